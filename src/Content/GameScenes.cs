@@ -1,0 +1,17 @@
+using Fireline.Engine.Scenes;
+
+namespace Fireline.Content;
+
+/// <summary>Every scene of the game by name; the first one is where the game starts.</summary>
+public static class GameScenes
+{
+    public static SceneTable CreateTable()
+    {
+        var table = new SceneTable();
+        table.Add(Scenes.SoundCheckScene.Name, Scenes.SoundCheckScene.Build);
+        // scene table entries
+        return table;
+    }
+
+    public static string FirstScene => CreateTable().Names[0];
+}

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Fireline.Content.Audio;
+using Fireline.Content.Ui;
+using Fireline.Engine.Audio;
+using Fireline.Engine.Core;
+using Fireline.Engine.Scenes;
+using Fireline.Game.store;
+
+namespace Fireline.Content.Prefabs;
+
+/// <summary>
+/// The sound manager object "SoundsManager": its music and cue sources, and its own canvas with the
+/// settings panel "Settings" holding "SoundsSlider" and "MusicSlider" (levels 0 to 10).
+/// </summary>
+public static class SoundsManagerPrefab
+{
+    public const float SliderMin = 0f;
+    public const float SliderMax = 10f;
+
+    public static SoundsManager Build(Scene scene, bool showSettings = false)
+    {
+        var assets = scene.Engine.Assets;
+        var mixer = GameMixer.Get(assets);
+        var root = scene.CreateObject("SoundsManager");
+        var manager = root.AddComponent<SoundsManager>();
+        manager.Audio_Mixer = mixer;
+
+        manager.MainMenuMusic = Source(scene, root, "MainMenuMusic", GameClips.MenuMusic(assets), GameMixer.Music(assets), loop: true);
+        manager.GamePlayMusic = Source(scene, root, "GamePlayMusic", GameClips.GameplayMusic(assets, "CastleMusic", -5), GameMixer.Music(assets), loop: true);
+        manager.ArmyGamePlayMusic = Source(scene, root, "ArmyGamePlayMusic", GameClips.GameplayMusic(assets, "ArmyMusic", -2), GameMixer.Music(assets), loop: true);
+        manager.ButtonSound = Source(scene, root, "ButtonSound", GameClips.ButtonClick(assets), GameMixer.Effects(assets), loop: false);
+        manager.LevelComplete_DS = Source(scene, root, "LevelComplete_DS", GameClips.MissionComplete(assets), GameMixer.Effects(assets), loop: false);
+        manager.LevelFail_DS = Source(scene, root, "LevelFail_DS", GameClips.MissionFailed(assets), GameMixer.Effects(assets), loop: false);
+
+        var canvas = UiBuilder.Canvas(scene, "SettingsCanvas", root, sortOrder: 100);
+        var panel = UiBuilder.Panel(scene, "Settings", canvas, new Vector2(560, 360));
+        UiBuilder.Text(scene, "Title", panel, "SOUND SETTINGS", new Vector2(0, 130), new Vector2(500, 50), 34);
+        UiBuilder.Text(scene, "SoundsLabel", panel, "Effects", new Vector2(-170, 50), new Vector2(160, 40), 26);
+        UiBuilder.Text(scene, "MusicLabel", panel, "Music", new Vector2(-170, -30), new Vector2(160, 40), 26);
+        manager.SoundsSlider = UiBuilder.Slider(scene, "SoundsSlider", panel, new Vector2(70, 50), new Vector2(300, 20), SliderMin, SliderMax);
+        manager.MusicSlider = UiBuilder.Slider(scene, "MusicSlider", panel, new Vector2(70, -30), new Vector2(300, 20), SliderMin, SliderMax);
+        manager.SoundsSlider.OnValueChanged.Bind(manager, nameof(SoundsManager.SetSoundsLevel));
+        manager.MusicSlider.OnValueChanged.Bind(manager, nameof(SoundsManager.SetMusicLevel));
+        var ok = UiBuilder.Button(scene, "Ok", panel, "OK", new Vector2(0, -125), new Vector2(180, 56));
+        ok.OnClick.Bind(manager, nameof(SoundsManager.SettingsPanelOk));
+        manager.Settings = panel;
+        panel.SetActive(showSettings);
+        return manager;
+    }
+
+    private static AudioSource Source(Scene scene, SceneObject parent, string name, AudioClip clip, AudioMixerGroup group, bool loop)
+    {
+        var o = scene.CreateObject(name, parent);
+        var s = o.AddComponent<AudioSource>();
+        s.Clip = clip;
+        s.Output = group;
+        s.Loop = loop;
+        s.SpatialBlend = 0f;
+        return s;
+    }
+}

@@ -1,0 +1,15 @@
+namespace Fireline.Desktop.Cli;
+
+/// <summary>How the game was asked to start.</summary>
+public sealed record LaunchOptions
+{
+    public bool Headless { get; init; }
+    public int Fps { get; init; } = 60;
+    public string? Scene { get; init; }
+    public string? DataDir { get; init; }
+    public int? Seed { get; init; }
+    public string? Script { get; init; }
+    public int WindowWidth { get; init; } = 1280;
+    public int WindowHeight { get; init; } = 720;
+    public bool Fullscreen { get; init; }
+}

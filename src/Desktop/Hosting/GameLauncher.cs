@@ -1,0 +1,14 @@
+using Fireline.Desktop.Cli;
+
+namespace Fireline.Desktop.Hosting;
+
+/// <summary>Starts the game headless or in a window.</summary>
+public static class GameLauncher
+{
+    public const int ExitOk = 0;
+    public const int ExitNoDisplay = 1;
+    public const int ExitScriptFailed = 2;
+
+    public static int Launch(LaunchOptions options, TextWriter output) =>
+        options.Headless ? HeadlessHost.Run(options, output) : WindowedHost.Run(options, output);
+}

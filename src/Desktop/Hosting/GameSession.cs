@@ -1,0 +1,64 @@
+using Fireline.Content;
+using Fireline.Desktop.Cli;
+using Fireline.Engine.App;
+using Fireline.Engine.Audio;
+using Fireline.Engine.Core;
+using Fireline.Engine.Store;
+
+namespace Fireline.Desktop.Hosting;
+
+/// <summary>One run of the game: the engine with its stored progress, log and scenes.</summary>
+public sealed class GameSession : IDisposable
+{
+    public const string LogFileName = "fireline.log";
+
+    private GameSession(GameEngine engine, SqliteSettingsStore store, GameLog log, string dataDir, string firstScene)
+    {
+        Engine = engine;
+        Store = store;
+        Log = log;
+        DataDir = dataDir;
+        FirstScene = firstScene;
+    }
+
+    public GameEngine Engine { get; }
+    public SqliteSettingsStore Store { get; }
+    public GameLog Log { get; }
+    public string DataDir { get; }
+    public string FirstScene { get; }
+
+    /// <summary>Builds the engine; null (with a message written) when the first scene is unknown.</summary>
+    public static GameSession? Create(LaunchOptions options, TextWriter output, IAudioBackend? audio = null, IPlatformServices? platform = null)
+    {
+        var table = GameScenes.CreateTable();
+        var first = options.Scene ?? table.Names[0];
+        if (!table.Contains(first))
+        {
+            output.WriteLine($"Unknown scene \"{first}\". Scenes: {string.Join(", ", table.Names)}");
+            return null;
+        }
+        var dataDir = DataDirectory.Resolve(options.DataDir);
+        Directory.CreateDirectory(dataDir);
+        var log = new GameLog(output, Path.Combine(dataDir, LogFileName));
+        var store = new SqliteSettingsStore(Path.Combine(dataDir, SqliteSettingsStore.FileName), log);
+        var engine = new GameEngine(new EngineOptions
+        {
+            Scenes = table,
+            Store = store,
+            Log = log,
+            Seed = options.Seed,
+            Audio = audio,
+            Platform = platform,
+            ScreenWidth = options.WindowWidth,
+            ScreenHeight = options.WindowHeight,
+        });
+        GameSetup.Configure(engine);
+        return new GameSession(engine, store, log, dataDir, first);
+    }
+
+    public void Dispose()
+    {
+        Store.Dispose();
+        Log.Dispose();
+    }
+}

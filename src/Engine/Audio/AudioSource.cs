@@ -1,0 +1,111 @@
+using System.Numerics;
+using Fireline.Engine.Core;
+
+namespace Fireline.Engine.Audio;
+
+public enum RolloffMode { Logarithmic, Linear }
+
+/// <summary>
+/// Plays a clip from its object. Spatial blend 0 is flat 2D sound, 1 is full 3D: attenuated with
+/// distance from the listener between <see cref="MinDistance"/> and <see cref="MaxDistance"/>.
+/// Disabling the source stops it.
+/// </summary>
+public sealed class AudioSource : Component
+{
+    public AudioClip? Clip;
+    public AudioMixerGroup? Output;
+    public float Volume = 1f;
+    public float Pitch = 1f;
+    public bool Loop;
+    public bool PlayOnAwake;
+    public bool Mute;
+    public float SpatialBlend;
+    public float MinDistance = 1f;
+    public float MaxDistance = 500f;
+    public RolloffMode Rolloff = RolloffMode.Linear;
+    public float DopplerLevel = 1f;
+    public float Spread;
+    public int Priority = 128;
+
+    internal float playhead;
+    internal bool paused;
+
+    public bool IsPlaying { get; internal set; }
+    public bool IsPaused => paused;
+
+    /// <summary>Seconds into the clip.</summary>
+    public float PlaybackTime => playhead;
+
+    protected override void OnEnable()
+    {
+        Engine.Audio.Register(this);
+        if (PlayOnAwake && Clip != null) Play();
+    }
+
+    protected override void OnDisable()
+    {
+        Stop();
+        Engine.Audio.Unregister(this);
+    }
+
+    public void Play()
+    {
+        if (Clip == null || !IsActiveAndEnabled) return;
+        playhead = 0f;
+        paused = false;
+        IsPlaying = true;
+        Engine.Audio.Backend.Play(this, Clip, Loop);
+        Engine.Audio.ApplyVolume(this);
+    }
+
+    public void Stop()
+    {
+        if (!IsPlaying && !paused) return;
+        IsPlaying = false;
+        paused = false;
+        playhead = 0f;
+        Engine.Audio.Backend.Stop(this);
+    }
+
+    /// <summary>Holds the playhead; <see cref="UnPause"/> or <see cref="Play"/> carries on.</summary>
+    public void Pause()
+    {
+        if (!IsPlaying) return;
+        IsPlaying = false;
+        paused = true;
+        Engine.Audio.Backend.Pause(this);
+    }
+
+    public void UnPause()
+    {
+        if (!paused) return;
+        paused = false;
+        IsPlaying = true;
+        Engine.Audio.Backend.Resume(this);
+    }
+
+    /// <summary>Plays a clip once over whatever the source plays, at this source's place and volume.</summary>
+    public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
+    {
+        if (clip == null || !IsActiveAndEnabled) return;
+        Engine.Audio.PlayOneShot(this, clip, volumeScale);
+    }
+
+    /// <summary>Distance attenuation 0..1 at a listener position, blended by <see cref="SpatialBlend"/>.</summary>
+    public float AttenuationAt(Vector3 listener)
+    {
+        if (SpatialBlend <= 0f) return 1f;
+        float d = Vector3.Distance(listener, Transform.Position);
+        float att;
+        if (Rolloff == RolloffMode.Linear)
+        {
+            att = d <= MinDistance ? 1f : d >= MaxDistance ? 0f : 1f - (d - MinDistance) / Math.Max(1e-4f, MaxDistance - MinDistance);
+        }
+        else
+        {
+            att = d <= MinDistance ? 1f : d >= MaxDistance ? 0f : MinDistance / d;
+        }
+        float blend = Math.Clamp(SpatialBlend, 0f, 1f);
+        return 1f - blend + blend * att;
+    }
+}

@@ -1,0 +1,304 @@
+using System.Globalization;
+using System.Numerics;
+using System.Reflection;
+using Fireline.Engine.Core;
+using Fireline.Engine.Input;
+using Fireline.Engine.UI;
+
+namespace Fireline.Engine.Scripting;
+
+/// <summary>
+/// Drives a running game from a script, one command per line, the way a player would. Call
+/// <see cref="BeforeFrame"/> before every frame: it carries out commands until one needs frames to pass
+/// (wait, frames, the second half of a key tap) or the script ends.
+/// </summary>
+public sealed class ScriptRunner
+{
+    private readonly GameEngine _engine;
+    private readonly List<ScriptLine> _lines;
+    private readonly IScreenshotTaker? _screenshots;
+    private int _next;
+    private int _framesLeft;
+    private double _waitUntil = double.NegativeInfinity;
+    private readonly List<Key> _releaseNextFrame = new();
+
+    public ScriptRunner(GameEngine engine, IEnumerable<string> scriptLines, IScreenshotTaker? screenshots = null)
+    {
+        _engine = engine;
+        _screenshots = screenshots;
+        _lines = new List<ScriptLine>();
+        int n = 0;
+        foreach (var text in scriptLines)
+        {
+            n++;
+            var line = ScriptLine.Parse(n, text);
+            if (line != null) _lines.Add(line);
+        }
+        foreach (var line in _lines) Validate(line);
+    }
+
+    public static ScriptRunner FromFile(GameEngine engine, string path, IScreenshotTaker? screenshots = null)
+    {
+        string[] text;
+        try { text = File.ReadAllLines(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ScriptException(0, $"cannot read the script \"{path}\": {e.Message}");
+        }
+        return new ScriptRunner(engine, text, screenshots);
+    }
+
+    /// <summary>Set once every line ran or "quit" was reached.</summary>
+    public bool Finished { get; private set; }
+
+    /// <summary>
+    /// Runs commands until one needs frames to pass. Returns false once the script has ended and no
+    /// frames are owed. Throws <see cref="ScriptException"/> for a failed command.
+    /// </summary>
+    public bool BeforeFrame()
+    {
+        foreach (var k in _releaseNextFrame) _engine.Input.Release(k);
+        _releaseNextFrame.Clear();
+
+        if (_framesLeft > 0) { _framesLeft--; return true; }
+        if (_engine.Time.UnscaledTimeAsDouble < _waitUntil - 1e-9) return true;
+
+        while (_next < _lines.Count)
+        {
+            var line = _lines[_next++];
+            if (Execute(line)) return true;
+            if (Finished) return false;
+        }
+        Finished = true;
+        return _releaseNextFrame.Count > 0;
+    }
+
+    private static readonly HashSet<string> Known = new()
+    {
+        "wait", "frames", "click", "slide", "key", "mouse", "scroll", "call", "screenshot", "dump", "inspect", "quit",
+    };
+
+    private static void Validate(ScriptLine l)
+    {
+        if (!Known.Contains(l.Command)) throw new ScriptException(l.Number, $"unknown command \"{l.Command}\"");
+        switch (l.Command)
+        {
+            case "wait": Need(l, 1); NonNegative(l, ParseFloat(l, 0)); break;
+            case "frames": Need(l, 1); NonNegative(l, ParseInt(l, 0)); break;
+            case "click": Need(l, 1); break;
+            case "slide": Need(l, 2); ParseFloat(l, 1); break;
+            case "key":
+                Need(l, 2);
+                if (l.Args[0] is not ("down" or "up" or "tap")) throw new ScriptException(l.Number, "key takes down, up or tap");
+                ParseKey(l, 1);
+                break;
+            case "mouse":
+                if (l.Args.Count < 1) throw new ScriptException(l.Number, "mouse takes move DX DY, or down|up left|right");
+                if (l.Args[0] == "move") { Need(l, 3); ParseFloat(l, 1); ParseFloat(l, 2); }
+                else if (l.Args[0] is "down" or "up")
+                {
+                    Need(l, 2);
+                    if (l.Args[1] is not ("left" or "right" or "middle")) throw new ScriptException(l.Number, "the mouse button is left, right or middle");
+                }
+                else throw new ScriptException(l.Number, "mouse takes move, down or up");
+                break;
+            case "scroll": Need(l, 1); ParseFloat(l, 0); break;
+            case "call":
+                if (l.Args.Count is < 2 or > 3) throw new ScriptException(l.Number, "call takes NAME METHOD [ARG]");
+                break;
+            case "screenshot": case "dump": Need(l, 1); break;
+            case "inspect": Need(l, 2); break;
+            case "quit": Need(l, 0); break;
+        }
+    }
+
+    /// <summary>Carries out one line; true when frames must now pass.</summary>
+    private bool Execute(ScriptLine l)
+    {
+        var input = _engine.Input;
+        switch (l.Command)
+        {
+            case "wait":
+                _waitUntil = _engine.Time.UnscaledTimeAsDouble + ParseFloat(l, 0);
+                return true;
+            case "frames":
+                _framesLeft = ParseInt(l, 0);
+                if (_framesLeft == 0) return false;
+                _framesLeft--;
+                return true;
+            case "click":
+            {
+                var button = FindComponent<UiButton>(l.Args[0], b => b.CanClick)
+                    ?? throw new ScriptException(l.Number, $"no active, interactable button named \"{l.Args[0]}\"");
+                button.Click();
+                return false;
+            }
+            case "slide":
+            {
+                var slider = FindComponent<UiSlider>(l.Args[0], s => s.IsActiveAndEnabled && s.Interactable && UiInteraction.GroupsAllow(s.SceneObject))
+                    ?? throw new ScriptException(l.Number, $"no active, interactable slider named \"{l.Args[0]}\"");
+                slider.Drag(ParseFloat(l, 1));
+                return false;
+            }
+            case "key":
+            {
+                var key = ParseKey(l, 1);
+                switch (l.Args[0])
+                {
+                    case "down": input.Press(key); break;
+                    case "up": input.Release(key); break;
+                    default:
+                        input.Press(key);
+                        _releaseNextFrame.Add(key);
+                        return true; // down in this frame, up in the next
+                }
+                return false;
+            }
+            case "mouse":
+                if (l.Args[0] == "move") input.MoveMouse(new Vector2(ParseFloat(l, 1), ParseFloat(l, 2)));
+                else
+                {
+                    var b = l.Args[1] switch { "left" => MouseButton.Left, "right" => MouseButton.Right, _ => MouseButton.Middle };
+                    if (l.Args[0] == "down") input.PressMouse(b); else input.ReleaseMouse(b);
+                }
+                return false;
+            case "scroll":
+                input.Scroll(ParseFloat(l, 0));
+                return false;
+            case "call":
+                Call(l);
+                return false;
+            case "screenshot":
+                if (_screenshots == null || !_screenshots.TakeScreenshot(l.Args[0]))
+                    _engine.Log.Write("Screenshot skipped (no window): " + l.Args[0]);
+                return false;
+            case "dump":
+                WriteFile(l, l.Args[0], StateDump.Dump(_engine));
+                return false;
+            case "inspect":
+            {
+                var obj = FindObject(l.Args[0]) ?? throw new ScriptException(l.Number, $"no object named \"{l.Args[0]}\"");
+                WriteFile(l, l.Args[1], StateDump.Inspect(obj));
+                return false;
+            }
+            case "quit":
+                Finished = true;
+                _next = _lines.Count;
+                return false;
+        }
+        return false;
+    }
+
+    private void WriteFile(ScriptLine l, string path, string json)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (dir != null) Directory.CreateDirectory(dir);
+            File.WriteAllText(path, json);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ScriptException(l.Number, $"cannot write \"{path}\": {e.Message}");
+        }
+    }
+
+    /// <summary>Active objects of that name first (active scene, then survivors), then inactive ones.</summary>
+    private SceneObject? FindObject(string name)
+    {
+        var active = _engine.Find(name);
+        if (active != null) return active;
+        foreach (var o in _engine.AllObjects())
+            if (o.Name == name && !o.IsDestroyed) return o;
+        return null;
+    }
+
+    private T? FindComponent<T>(string name, Func<T, bool> usable) where T : Component
+    {
+        foreach (var o in _engine.ActiveObjects())
+        {
+            if (o.Name != name) continue;
+            var c = o.GetComponent<T>();
+            if (c != null && usable(c)) return c;
+        }
+        return null;
+    }
+
+    private void Call(ScriptLine l)
+    {
+        var name = l.Args[0];
+        var method = l.Args[1];
+        string? arg = l.Args.Count > 2 ? l.Args[2] : null;
+        var obj = FindObject(name) ?? throw new ScriptException(l.Number, $"no object named \"{name}\"");
+        foreach (var c in obj.Components)
+        {
+            foreach (var m in c.GetType().GetMethods(BindingFlags.Instance | BindingFlags.Public))
+            {
+                if (m.Name != method) continue;
+                var ps = m.GetParameters();
+                if (ps.Length != (arg == null ? 0 : 1)) continue;
+                object?[]? args = null;
+                if (arg != null)
+                {
+                    if (!TryConvert(arg, ps[0].ParameterType, out var value)) continue;
+                    args = new[] { value };
+                }
+                try { m.Invoke(c, args); }
+                catch (TargetInvocationException e)
+                {
+                    throw new ScriptException(l.Number, $"{c.GetType().Name}.{method} failed: {e.InnerException?.Message ?? e.Message}");
+                }
+                return;
+            }
+        }
+        throw new ScriptException(l.Number, $"no public method \"{method}\" taking {(arg == null ? "no argument" : $"\"{arg}\"")} on \"{name}\"");
+    }
+
+    private static bool TryConvert(string text, Type type, out object? value)
+    {
+        value = null;
+        var inv = CultureInfo.InvariantCulture;
+        if (type == typeof(string)) { value = text; return true; }
+        if (type == typeof(int) && int.TryParse(text, NumberStyles.Integer, inv, out var i)) { value = i; return true; }
+        if (type == typeof(float) && float.TryParse(text, NumberStyles.Float, inv, out var f)) { value = f; return true; }
+        if (type == typeof(double) && double.TryParse(text, NumberStyles.Float, inv, out var d)) { value = d; return true; }
+        if (type == typeof(bool) && bool.TryParse(text, out var b)) { value = b; return true; }
+        if (type.IsEnum)
+        {
+            if (int.TryParse(text, NumberStyles.Integer, inv, out var n)) { value = Enum.ToObject(type, n); return true; }
+            if (Enum.TryParse(type, text, ignoreCase: false, out var e)) { value = e; return true; }
+        }
+        return false;
+    }
+
+    private static void Need(ScriptLine l, int count)
+    {
+        if (l.Args.Count != count)
+            throw new ScriptException(l.Number, $"{l.Command} takes {count} argument{(count == 1 ? "" : "s")}, not {l.Args.Count}");
+    }
+
+    private static void NonNegative(ScriptLine l, float v)
+    {
+        if (v < 0) throw new ScriptException(l.Number, $"{l.Command} needs a number of 0 or more");
+    }
+
+    private static float ParseFloat(ScriptLine l, int i)
+    {
+        if (!float.TryParse(l.Args[i], NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !float.IsFinite(v))
+            throw new ScriptException(l.Number, $"\"{l.Args[i]}\" is not a number");
+        return v;
+    }
+
+    private static int ParseInt(ScriptLine l, int i)
+    {
+        if (!int.TryParse(l.Args[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out var v))
+            throw new ScriptException(l.Number, $"\"{l.Args[i]}\" is not a whole number");
+        return v;
+    }
+
+    private static Key ParseKey(ScriptLine l, int i)
+    {
+        if (!KeyNames.TryParse(l.Args[i], out var key)) throw new ScriptException(l.Number, $"\"{l.Args[i]}\" is not a key name");
+        return key;
+    }
+}

@@ -1,0 +1,26 @@
+namespace Fireline.Engine.Store;
+
+public enum StoredKind { Int, Float }
+
+public readonly record struct StoredEntry(string Key, StoredKind Kind, int IntValue, float FloatValue)
+{
+    public object Value => Kind == StoredKind.Int ? IntValue : FloatValue;
+}
+
+/// <summary>
+/// The persistent key-value store of the game's progress: 32-bit integers and floats under
+/// case-sensitive keys. Every read passes a default; reading a key of the other type gives the default.
+/// A completed write survives the process being killed.
+/// </summary>
+public interface ISettingsStore
+{
+    int GetInt(string key, int defaultValue = 0);
+    float GetFloat(string key, float defaultValue = 0f);
+    void SetInt(string key, int value);
+    void SetFloat(string key, float value);
+    bool HasKey(string key);
+    void DeleteAll();
+
+    /// <summary>Every stored key, sorted by key.</summary>
+    IReadOnlyList<StoredEntry> Entries();
+}
