@@ -7,7 +7,7 @@ namespace Fireline.Engine.Navigation;
 /// the point of the portal nearest to where the search came from), then the funnel pulls the string
 /// tight through the portals so the path runs straight between corners. Buffers are reused.
 /// </summary>
-internal sealed class NavPathfinder
+public sealed class NavPathfinder
 {
     private readonly NavSurface _s;
     /// <summary>What the search knows about one rectangle; one record per rectangle keeps it in one cache line.</summary>
@@ -22,32 +22,39 @@ internal sealed class NavPathfinder
     }
 
     private readonly Visit[] _visits;
+    public static long Expanded, Visits, Queries, T1, T2, T3, Corners;
     private int _generation;
-    private (int Rect, float F)[] _heap = new (int, float)[256];
-    private int _heapCount;
+    private readonly NavOpenList _open = new();
     private readonly List<int> _chain = new();
     private readonly List<(Vector3 Left, Vector3 Right)> _portals = new();
 
-    public NavPathfinder(NavSurface surface)
+    internal NavPathfinder(NavSurface surface)
     {
         _s = surface;
         _visits = new Visit[surface.Rects.Length];
     }
 
     /// <summary>Fills <paramref name="corners"/> with the straight path from start to goal (both on the surface); false when no path joins them.</summary>
-    public bool FindPath(int startNode, Vector3 start, int goalNode, Vector3 goal, List<Vector3> corners)
+    internal bool FindPath(int startNode, Vector3 start, int goalNode, Vector3 goal, List<Vector3> corners)
     {
         corners.Clear();
         if (startNode < 0 || goalNode < 0) return false;
         int from = _s.NodeRect[startNode], to = _s.NodeRect[goalNode];
         if (from < 0 || to < 0 || _s.Rects[from].Component != _s.Rects[to].Component) return false;
+        Queries++;
+        long a0 = System.Diagnostics.Stopwatch.GetTimestamp();
         if (from != to && !Search(from, start, to, goal)) return false;
+        long a1 = System.Diagnostics.Stopwatch.GetTimestamp();
         _chain.Clear();
         for (int r = to; r != from; r = _visits[r].CameFrom) _chain.Add(r);
         _chain.Reverse();
         BuildPortals(from, start, goal);
         Funnel(corners);
+        Corners += corners.Count;
+        long a2 = System.Diagnostics.Stopwatch.GetTimestamp();
         Shortcut(corners);
+        long a3 = System.Diagnostics.Stopwatch.GetTimestamp();
+        T1 += a1 - a0; T2 += a2 - a1; T3 += a3 - a2;
         return true;
     }
 
@@ -60,17 +67,18 @@ internal sealed class NavPathfinder
             _generation = 1;
         }
         int gen = _generation;
-        _heapCount = 0;
+        _open.Reset(Distance(start, goal));
         visits[from] = new Visit { Stamp = gen, G = 0f, Entry = start, CameFrom = -1 };
-        Push(from, Distance(start, goal));
+        _open.Add(from, Distance(start, goal));
         var rects = _s.Rects;
         var portals = _s.Portals;
-        while (_heapCount > 0)
+        while (!_open.IsEmpty)
         {
-            int r = Pop();
+            int r = _open.Take();
             ref var here = ref visits[r];
             if (here.Closed == gen) continue;
             here.Closed = gen;
+            Expanded++;
             if (r == to) return true;
             var pos = here.Entry;
             float gr = here.G;
@@ -80,6 +88,7 @@ internal sealed class NavPathfinder
                 ref var portal = ref portals[p];
                 int nb = portal.Neighbour;
                 ref var next = ref visits[nb];
+                Visits++;
                 if (next.Closed == gen) continue;
                 var point = ClosestOnSegment(portal.A, portal.B, pos, goal);
                 float toGoal = Distance(point, goal);
@@ -91,7 +100,7 @@ internal sealed class NavPathfinder
                 next.Entry = point;
                 next.CameFrom = r;
                 next.ViaPortal = p;
-                Push(nb, nb == to ? g : g + toGoal);
+                _open.Add(nb, nb == to ? g : g + toGoal);
             }
         }
         return false;
@@ -210,37 +219,5 @@ internal sealed class NavPathfinder
     private static void AddCorner(List<Vector3> corners, Vector3 p)
     {
         if (corners.Count == 0 || !Same(corners[^1], p)) corners.Add(p);
-    }
-
-    private void Push(int rect, float f)
-    {
-        if (_heapCount == _heap.Length) Array.Resize(ref _heap, _heap.Length * 2);
-        int i = _heapCount++;
-        while (i > 0)
-        {
-            int parent = (i - 1) >> 1;
-            if (_heap[parent].F <= f) break;
-            _heap[i] = _heap[parent];
-            i = parent;
-        }
-        _heap[i] = (rect, f);
-    }
-
-    private int Pop()
-    {
-        int top = _heap[0].Rect;
-        var last = _heap[--_heapCount];
-        int i = 0;
-        while (true)
-        {
-            int c = 2 * i + 1;
-            if (c >= _heapCount) break;
-            if (c + 1 < _heapCount && _heap[c + 1].F < _heap[c].F) c++;
-            if (_heap[c].F >= last.F) break;
-            _heap[i] = _heap[c];
-            i = c;
-        }
-        if (_heapCount > 0) _heap[i] = last;
-        return top;
     }
 }
