@@ -9,6 +9,7 @@ public static class GameScenes
     {
         var table = new SceneTable();
         table.Add(Scenes.SoundCheckScene.Name, Scenes.SoundCheckScene.Build);
+        table.Add(SceneManager.LoadingScreenSceneName, Scenes.LoadingScreenScene.Build);
         // scene table entries
         return table;
     }
