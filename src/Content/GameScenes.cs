@@ -9,7 +9,7 @@ public static class GameScenes
     {
         var table = new SceneTable();
         table.Add(Scenes.SoundCheckScene.Name, Scenes.SoundCheckScene.Build);
-        table.Add(SceneManager.LoadingScreenSceneName, Scenes.LoadingScreenScene.Build);
+        table.Add(SceneManager.LoadingScreenSceneName, Scenes.LevelLoadingScreenScene.Build);
         // scene table entries
         return table;
     }

@@ -7,7 +7,7 @@ using Fireline.Engine.UI;
 namespace Fireline.Content.Scenes;
 
 /// <summary>The screen shown while a level loads behind it.</summary>
-public static class LoadingScreenScene
+public static class LevelLoadingScreenScene
 {
     public static void Build(Scene scene)
     {
