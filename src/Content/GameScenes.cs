@@ -8,6 +8,9 @@ public static class GameScenes
     public static SceneTable CreateTable()
     {
         var table = new SceneTable();
+        table.Add(Scenes.SplashScene.Name, Scenes.SplashScene.Build);
+        table.Add(Scenes.LoadingScreenScene.Name, Scenes.LoadingScreenScene.Build);
+        table.Add(Scenes.MainMenuScene.Name, Scenes.MainMenuScene.Build);
         table.Add(Scenes.SoundCheckScene.Name, Scenes.SoundCheckScene.Build);
         table.Add(SceneManager.LoadingScreenSceneName, Scenes.LevelLoadingScreenScene.Build);
         // scene table entries
