@@ -3,6 +3,7 @@ using Fireline.Content.Scenes;
 
 namespace Fireline.Npc.Tests;
 
+/// <summary>Scripted headless runs of the range with the player standing still.</summary>
 public class RangeRunTests
 {
     [Fact]
@@ -11,12 +12,39 @@ public class RangeRunTests
         var range = new RangeFixture();
         var player = range.Player;
         float start = player.hitPoints;
-        var guard = range.Soldier(RangeNpcs.GuardName);
-        for (int i = 0; i < 10; i++)
-        {
-            range.Seconds(1f);
-            Console.WriteLine($"t={range.Engine.Time.TimeSeconds:0.0} hp={player.hitPoints} guard={guard.Transform.Position} target={guard.target?.Owner.Name} vis={guard.targetVisible} anim={guard.AnimatorComponent?.GetInteger("AnimState")} shots={guard.NPCAttackComponent?.shotsFired}");
-        }
+
+        range.Seconds(10f);
+
         Assert.True(player.hitPoints < start, "the guard never hurt the player");
+        var guard = range.Soldier(RangeNpcs.GuardName);
+        Assert.Same(player.Transform, guard.target);
+        Assert.True(guard.NPCAttackComponent!.shotsFired > 0);
+    }
+
+    [Fact]
+    public void APlayerBehindAnUnalertedPatrolsBackIsNotNoticed()
+    {
+        var range = new RangeFixture();
+        // The hunter goes for the player from anywhere in the level; it is no part of this run.
+        range.Engine.Destroy(range.Engine.Find(RangeNpcs.HunterName));
+        var player = range.Player;
+        var patrol = range.Soldier(RangeNpcs.PatrolWestName);
+        // Four metres behind the patrol, which walks its route north, away from the player.
+        player.Transform.Position = RangeNpcs.PatrolWestStart - new Vector3(0f, 0f, 4f);
+        float start = player.hitPoints;
+
+        bool wasBehind = false;
+        for (int i = 0; i < 600; i++)
+        {
+            range.Frames(1);
+            wasBehind |= patrol.playerIsBehind;
+        }
+
+        Assert.Equal(start, player.hitPoints);
+        Assert.True(wasBehind, "the patrol never had the player in its blind angle");
+        Assert.Same(player.Transform, patrol.target);
+        Assert.False(patrol.heardPlayer);
+        Assert.False(patrol.targetVisible);
+        Assert.True(patrol.Transform.Position.Z > RangeNpcs.PatrolWestStart.Z + 3f, "the patrol did not walk on");
     }
 }

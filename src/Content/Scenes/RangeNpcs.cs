@@ -13,7 +13,7 @@ namespace Fireline.Content.Scenes;
 /// <summary>
 /// The range's soldiers: "Guard" watching the player's start from 22 m, "Patrol East" walking a route of
 /// three waypoints back and forth, "Patrol West" walking its route once north and standing watch at the
-/// end, "Hunter" starting behind a wall in the north-west, and two allies, "Ally 1" and "Ally 2", waiting
+/// end, "Hunter" starting behind a wall in the north-east, and two allies, "Ally 1" and "Ally 2", waiting
 /// in the south-east corner for the player's follow and stay orders.
 /// </summary>
 public static class RangeNpcs
@@ -26,11 +26,11 @@ public static class RangeNpcs
     public const string Ally2Name = "Ally 2";
 
     public static readonly Vector3 GuardPost = new(-3f, 0f, 22f);
-    public static readonly Vector3 PatrolWestStart = new(-12f, 0f, 41f);
-    public static readonly Vector3[] PatrolWestRoute = { new(-12f, 0f, 45f), new(-12f, 0f, 57f), new(-12f, 0f, 68f) };
+    public static readonly Vector3 PatrolWestStart = new(-30f, 0f, 41f);
+    public static readonly Vector3[] PatrolWestRoute = { new(-30f, 0f, 45f), new(-30f, 0f, 57f), new(-30f, 0f, 68f) };
     public static readonly Vector3 PatrolEastStart = new(10f, 0f, 42f);
     public static readonly Vector3[] PatrolEastRoute = { new(10f, 0f, 46f), new(10f, 0f, 62f), new(0f, 0f, 66f) };
-    public static readonly Vector3 HunterStart = new(-28f, 0f, 67f);
+    public static readonly Vector3 HunterStart = new(31.5f, 0f, 70f);
     public static readonly Vector3 Ally1Post = new(20f, 0f, -9f);
     public static readonly Vector3 Ally2Post = new(23f, 0f, -9f);
 
@@ -40,7 +40,7 @@ public static class RangeNpcs
     /// <param name="drawDebugGizmos">Every soldier draws its debug figures in the F3 overlay.</param>
     public static void Populate(Scene scene, Vector3 playerStart, bool drawDebugGizmos = true)
     {
-        var hunterWall = Primitives.Create(scene, "Hunter Wall", PrimitiveShape.Box, WallMaterial, new Vector3(-28f, 1.5f, 63f), new Vector3(10f, 3f, 0.6f));
+        var hunterWall = Primitives.Create(scene, "Hunter Wall", PrimitiveShape.Box, WallMaterial, new Vector3(31.5f, 1.5f, 66f), new Vector3(8f, 3f, 0.6f));
         hunterWall.SceneObject.AddComponent<BoxCollider>();
 
         var toPlayer = playerStart - GuardPost;
