@@ -66,7 +66,8 @@ public sealed partial class AI
             }
 
             var dir = point - myTransform.Position;
-            if (dir.X == 0f || dir.Z == 0f) break;
+            // Only a point straight above or below leaves nothing to face; a point due north, south, east or west still turns the soldier.
+            if (dir.X == 0f && dir.Z == 0f) break;
             var look = MathUtil.LookRotation(new Vector3(dir.X, 0f, dir.Z));
             myTransform.Rotation = MathUtil.Slerp(myTransform.Rotation, look, rotationSpeed * Time.DeltaTime);
             myTransform.EulerAngles = new Vector3(0f, myTransform.EulerAngles.Y, 0f);
