@@ -51,6 +51,7 @@ public sealed partial class NpcWeapon : Component
     public void Fire()
     {
         if (reloading || (_burst != null && !_burst.IsDone)) return;
+        brain ??= SceneObject.GetComponent<INpcBrain>();
         _burst = StartRoutine(Burst());
     }
 
