@@ -8,10 +8,12 @@ public class SoundSettingsRunTests
         using var run = new HeadlessRun();
         var d1 = run.PathOf("first.json");
         var d2 = run.PathOf("second.json");
-        var (exit, output) = run.Play($"frames 2\ndump \"{d1}\"\nslide SoundsSlider 4\n");
+        // The splash hands over to the main menu, whose button opens the sound settings.
+        var (exit, output) = run.Play($"frames 2\nwait 4\nclick SettingsButton\nframes 1\ndump \"{d1}\"\nslide SoundsSlider 4\n");
         Assert.True(exit == 0, output);
 
         var first = run.Json("first.json");
+        Assert.Equal("MainMenu", first.GetProperty("scene").GetString());
         var store = first.GetProperty("store");
         Assert.Equal(1, store.GetProperty("First").GetProperty("value").GetInt32());
         Assert.Equal("float", store.GetProperty("G_Sound").GetProperty("type").GetString());
@@ -20,7 +22,7 @@ public class SoundSettingsRunTests
         Assert.Equal(10.0, first.GetProperty("sliders").GetProperty("SoundsSlider").GetDouble());
         Assert.Equal(10.0, first.GetProperty("sliders").GetProperty("MusicSlider").GetDouble());
 
-        (exit, output) = run.Play($"frames 1\ndump \"{d2}\"\n");
+        (exit, output) = run.Play($"frames 1\ndump \"{d2}\"\n", "--scene", "SoundCheck");
         Assert.True(exit == 0, output);
         var second = run.Json("second.json");
         Assert.Equal(4.0, second.GetProperty("sliders").GetProperty("SoundsSlider").GetDouble());

@@ -23,6 +23,7 @@ public sealed class DesktopFrontEnd : IDisposable
     private readonly TextureCache _textures = new();
     private readonly TextPainter _text;
     private readonly WorldRenderer _world;
+    private readonly CanvasLayout _layout = new();
     private readonly CanvasRenderer _canvas;
     private readonly UiPointer _pointer = new();
     private readonly RaylibImmediateGui _gui;
@@ -65,7 +66,7 @@ public sealed class DesktopFrontEnd : IDisposable
 
         _input.Feed(_engine.Input, _cursorCaptured);
         bool uiEnabled = !_cursorCaptured;
-        _pointer.Update(_canvas, Raylib.GetMousePosition(),
+        _pointer.Update(_layout, Raylib.GetMousePosition(),
             Raylib.IsMouseButtonPressed(Raylib_cs.MouseButton.Left),
             Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left),
             Raylib.IsMouseButtonReleased(Raylib_cs.MouseButton.Left), uiEnabled);
@@ -81,13 +82,14 @@ public sealed class DesktopFrontEnd : IDisposable
         Raylib.ClearBackground(Color.Black);
         _world.BeginFrame();
         _world.DrawCameras(_scene, w, h);
-        _canvas.Draw(_scene, w, h, _pointer);
+        _layout.Build(_scene.Canvases, w, h, _pointer);
+        _canvas.Draw(_layout);
         _gui.BeginFrame();
         _gui.DrawOverlays(_scene.Overlays);
         _engine.RunGui();
         _gui.EndFrame();
         LastFrame = new FrameStats(frameSeconds, _world.DrawCalls + _canvas.DrawCalls + _gui.DrawCalls, _world.DrawCalls,
-            _world.ShapesDrawn, _scene.ObjectCount, _scene.Cameras.Count, _canvas.WidgetCount);
+            _world.ShapesDrawn, _scene.ObjectCount, _scene.Cameras.Count, _layout.Items.Count);
         _debug.Draw(_engine, LastFrame, _text);
         _screenshots.CaptureDrawnFrame();
         Raylib.EndDrawing();

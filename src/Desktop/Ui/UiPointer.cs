@@ -10,7 +10,7 @@ namespace Fireline.Desktop.Ui;
 /// groups and elements whose raycast filter refuses the point), presses buttons and drags sliders.
 /// A button clicks when the press is released over the same button.
 /// </summary>
-internal sealed class UiPointer
+public sealed class UiPointer
 {
     public UiButton? Hovered { get; private set; }
     public UiButton? Pressed { get; private set; }
@@ -18,7 +18,7 @@ internal sealed class UiPointer
     public SceneObject? HoveredTarget { get; private set; }
 
     /// <summary>Moves the pointer; <paramref name="mouse"/> is in screen pixels from the top-left.</summary>
-    public void Update(CanvasRenderer canvas, Vector2 mouse, bool pressed, bool held, bool released, bool enabled)
+    public void Update(CanvasLayout canvas, Vector2 mouse, bool pressed, bool held, bool released, bool enabled)
     {
         HoveredTarget = enabled ? TopmostTarget(canvas, mouse) : null;
         UiButton? button = null;
@@ -45,7 +45,7 @@ internal sealed class UiPointer
         }
     }
 
-    private static SceneObject? TopmostTarget(CanvasRenderer canvas, Vector2 mouse)
+    private static SceneObject? TopmostTarget(CanvasLayout canvas, Vector2 mouse)
     {
         var hits = canvas.Hits;
         for (int i = hits.Count - 1; i >= 0; i--)
@@ -59,7 +59,7 @@ internal sealed class UiPointer
         return null;
     }
 
-    private static void DragTo(CanvasRenderer canvas, UiSlider slider, Vector2 mouse)
+    private static void DragTo(CanvasLayout canvas, UiSlider slider, Vector2 mouse)
     {
         if (!canvas.TryGetRect(slider.SceneObject, out var px) || px.Width <= 0f) return;
         float t = Math.Clamp((mouse.X - px.X) / px.Width, 0f, 1f);
