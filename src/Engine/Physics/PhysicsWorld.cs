@@ -240,6 +240,42 @@ public sealed class PhysicsWorld : IEngineSystem
         _moving.Tree.Query(box, ref v);
     }
 
+    // Static geometry, for building the navigation surface ---------------------------------------------
+
+    /// <summary>The box around all static solid colliders on the mask; false when there are none.</summary>
+    internal bool StaticBounds(int layerMask, out Aabb bounds)
+    {
+        _static.EnsureBuilt();
+        bounds = Aabb.Empty;
+        bool any = false;
+        for (int i = 0; i < _static.Count; i++)
+            if (Accepts(_static.Colliders[i], layerMask, QueryTriggers.Ignore))
+            {
+                bounds = Aabb.Union(bounds, _static.Shapes[i].Bounds);
+                any = true;
+            }
+        return any;
+    }
+
+    /// <summary>Every static solid collider a ray passes through, in no particular order.</summary>
+    internal void RaycastAllStatic(Vector3 origin, Vector3 dir, float maxDistance, int layerMask, List<RaycastHit> results)
+    {
+        results.Clear();
+        _static.EnsureBuilt();
+        var v = new AllVisitor { Origin = origin, Dir = dir, Mask = layerMask, Triggers = QueryTriggers.Ignore, Results = results, Set = _static };
+        float tMax = maxDistance;
+        _static.Tree.Raycast(origin, dir, ref tMax, 0f, ref v);
+    }
+
+    /// <summary>Whether a static solid collider other than <paramref name="except"/> reaches into a box.</summary>
+    internal bool StaticOverlapsBox(in Aabb box, int layerMask, Collider? except)
+    {
+        _static.EnsureBuilt();
+        var v = new BoxCheckVisitor { Box = box, Mask = layerMask, Except = except, Set = _static };
+        _static.Tree.Query(box, ref v);
+        return v.Found;
+    }
+
     /// <summary>Every shape, and optionally the static hierarchy's boxes, for the debug overlay.</summary>
     public void CollectDebugFigures(DebugFigures into, bool includeHierarchy = false)
     {
@@ -347,6 +383,22 @@ public sealed class PhysicsWorld : IEngineSystem
             if (!Accepts(c, Mask, QueryTriggers.Ignore)) return;
             if (IgnoreRoot != null && c.Transform.IsChildOf(IgnoreRoot)) return;
             if (Set.Shapes[prim].CapsuleSeparation(A, B, Radius, out _) < 0f) Found = true;
+        }
+    }
+
+    private struct BoxCheckVisitor : IBoxVisitor
+    {
+        public ColliderSet Set;
+        public Aabb Box;
+        public int Mask;
+        public Collider? Except;
+        public bool Found;
+
+        public void Visit(int prim)
+        {
+            if (Found) return;
+            var c = Set.Colliders[prim];
+            if (c != Except && Accepts(c, Mask, QueryTriggers.Ignore) && Set.Shapes[prim].OverlapsBox(Box)) Found = true;
         }
     }
 

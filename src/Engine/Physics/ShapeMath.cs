@@ -230,4 +230,37 @@ internal static class ShapeMath
     }
 
     private static float BoxDist2(Vector3 x, Vector3 half) => (x - Vector3.Clamp(x, -half, half)).LengthSquared();
+
+    /// <summary>
+    /// Separating-axis test of an axis-aligned box (half extents <paramref name="a"/>, at the origin) and a
+    /// turned box (half extents <paramref name="b"/>, centre <paramref name="t"/>, rotation <paramref name="rotation"/>).
+    /// </summary>
+    public static bool BoxesOverlap(Vector3 a, Vector3 t, Quaternion rotation, Vector3 b)
+    {
+        var m = Matrix4x4.CreateFromQuaternion(rotation);
+        // r[i, j] = component i of the turned box's axis j.
+        Span<float> r = stackalloc float[9] { m.M11, m.M21, m.M31, m.M12, m.M22, m.M32, m.M13, m.M23, m.M33 };
+        Span<float> ar = stackalloc float[9];
+        for (int k = 0; k < 9; k++) ar[k] = MathF.Abs(r[k]) + 1e-6f;
+        float a0 = a.X, a1 = a.Y, a2 = a.Z, b0 = b.X, b1 = b.Y, b2 = b.Z, t0 = t.X, t1 = t.Y, t2 = t.Z;
+        if (MathF.Abs(t0) > a0 + b0 * ar[0 * 3 + 0] + b1 * ar[0 * 3 + 1] + b2 * ar[0 * 3 + 2]) return false;
+        if (MathF.Abs(t1) > a1 + b0 * ar[1 * 3 + 0] + b1 * ar[1 * 3 + 1] + b2 * ar[1 * 3 + 2]) return false;
+        if (MathF.Abs(t2) > a2 + b0 * ar[2 * 3 + 0] + b1 * ar[2 * 3 + 1] + b2 * ar[2 * 3 + 2]) return false;
+        for (int j = 0; j < 3; j++)
+        {
+            float ra = a0 * ar[0 * 3 + j] + a1 * ar[1 * 3 + j] + a2 * ar[2 * 3 + j];
+            float rb = j == 0 ? b0 : j == 1 ? b1 : b2;
+            if (MathF.Abs(t0 * r[0 * 3 + j] + t1 * r[1 * 3 + j] + t2 * r[2 * 3 + j]) > ra + rb) return false;
+        }
+        if (MathF.Abs(t2 * r[1 * 3 + 0] - t1 * r[2 * 3 + 0]) > a1 * ar[2 * 3 + 0] + a2 * ar[1 * 3 + 0] + b1 * ar[0 * 3 + 2] + b2 * ar[0 * 3 + 1]) return false;
+        if (MathF.Abs(t2 * r[1 * 3 + 1] - t1 * r[2 * 3 + 1]) > a1 * ar[2 * 3 + 1] + a2 * ar[1 * 3 + 1] + b0 * ar[0 * 3 + 2] + b2 * ar[0 * 3 + 0]) return false;
+        if (MathF.Abs(t2 * r[1 * 3 + 2] - t1 * r[2 * 3 + 2]) > a1 * ar[2 * 3 + 2] + a2 * ar[1 * 3 + 2] + b0 * ar[0 * 3 + 1] + b1 * ar[0 * 3 + 0]) return false;
+        if (MathF.Abs(t0 * r[2 * 3 + 0] - t2 * r[0 * 3 + 0]) > a0 * ar[2 * 3 + 0] + a2 * ar[0 * 3 + 0] + b1 * ar[1 * 3 + 2] + b2 * ar[1 * 3 + 1]) return false;
+        if (MathF.Abs(t0 * r[2 * 3 + 1] - t2 * r[0 * 3 + 1]) > a0 * ar[2 * 3 + 1] + a2 * ar[0 * 3 + 1] + b0 * ar[1 * 3 + 2] + b2 * ar[1 * 3 + 0]) return false;
+        if (MathF.Abs(t0 * r[2 * 3 + 2] - t2 * r[0 * 3 + 2]) > a0 * ar[2 * 3 + 2] + a2 * ar[0 * 3 + 2] + b0 * ar[1 * 3 + 1] + b1 * ar[1 * 3 + 0]) return false;
+        if (MathF.Abs(t1 * r[0 * 3 + 0] - t0 * r[1 * 3 + 0]) > a0 * ar[1 * 3 + 0] + a1 * ar[0 * 3 + 0] + b1 * ar[2 * 3 + 2] + b2 * ar[2 * 3 + 1]) return false;
+        if (MathF.Abs(t1 * r[0 * 3 + 1] - t0 * r[1 * 3 + 1]) > a0 * ar[1 * 3 + 1] + a1 * ar[0 * 3 + 1] + b0 * ar[2 * 3 + 2] + b2 * ar[2 * 3 + 0]) return false;
+        if (MathF.Abs(t1 * r[0 * 3 + 2] - t0 * r[1 * 3 + 2]) > a0 * ar[1 * 3 + 2] + a1 * ar[0 * 3 + 2] + b0 * ar[2 * 3 + 1] + b1 * ar[2 * 3 + 0]) return false;
+        return true;
+    }
 }

@@ -101,6 +101,23 @@ internal struct WorldShape
         }
     }
 
+    /// <summary>Whether the shape reaches into an axis-aligned box (separating-axis test for boxes).</summary>
+    public readonly bool OverlapsBox(in Aabb box)
+    {
+        if (!Bounds.Overlaps(box)) return false;
+        var c = box.Center;
+        var h = box.Size * 0.5f;
+        switch (Kind)
+        {
+            case ShapeKind.Sphere:
+                return (Center - Vector3.Clamp(Center, box.Min, box.Max)).LengthSquared() <= Radius * Radius;
+            case ShapeKind.Capsule:
+                return ShapeMath.SegmentBoxLocal(A - c, B - c, h, out _, out _) <= Radius * Radius;
+            default:
+                return ShapeMath.BoxesOverlap(h, Center - c, Rotation, Half);
+        }
+    }
+
     /// <summary>
     /// Separation between this shape and a capsule (segment p..q, radius r): negative when they overlap.
     /// <paramref name="normal"/> points from this shape towards the capsule.
