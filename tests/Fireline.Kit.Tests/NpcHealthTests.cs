@@ -136,6 +136,18 @@ public class NpcHealthTests
     }
 
     [Fact]
+    public void Death_stops_the_navigation_agent()
+    {
+        var (f, health, _) = Npc(2);
+        var agent = health.SceneObject.AddComponent<Fireline.Engine.Navigation.NavAgent>();
+        f.Frames(1);
+        health.Die();
+        Assert.True(agent.IsStopped);
+        Assert.False(agent.HasPath);
+        Assert.False(agent.Enabled);
+    }
+
+    [Fact]
     public void A_spawner_is_not_told_about_an_npc_it_did_not_spawn()
     {
         var spawner = new CountingSpawner();
