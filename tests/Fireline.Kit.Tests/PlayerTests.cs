@@ -139,3 +139,35 @@ public class PlayerTests
         Assert.True(aim < run * 0.6f, $"aim {aim} run {run}");
     }
 }
+
+public class LookTests
+{
+    [Fact]
+    public void Mouse_motion_turns_the_view_within_the_pitch_limits_and_the_options_are_stored()
+    {
+        var f = new KitFixture().Settled();
+        var look = f.Look;
+        f.Input.MoveMouse(new System.Numerics.Vector2(10f, 0f));
+        f.Frames(1);
+        Assert.Equal(10f * 0.1f * look.sensitivity, look.yaw, 3);
+        for (int i = 0; i < 20; i++) { f.Input.MoveMouse(new System.Numerics.Vector2(0f, -100f)); f.Frames(1); }
+        Assert.Equal(look.maxPitch, look.pitch);
+
+        look.SaveOptions(2.5f, true);
+        Assert.Equal(2.5f, f.Store.GetFloat(KitInfo.MouseSensitivityKey));
+        Assert.Equal(1, f.Store.GetInt(KitInfo.InvertMouseKey));
+        Assert.Throws<ArgumentOutOfRangeException>(() => look.SaveOptions(0f, false));
+        Assert.Equal(2.5f, look.sensitivity);
+    }
+
+    [Fact]
+    public void Recoil_kicks_the_view_up_and_settles_back()
+    {
+        var f = new KitFixture().Settled();
+        f.Look.AddRecoil(3f, 0.5f);
+        f.Frames(1);
+        Assert.True(f.Look.recoilY > 2f);
+        f.Seconds(1.5f);
+        Assert.True(f.Look.recoilY < 0.01f);
+    }
+}
