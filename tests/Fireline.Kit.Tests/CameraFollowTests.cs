@@ -132,3 +132,42 @@ public class CameraLineOfSightTests
         Assert.Equal(0f, f.Camera.targetDistance);
     }
 }
+
+public class ViewBobTests
+{
+    [Fact]
+    public void Walking_bobs_the_first_person_camera_and_standing_still_calms_it()
+    {
+        var f = new KitFixture().Settled();
+        float Spread(float seconds)
+        {
+            float lo = float.MaxValue, hi = float.MinValue;
+            for (int i = 0; i < (int)(seconds * 60); i++)
+            {
+                f.Frames(1);
+                float y = f.Camera.Transform.Position.Y - f.Player.Transform.Position.Y;
+                lo = MathF.Min(lo, y);
+                hi = MathF.Max(hi, y);
+            }
+            return hi - lo;
+        }
+        f.Input.Press(Fireline.Engine.Input.Key.W);
+        f.Seconds(0.5f);
+        float walking = Spread(1f);
+        f.Input.Release(Fireline.Engine.Input.Key.W);
+        f.Seconds(1f);
+        float standing = Spread(1f);
+        Assert.True(walking > 0.015f, $"walking bob {walking}");
+        Assert.True(standing < walking * 0.2f, $"standing {standing} walking {walking}");
+    }
+
+    [Fact]
+    public void A_shot_kicks_the_camera_animation()
+    {
+        var f = new KitFixture().Settled();
+        var anim = f.Engine.Find("Look Pivot")!.GetComponent<KitCameraAnimation>()!;
+        f.Input.PressMouse(Fireline.Engine.Input.MouseButton.Left);
+        f.Frames(2);
+        Assert.True(anim.CameraAngleAnim.Y > 0.02f, $"kick {anim.CameraAngleAnim.Y}");
+    }
+}
