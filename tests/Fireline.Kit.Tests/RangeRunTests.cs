@@ -45,3 +45,35 @@ public class RangeRunTests
         Assert.Equal(7, f.Weapons.weapons.Count);
     }
 }
+
+public class RangeLayoutTests
+{
+    [Fact]
+    public void The_ramp_carries_the_player_up_onto_the_platform()
+    {
+        var f = new KitFixture(scene: RangeScene.Name);
+        f.Frames(2);
+        f.Player.Transform.Position = new System.Numerics.Vector3(-18f, 0f, 14f);
+        f.Seconds(0.5f);
+        f.Input.Press(Fireline.Engine.Input.Key.W);
+        f.Seconds(4f);
+        var p = f.Player.Transform.Position;
+        Assert.True(p.Y > 1.9f && p.Z > 28f, $"player at {p}");
+    }
+
+    [Fact]
+    public void A_grenade_thrown_at_a_dummy_hurts_it()
+    {
+        var f = new KitFixture(scene: RangeScene.Name);
+        f.Seconds(1f);
+        var dummy = f.Engine.Find(RangeScene.DummyName)!.GetComponent<NpcHealth>()!;
+        f.Look.pitch = 12f;
+        f.Input.Press(Fireline.Engine.Input.Key.G);
+        f.Frames(1);
+        f.Input.Release(Fireline.Engine.Input.Key.G);
+        Assert.True(f.Weapons.offhandThrowActive);
+        f.Seconds(4f);
+        Assert.True(dummy.hitPoints < 100f, $"dummy at {dummy.hitPoints}");
+        Assert.Equal(2, f.Weapons.grenades);
+    }
+}
