@@ -190,6 +190,19 @@ public class CameraModeTests
         Assert.True(System.Numerics.Quaternion.Dot(pivot.Rotation, f.Camera.camRotation) > 0.9999f);
     }
 
+    [Fact]
+    public void Third_person_shows_the_player_model_and_hides_the_first_person_weapon()
+    {
+        var f = new KitFixture().Settled();
+        var model = f.Camera.PlayerCharacterComponent!.model!;
+        var gun = f.Weapons.CurrentWeapon!.model!;
+        Assert.False(model.ActiveSelf);
+        Assert.True(gun.ActiveSelf);
+        f.Tap(Key.V);
+        Assert.True(model.ActiveSelf);
+        Assert.False(gun.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(370f, -360f, 360f, 10f)]
     [InlineData(-370f, -360f, 360f, -10f)]
