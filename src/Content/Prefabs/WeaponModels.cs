@@ -49,11 +49,11 @@ public static class WeaponModels
             Primitives.AddPart(model, "FrontSight", PrimitiveShape.Box, DarkMetal, new Vector3(0f, bodyH * 0.5f + 0.012f, bodyLen * 0.45f), new Vector3(0.008f, 0.025f, 0.008f));
         }
         Primitives.AddPart(model, "Hand", PrimitiveShape.Box, Hand, new Vector3(0.005f, -0.085f, -bodyLen * 0.2f), new Vector3(0.06f, 0.06f, 0.08f));
-        Primitives.AddPart(model, "Forearm", PrimitiveShape.Box, Sleeve, new Vector3(0.05f, -0.14f, -bodyLen * 0.45f), new Vector3(0.08f, 0.08f, 0.3f), new Vector3(-20f, -10f, 0f));
+        Primitives.AddPart(model, "Cuff", PrimitiveShape.Box, Sleeve, new Vector3(0.01f, -0.13f, -bodyLen * 0.28f), new Vector3(0.07f, 0.06f, 0.07f), new Vector3(-15f, 0f, 0f));
         if (s.Stock || s.Pellets > 1)
             Primitives.AddPart(model, "SupportHand", PrimitiveShape.Box, Hand, new Vector3(-0.01f, -0.05f, bodyLen * 0.42f), new Vector3(0.06f, 0.05f, 0.08f));
 
-        var flash = Primitives.AddPart(model, "MuzzleFlash", PrimitiveShape.Sphere, Flash, new Vector3(0f, 0.012f, bodyLen * 0.5f + barrel + 0.04f), new Vector3(0.07f, 0.07f, 0.12f));
+        var flash = Primitives.AddPart(model, "MuzzleFlash", PrimitiveShape.Sphere, Flash, new Vector3(0f, 0.012f, bodyLen * 0.5f + barrel + 0.04f), new Vector3(0.045f, 0.045f, 0.07f));
         flash.SceneObject.SetActive(false);
         weapon.model = model;
         weapon.muzzleFlash = s.Silent ? null : flash.SceneObject;

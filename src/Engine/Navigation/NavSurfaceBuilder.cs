@@ -192,7 +192,10 @@ internal static class NavSurfaceBuilder
         return m >= 0 && s.NodeRect[m] >= 0 ? m : -1;
     }
 
-    /// <summary>Greedy cover: from each free cell, the longest run along x, then as many rows along z as fit.</summary>
+    /// <summary>
+    /// Greedy cover: from each free cell (in grid order) grow a run along x then rows along z, and a run
+    /// along z then columns along x; keep the larger of the two rectangles.
+    /// </summary>
     private static void CoverWithRectangles(NavSurface s, int maxSide)
     {
         int count = s.NodeCount;
@@ -200,52 +203,71 @@ internal static class NavSurfaceBuilder
         for (int n = 0; n < count; n++) rectOf[n] = s.NodeRect[n] >= 0 ? -1 : -2;  // -1 free, -2 not walkable
         var rects = new List<NavSurface.Rect>();
         var rectNodes = new List<int>(s.WalkableNodeCount);
-        var row = new List<int>(maxSide);
-        var next = new List<int>(maxSide);
         for (int col = 0; col < s.Nx * s.Nz; col++)
             for (int n = s.ColumnStart[col]; n < s.ColumnStart[col + 1]; n++)
             {
                 if (rectOf[n] != -1) continue;
+                var (xRun, zRows) = Grow(s, n, NavSurface.PlusX, NavSurface.PlusZ, maxSide, rectOf);
+                var (zRun, xRows) = Grow(s, n, NavSurface.PlusZ, NavSurface.PlusX, maxSide, rectOf);
+                int w, h;
+                if (xRun * zRows >= zRun * xRows) { w = xRun; h = zRows; }
+                else { w = xRows; h = zRun; }
                 int id = rects.Count;
-                row.Clear();
-                row.Add(n);
-                for (int cur = n; row.Count < maxSide;)
-                {
-                    int m = WalkLink(s, cur, NavSurface.PlusX);
-                    if (m < 0 || rectOf[m] != -1) break;
-                    row.Add(m);
-                    cur = m;
-                }
                 int first = rectNodes.Count;
-                rectNodes.AddRange(row);
-                int h = 1;
-                while (h < maxSide)
+                // Row by row: walk +z from the run's first cell, then +x along each row.
+                int rowStart = n;
+                for (int j = 0; j < h; j++)
                 {
-                    next.Clear();
-                    bool fits = true;
-                    for (int i = 0; i < row.Count && fits; i++)
+                    int m = rowStart;
+                    for (int i = 0; i < w; i++)
                     {
-                        int m = WalkLink(s, row[i], NavSurface.PlusZ);
-                        if (m < 0 || rectOf[m] != -1 || (i > 0 && WalkLink(s, next[i - 1], NavSurface.PlusX) != m)) fits = false;
-                        else next.Add(m);
+                        rectNodes.Add(m);
+                        rectOf[m] = id;
+                        if (i + 1 < w) m = WalkLink(s, m, NavSurface.PlusX);
                     }
-                    if (!fits) break;
-                    rectNodes.AddRange(next);
-                    foreach (int m in next) rectOf[m] = id;  // claim now so the row test of the next line sees it
-                    (row, next) = (next, row);
-                    h++;
+                    if (j + 1 < h) rowStart = WalkLink(s, rowStart, NavSurface.PlusZ);
                 }
-                int w = row.Count;
-                for (int k = first; k < rectNodes.Count; k++) rectOf[rectNodes[k]] = id;
-                int c0 = s.NodeColumn[rectNodes[first]];
-                int x0 = c0 % s.Nx, z0 = c0 / s.Nx;
-                var lo = s.NodeCentre(rectNodes[first]);
+                int c0 = s.NodeColumn[n];
+                var lo = s.NodeCentre(n);
                 var hi = s.NodeCentre(rectNodes[^1]);
-                rects.Add(new NavSurface.Rect { X0 = x0, Z0 = z0, W = w, H = h, FirstNode = first, Centre = (lo + hi) * 0.5f });
+                rects.Add(new NavSurface.Rect { X0 = c0 % s.Nx, Z0 = c0 / s.Nx, W = w, H = h, FirstNode = first, Centre = (lo + hi) * 0.5f });
             }
         for (int n = 0; n < count; n++) s.NodeRect[n] = rectOf[n] >= 0 ? rectOf[n] : -1;
         s.Rects = rects.ToArray();
         s.RectNodes = rectNodes.ToArray();
+    }
+
+    /// <summary>
+    /// Size of the rectangle grown from <paramref name="seed"/>: free cells along <paramref name="run"/>,
+    /// then whole rows of that length along <paramref name="across"/> whose cells are linked to each other
+    /// and to the row before.
+    /// </summary>
+    private static (int Run, int Rows) Grow(NavSurface s, int seed, int run, int across, int maxSide, int[] rectOf)
+    {
+        Span<int> row = stackalloc int[maxSide];
+        Span<int> next = stackalloc int[maxSide];
+        int len = 1;
+        row[0] = seed;
+        for (int cur = seed; len < maxSide; len++)
+        {
+            int m = WalkLink(s, cur, run);
+            if (m < 0 || rectOf[m] != -1) break;
+            row[len] = m;
+            cur = m;
+        }
+        int rows = 1;
+        while (rows < maxSide)
+        {
+            for (int i = 0; i < len; i++)
+            {
+                int m = WalkLink(s, row[i], across);
+                if (m < 0 || rectOf[m] != -1 || (i > 0 && WalkLink(s, next[i - 1], run) != m)) return (len, rows);
+                next[i] = m;
+            }
+            next[..len].CopyTo(row);
+            rows++;
+        }
+        return (len, rows);
     }
 
     /// <summary>Portals along the +x and +z sides of every rectangle, stored for both rectangles, and connected pieces.</summary>

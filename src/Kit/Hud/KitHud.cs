@@ -63,11 +63,20 @@ public sealed class KitHud : Component
         float spread = weapon?.stats.HipSpread ?? 2f;
         if (player!.walker is { moving: true }) spread *= 1.6f;
         float gap = 6f + spread * 4f;
-        var colour = new Color(0.9f, 1f, 0.9f, 0.85f);
-        Fill(gui, c.X - gap - 10f, c.Y - 1f, 10f, 2f, colour);
-        Fill(gui, c.X + gap, c.Y - 1f, 10f, 2f, colour);
-        Fill(gui, c.X - 1f, c.Y - gap - 10f, 2f, 10f, colour);
-        Fill(gui, c.X - 1f, c.Y + gap, 2f, 10f, colour);
+        var shade = new Color(0f, 0f, 0f, 0.6f);
+        var colour = new Color(0.85f, 1f, 0.85f, 0.95f);
+        Ticks(gui, c, gap - 1f, 14f, 4f, shade);
+        Ticks(gui, c, gap, 12f, 2f, colour);
+        Fill(gui, c.X - 1f, c.Y - 1f, 2f, 2f, colour);
+    }
+
+    private void Ticks(IImmediateGui gui, Vector2 c, float gap, float length, float width, Color colour)
+    {
+        float half = width * 0.5f;
+        Fill(gui, c.X - gap - length, c.Y - half, length, width, colour);
+        Fill(gui, c.X + gap, c.Y - half, length, width, colour);
+        Fill(gui, c.X - half, c.Y - gap - length, width, length, colour);
+        Fill(gui, c.X - half, c.Y + gap, width, length, colour);
     }
 
     private void Scope(IImmediateGui gui, float w, float h, Vector2 c)
@@ -79,7 +88,7 @@ public sealed class KitHud : Component
         Fill(gui, c.X - r, 0f, 2f * r, c.Y - r, black);
         Fill(gui, c.X - r, c.Y + r, 2f * r, h - (c.Y + r), black);
         // Rounded corners of the lens, in a few steps.
-        const int steps = 12;
+        const int steps = 48;
         for (int i = 0; i < steps; i++)
         {
             float y0 = c.Y - r + 2f * r * i / steps, y1 = c.Y - r + 2f * r * (i + 1) / steps;

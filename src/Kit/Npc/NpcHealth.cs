@@ -37,6 +37,7 @@ public sealed partial class NpcHealth : Component
     public void ApplyDamage(float damage, SceneObject? attacker)
     {
         if (dead || !(damage > 0f)) return;
+        brain ??= SceneObject.GetComponent<INpcBrain>();
         hitPoints -= damage;
         lastAttacker = attacker;
         lastHitTime = Time.TimeSeconds;

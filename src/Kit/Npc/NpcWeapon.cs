@@ -40,6 +40,7 @@ public sealed partial class NpcWeapon : Component
 
     public INpcBrain? brain;
     private Routine? _burst;
+    private WaitSeconds? _burstWait, _reloadWait, _flashWait;
 
     protected override void OnCreate()
     {
@@ -51,6 +52,7 @@ public sealed partial class NpcWeapon : Component
     public void Fire()
     {
         if (reloading || (_burst != null && !_burst.IsDone)) return;
+        brain ??= SceneObject.GetComponent<INpcBrain>();
         _burst = StartRoutine(Burst());
     }
 
@@ -78,13 +80,13 @@ public sealed partial class NpcWeapon : Component
             if (ammo <= 0)
             {
                 reloading = true;
-                yield return new WaitSeconds(reloadTime);
+                yield return Wait(ref _reloadWait, reloadTime);
                 ammo = magazine;
                 reloading = false;
                 yield break;
             }
             ShootOnce();
-            if (i < burstShots - 1) yield return new WaitSeconds(burstInterval);
+            if (i < burstShots - 1) yield return Wait(ref _burstWait, burstInterval);
         }
     }
 
@@ -108,9 +110,16 @@ public sealed partial class NpcWeapon : Component
         CastRound(from, dir);
     }
 
+    /// <summary>One wait object per length, made again only when the length was changed.</summary>
+    private static WaitSeconds Wait(ref WaitSeconds? cached, float seconds)
+    {
+        if (cached == null || cached.Seconds != seconds) cached = new WaitSeconds(seconds);
+        return cached;
+    }
+
     private IEnumerator FlashOff()
     {
-        yield return new WaitSeconds(0.05f);
+        yield return Wait(ref _flashWait, 0.05f);
         muzzleFlash?.SetActive(false);
     }
 }

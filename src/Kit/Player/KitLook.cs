@@ -31,8 +31,9 @@ public sealed class KitLook : Component
     public Quaternion originalRotation = Quaternion.Identity;
     public Quaternion yawRotation = Quaternion.Identity;
     public Quaternion pitchRotation = Quaternion.Identity;
-    /// <summary>Game time the player was last moved or the view mode changed; look is steadied briefly after it.</summary>
+    /// <summary>Game time the player was last moved or the view mode changed; mouse motion is ignored briefly after it.</summary>
     public float playerMovedTime = -10f;
+    public float steadyTime = 0.1f;
     public bool thirdPerson;
     public bool idleOrbit;
 
@@ -76,8 +77,9 @@ public sealed class KitLook : Component
         float factor = sensitivity;
         if (player != null && player.zoomed)
             factor *= player.CurrentWeaponHasScope ? scopeSensitivityFactor : aimSensitivityFactor;
-        float dx = (input?.lookX ?? 0f) * factor;
-        float dy = (input?.lookY ?? 0f) * factor * (invertY ? -1f : 1f);
+        bool steadying = Time.TimeSeconds < playerMovedTime + steadyTime;
+        float dx = steadying ? 0f : (input?.lookX ?? 0f) * factor;
+        float dy = steadying ? 0f : (input?.lookY ?? 0f) * factor * (invertY ? -1f : 1f);
         horizontalDelta = dx;
         yaw = MathUtil.DeltaAngle(0f, yaw + dx);
         pitch = Math.Clamp(pitch + dy, minPitch, maxPitch);

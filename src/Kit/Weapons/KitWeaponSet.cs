@@ -22,8 +22,8 @@ public sealed partial class KitWeaponSet : Component
     public int grenades = 3;
 
     /// <summary>Where first-person models sit from the hip and while aiming, relative to the weapon object.</summary>
-    public Vector3 hipPosition = new(0.2f, -0.2f, 0.42f);
-    public Vector3 aimPosition = new(0f, -0.115f, 0.3f);
+    public Vector3 hipPosition = new(0.15f, -0.15f, 0.46f);
+    public Vector3 aimPosition = new(0f, -0.082f, 0.36f);
     public float aimBlendSpeed = 12f;
 
     public KitPlayer? player;
