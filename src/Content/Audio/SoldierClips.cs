@@ -10,7 +10,8 @@ namespace Fireline.Content.Audio;
 /// </summary>
 public static class SoldierClips
 {
-    public const string VoicesFolder = "Voices";
+    /// <summary>Where the spoken lines sit beside the game, as in the source tree.</summary>
+    public static readonly string VoicesFolder = Path.Combine("Audio", "Voices");
 
     public static AudioClip[] Footsteps(AssetLibrary assets) => assets.Get("clips:soldier-footsteps", () =>
     {

@@ -40,6 +40,8 @@ public static class RangeNpcs
     /// <param name="drawDebugGizmos">Every soldier draws its debug figures in the F3 overlay.</param>
     public static void Populate(Scene scene, Vector3 playerStart, bool drawDebugGizmos = true)
     {
+        scene.CreateObject("NPC Debug Drawing").AddComponent<NpcDebugDrawing>();
+
         var hunterWall = Primitives.Create(scene, "Hunter Wall", PrimitiveShape.Box, WallMaterial, new Vector3(31.5f, 1.5f, 66f), new Vector3(8f, 3f, 0.6f));
         hunterWall.SceneObject.AddComponent<BoxCollider>();
 
