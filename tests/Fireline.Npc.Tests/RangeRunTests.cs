@@ -47,4 +47,27 @@ public class RangeRunTests
         Assert.False(patrol.targetVisible);
         Assert.True(patrol.Transform.Position.Z > RangeNpcs.PatrolWestStart.Z + 3f, "the patrol did not walk on");
     }
+
+    [Fact]
+    public void ThePatrolHearsAShotBehindItsBackAndComesForThePlayer()
+    {
+        var range = new RangeFixture();
+        range.Engine.Destroy(range.Engine.Find(RangeNpcs.HunterName));
+        var player = range.Player;
+        var patrol = range.Soldier(RangeNpcs.PatrolWestName);
+        player.Transform.Position = RangeNpcs.PatrolWestStart - new Vector3(0f, 0f, 4f);
+        range.Seconds(3f);
+        Assert.False(patrol.heardPlayer);
+
+        var input = range.Engine.Input;
+        input.PressMouse(Fireline.Engine.Input.MouseButton.Left);
+        range.Frames(1);
+        input.ReleaseMouse(Fireline.Engine.Input.MouseButton.Left);
+        range.Seconds(0.5f);
+        Assert.True(patrol.heardPlayer);
+
+        float start = player.hitPoints;
+        range.Seconds(8f);
+        Assert.True(player.hitPoints < start, "the patrol heard the shot but never fired back");
+    }
 }
