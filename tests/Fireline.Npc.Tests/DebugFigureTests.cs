@@ -61,4 +61,15 @@ public class DebugFigureTests
         Assert.True(drawing.visible);
         Assert.Equal(6, drawing.SceneObject.GetComponentsInChildren<MeshRenderer>().Count(r => r.Shape == PrimitiveShape.Sphere));
     }
+
+    [Fact]
+    public void TheOverlayReadingCountsSoldiersTargetsAndFollowers()
+    {
+        var world = new NpcWorld(new Vector3(55f, 0f, -55f));
+        var a = world.Idle(new Vector3(0f, 0f, 5f), name: "A");
+        world.Idle(new Vector3(4f, 0f, 5f), name: "B");
+        a.target = world.Player.Transform;
+        a.followPlayer = true;
+        Assert.Equal("2  with a target 1  following 1", NpcDebugDrawing.Summary(world.Engine));
+    }
 }

@@ -198,6 +198,28 @@ public class WatchAndPatrolTests
     }
 
     [Fact]
+    public void AnAllyThatStoodJustAfterRunningSetsOffRunningAgain()
+    {
+        var world = new NpcWorld(Vector3.Zero);
+        var ally = world.Soldier(new Vector3(0f, 0f, 8f), template: SoldierTemplates.Ally, configure: s =>
+        {
+            s.standWatch = true;
+            s.runSpeed = 0.02f;
+            s.walkSpeed = 0.01f;
+        });
+        world.Seconds(1f);
+        ally.followPlayer = true;
+        world.Seconds(0.4f);
+        Assert.Equal(ally.runSpeed, ally.speedAmt);
+        ally.agent!.Warp(new Vector3(0f, 0f, 2f));
+        world.Seconds(0.4f);
+        Assert.Equal(0f, ally.speedAmt);
+        ally.agent.Warp(new Vector3(0f, 0f, 4f));
+        world.Seconds(0.4f);
+        Assert.Equal(ally.runSpeed, ally.speedAmt); // not a travel order at speed 0
+    }
+
+    [Fact]
     public void AWatchingSoldierWithATargetInViewHandsOverToTheAttack()
     {
         var world = new NpcWorld(Vector3.Zero);

@@ -36,6 +36,28 @@ public sealed class NpcDebugDrawing : Component
             if (npc is AI ai && !ai.IsDestroyed) ai.CollectDebugFigures(into);
     }
 
+    protected override void OnStart()
+    {
+        var engine = Engine;
+        Fireline.Engine.Rendering.DebugFigures.Of(engine).Set("soldiers", () => Summary(engine));
+    }
+
+    /// <summary>The overlay's reading: soldiers in the registry, how many have a target, how many follow the player.</summary>
+    public static string Summary(GameEngine engine)
+    {
+        var registry = NpcRegistry.Find(engine);
+        if (registry == null) return "none";
+        int all = 0, fighting = 0, following = 0;
+        foreach (var npc in registry.Npcs)
+        {
+            if (npc is not AI ai || ai.IsDestroyed) continue;
+            all++;
+            if (ai.target != null) fighting++;
+            if (ai.followPlayer) following++;
+        }
+        return $"{all}  with a target {fighting}  following {following}";
+    }
+
     protected override void OnLateUpdate()
     {
         if (Input.GetKeyDown(toggleKey)) visible = !visible;
