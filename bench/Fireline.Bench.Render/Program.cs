@@ -26,6 +26,8 @@ long last = 0;
 int code = WindowedHost.Run(options, TextWriter.Null, table, frontEnd =>
 {
     frames++;
+    if (frames == WarmUpFrames - 5 && Environment.GetEnvironmentVariable("BENCH_SCREENSHOT") is { Length: > 0 } shot)
+        frontEnd.Screenshots.TakeScreenshot(shot);
     if (frames == WarmUpFrames) { clock.Start(); last = 0; return true; }
     if (frames < WarmUpFrames) return true;
     long now = clock.ElapsedTicks;

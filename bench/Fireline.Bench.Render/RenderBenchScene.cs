@@ -54,7 +54,33 @@ internal static class RenderBenchScene
                 new Vector3((x - side / 2f) * 1.6f, 0.5f + (i % 3) * 0.2f, (z - side / 2f) * 1.6f), new Vector3(0.8f));
         }
 
+        // A top-down corner view that draws only the "Radar" layer, as the radar will, and a
+        // picture-in-picture camera that draws into a texture shown on the canvas.
+        var radar = scene.CreateObject("RadarCamera");
+        radar.Transform.Position = new Vector3(0, 80, 0);
+        radar.Transform.EulerAngles = new Vector3(90, 0, 0);
+        var radarCam = radar.AddComponent<Camera>();
+        radarCam.CullingMask = 1 << Layers.Radar;
+        radarCam.ClearFlags = CameraClear.SolidColor;
+        radarCam.BackgroundColor = new Color(0.05f, 0.15f, 0.08f);
+        radarCam.Viewport = new Rect(0.78f, 0.62f, 0.2f, 0.35f);
+        radarCam.Depth = 1;
+        for (int i = 0; i < 12; i++)
+        {
+            var marker = Primitives.Create(scene, "Marker" + i, PrimitiveShape.Sphere, new Material(new Color(1f, 0.2f, 0.2f)) { Unlit = true },
+                new Vector3(-40 + i * 7, 1, (i % 3 - 1) * 20), new Vector3(4));
+            marker.SceneObject.Layer = Layers.Radar;
+        }
+        var pip = scene.CreateObject("PipCamera");
+        pip.Transform.Position = new Vector3(0, 3, -20);
+        var pipCam = pip.AddComponent<Camera>();
+        pipCam.TargetTexture = new RenderTexture("Pip", 320, 180);
+        pipCam.Depth = -1;
+
         var canvas = UiBuilder.Canvas(scene, "Canvas");
+        var pipImage = scene.CreateObject("PipImage", canvas);
+        UiBuilder.Rect(pipImage, new Vector2(0, 0), new Vector2(170, 100), new Vector2(320, 180));
+        pipImage.AddComponent<UiRawImage>().RenderTexture = pipCam.TargetTexture;
         int cols = 20;
         for (int i = 0; i < widgets; i++)
         {

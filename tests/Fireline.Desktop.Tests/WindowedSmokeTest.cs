@@ -99,3 +99,23 @@ public sealed class WindowedSmokeTest
         return (p.ExitCode, stdout.Result + stderr.Result);
     }
 }
+
+public sealed class NoDisplayTest
+{
+    [Fact]
+    public void Without_a_display_the_game_says_how_to_run_and_exits_with_1()
+    {
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "fireline.dll"));
+        info.ArgumentList.Add("--data-dir");
+        info.ArgumentList.Add(Directory.CreateTempSubdirectory("fireline-nodisplay-").FullName);
+        info.Environment.Remove("DISPLAY");
+        info.Environment.Remove("WAYLAND_DISPLAY");
+        using var p = Process.Start(info)!;
+        var output = p.StandardOutput.ReadToEnd() + p.StandardError.ReadToEnd();
+        Assert.True(p.WaitForExit(TimeSpan.FromSeconds(60)));
+        Assert.Equal(1, p.ExitCode);
+        Assert.Contains("--headless", output);
+        Assert.Contains("xvfb-run", output);
+    }
+}
