@@ -1,0 +1,230 @@
+using System.Numerics;
+
+namespace Fireline.Engine.Navigation;
+
+/// <summary>
+/// Path search over the surface's rectangles: A* from portal to portal (a rectangle is entered at
+/// the point of the portal nearest to where the search came from), then the funnel pulls the string
+/// tight through the portals so the path runs straight between corners. Buffers are reused.
+/// </summary>
+internal sealed class NavPathfinder
+{
+    private readonly NavSurface _s;
+    private readonly float[] _g;
+    private readonly int[] _stamp;
+    private readonly int[] _closed;
+    private readonly int[] _cameFrom;
+    private readonly int[] _viaPortal;
+    private readonly Vector3[] _entry;
+    private int _generation;
+    private (int Rect, float F)[] _heap = new (int, float)[256];
+    private int _heapCount;
+    private readonly List<int> _chain = new();
+    private readonly List<(Vector3 Left, Vector3 Right)> _portals = new();
+
+    public NavPathfinder(NavSurface surface)
+    {
+        _s = surface;
+        int n = surface.Rects.Length;
+        _g = new float[n];
+        _stamp = new int[n];
+        _closed = new int[n];
+        _cameFrom = new int[n];
+        _viaPortal = new int[n];
+        _entry = new Vector3[n];
+    }
+
+    /// <summary>Fills <paramref name="corners"/> with the straight path from start to goal (both on the surface); false when no path joins them.</summary>
+    public bool FindPath(int startNode, Vector3 start, int goalNode, Vector3 goal, List<Vector3> corners)
+    {
+        corners.Clear();
+        if (startNode < 0 || goalNode < 0) return false;
+        int from = _s.NodeRect[startNode], to = _s.NodeRect[goalNode];
+        if (from < 0 || to < 0 || _s.Rects[from].Component != _s.Rects[to].Component) return false;
+        if (from != to && !Search(from, start, to, goal)) return false;
+        _chain.Clear();
+        for (int r = to; r != from; r = _cameFrom[r]) _chain.Add(r);
+        _chain.Reverse();
+        BuildPortals(from, start, goal);
+        Funnel(corners);
+        return true;
+    }
+
+    private bool Search(int from, Vector3 start, int to, Vector3 goal)
+    {
+        if (++_generation == int.MaxValue)
+        {
+            Array.Clear(_stamp);
+            Array.Clear(_closed);
+            _generation = 1;
+        }
+        int gen = _generation;
+        _heapCount = 0;
+        _stamp[from] = gen;
+        _g[from] = 0f;
+        _entry[from] = start;
+        _cameFrom[from] = -1;
+        Push(from, Distance(start, goal));
+        var rects = _s.Rects;
+        var portals = _s.Portals;
+        while (_heapCount > 0)
+        {
+            var (r, f) = Pop();
+            if (_closed[r] == gen) continue;
+            _closed[r] = gen;
+            if (r == to) return true;
+            var pos = _entry[r];
+            float gr = _g[r];
+            ref var rect = ref rects[r];
+            for (int p = rect.FirstPortal; p < rect.FirstPortal + rect.PortalCount; p++)
+            {
+                int nb = portals[p].Neighbour;
+                if (_closed[nb] == gen) continue;
+                var point = ClosestOnSegment(portals[p].A, portals[p].B, pos, goal);
+                float g = gr + Distance(pos, point);
+                if (nb == to) g += Distance(point, goal);
+                if (_stamp[nb] == gen && g >= _g[nb]) continue;
+                _stamp[nb] = gen;
+                _g[nb] = g;
+                _entry[nb] = point;
+                _cameFrom[nb] = r;
+                _viaPortal[nb] = p;
+                Push(nb, nb == to ? g : g + Distance(point, goal));
+            }
+        }
+        return false;
+    }
+
+    private static float Distance(Vector3 a, Vector3 b) => Vector3.Distance(a, b);
+
+    /// <summary>The point of portal a..b nearest to the line from <paramref name="from"/> to <paramref name="goal"/>, a cheap guess at where a straight path crosses it.</summary>
+    private static Vector3 ClosestOnSegment(Vector3 a, Vector3 b, Vector3 from, Vector3 goal)
+    {
+        // Intersect the 2D line from->goal with the portal; fall back to the nearest end.
+        var ab = new Vector2(b.X - a.X, b.Z - a.Z);
+        var fg = new Vector2(goal.X - from.X, goal.Z - from.Z);
+        float denom = ab.X * fg.Y - ab.Y * fg.X;
+        float t;
+        if (MathF.Abs(denom) > 1e-9f)
+        {
+            var af = new Vector2(from.X - a.X, from.Z - a.Z);
+            t = (af.X * fg.Y - af.Y * fg.X) / denom;
+        }
+        else
+        {
+            float len2 = ab.LengthSquared();
+            t = len2 > 0 ? Vector2.Dot(new Vector2(from.X - a.X, from.Z - a.Z), ab) / len2 : 0.5f;
+        }
+        t = Math.Clamp(t, 0f, 1f);
+        return a + (b - a) * t;
+    }
+
+    private void BuildPortals(int from, Vector3 start, Vector3 goal)
+    {
+        _portals.Clear();
+        _portals.Add((start, start));
+        int prev = from;
+        foreach (int r in _chain)
+        {
+            ref var p = ref _s.Portals[_viaPortal[r]];
+            var travel = _s.Rects[r].Centre - _s.Rects[prev].Centre;
+            var mid = (p.A + p.B) * 0.5f;
+            // Left of the travel direction is where cross(travel, point - mid) > 0 (x right, z forward).
+            bool aLeft = Cross(travel, p.A - mid) > 0f;
+            _portals.Add(aLeft ? (p.A, p.B) : (p.B, p.A));
+            prev = r;
+        }
+        _portals.Add((goal, goal));
+    }
+
+    private static float Cross(Vector3 u, Vector3 v) => u.X * v.Z - u.Z * v.X;
+
+    private static bool Same(Vector3 a, Vector3 b) => MathF.Abs(a.X - b.X) < 1e-5f && MathF.Abs(a.Z - b.Z) < 1e-5f;
+
+    /// <summary>The simple stupid funnel: widen while portals stay inside, emit a corner when one side crosses the other.</summary>
+    private void Funnel(List<Vector3> corners)
+    {
+        var apex = _portals[0].Left;
+        var left = apex;
+        var right = apex;
+        int apexIndex = 0, leftIndex = 0, rightIndex = 0;
+        corners.Add(apex);
+        for (int i = 1; i < _portals.Count; i++)
+        {
+            var (l, r) = _portals[i];
+            if (Cross(right - apex, r - apex) >= 0f)
+            {
+                if (Same(apex, right) || Cross(left - apex, r - apex) < 0f)
+                {
+                    right = r;
+                    rightIndex = i;
+                }
+                else
+                {
+                    apex = left;
+                    apexIndex = leftIndex;
+                    AddCorner(corners, apex);
+                    left = right = apex;
+                    leftIndex = rightIndex = apexIndex;
+                    i = apexIndex;
+                    continue;
+                }
+            }
+            if (Cross(left - apex, l - apex) <= 0f)
+            {
+                if (Same(apex, left) || Cross(right - apex, l - apex) > 0f)
+                {
+                    left = l;
+                    leftIndex = i;
+                }
+                else
+                {
+                    apex = right;
+                    apexIndex = rightIndex;
+                    AddCorner(corners, apex);
+                    left = right = apex;
+                    leftIndex = rightIndex = apexIndex;
+                    i = apexIndex;
+                }
+            }
+        }
+        AddCorner(corners, _portals[^1].Left);
+    }
+
+    private static void AddCorner(List<Vector3> corners, Vector3 p)
+    {
+        if (corners.Count == 0 || !Same(corners[^1], p)) corners.Add(p);
+    }
+
+    private void Push(int rect, float f)
+    {
+        if (_heapCount == _heap.Length) Array.Resize(ref _heap, _heap.Length * 2);
+        int i = _heapCount++;
+        while (i > 0)
+        {
+            int parent = (i - 1) >> 1;
+            if (_heap[parent].F <= f) break;
+            _heap[i] = _heap[parent];
+            i = parent;
+        }
+        _heap[i] = (rect, f);
+    }
+
+    private (int Rect, float F) Pop()
+    {
+        var top = _heap[0];
+        var last = _heap[--_heapCount];
+        int i = 0;
+        while (true)
+        {
+            int c = 2 * i + 1;
+            if (c >= _heapCount) break;
+            if (c + 1 < _heapCount && _heap[c + 1].F < _heap[c].F) c++;
+            if (_heap[c].F >= last.F) break;
+            _heap[i] = _heap[c];
+            i = c;
+        }
+        if (_heapCount > 0) _heap[i] = last;
+        return top;
+    }
+}

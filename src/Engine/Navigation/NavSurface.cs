@@ -1,0 +1,209 @@
+using System.Numerics;
+
+namespace Fireline.Engine.Navigation;
+
+/// <summary>
+/// The walkable surface of a level: a grid of columns, each holding up to a few floor heights
+/// (nodes; raised floors above ground give more than one), shrunk by the agent radius, and
+/// covered by rectangles of connected nodes that the path search walks between through portals.
+/// </summary>
+public sealed class NavSurface
+{
+    internal const int PlusX = 0, PlusZ = 1, MinusX = 2, MinusZ = 3;
+
+    internal struct Rect
+    {
+        public int X0, Z0, W, H;
+        public int FirstNode;      // into RectNodes, row by row
+        public int FirstPortal, PortalCount;
+        public int Component;
+        public Vector3 Centre;
+    }
+
+    internal struct Portal
+    {
+        public int Neighbour;
+        public Vector3 A, B;
+    }
+
+    internal NavigationSettings Settings = null!;
+    internal float CellSize;
+    internal float MinX, MinZ;
+    internal int Nx, Nz;
+    internal int[] ColumnStart = { 0 };
+    internal float[] NodeHeight = Array.Empty<float>();
+    internal int[] NodeColumn = Array.Empty<int>();
+    internal int[] Links = Array.Empty<int>();      // node * 4 + direction, -1 when there is no walkable neighbour
+    internal float[] WallDistance = Array.Empty<float>();
+    internal int[] NodeRect = Array.Empty<int>();   // -1 for cells shrunk away near walls
+    internal Rect[] Rects = Array.Empty<Rect>();
+    internal int[] RectNodes = Array.Empty<int>();
+    internal Portal[] Portals = Array.Empty<Portal>();
+
+    public int NodeCount => NodeHeight.Length;
+    public int RectangleCount => Rects.Length;
+    public int WalkableNodeCount { get; internal set; }
+    public bool IsEmpty => Rects.Length == 0;
+
+    internal static int Dx(int dir) => dir == PlusX ? 1 : dir == MinusX ? -1 : 0;
+    internal static int Dz(int dir) => dir == PlusZ ? 1 : dir == MinusZ ? -1 : 0;
+
+    internal int ColumnOf(float x, float z)
+    {
+        int cx = (int)MathF.Floor((x - MinX) / CellSize);
+        int cz = (int)MathF.Floor((z - MinZ) / CellSize);
+        return cx < 0 || cz < 0 || cx >= Nx || cz >= Nz ? -1 : cz * Nx + cx;
+    }
+
+    internal Vector3 NodeCentre(int node)
+    {
+        int col = NodeColumn[node];
+        return new Vector3(MinX + (col % Nx + 0.5f) * CellSize, NodeHeight[node], MinZ + (col / Nx + 0.5f) * CellSize);
+    }
+
+    internal bool IsWalkable(int node) => node >= 0 && NodeRect[node] >= 0;
+
+    /// <summary>The walkable node of the point's column whose floor lies within <paramref name="up"/> above or <paramref name="down"/> below it.</summary>
+    internal int FindNode(Vector3 p, float up, float down)
+    {
+        int col = ColumnOf(p.X, p.Z);
+        if (col < 0) return -1;
+        int best = -1;
+        float bestDiff = float.MaxValue;
+        for (int n = ColumnStart[col]; n < ColumnStart[col + 1]; n++)
+        {
+            if (NodeRect[n] < 0) continue;
+            float dh = NodeHeight[n] - p.Y;
+            if (dh > up || -dh > down) continue;
+            float diff = MathF.Abs(dh);
+            if (diff < bestDiff) { bestDiff = diff; best = n; }
+        }
+        return best;
+    }
+
+    /// <summary>The nearest walkable surface point within the given sideways and vertical reach.</summary>
+    public bool FindNearest(Vector3 p, float horizontal, float vertical, out Vector3 point)
+    {
+        int node = FindNearestNode(p, horizontal, vertical, out point);
+        return node >= 0;
+    }
+
+    internal int FindNearestNode(Vector3 p, float horizontal, float vertical, out Vector3 point)
+    {
+        point = p;
+        if (IsEmpty) return -1;
+        int own = FindNode(p, vertical, vertical);
+        if (own >= 0)
+        {
+            point = new Vector3(p.X, HeightAt(own, p.X, p.Z), p.Z);
+            return own;
+        }
+        int cx = (int)MathF.Floor((p.X - MinX) / CellSize);
+        int cz = (int)MathF.Floor((p.Z - MinZ) / CellSize);
+        int rings = (int)MathF.Ceiling(horizontal / CellSize);
+        int best = -1;
+        float bestD2 = horizontal * horizontal;
+        for (int ring = 1; ring <= rings; ring++)
+        {
+            float ringNear = (ring - 1) * CellSize;
+            if (ringNear * ringNear > bestD2) break;
+            for (int z = cz - ring; z <= cz + ring; z++)
+            {
+                if (z < 0 || z >= Nz) continue;
+                bool edgeRow = z == cz - ring || z == cz + ring;
+                for (int x = cx - ring; x <= cx + ring; x += edgeRow ? 1 : 2 * ring)
+                {
+                    if (x < 0 || x >= Nx) continue;
+                    int col = z * Nx + x;
+                    for (int n = ColumnStart[col]; n < ColumnStart[col + 1]; n++)
+                    {
+                        if (NodeRect[n] < 0 || MathF.Abs(NodeHeight[n] - p.Y) > vertical) continue;
+                        var q = ClosestInCell(col, p);
+                        float d2 = (q.X - p.X) * (q.X - p.X) + (q.Z - p.Z) * (q.Z - p.Z);
+                        if (d2 <= bestD2) { bestD2 = d2; best = n; point = q; }
+                    }
+                }
+            }
+        }
+        if (best >= 0) point.Y = HeightAt(best, point.X, point.Z);
+        return best;
+    }
+
+    private Vector3 ClosestInCell(int col, Vector3 p)
+    {
+        float x0 = MinX + (col % Nx) * CellSize, z0 = MinZ + (col / Nx) * CellSize;
+        const float inset = 1e-3f;
+        return new Vector3(Math.Clamp(p.X, x0 + inset, x0 + CellSize - inset), p.Y, Math.Clamp(p.Z, z0 + inset, z0 + CellSize - inset));
+    }
+
+    /// <summary>Floor height at (x, z) inside the node's cell, following the slope of its neighbours (ramps stay smooth).</summary>
+    internal float HeightAt(int node, float x, float z)
+    {
+        var c = NodeCentre(node);
+        float h = c.Y;
+        float gx = Slope(node, PlusX, MinusX), gz = Slope(node, PlusZ, MinusZ);
+        return h + gx * (x - c.X) + gz * (z - c.Z);
+    }
+
+    private float Slope(int node, int plus, int minus)
+    {
+        int a = Links[node * 4 + plus], b = Links[node * 4 + minus];
+        float h = NodeHeight[node];
+        if (a >= 0 && b >= 0) return (NodeHeight[a] - NodeHeight[b]) / (2f * CellSize);
+        if (a >= 0) return (NodeHeight[a] - h) / CellSize;
+        if (b >= 0) return (h - NodeHeight[b]) / CellSize;
+        return 0f;
+    }
+
+    /// <summary>
+    /// Moves from <paramref name="from"/> towards <paramref name="to"/> over walkable cells only, sliding along
+    /// the edge of the surface where the way is shut; returns where it ended, at floor height.
+    /// </summary>
+    internal Vector3 MoveAlong(int node, Vector3 from, Vector3 to, out int endNode)
+    {
+        endNode = node;
+        var pos = from;
+        var target = to;
+        for (int crossing = 0; crossing < 64; crossing++)
+        {
+            int col = NodeColumn[endNode];
+            float x0 = MinX + (col % Nx) * CellSize, z0 = MinZ + (col / Nx) * CellSize;
+            float x1 = x0 + CellSize, z1 = z0 + CellSize;
+            float dx = target.X - pos.X, dz = target.Z - pos.Z;
+            float tx = dx > 0 ? (x1 - pos.X) / dx : dx < 0 ? (x0 - pos.X) / dx : float.PositiveInfinity;
+            float tz = dz > 0 ? (z1 - pos.Z) / dz : dz < 0 ? (z0 - pos.Z) / dz : float.PositiveInfinity;
+            if (tx >= 1f && tz >= 1f)
+            {
+                pos = target;
+                break;
+            }
+            bool alongX = tx <= tz;
+            float t = MathF.Max(0f, alongX ? tx : tz);
+            int dir = alongX ? (dx > 0 ? PlusX : MinusX) : (dz > 0 ? PlusZ : MinusZ);
+            int next = Links[endNode * 4 + dir];
+            if (next >= 0 && NodeRect[next] >= 0)
+            {
+                pos = new Vector3(pos.X + dx * t, pos.Y, pos.Z + dz * t);
+                endNode = next;
+                // Step just over the boundary so the next pass starts inside the new cell.
+                if (alongX) pos.X += dx > 0 ? 1e-4f : -1e-4f;
+                else pos.Z += dz > 0 ? 1e-4f : -1e-4f;
+                continue;
+            }
+            // Blocked across this side: keep the motion along it, stop just inside the edge.
+            const float inset = 1e-3f;
+            if (alongX) target.X = dx > 0 ? x1 - inset : x0 + inset;
+            else target.Z = dz > 0 ? z1 - inset : z0 + inset;
+            pos = new Vector3(pos.X + dx * t, pos.Y, pos.Z + dz * t);
+            pos.X = Math.Clamp(pos.X, x0 + inset, x1 - inset);
+            pos.Z = Math.Clamp(pos.Z, z0 + inset, z1 - inset);
+        }
+        pos.Y = HeightAt(endNode, pos.X, pos.Z);
+        return pos;
+    }
+
+    internal int RectNode(in Rect r, int i, int j) => RectNodes[r.FirstNode + j * r.W + i];
+
+    /// <summary>Whether two surface points lie in one connected piece of the surface.</summary>
+    internal bool SameComponent(int nodeA, int nodeB) => Rects[NodeRect[nodeA]].Component == Rects[NodeRect[nodeB]].Component;
+}

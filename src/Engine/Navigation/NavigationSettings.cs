@@ -1,0 +1,46 @@
+using Fireline.Engine.Core;
+
+namespace Fireline.Engine.Navigation;
+
+/// <summary>How the navigation surface is built from a level, and how agents are placed on it.</summary>
+public sealed class NavigationSettings
+{
+    /// <summary>Side of a grid cell in metres.</summary>
+    public float CellSize = 0.25f;
+
+    /// <summary>Agents keep this far from walls; the surface is shrunk by it.</summary>
+    public float AgentRadius = 0.5f;
+
+    /// <summary>Free height needed above walkable ground.</summary>
+    public float AgentHeight = 1.8f;
+
+    /// <summary>Highest ledge an agent steps up or down between neighbouring cells.</summary>
+    public float MaxClimb = 0.4f;
+
+    /// <summary>Steepest walkable ground in degrees.</summary>
+    public float MaxSlope = 45f;
+
+    /// <summary>Largest side of one surface rectangle, in cells (bigger rectangles: fewer path nodes).</summary>
+    public int MaxRectangleCells = 48;
+
+    /// <summary>Static colliders on these layers shape the surface (walkers and triggers never do).</summary>
+    public int GeometryMask = ~((1 << Layers.IgnoreRaycast) | (1 << Layers.Characters) | (1 << Layers.Player) |
+                                (1 << Layers.Ragdoll) | (1 << Layers.Trigger) | (1 << Layers.Dead));
+
+    /// <summary>How far an agent may stand from the surface, sideways and up or down, and still be put on it.</summary>
+    public float PlacementHorizontal = 1f;
+    public float PlacementVertical = 1.5f;
+
+    /// <summary>How far a destination may lie from the surface and still be reached (its nearest surface point is used).</summary>
+    public float DestinationHorizontal = 3f;
+    public float DestinationVertical = 3f;
+
+    public void Validate()
+    {
+        if (!(CellSize > 0.01f)) throw new ArgumentOutOfRangeException(nameof(CellSize), CellSize, "Cells must be larger than 1 cm.");
+        if (!(AgentRadius >= 0f)) throw new ArgumentOutOfRangeException(nameof(AgentRadius), AgentRadius, "The agent radius cannot be negative.");
+        if (!(AgentHeight > 0f)) throw new ArgumentOutOfRangeException(nameof(AgentHeight), AgentHeight, "The agent height must be above 0.");
+        if (!(MaxClimb >= 0f)) throw new ArgumentOutOfRangeException(nameof(MaxClimb), MaxClimb, "The climb cannot be negative.");
+        if (MaxRectangleCells < 1) throw new ArgumentOutOfRangeException(nameof(MaxRectangleCells), MaxRectangleCells, "Rectangles need at least one cell.");
+    }
+}

@@ -1,0 +1,8 @@
+namespace Fireline.Engine.Physics;
+
+public enum ShapeKind : byte
+{
+    Box,
+    Sphere,
+    Capsule,
+}
