@@ -13,7 +13,7 @@ internal static class RenderBenchScene
 {
     public const string Name = "RenderBench";
 
-    public static void Build(Scene scene, int primitives, int widgets, bool boxesOnly = false)
+    public static void Build(Scene scene, int primitives, int widgets, bool boxesOnly = false, bool extraCameras = false)
     {
         var assets = scene.Engine.Assets;
         var settings = scene.CreateObject("RenderSettings").AddComponent<RenderSettings>();
@@ -54,8 +54,28 @@ internal static class RenderBenchScene
                 new Vector3((x - side / 2f) * 1.6f, 0.5f + (i % 3) * 0.2f, (z - side / 2f) * 1.6f), new Vector3(0.8f));
         }
 
-        // A top-down corner view that draws only the "Radar" layer, as the radar will, and a
-        // picture-in-picture camera that draws into a texture shown on the canvas.
+        var canvas = UiBuilder.Canvas(scene, "Canvas");
+        if (extraCameras) AddExtraCameras(scene, canvas);
+        int cols = 20;
+        for (int i = 0; i < widgets; i++)
+        {
+            var pos = new Vector2(-600 + (i % cols) * 63, 330 - (i / cols) * 30);
+            switch (i % 4)
+            {
+                case 0: UiBuilder.Panel(scene, "W" + i, canvas, new Vector2(56, 24), new Color(0.1f, 0.1f, 0.1f, 0.5f)).GetComponent<Fireline.Engine.UI.UiRect>()!.AnchoredPosition = pos; break;
+                case 1: UiBuilder.Text(scene, "W" + i, canvas, "T" + i, pos, new Vector2(56, 24), 16); break;
+                case 2: UiBuilder.Button(scene, "W" + i, canvas, "B", pos, new Vector2(56, 24)); break;
+                default: UiBuilder.Slider(scene, "W" + i, canvas, pos, new Vector2(56, 10), 0, 1).Value = 0.5f; break;
+            }
+        }
+    }
+
+    /// <summary>
+    /// A top-down corner view that draws only the "Radar" layer, as the radar will, and a
+    /// picture-in-picture camera that draws into a texture shown on the canvas.
+    /// </summary>
+    private static void AddExtraCameras(Scene scene, SceneObject canvas)
+    {
         var radar = scene.CreateObject("RadarCamera");
         radar.Transform.Position = new Vector3(0, 80, 0);
         radar.Transform.EulerAngles = new Vector3(90, 0, 0);
@@ -77,22 +97,9 @@ internal static class RenderBenchScene
         pipCam.TargetTexture = new RenderTexture("Pip", 320, 180);
         pipCam.Depth = -1;
 
-        var canvas = UiBuilder.Canvas(scene, "Canvas");
         var pipImage = scene.CreateObject("PipImage", canvas);
         UiBuilder.Rect(pipImage, new Vector2(0, 0), new Vector2(170, 100), new Vector2(320, 180));
         pipImage.AddComponent<UiRawImage>().RenderTexture = pipCam.TargetTexture;
-        int cols = 20;
-        for (int i = 0; i < widgets; i++)
-        {
-            var pos = new Vector2(-600 + (i % cols) * 63, 330 - (i / cols) * 30);
-            switch (i % 4)
-            {
-                case 0: UiBuilder.Panel(scene, "W" + i, canvas, new Vector2(56, 24), new Color(0.1f, 0.1f, 0.1f, 0.5f)).GetComponent<Fireline.Engine.UI.UiRect>()!.AnchoredPosition = pos; break;
-                case 1: UiBuilder.Text(scene, "W" + i, canvas, "T" + i, pos, new Vector2(56, 24), 16); break;
-                case 2: UiBuilder.Button(scene, "W" + i, canvas, "B", pos, new Vector2(56, 24)); break;
-                default: UiBuilder.Slider(scene, "W" + i, canvas, pos, new Vector2(56, 10), 0, 1).Value = 0.5f; break;
-            }
-        }
     }
 }
 
