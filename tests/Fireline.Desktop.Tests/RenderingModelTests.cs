@@ -76,7 +76,7 @@ public sealed class RenderingModelTests
         image!.CrossFadeAlpha(0f, 1f, ignoreTimeScale: true);
         engine.Time.TimeScale = 0f;
         engine.Run(30);
-        Assert.Equal(0.5f, image.CrossFadeAlphaValue(), 2);
+        Assert.Equal(0.5f, image!.CrossFadeAlphaValue(), 2);
     }
 
     private sealed class VectorNear : IEqualityComparer<Vector3>

@@ -61,7 +61,6 @@ public sealed class DesktopFrontEnd : IDisposable
     {
         float dt = Math.Clamp(frameSeconds, 0f, MaxFrameSeconds);
         _window.HandleShortcuts();
-        if (Raylib.IsKeyPressed(KeyboardKey.F3)) _debug.Toggle();
         _engine.Screen.Resize(_window.Width, _window.Height);
 
         _input.Feed(_engine.Input, _cursorCaptured);
@@ -72,6 +71,7 @@ public sealed class DesktopFrontEnd : IDisposable
             Raylib.IsMouseButtonReleased(Raylib_cs.MouseButton.Left), uiEnabled);
 
         _engine.Simulate(dt);
+        if (_engine.Input.GetKeyDown(Engine.Input.Key.F3)) _debug.Toggle();
 
         _scene.Collect(_engine);
         UpdateListener();

@@ -3,7 +3,6 @@ using Fireline.Desktop.Cli;
 using Fireline.Engine.Audio;
 using Fireline.Desktop.Window;
 using Fireline.Engine.Scenes;
-using Fireline.Engine.Scripting;
 using Raylib_cs;
 
 namespace Fireline.Desktop.Hosting;
@@ -39,53 +38,24 @@ public static class WindowedHost
             var engine = session.Engine;
             using var frontEnd = DesktopFrontEnd.Attach(engine, window);
 
-            ScriptRunner? script = null;
-            try
-            {
-                if (options.Script != null) script = ScriptRunner.FromFile(engine, options.Script, frontEnd.Screenshots);
-                engine.Start(session.FirstScene);
-            }
-            catch (ScriptException e)
-            {
-                output.WriteLine(e.Message);
-                return GameLauncher.ExitScriptFailed;
-            }
+            using var run = ScriptedRun.Start(engine, options, session.FirstScene, output, frontEnd.Screenshots);
+            if (run == null) return GameLauncher.ExitScriptFailed;
 
-            bool stop = false;
-            ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; stop = true; };
-            Console.CancelKeyPress += onCancel;
-            try
+            bool first = true;
+            while (!engine.Platform.QuitRequested && !platform.QuitRequested && !frontEnd.CloseRequested)
             {
-                bool first = true;
-                while (!stop && !engine.Platform.QuitRequested && !platform.QuitRequested && !frontEnd.CloseRequested)
+                if (!run.BeforeFrame())
                 {
-                    if (script != null)
-                    {
-                        bool more;
-                        try { more = script.BeforeFrame(); }
-                        catch (ScriptException e)
-                        {
-                            output.WriteLine(e.Message);
-                            return GameLauncher.ExitScriptFailed;
-                        }
-                        if (!more)
-                        {
-                            // Screenshots asked for on the script's last lines still get their frame.
-                            if (frontEnd.HasPendingScreenshots) frontEnd.RunFrame(Raylib.GetFrameTime());
-                            break;
-                        }
-                    }
-                    // The first frame's time would include start-up; count it as one ordinary frame.
-                    frontEnd.RunFrame(first ? 1f / 60f : Raylib.GetFrameTime());
-                    first = false;
-                    if (afterFrame != null && !afterFrame(frontEnd)) break;
+                    // Screenshots asked for on the script's last lines still get their frame.
+                    if (!run.Failed && frontEnd.HasPendingScreenshots) frontEnd.RunFrame(Raylib.GetFrameTime());
+                    break;
                 }
+                // The first frame's time would include start-up; count it as one ordinary frame.
+                frontEnd.RunFrame(first ? 1f / 60f : Raylib.GetFrameTime());
+                first = false;
+                if (afterFrame != null && !afterFrame(frontEnd)) break;
             }
-            finally
-            {
-                Console.CancelKeyPress -= onCancel;
-            }
-            return GameLauncher.ExitOk;
+            return run.ExitCode;
         }
         finally
         {

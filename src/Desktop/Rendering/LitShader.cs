@@ -5,8 +5,8 @@ namespace Fireline.Desktop.Rendering;
 
 /// <summary>
 /// The world shader (GLSL 330): ambient light, a directional sun, up to <see cref="MaxPointLights"/>
-/// point lights with a linear fall-off, and linear distance fog. Shapes are drawn instanced: each
-/// instance's colour rides in the unused bottom row of its transform.
+/// point lights with a linear fall-off, and linear distance fog. Vertices arrive in world space with
+/// their colour (see <see cref="MergedBatch"/>).
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -17,7 +17,7 @@ internal sealed class LitShader : IDisposable
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
-        in mat4 instanceTransform;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform vec2 tiling;
         out vec3 fragPosition;
@@ -26,14 +26,11 @@ internal sealed class LitShader : IDisposable
         out vec4 fragColor;
         void main()
         {
-            mat4 model = instanceTransform;
-            fragColor = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
-            model[0][3] = 0.0; model[1][3] = 0.0; model[2][3] = 0.0; model[3][3] = 1.0;
-            vec4 world = model * vec4(vertexPosition, 1.0);
-            fragPosition = world.xyz;
+            fragPosition = vertexPosition;
             fragTexCoord = vertexTexCoord * tiling;
-            fragNormal = transpose(inverse(mat3(model))) * vertexNormal;
-            gl_Position = mvp * world;
+            fragNormal = vertexNormal;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
@@ -88,7 +85,6 @@ internal sealed class LitShader : IDisposable
     {
         Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         Shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(Shader, "mvp");
-        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         _tiling = Raylib.GetShaderLocation(Shader, "tiling");
         _ambient = Raylib.GetShaderLocation(Shader, "ambient");
         _sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");

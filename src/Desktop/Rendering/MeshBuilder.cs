@@ -1,11 +1,10 @@
 using System.Numerics;
-using Raylib_cs;
 
 namespace Fireline.Desktop.Rendering;
 
 /// <summary>
 /// Builds the primitive meshes on the CPU (positions, normals, texture coordinates, triangles) and
-/// uploads them. Triangle winding is made to agree with the normals, so culling treats every shape alike.
+/// hands them over as <see cref="MeshData"/>. Triangle winding is made to agree with the normals, so culling treats every shape alike.
 /// </summary>
 internal sealed class MeshBuilder
 {
@@ -147,34 +146,29 @@ internal sealed class MeshBuilder
             }
     }
 
-    // Upload --------------------------------------------------------------------------------------
+    /// <summary>The finished mesh as plain arrays.</summary>
+    public MeshData ToData() => new(_positions.ToArray(), _normals.ToArray(), _uvs.ToArray(), _indices.Select(i => (ushort)i).ToArray());
+}
 
-    /// <summary>Copies the data into Raylib-owned memory and uploads it to the GPU.</summary>
-    public unsafe Mesh Upload()
+/// <summary>A small mesh on the CPU: positions, unit normals, texture coordinates and triangles.</summary>
+internal sealed record MeshData(Vector3[] Positions, Vector3[] Normals, Vector2[] Uvs, ushort[] Indices)
+{
+    public int VertexCount => Positions.Length;
+    public int TriangleCount => Indices.Length / 3;
+
+    /// <summary>Each triangle's plane (outward normal, offset); a point sees the front when dot(normal, p) exceeds the offset.</summary>
+    public Vector4[] Planes { get; } = TrianglePlanes(Positions, Indices);
+
+    private static Vector4[] TrianglePlanes(Vector3[] p, ushort[] idx)
     {
-        if (_positions.Count > ushort.MaxValue) throw new InvalidOperationException("A primitive mesh has too many vertices.");
-        var mesh = new Mesh
+        var planes = new Vector4[idx.Length / 3];
+        for (int t = 0; t < planes.Length; t++)
         {
-            VertexCount = _positions.Count,
-            TriangleCount = _indices.Count / 3,
-        };
-        mesh.Vertices = (float*)Raylib.MemAlloc((uint)(_positions.Count * 3 * sizeof(float)));
-        mesh.Normals = (float*)Raylib.MemAlloc((uint)(_positions.Count * 3 * sizeof(float)));
-        mesh.TexCoords = (float*)Raylib.MemAlloc((uint)(_positions.Count * 2 * sizeof(float)));
-        mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(_indices.Count * sizeof(ushort)));
-        for (int i = 0; i < _positions.Count; i++)
-        {
-            mesh.Vertices[i * 3] = _positions[i].X;
-            mesh.Vertices[i * 3 + 1] = _positions[i].Y;
-            mesh.Vertices[i * 3 + 2] = _positions[i].Z;
-            mesh.Normals[i * 3] = _normals[i].X;
-            mesh.Normals[i * 3 + 1] = _normals[i].Y;
-            mesh.Normals[i * 3 + 2] = _normals[i].Z;
-            mesh.TexCoords[i * 2] = _uvs[i].X;
-            mesh.TexCoords[i * 2 + 1] = _uvs[i].Y;
+            var a = p[idx[t * 3]];
+            var n = Vector3.Cross(p[idx[t * 3 + 1]] - a, p[idx[t * 3 + 2]] - a);
+            // Degenerate triangles get a plane nothing is in front of, so they are never sent.
+            planes[t] = n.LengthSquared() < 1e-12f ? new Vector4(0, 0, 0, float.MaxValue) : new Vector4(n, Vector3.Dot(n, a));
         }
-        for (int i = 0; i < _indices.Count; i++) mesh.Indices[i] = (ushort)_indices[i];
-        Raylib.UploadMesh(ref mesh, false);
-        return mesh;
+        return planes;
     }
 }

@@ -10,33 +10,22 @@ using RayMaterial = Raylib_cs.Material;
 namespace Fireline.Desktop.Rendering;
 
 /// <summary>
-/// Draws the world once per camera, in depth order: the camera's background, then its shapes in
-/// instanced batches (one draw call per shape, texture and look), then sprites and 3D texts.
+/// Draws the world once per camera, in depth order: the camera's background, then its shapes merged
+/// into batches (a draw call per shape, detail, texture and look, per 65,535 vertices), then sprites
+/// and 3D texts.
 /// </summary>
 internal sealed class WorldRenderer : IDisposable
 {
-    private readonly record struct BatchKey(PrimitiveShape Shape, EngineTexture? Texture, Vector2 Tiling, bool Unlit, bool Transparent);
-
-    private sealed class Batch
-    {
-        public Matrix4x4[] Items = new Matrix4x4[16];
-        public int Count;
-
-        public void Add(in Matrix4x4 m)
-        {
-            if (Count == Items.Length) Array.Resize(ref Items, Count * 2);
-            Items[Count++] = m;
-        }
-    }
+    private readonly record struct BatchKey(PrimitiveShape Shape, int Detail, EngineTexture? Texture, Vector2 Tiling, bool Unlit, bool Transparent);
 
     private readonly LitShader _shader;
-    private readonly Mesh[] _meshes;
+    private readonly PrimitiveMeshes _meshes = new();
     private RayMaterial _material;
     private readonly TextureCache _textures;
     private readonly TextPainter _text;
     private readonly Texture2D _white;
-    private readonly Dictionary<BatchKey, Batch> _batches = new();
-    private readonly List<KeyValuePair<BatchKey, Batch>> _order = new();
+    private readonly Dictionary<BatchKey, MergedBatch> _batches = new();
+    private readonly List<KeyValuePair<BatchKey, MergedBatch>> _order = new();
     private readonly Vector3[] _pointPositions = new Vector3[LitShader.MaxPointLights];
     private readonly Vector3[] _pointColors = new Vector3[LitShader.MaxPointLights];
     private readonly float[] _pointRanges = new float[LitShader.MaxPointLights];
@@ -47,12 +36,6 @@ internal sealed class WorldRenderer : IDisposable
         _textures = textures;
         _text = text;
         _shader = new LitShader();
-        _meshes = new Mesh[5];
-        _meshes[(int)PrimitiveShape.Box] = MeshBuilder.Box().Upload();
-        _meshes[(int)PrimitiveShape.Sphere] = MeshBuilder.Sphere().Upload();
-        _meshes[(int)PrimitiveShape.Capsule] = MeshBuilder.Capsule().Upload();
-        _meshes[(int)PrimitiveShape.Cylinder] = MeshBuilder.Cylinder().Upload();
-        _meshes[(int)PrimitiveShape.Plane] = MeshBuilder.Plane().Upload();
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -61,11 +44,13 @@ internal sealed class WorldRenderer : IDisposable
     /// <summary>Draw calls of the last frame (shape batches, sprites and texts).</summary>
     public int DrawCalls { get; private set; }
     public int ShapesDrawn { get; private set; }
+    public int TrianglesDrawn { get; private set; }
 
     public void BeginFrame()
     {
         DrawCalls = 0;
         ShapesDrawn = 0;
+        TrianglesDrawn = 0;
     }
 
     public void DrawCameras(SceneCollector scene, int screenWidth, int screenHeight)
@@ -112,14 +97,19 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
-        Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(camera.FieldOfView * MathF.PI / 180f, w / (float)h, camera.NearClipPlane, camera.FarClipPlane));
+        var projection = Raymath.MatrixPerspective(camera.FieldOfView * MathF.PI / 180f, w / (float)h, camera.NearClipPlane, camera.FarClipPlane);
+        var view = camera.ViewMatrix();
+        Rlgl.SetMatrixProjection(projection);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix()));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        var frustum = Frustum.FromViewProjection(view * Matrix4x4.Transpose(projection));
         Rlgl.EnableDepthTest();
 
         SetLights(camera, scene, settings);
-        DrawShapes(camera, scene);
+        // Pixels per world unit at distance 1: how big a shape of radius r at distance d looks is r * this / d.
+        float pixelsPerUnit = h / 2f / MathF.Tan(MathF.Max(1f, camera.FieldOfView) * MathF.PI / 360f);
+        DrawShapes(camera, scene, frustum, pixelsPerUnit);
         DrawFlatThings(camera, scene);
 
         Rlgl.DrawRenderBatchActive();
@@ -182,20 +172,31 @@ internal sealed class WorldRenderer : IDisposable
         _shader.SetPointLights(_pointPositions, _pointColors, _pointRanges, points);
     }
 
-    private void DrawShapes(Camera camera, SceneCollector scene)
+    private void DrawShapes(Camera camera, SceneCollector scene, in Frustum frustum, float pixelsPerUnit)
     {
-        foreach (var b in _batches.Values) b.Count = 0;
+        foreach (var b in _batches.Values) b.Clear();
+        var eye = camera.Transform.Position;
         foreach (var r in scene.Meshes)
         {
             if (!camera.DrawsLayer(r.SceneObject.Layer)) continue;
+            var t = r.Transform;
+            var scale = t.LossyScale;
+            float radius = Frustum.ShapeRadius(r.Shape) * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+            if (!frustum.Sees(t.Position, radius)) continue;
             var m = r.SharedMaterial;
-            var key = new BatchKey(r.Shape, m.MainTexture, m.Tiling, m.Unlit, m.Color.A < 0.999f);
-            if (!_batches.TryGetValue(key, out var batch)) _batches[key] = batch = new Batch();
-            batch.Add(InstanceMatrix(r.Transform, m.Color));
+            float distance2 = Vector3.DistanceSquared(t.Position, eye);
+            int detail = PrimitiveMeshes.DetailFor(radius * pixelsPerUnit / MathF.Max(0.01f, MathF.Sqrt(distance2)));
+            var key = new BatchKey(r.Shape, detail, m.MainTexture, m.Tiling, m.Unlit, m.Color.A < 0.999f);
+            if (!_batches.TryGetValue(key, out var batch)) _batches[key] = batch = new MergedBatch(_meshes.Get(r.Shape, detail));
+            batch.Add(WorldMatrix(t), m.Color, distance2);
         }
         _order.Clear();
         foreach (var kv in _batches)
-            if (kv.Value.Count > 0) _order.Add(kv);
+        {
+            if (kv.Value.Count == 0) continue;
+            if (!kv.Key.Transparent) kv.Value.SortNearFirst();
+            _order.Add(kv);
+        }
         // Opaque batches first; see-through ones after, without writing depth.
         _order.Sort(static (a, b) => a.Key.Transparent.CompareTo(b.Key.Transparent));
 
@@ -206,25 +207,16 @@ internal sealed class WorldRenderer : IDisposable
             if (key.Transparent && !depthMaskOff) { Rlgl.DisableDepthMask(); depthMaskOff = true; }
             unsafe { _material.Maps[(int)MaterialMapIndex.Albedo].Texture = key.Texture == null ? _white : _textures.Get(key.Texture); }
             _shader.SetBatch(key.Tiling, key.Unlit);
-            Raylib.DrawMeshInstanced(_meshes[(int)key.Shape], _material, batch.Items, batch.Count);
-            DrawCalls++;
+            DrawCalls += batch.Draw(_material, eye);
             ShapesDrawn += batch.Count;
+            TrianglesDrawn += batch.TrianglesSent;
         }
         if (depthMaskOff) Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(1);
     }
 
-    /// <summary>World matrix in Raylib's layout, with the colour in the bottom row for the shader.</summary>
-    private static Matrix4x4 InstanceMatrix(Fireline.Engine.Core.Transform t, Fireline.Engine.Maths.Color color)
-    {
-        var m = Matrix4x4.CreateScale(t.LossyScale) * Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
-        m = Matrix4x4.Transpose(m);
-        m.M41 = color.R;
-        m.M42 = color.G;
-        m.M43 = color.B;
-        m.M44 = color.A;
-        return m;
-    }
+    private static Matrix4x4 WorldMatrix(Fireline.Engine.Core.Transform t) =>
+        Matrix4x4.CreateScale(t.LossyScale) * Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
 
     private void DrawFlatThings(Camera camera, SceneCollector scene)
     {
@@ -280,7 +272,7 @@ internal sealed class WorldRenderer : IDisposable
 
     public void Dispose()
     {
-        foreach (var m in _meshes) Raylib.UnloadMesh(m);
+        foreach (var b in _batches.Values) b.Dispose();
         _shader.Dispose();
     }
 }
