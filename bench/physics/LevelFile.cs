@@ -27,6 +27,9 @@ public sealed class NavFile
 {
     public float CellSize { get; set; }
     public float CellHeight { get; set; }
+
+    /// <summary>The peer's voxel size: finer than ours, since its voxels widen obstacles by up to one voxel.</summary>
+    public float PeerCellSize { get; set; }
     public float AgentRadius { get; set; }
     public float AgentHeight { get; set; }
     public float MaxClimb { get; set; }

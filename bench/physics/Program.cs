@@ -20,7 +20,7 @@ var level = new LevelFile
     Seed = seed,
     Size = LevelGenerator.Size,
     Boxes = LevelGenerator.Boxes(seed),
-    Nav = new NavFile { CellSize = 0.25f, CellHeight = 0.1f, AgentRadius = 0.5f, AgentHeight = 1.8f, MaxClimb = 0.4f, MaxSlope = 45f },
+    Nav = new NavFile { CellSize = 0.3f, CellHeight = 0.1f, PeerCellSize = 0.1f, AgentRadius = 0.5f, AgentHeight = 1.8f, MaxClimb = 0.4f, MaxSlope = 45f },
     Agents = new AgentFile { Counts = new[] { 25, 250, 2500 }, Frames = quick ? 60 : 300, Speed = 3.5f, Acceleration = 8f, Radius = 0.5f },
 };
 

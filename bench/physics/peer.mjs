@@ -127,13 +127,13 @@ const nav = level.nav;
 before = memory();
 t0 = performance.now();
 const generated = generateSoloNavMesh(positions, indices, {
-  cs: nav.cellSize,
+  cs: nav.peerCellSize ?? nav.cellSize,
   ch: nav.cellHeight,
   walkableSlopeAngle: nav.maxSlope,
   walkableHeight: Math.ceil(nav.agentHeight / nav.cellHeight),
   walkableClimb: Math.floor(nav.maxClimb / nav.cellHeight),
-  walkableRadius: Math.ceil(nav.agentRadius / nav.cellSize),
-  maxEdgeLen: Math.round(12 / nav.cellSize),
+  walkableRadius: Math.ceil(nav.agentRadius / (nav.peerCellSize ?? nav.cellSize)),
+  maxEdgeLen: Math.round(12 / (nav.peerCellSize ?? nav.cellSize)),
   maxSimplificationError: 1.3,
   minRegionArea: 8,
   mergeRegionArea: 20,

@@ -10,12 +10,18 @@ namespace Fireline.Engine.Navigation;
 internal sealed class NavPathfinder
 {
     private readonly NavSurface _s;
-    private readonly float[] _g;
-    private readonly int[] _stamp;
-    private readonly int[] _closed;
-    private readonly int[] _cameFrom;
-    private readonly int[] _viaPortal;
-    private readonly Vector3[] _entry;
+    /// <summary>What the search knows about one rectangle; one record per rectangle keeps it in one cache line.</summary>
+    private struct Visit
+    {
+        public int Stamp;      // search generation that reached it
+        public int Closed;     // search generation that finished it
+        public float G;
+        public int CameFrom;
+        public int ViaPortal;
+        public Vector3 Entry;  // where the path enters it
+    }
+
+    private readonly Visit[] _visits;
     private int _generation;
     private (int Rect, float F)[] _heap = new (int, float)[256];
     private int _heapCount;
@@ -25,13 +31,7 @@ internal sealed class NavPathfinder
     public NavPathfinder(NavSurface surface)
     {
         _s = surface;
-        int n = surface.Rects.Length;
-        _g = new float[n];
-        _stamp = new int[n];
-        _closed = new int[n];
-        _cameFrom = new int[n];
-        _viaPortal = new int[n];
-        _entry = new Vector3[n];
+        _visits = new Visit[surface.Rects.Length];
     }
 
     /// <summary>Fills <paramref name="corners"/> with the straight path from start to goal (both on the surface); false when no path joins them.</summary>
@@ -43,53 +43,55 @@ internal sealed class NavPathfinder
         if (from < 0 || to < 0 || _s.Rects[from].Component != _s.Rects[to].Component) return false;
         if (from != to && !Search(from, start, to, goal)) return false;
         _chain.Clear();
-        for (int r = to; r != from; r = _cameFrom[r]) _chain.Add(r);
+        for (int r = to; r != from; r = _visits[r].CameFrom) _chain.Add(r);
         _chain.Reverse();
         BuildPortals(from, start, goal);
         Funnel(corners);
+        Shortcut(corners);
         return true;
     }
 
     private bool Search(int from, Vector3 start, int to, Vector3 goal)
     {
+        var visits = _visits;
         if (++_generation == int.MaxValue)
         {
-            Array.Clear(_stamp);
-            Array.Clear(_closed);
+            Array.Clear(visits);
             _generation = 1;
         }
         int gen = _generation;
         _heapCount = 0;
-        _stamp[from] = gen;
-        _g[from] = 0f;
-        _entry[from] = start;
-        _cameFrom[from] = -1;
+        visits[from] = new Visit { Stamp = gen, G = 0f, Entry = start, CameFrom = -1 };
         Push(from, Distance(start, goal));
         var rects = _s.Rects;
         var portals = _s.Portals;
         while (_heapCount > 0)
         {
-            var (r, f) = Pop();
-            if (_closed[r] == gen) continue;
-            _closed[r] = gen;
+            int r = Pop();
+            ref var here = ref visits[r];
+            if (here.Closed == gen) continue;
+            here.Closed = gen;
             if (r == to) return true;
-            var pos = _entry[r];
-            float gr = _g[r];
-            ref var rect = ref rects[r];
-            for (int p = rect.FirstPortal; p < rect.FirstPortal + rect.PortalCount; p++)
+            var pos = here.Entry;
+            float gr = here.G;
+            int end = rects[r].FirstPortal + rects[r].PortalCount;
+            for (int p = rects[r].FirstPortal; p < end; p++)
             {
-                int nb = portals[p].Neighbour;
-                if (_closed[nb] == gen) continue;
-                var point = ClosestOnSegment(portals[p].A, portals[p].B, pos, goal);
+                ref var portal = ref portals[p];
+                int nb = portal.Neighbour;
+                ref var next = ref visits[nb];
+                if (next.Closed == gen) continue;
+                var point = ClosestOnSegment(portal.A, portal.B, pos, goal);
+                float toGoal = Distance(point, goal);
                 float g = gr + Distance(pos, point);
-                if (nb == to) g += Distance(point, goal);
-                if (_stamp[nb] == gen && g >= _g[nb]) continue;
-                _stamp[nb] = gen;
-                _g[nb] = g;
-                _entry[nb] = point;
-                _cameFrom[nb] = r;
-                _viaPortal[nb] = p;
-                Push(nb, nb == to ? g : g + Distance(point, goal));
+                if (nb == to) g += toGoal;
+                if (next.Stamp == gen && g >= next.G) continue;
+                next.Stamp = gen;
+                next.G = g;
+                next.Entry = point;
+                next.CameFrom = r;
+                next.ViaPortal = p;
+                Push(nb, nb == to ? g : g + toGoal);
             }
         }
         return false;
@@ -126,7 +128,7 @@ internal sealed class NavPathfinder
         int prev = from;
         foreach (int r in _chain)
         {
-            ref var p = ref _s.Portals[_viaPortal[r]];
+            ref var p = ref _s.Portals[_visits[r].ViaPortal];
             var travel = _s.Rects[r].Centre - _s.Rects[prev].Centre;
             var mid = (p.A + p.B) * 0.5f;
             // Left of the travel direction is where cross(travel, point - mid) > 0 (x right, z forward).
@@ -191,6 +193,20 @@ internal sealed class NavPathfinder
         AddCorner(corners, _portals[^1].Left);
     }
 
+    /// <summary>
+    /// The funnel gives the shortest line within the rectangles the search chose; where a straight line
+    /// skipping a corner also runs over walkable ground (past the chosen rectangles), take it.
+    /// </summary>
+    private void Shortcut(List<Vector3> corners)
+    {
+        float climb = _s.Settings.MaxClimb;
+        for (int i = 0; i + 2 < corners.Count;)
+        {
+            if (_s.IsStraightWalkable(corners[i], corners[i + 2], climb)) corners.RemoveAt(i + 1);
+            else i++;
+        }
+    }
+
     private static void AddCorner(List<Vector3> corners, Vector3 p)
     {
         if (corners.Count == 0 || !Same(corners[^1], p)) corners.Add(p);
@@ -210,9 +226,9 @@ internal sealed class NavPathfinder
         _heap[i] = (rect, f);
     }
 
-    private (int Rect, float F) Pop()
+    private int Pop()
     {
-        var top = _heap[0];
+        int top = _heap[0].Rect;
         var last = _heap[--_heapCount];
         int i = 0;
         while (true)

@@ -202,6 +202,61 @@ public sealed class NavSurface
         return pos;
     }
 
+    /// <summary>
+    /// Whether the straight line from <paramref name="from"/> to <paramref name="to"/> runs over walkable
+    /// cells only, stepping from cell to linked cell (so it keeps to one floor and within climbing reach).
+    /// </summary>
+    internal bool IsStraightWalkable(Vector3 from, Vector3 to, float climb)
+    {
+        // Start a hair along the line so a point on a cell border picks the cell the line enters.
+        float dx = to.X - from.X, dz = to.Z - from.Z;
+        float len = MathF.Sqrt(dx * dx + dz * dz);
+        if (len < 1e-5f) return true;
+        var nudge = new Vector3(dx / len, 0f, dz / len) * 1e-3f;
+        int node = FindNode(from + nudge, climb, climb);
+        int goal = FindNode(to - nudge, climb, climb);
+        if (node < 0 || goal < 0) return false;
+        // Cell-by-cell walk along the line (a digital differential analyser): tMax is where the line
+        // leaves the current cell across x or z, tDelta how far it runs to cross one whole cell.
+        var p = from + nudge;
+        int col = NodeColumn[node];
+        int cx = col % Nx, cz = col / Nx;
+        int stepX = dx > 0 ? 1 : -1, stepZ = dz > 0 ? 1 : -1;
+        float tDeltaX = dx != 0 ? CellSize / MathF.Abs(dx) : float.PositiveInfinity;
+        float tDeltaZ = dz != 0 ? CellSize / MathF.Abs(dz) : float.PositiveInfinity;
+        float nextX = MinX + (cx + (dx > 0 ? 1 : 0)) * CellSize, nextZ = MinZ + (cz + (dz > 0 ? 1 : 0)) * CellSize;
+        float tMaxX = dx != 0 ? (nextX - p.X) / dx : float.PositiveInfinity;
+        float tMaxZ = dz != 0 ? (nextZ - p.Z) / dz : float.PositiveInfinity;
+        int dirX = dx > 0 ? PlusX : MinusX, dirZ = dz > 0 ? PlusZ : MinusZ;
+        while (node != goal)
+        {
+            if (tMaxX >= 1f && tMaxZ >= 1f) return false;  // reached the end's column on another floor
+            int next;
+            if (MathF.Abs(tMaxX - tMaxZ) < 1e-6f)
+            {
+                // Through a cell corner exactly: both neighbours on the way must be walkable.
+                int viaX = Links[node * 4 + dirX], viaZ = Links[node * 4 + dirZ];
+                if (viaX < 0 || NodeRect[viaX] < 0 || viaZ < 0 || NodeRect[viaZ] < 0) return false;
+                next = Links[viaX * 4 + dirZ];
+                tMaxX += tDeltaX;
+                tMaxZ += tDeltaZ;
+            }
+            else if (tMaxX < tMaxZ)
+            {
+                next = Links[node * 4 + dirX];
+                tMaxX += tDeltaX;
+            }
+            else
+            {
+                next = Links[node * 4 + dirZ];
+                tMaxZ += tDeltaZ;
+            }
+            if (next < 0 || NodeRect[next] < 0) return false;
+            node = next;
+        }
+        return true;
+    }
+
     internal int RectNode(in Rect r, int i, int j) => RectNodes[r.FirstNode + j * r.W + i];
 
     /// <summary>Whether two surface points lie in one connected piece of the surface.</summary>

@@ -5,8 +5,9 @@ namespace Fireline.Engine.Navigation;
 
 /// <summary>
 /// Builds a <see cref="NavSurface"/> from the static colliders: floors are found by rays down the
-/// middle of every grid column, kept where the agent height fits above them, linked to neighbours
-/// within the climb height, shrunk by the agent radius and covered with rectangles.
+/// middle of every grid column and kept where the agent height fits above them; they are linked to
+/// neighbours within the climb height. A floor is walkable where an upright cylinder of the agent's
+/// radius and height meets no obstacle and no ledge is nearer than the radius; rectangles cover the rest.
 /// </summary>
 internal static class NavSurfaceBuilder
 {
@@ -25,30 +26,42 @@ internal static class NavSurfaceBuilder
         surface.Nz = Math.Max(1, (int)MathF.Ceiling((bounds.Max.Z - bounds.Min.Z) / cs));
         if (surface.Nx > MaxGridSide || surface.Nz > MaxGridSide)
             throw new InvalidOperationException($"The level is {surface.Nx} x {surface.Nz} cells; raise the cell size to stay within {MaxGridSide} a side.");
-        FindFloors(world, s, bounds, surface);
+        var floors = FindFloors(world, s, bounds, surface);
         LinkNeighbours(surface, s.MaxClimb);
-        ShrinkFromWalls(surface, s.AgentRadius);
+        KeepClearOfWallsAndLedges(surface, s, floors);
         CoverWithRectangles(surface, s.MaxRectangleCells);
         ConnectRectangles(surface);
         return surface;
     }
 
-    private static void FindFloors(PhysicsWorld world, NavigationSettings s, Aabb bounds, NavSurface surface)
+    /// <summary>What the floor search learnt beside the floors themselves.</summary>
+    private sealed class FloorFacts
+    {
+        public bool[] Clear = Array.Empty<bool>();              // per node: no obstacle within the radius
+        public int[] CoveredStart = Array.Empty<int>();         // per column, into CoveredHeights
+        public float[] CoveredHeights = Array.Empty<float>();   // floors with something standing on them
+    }
+
+    private static FloorFacts FindFloors(PhysicsWorld world, NavigationSettings s, Aabb bounds, NavSurface surface)
     {
         float cs = s.CellSize;
         float cosSlope = MathF.Cos(Math.Clamp(s.MaxSlope, 0f, 89.9f) * MathF.PI / 180f);
         int columns = surface.Nx * surface.Nz;
         var start = new int[columns + 1];
+        var coveredStart = new int[columns + 1];
         var heights = new List<float>(columns);
+        var clear = new List<bool>(columns);
+        var covered = new List<float>();
         var hits = new List<RaycastHit>();
         var floors = new List<float>(MaxFloorsPerColumn);
         float top = bounds.Max.Y + 1f, depth = bounds.Max.Y - bounds.Min.Y + 2f;
-        const float shrink = 1e-3f;
+        const float line = 0.01f;
         for (int cz = 0; cz < surface.Nz; cz++)
             for (int cx = 0; cx < surface.Nx; cx++)
             {
                 int col = cz * surface.Nx + cx;
                 start[col] = heights.Count;
+                coveredStart[col] = covered.Count;
                 float x = surface.MinX + (cx + 0.5f) * cs, z = surface.MinZ + (cz + 0.5f) * cs;
                 world.RaycastAllStatic(new Vector3(x, top, z), -Vector3.UnitY, depth, s.GeometryMask, hits);
                 hits.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
@@ -58,21 +71,27 @@ internal static class NavSurfaceBuilder
                     if (hit.Normal.Y < cosSlope) continue;
                     float h = hit.Point.Y;
                     if (floors.Count > 0 && floors[^1] - h < s.MaxClimb) continue;  // the floor above stands for this one
-                    var clearance = new Aabb(
-                        new Vector3(x - cs * 0.5f + shrink, h + s.MaxClimb, z - cs * 0.5f + shrink),
-                        new Vector3(x + cs * 0.5f - shrink, h + s.AgentHeight, z + cs * 0.5f - shrink));
-                    if (world.StaticOverlapsBox(clearance, s.GeometryMask, hit.Collider)) continue;
+                    float y0 = h + s.MaxClimb, y1 = h + s.AgentHeight;
+                    var headroom = new Aabb(new Vector3(x - line, y0, z - line), new Vector3(x + line, y1, z + line));
+                    if (world.StaticOverlapsBox(headroom, s.GeometryMask, hit.Collider))
+                    {
+                        covered.Add(h);
+                        continue;
+                    }
                     floors.Add(h);
+                    clear.Add(!world.StaticOverlapsUprightCylinder(x, z, y0, y1, s.AgentRadius, s.GeometryMask, hit.Collider));
                     if (floors.Count == MaxFloorsPerColumn) break;
                 }
                 heights.AddRange(floors);
             }
         start[columns] = heights.Count;
+        coveredStart[columns] = covered.Count;
         surface.ColumnStart = start;
         surface.NodeHeight = heights.ToArray();
         surface.NodeColumn = new int[heights.Count];
         for (int col = 0; col < columns; col++)
             for (int n = start[col]; n < start[col + 1]; n++) surface.NodeColumn[n] = col;
+        return new FloorFacts { Clear = clear.ToArray(), CoveredStart = coveredStart, CoveredHeights = covered.ToArray() };
     }
 
     /// <summary>Links each floor to the nearest floor in height of each neighbouring column, both ways or not at all.</summary>
@@ -108,11 +127,14 @@ internal static class NavSurfaceBuilder
     }
 
     /// <summary>
-    /// Distance from each floor cell to the nearest edge of the surface (a cell side with no neighbour),
-    /// spread outwards from the edges carrying the nearest edge along; cells nearer than the radius go.
+    /// Obstacles were measured exactly by the floor search. Ledges (a cell side whose neighbour floor
+    /// is out of climbing reach, not merely covered by an obstacle) are measured here: the distance from
+    /// each floor cell to the nearest ledge spreads outwards from the ledges carrying the nearest one
+    /// along. A cell is walkable when it is clear and no ledge is nearer than the radius.
     /// </summary>
-    private static void ShrinkFromWalls(NavSurface s, float radius)
+    private static void KeepClearOfWallsAndLedges(NavSurface s, NavigationSettings settings, FloorFacts facts)
     {
+        float radius = settings.AgentRadius;
         int count = s.NodeCount;
         var dist = new float[count];
         var nearestEdge = new int[count];
@@ -121,7 +143,7 @@ internal static class NavSurfaceBuilder
         var queue = new PriorityQueue<int, float>();
         for (int n = 0; n < count; n++)
             for (int d = 0; d < 4; d++)
-                if (s.Links[n * 4 + d] < 0)
+                if (s.Links[n * 4 + d] < 0 && IsLedge(s, n, d, settings.MaxClimb, facts))
                 {
                     float e = EdgeDistance(s, n, n * 4 + d);
                     if (e < dist[n]) { dist[n] = e; nearestEdge[n] = n * 4 + d; }
@@ -147,11 +169,24 @@ internal static class NavSurfaceBuilder
         int walkable = 0;
         for (int n = 0; n < count; n++)
         {
-            bool keep = dist[n] >= radius;
+            bool keep = facts.Clear[n] && dist[n] >= radius;
             s.NodeRect[n] = keep ? 0 : -1;
             if (keep) walkable++;
         }
         s.WalkableNodeCount = walkable;
+    }
+
+    /// <summary>A missing link is a ledge unless the neighbouring column has a floor within reach that something stands on.</summary>
+    private static bool IsLedge(NavSurface s, int n, int dir, float maxClimb, FloorFacts facts)
+    {
+        int col = s.NodeColumn[n];
+        int cx = col % s.Nx + NavSurface.Dx(dir), cz = col / s.Nx + NavSurface.Dz(dir);
+        if (cx < 0 || cz < 0 || cx >= s.Nx || cz >= s.Nz) return true;
+        int ncol = cz * s.Nx + cx;
+        float h = s.NodeHeight[n];
+        for (int i = facts.CoveredStart[ncol]; i < facts.CoveredStart[ncol + 1]; i++)
+            if (MathF.Abs(facts.CoveredHeights[i] - h) <= maxClimb) return false;
+        return true;
     }
 
     private static void Relax(NavSurface s, int m, int edge, float[] dist, int[] nearestEdge, PriorityQueue<int, float> queue)
@@ -238,36 +273,45 @@ internal static class NavSurfaceBuilder
     }
 
     /// <summary>
-    /// Size of the rectangle grown from <paramref name="seed"/>: free cells along <paramref name="run"/>,
-    /// then whole rows of that length along <paramref name="across"/> whose cells are linked to each other
-    /// and to the row before.
+    /// The largest rectangle grown from <paramref name="seed"/>: free cells along <paramref name="run"/>, then
+    /// rows along <paramref name="across"/>, each row keeping the leading cells that are free and linked to
+    /// their neighbours and to the row before; a narrower rectangle wins when its extra rows make up for it.
     /// </summary>
     private static (int Run, int Rows) Grow(NavSurface s, int seed, int run, int across, int maxSide, int[] rectOf)
     {
         Span<int> row = stackalloc int[maxSide];
         Span<int> next = stackalloc int[maxSide];
-        int len = 1;
+        int width = 1;
         row[0] = seed;
-        for (int cur = seed; len < maxSide; len++)
+        for (int cur = seed; width < maxSide; width++)
         {
             int m = WalkLink(s, cur, run);
             if (m < 0 || rectOf[m] != -1) break;
-            row[len] = m;
+            row[width] = m;
             cur = m;
         }
-        int rows = 1;
+        int bestWidth = width, bestRows = 1, rows = 1;
         while (rows < maxSide)
         {
-            for (int i = 0; i < len; i++)
+            int fit = 0;
+            for (int i = 0; i < width; i++)
             {
                 int m = WalkLink(s, row[i], across);
-                if (m < 0 || rectOf[m] != -1 || (i > 0 && WalkLink(s, next[i - 1], run) != m)) return (len, rows);
+                if (m < 0 || rectOf[m] != -1 || (i > 0 && WalkLink(s, next[i - 1], run) != m)) break;
                 next[i] = m;
+                fit++;
             }
-            next[..len].CopyTo(row);
+            if (fit == 0) break;
+            width = fit;
+            next[..width].CopyTo(row);
             rows++;
+            if (width * rows > bestWidth * bestRows)
+            {
+                bestWidth = width;
+                bestRows = rows;
+            }
         }
-        return (len, rows);
+        return (bestWidth, bestRows);
     }
 
     /// <summary>Portals along the +x and +z sides of every rectangle, stored for both rectangles, and connected pieces.</summary>
@@ -337,6 +381,13 @@ internal static class NavSurfaceBuilder
                         a = new Vector3(s.MinX + (rect.X0 + runStart) * cs, hStart, z);
                         b = new Vector3(s.MinX + (rect.X0 + k) * cs, hLast, z);
                     }
+                    // Portal ends sit on the middle line of the end cells: a cell is known to be clear at its
+                    // middle, so corners of a path there keep the full radius from walls.
+                    var along = b - a;
+                    float len = MathF.Sqrt(along.X * along.X + along.Z * along.Z);
+                    var inset = len > cs ? along * (cs * 0.5f / len) : along * 0.5f;
+                    a += inset;
+                    b -= inset;
                     pairs.Add((r, new NavSurface.Portal { Neighbour = runRect, A = a, B = b }));
                     pairs.Add((runRect, new NavSurface.Portal { Neighbour = r, A = a, B = b }));
                 }

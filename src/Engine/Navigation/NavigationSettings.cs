@@ -6,7 +6,7 @@ namespace Fireline.Engine.Navigation;
 public sealed class NavigationSettings
 {
     /// <summary>Side of a grid cell in metres.</summary>
-    public float CellSize = 0.25f;
+    public float CellSize = 0.3f;
 
     /// <summary>Agents keep this far from walls; the surface is shrunk by it.</summary>
     public float AgentRadius = 0.5f;

@@ -276,6 +276,15 @@ public sealed class PhysicsWorld : IEngineSystem
         return v.Found;
     }
 
+    /// <summary>Whether a static solid collider other than <paramref name="except"/> reaches into an upright cylinder.</summary>
+    internal bool StaticOverlapsUprightCylinder(float x, float z, float y0, float y1, float r, int layerMask, Collider? except)
+    {
+        _static.EnsureBuilt();
+        var v = new CylinderCheckVisitor { X = x, Z = z, Y0 = y0, Y1 = y1, R = r, Mask = layerMask, Except = except, Set = _static };
+        _static.Tree.Query(new Aabb(new Vector3(x - r, y0, z - r), new Vector3(x + r, y1, z + r)), ref v);
+        return v.Found;
+    }
+
     /// <summary>Every shape, and optionally the static hierarchy's boxes, for the debug overlay.</summary>
     public void CollectDebugFigures(DebugFigures into, bool includeHierarchy = false)
     {
@@ -399,6 +408,22 @@ public sealed class PhysicsWorld : IEngineSystem
             if (Found) return;
             var c = Set.Colliders[prim];
             if (c != Except && Accepts(c, Mask, QueryTriggers.Ignore) && Set.Shapes[prim].OverlapsBox(Box)) Found = true;
+        }
+    }
+
+    private struct CylinderCheckVisitor : IBoxVisitor
+    {
+        public ColliderSet Set;
+        public float X, Z, Y0, Y1, R;
+        public int Mask;
+        public Collider? Except;
+        public bool Found;
+
+        public void Visit(int prim)
+        {
+            if (Found) return;
+            var c = Set.Colliders[prim];
+            if (c != Except && Accepts(c, Mask, QueryTriggers.Ignore) && Set.Shapes[prim].OverlapsUprightCylinder(X, Z, Y0, Y1, R)) Found = true;
         }
     }
 

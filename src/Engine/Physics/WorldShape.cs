@@ -119,6 +119,54 @@ internal struct WorldShape
     }
 
     /// <summary>
+    /// Whether the shape reaches into an upright cylinder around x, z from <paramref name="y0"/> to <paramref name="y1"/>.
+    /// Exact for spheres, capsules and boxes that stand upright; a tilted box is tested against the
+    /// cylinder's bounding box instead (a little more than the cylinder).
+    /// </summary>
+    public readonly bool OverlapsUprightCylinder(float x, float z, float y0, float y1, float r)
+    {
+        switch (Kind)
+        {
+            case ShapeKind.Sphere:
+                return CylinderDistance(Center, x, z, y0, y1, r) <= Radius;
+            case ShapeKind.Capsule:
+            {
+                // Distance to a convex body is convex along the capsule's axis.
+                const float Golden = 0.618034f;
+                float lo = 0f, hi = 1f;
+                var d = B - A;
+                float x1 = hi - Golden, x2 = Golden;
+                float f1 = CylinderDistance(A + d * x1, x, z, y0, y1, r), f2 = CylinderDistance(A + d * x2, x, z, y0, y1, r);
+                for (int i = 0; i < 24; i++)
+                {
+                    if (f1 <= f2) { hi = x2; x2 = x1; f2 = f1; x1 = hi - Golden * (hi - lo); f1 = CylinderDistance(A + d * x1, x, z, y0, y1, r); }
+                    else { lo = x1; x1 = x2; f1 = f2; x2 = lo + Golden * (hi - lo); f2 = CylinderDistance(A + d * x2, x, z, y0, y1, r); }
+                }
+                float best = MathF.Min(MathF.Min(f1, f2), MathF.Min(CylinderDistance(A, x, z, y0, y1, r), CylinderDistance(B, x, z, y0, y1, r)));
+                return best <= Radius;
+            }
+            default:
+            {
+                var up = Vector3.Transform(Vector3.UnitY, Rotation);
+                if (MathF.Abs(up.Y) < 0.9999f)
+                    return OverlapsBox(new Aabb(new Vector3(x - r, y0, z - r), new Vector3(x + r, y1, z + r)));
+                float halfHeight = Bounds.Max.Y - Center.Y;
+                if (Center.Y + halfHeight < y0 || Center.Y - halfHeight > y1) return false;
+                var local = Vector3.Transform(new Vector3(x - Center.X, 0f, z - Center.Z), InverseRotation);
+                float dx = MathF.Max(0f, MathF.Abs(local.X) - Half.X), dz = MathF.Max(0f, MathF.Abs(local.Z) - Half.Z);
+                return dx * dx + dz * dz <= r * r;
+            }
+        }
+    }
+
+    private static float CylinderDistance(Vector3 p, float x, float z, float y0, float y1, float r)
+    {
+        float dh = MathF.Max(0f, MathF.Sqrt((p.X - x) * (p.X - x) + (p.Z - z) * (p.Z - z)) - r);
+        float dv = MathF.Max(0f, MathF.Max(y0 - p.Y, p.Y - y1));
+        return MathF.Sqrt(dh * dh + dv * dv);
+    }
+
+    /// <summary>
     /// Separation between this shape and a capsule (segment p..q, radius r): negative when they overlap.
     /// <paramref name="normal"/> points from this shape towards the capsule.
     /// </summary>
