@@ -8,7 +8,12 @@ public static class GameScenes
     public static SceneTable CreateTable()
     {
         var table = new SceneTable();
+        table.Add(Scenes.SplashScene.Name, Scenes.SplashScene.Build);
+        table.Add(Scenes.LoadingScreenScene.Name, Scenes.LoadingScreenScene.Build);
+        table.Add(Scenes.MainMenuScene.Name, Scenes.MainMenuScene.Build);
         table.Add(Scenes.SoundCheckScene.Name, Scenes.SoundCheckScene.Build);
+        table.Add(SceneManager.LoadingScreenSceneName, Scenes.LevelLoadingScreenScene.Build);
+        table.Add(Scenes.RangeScene.Name, Scenes.RangeScene.Build);
         // scene table entries
         return table;
     }

@@ -5,4 +5,15 @@ public static class KitInfo
 {
     public const string PlayerObjectName = "FPS Player";
     public const string NpcManagerObjectName = "NPC Manager";
+    public const string MainCameraObjectName = "Main Camera";
+
+    public const string LivingTag = "Flesh";
+    public const string DeadTag = "Dead";
+    public const string UsableTag = "Usable";
+    public const string NoHitMarkTag = "NoHitMark";
+
+    /// <summary>The kit's own settings key, read when the player spawns.</summary>
+    public const string GameTypeKey = "Game Type";
+    public const string MouseSensitivityKey = "Kit Mouse Sensitivity";
+    public const string InvertMouseKey = "Kit Invert Mouse";
 }

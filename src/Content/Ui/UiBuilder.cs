@@ -75,8 +75,10 @@ public static class UiBuilder
         img.Color = ButtonColor;
         var b = o.AddComponent<UiButton>();
         b.TargetGraphic = img;
-        var t = Text(scene, "Label", o, label, Vector2.Zero, size, 26);
-        t.SceneObject.GetComponent<UiRect>()!.AnchorMin = Vector2.Zero;
+        var t = Text(scene, "Label", o, label, Vector2.Zero, Vector2.Zero, 26);
+        var labelRect = t.SceneObject.GetComponent<UiRect>()!;
+        labelRect.AnchorMin = Vector2.Zero;
+        labelRect.AnchorMax = Vector2.One;
         return b;
     }
 

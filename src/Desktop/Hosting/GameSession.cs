@@ -3,6 +3,7 @@ using Fireline.Desktop.Cli;
 using Fireline.Engine.App;
 using Fireline.Engine.Audio;
 using Fireline.Engine.Core;
+using Fireline.Engine.Scenes;
 using Fireline.Engine.Store;
 
 namespace Fireline.Desktop.Hosting;
@@ -28,9 +29,9 @@ public sealed class GameSession : IDisposable
     public string FirstScene { get; }
 
     /// <summary>Builds the engine; null (with a message written) when the first scene is unknown.</summary>
-    public static GameSession? Create(LaunchOptions options, TextWriter output, IAudioBackend? audio = null, IPlatformServices? platform = null)
+    public static GameSession? Create(LaunchOptions options, TextWriter output, IAudioBackend? audio = null, IPlatformServices? platform = null, SceneTable? scenes = null)
     {
-        var table = GameScenes.CreateTable();
+        var table = scenes ?? GameScenes.CreateTable();
         var first = options.Scene ?? table.Names[0];
         if (!table.Contains(first))
         {

@@ -1,5 +1,4 @@
 using Fireline.Desktop.Cli;
-using Fireline.Engine.Scripting;
 
 namespace Fireline.Desktop.Hosting;
 
@@ -13,43 +12,9 @@ public static class HeadlessHost
         var engine = session.Engine;
         float dt = 1f / options.Fps;
 
-        ScriptRunner? script = null;
-        try
-        {
-            if (options.Script != null) script = ScriptRunner.FromFile(engine, options.Script);
-            engine.Start(session.FirstScene);
-        }
-        catch (ScriptException e)
-        {
-            output.WriteLine(e.Message);
-            return GameLauncher.ExitScriptFailed;
-        }
-
-        bool stop = false;
-        ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; stop = true; };
-        Console.CancelKeyPress += onCancel;
-        try
-        {
-            while (!stop && !engine.Platform.QuitRequested)
-            {
-                if (script != null)
-                {
-                    bool more;
-                    try { more = script.BeforeFrame(); }
-                    catch (ScriptException e)
-                    {
-                        output.WriteLine(e.Message);
-                        return GameLauncher.ExitScriptFailed;
-                    }
-                    if (!more) break;
-                }
-                engine.Frame(dt);
-            }
-        }
-        finally
-        {
-            Console.CancelKeyPress -= onCancel;
-        }
-        return GameLauncher.ExitOk;
+        using var run = ScriptedRun.Start(engine, options, session.FirstScene, output);
+        if (run == null) return GameLauncher.ExitScriptFailed;
+        while (!engine.Platform.QuitRequested && run.BeforeFrame()) engine.Frame(dt);
+        return run.ExitCode;
     }
 }

@@ -26,6 +26,9 @@ public sealed class AudioSource : Component
     public float DopplerLevel = 1f;
     public float Spread;
     public int Priority = 128;
+    public bool BypassEffects;
+    public bool BypassListenerEffects;
+    public bool BypassReverbZones;
 
     internal float playhead;
     internal bool paused;

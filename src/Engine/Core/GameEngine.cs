@@ -245,18 +245,34 @@ public sealed class GameEngine
     /// The first active object of that name: the active scene first, then the survivors, each depth
     /// first in hierarchy order (roots in creation order, children in order).
     /// </summary>
-    public SceneObject? Find(string name)
+    public SceneObject? Find(string name) =>
+        FindFirst(Scenes.Active, name, byTag: false) ?? FindFirst(Scenes.Survivors, name, byTag: false);
+
+    /// <summary>The first active object with that tag, in the order of <see cref="Find"/>.</summary>
+    public SceneObject? FindWithTag(string tag) =>
+        FindFirst(Scenes.Active, tag, byTag: true) ?? FindFirst(Scenes.Survivors, tag, byTag: true);
+
+    private static SceneObject? FindFirst(Scene scene, string key, bool byTag)
     {
-        foreach (var o in ActiveObjects())
-            if (o.Name == name) return o;
+        var roots = scene.roots;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            var found = FindFirst(roots[i], key, byTag);
+            if (found != null) return found;
+        }
         return null;
     }
 
-    /// <summary>The first active object with that tag, in the order of <see cref="Find"/>.</summary>
-    public SceneObject? FindWithTag(string tag)
+    private static SceneObject? FindFirst(SceneObject o, string key, bool byTag)
     {
-        foreach (var o in ActiveObjects())
-            if (o.Tag == tag) return o;
+        if (!o.ActiveSelf || o.IsDestroyed) return null;
+        if ((byTag ? o.Tag : o.Name) == key) return o;
+        var ch = o.Transform.children;
+        for (int i = 0; i < ch.Count; i++)
+        {
+            var found = FindFirst(ch[i].Owner, key, byTag);
+            if (found != null) return found;
+        }
         return null;
     }
 

@@ -22,6 +22,13 @@ public sealed class InputState
     private float _pendingScroll, _scroll;
     private Vector2 _pendingMousePosition, _mousePosition;
 
+    private readonly List<IInputDevice> _devices = new();
+
+    /// <summary>Adds a device that is polled at the start of every frame.</summary>
+    public void AddDevice(IInputDevice device) => _devices.Add(device);
+
+    public bool RemoveDevice(IInputDevice device) => _devices.Remove(device);
+
     /// <summary>Frame in which the current state was taken.</summary>
     public int Frame { get; private set; }
 
@@ -68,6 +75,7 @@ public sealed class InputState
     internal void BeginFrame(int frame)
     {
         Frame = frame;
+        for (int i = 0; i < _devices.Count; i++) _devices[i].Poll(this);
         for (int i = 0; i < KeyCount; i++)
         {
             _down[i] = _pendingDown[i];

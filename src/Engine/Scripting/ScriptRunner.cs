@@ -170,8 +170,11 @@ public sealed class ScriptRunner
                 return false;
             case "screenshot":
                 if (_screenshots == null || !_screenshots.TakeScreenshot(l.Args[0]))
+                {
                     _engine.Log.Write("Screenshot skipped (no window): " + l.Args[0]);
-                return false;
+                    return false;
+                }
+                return true; // the picture is taken when the next frame is drawn, before later lines run
             case "dump":
                 WriteFile(l, l.Args[0], StateDump.Dump(_engine));
                 return false;

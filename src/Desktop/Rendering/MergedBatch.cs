@@ -1,0 +1,189 @@
+using System.Numerics;
+using Fireline.Engine.Maths;
+using Raylib_cs;
+using Color = Fireline.Engine.Maths.Color;
+using RayMaterial = Raylib_cs.Material;
+
+namespace Fireline.Desktop.Rendering;
+
+/// <summary>
+/// Many copies of one small mesh drawn as a few big meshes: every frame the copies' vertices are
+/// moved into world space on the CPU (colour per vertex) and sent in chunks of at most 65,535
+/// vertices, one draw call per chunk. Only the triangles that face the camera are sent: software
+/// OpenGL spends most of a frame setting up triangles, so halving them nearly halves the cost.
+/// </summary>
+internal sealed class MergedBatch : IDisposable
+{
+    private sealed class Chunk
+    {
+        public Mesh Mesh;
+    }
+
+    private readonly MeshData _unit;
+    private readonly int _perChunk;
+    private readonly List<Chunk> _chunks = new();
+    private Matrix4x4[] _worlds = new Matrix4x4[16];
+    private Color[] _colors = new Color[16];
+    private float[] _distances = new float[16];
+    private int[] _order = new int[16];
+
+    public MergedBatch(MeshData unit)
+    {
+        _unit = unit;
+        _perChunk = Math.Max(1, ushort.MaxValue / unit.VertexCount);
+    }
+
+    public int Count { get; private set; }
+
+    public void Clear() => Count = 0;
+
+    public void Add(in Matrix4x4 world, Color color, float distance)
+    {
+        if (Count == _worlds.Length)
+        {
+            int n = Count * 2;
+            Array.Resize(ref _worlds, n);
+            Array.Resize(ref _colors, n);
+            Array.Resize(ref _distances, n);
+            Array.Resize(ref _order, n);
+        }
+        _worlds[Count] = world;
+        _colors[Count] = color;
+        _distances[Count] = distance;
+        _order[Count] = Count;
+        Count++;
+    }
+
+    /// <summary>Nearest first, so hidden surfaces further back fail the depth test before shading.</summary>
+    public void SortNearFirst() => Array.Sort(_distances, _order, 0, Count);
+
+    /// <summary>Triangles sent in the last draw (those facing the camera).</summary>
+    public int TrianglesSent { get; private set; }
+
+    /// <summary>Draws everything added since the last clear, as seen from <paramref name="eye"/>; returns the number of draw calls.</summary>
+    public int Draw(RayMaterial material, Vector3 eye)
+    {
+        TrianglesSent = 0;
+        int calls = 0;
+        for (int start = 0, chunk = 0; start < Count; start += _perChunk, chunk++)
+        {
+            int n = Math.Min(_perChunk, Count - start);
+            if (chunk == _chunks.Count) _chunks.Add(new Chunk { Mesh = NewChunkMesh() });
+            var mesh = _chunks[chunk].Mesh;
+            int triangles = Fill(ref mesh, start, n, eye);
+            if (triangles == 0) continue;
+            mesh.VertexCount = n * _unit.VertexCount;
+            mesh.TriangleCount = triangles;
+            Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
+            TrianglesSent += triangles;
+            calls++;
+        }
+        return calls;
+    }
+
+    private unsafe Mesh NewChunkMesh()
+    {
+        int verts = _perChunk * _unit.VertexCount, indices = _perChunk * _unit.Indices.Length;
+        var mesh = new Mesh { VertexCount = verts, TriangleCount = indices / 3 };
+        mesh.Vertices = (float*)Raylib.MemAlloc((uint)(verts * 3 * sizeof(float)));
+        mesh.Normals = (float*)Raylib.MemAlloc((uint)(verts * 3 * sizeof(float)));
+        mesh.TexCoords = (float*)Raylib.MemAlloc((uint)(verts * 2 * sizeof(float)));
+        mesh.Colors = (byte*)Raylib.MemAlloc((uint)(verts * 4));
+        mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(indices * sizeof(ushort)));
+        int uv = _unit.VertexCount;
+        for (int k = 0; k < _perChunk; k++)
+        {
+            for (int v = 0; v < uv; v++)
+            {
+                mesh.TexCoords[(k * uv + v) * 2] = _unit.Uvs[v].X;
+                mesh.TexCoords[(k * uv + v) * 2 + 1] = _unit.Uvs[v].Y;
+            }
+            for (int i = 0; i < _unit.Indices.Length; i++)
+                mesh.Indices[k * _unit.Indices.Length + i] = (ushort)(k * uv + _unit.Indices[i]);
+        }
+        Raylib.UploadMesh(ref mesh, true);
+        return mesh;
+    }
+
+    /// <summary>Writes the chunk's vertices and its camera-facing triangles; returns how many triangles.</summary>
+    private unsafe int Fill(ref Mesh mesh, int start, int count, Vector3 eye)
+    {
+        var positions = _unit.Positions;
+        var normals = _unit.Normals;
+        var planes = _unit.Planes;
+        var unitIndices = _unit.Indices;
+        int uv = _unit.VertexCount;
+        float* pos = mesh.Vertices, nor = mesh.Normals;
+        byte* col = mesh.Colors;
+        ushort* idx = mesh.Indices;
+        int written = 0;
+        for (int k = 0; k < count; k++)
+        {
+            int index = _order[start + k];
+            ref readonly var m = ref _worlds[index];
+            // Which side of a triangle the eye is on does not change under the object's transform,
+            // so the test runs in the mesh's own coordinates.
+            if (!Matrix4x4.Invert(m, out var inverse)) continue;
+            var localEye = Vector3.Transform(eye, inverse);
+            int baseVertex = k * uv;
+            int before = written;
+            for (int t = 0; t < planes.Length; t++)
+            {
+                var pl = planes[t];
+                if (pl.X * localEye.X + pl.Y * localEye.Y + pl.Z * localEye.Z <= pl.W) continue;
+                idx[written++] = (ushort)(baseVertex + unitIndices[t * 3]);
+                idx[written++] = (ushort)(baseVertex + unitIndices[t * 3 + 1]);
+                idx[written++] = (ushort)(baseVertex + unitIndices[t * 3 + 2]);
+            }
+            if (written == before) continue;
+
+            var normalMatrix = NormalMatrix(m);
+            var c = _colors[index];
+            byte r = ToByte(c.R), g = ToByte(c.G), b = ToByte(c.B), a = ToByte(c.A);
+            for (int v = 0; v < uv; v++)
+            {
+                var p = Vector3.Transform(positions[v], m);
+                var n = Vector3.TransformNormal(normals[v], normalMatrix);
+                int o = (baseVertex + v) * 3;
+                pos[o] = p.X; pos[o + 1] = p.Y; pos[o + 2] = p.Z;
+                nor[o] = n.X; nor[o + 1] = n.Y; nor[o + 2] = n.Z;
+                int oc = (baseVertex + v) * 4;
+                col[oc] = r; col[oc + 1] = g; col[oc + 2] = b; col[oc + 3] = a;
+            }
+        }
+        if (written == 0) return 0;
+        int vertices = count * uv;
+        Raylib.UpdateMeshBuffer(mesh, PositionBuffer, pos, vertices * 3 * sizeof(float), 0);
+        Raylib.UpdateMeshBuffer(mesh, NormalBuffer, nor, vertices * 3 * sizeof(float), 0);
+        Raylib.UpdateMeshBuffer(mesh, ColorBuffer, col, vertices * 4, 0);
+        Raylib.UpdateMeshBuffer(mesh, IndexBuffer, idx, written * sizeof(ushort), 0);
+        return written / 3;
+    }
+
+    // Raylib's buffer slots of a mesh.
+    private const int PositionBuffer = 0, NormalBuffer = 2, ColorBuffer = 3, IndexBuffer = 6;
+
+    /// <summary>For a rotation-and-scale matrix, normals transform by the matrix with each axis divided by its squared length.</summary>
+    private static Matrix4x4 NormalMatrix(in Matrix4x4 m)
+    {
+        float x = m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13;
+        float y = m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23;
+        float z = m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33;
+        x = x > 1e-12f ? 1f / x : 0f;
+        y = y > 1e-12f ? 1f / y : 0f;
+        z = z > 1e-12f ? 1f / z : 0f;
+        return new Matrix4x4(
+            m.M11 * x, m.M12 * x, m.M13 * x, 0,
+            m.M21 * y, m.M22 * y, m.M23 * y, 0,
+            m.M31 * z, m.M32 * z, m.M33 * z, 0,
+            0, 0, 0, 1);
+    }
+
+    private static byte ToByte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
+
+    public void Dispose()
+    {
+        foreach (var c in _chunks) Raylib.UnloadMesh(c.Mesh);
+        _chunks.Clear();
+    }
+}

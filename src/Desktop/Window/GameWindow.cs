@@ -1,0 +1,57 @@
+using Fireline.Desktop.Cli;
+using Raylib_cs;
+
+namespace Fireline.Desktop.Window;
+
+/// <summary>The game's window: resizable, vsync, fullscreen on F11 or Alt+Enter.</summary>
+internal sealed class GameWindow : IDisposable
+{
+    public const string Title = "Fireline";
+    public const string NoDisplayMessage =
+        "No display to open the game window on (DISPLAY is not set or cannot be reached). " +
+        "Run with --headless, or under a virtual display: xvfb-run -a fireline";
+
+    private GameWindow() { }
+
+    /// <summary>Whether a display server looks reachable, before trying to open a window.</summary>
+    public static bool DisplayLikelyAvailable() =>
+        OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <summary>Opens the window; null when it could not be opened.</summary>
+    public static GameWindow? Open(LaunchOptions options)
+    {
+        if (!DisplayLikelyAvailable()) return null;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
+        if (!Raylib.IsWindowReady()) return null;
+        Raylib.SetWindowMinSize(320, 200);
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (back, pause)
+        var window = new GameWindow();
+        if (options.Fullscreen) window.ToggleFullscreen();
+        return window;
+    }
+
+    public int Width => Raylib.GetScreenWidth();
+    public int Height => Raylib.GetScreenHeight();
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    public void HandleShortcuts()
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) ToggleFullscreen();
+    }
+
+    public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+
+    /// <summary>Captures the cursor for mouse look, or frees it.</summary>
+    public void CaptureCursor(bool capture)
+    {
+        if (capture == Raylib.IsCursorHidden()) return;
+        if (capture) Raylib.DisableCursor(); else Raylib.EnableCursor();
+    }
+
+    public void Dispose() => Raylib.CloseWindow();
+}

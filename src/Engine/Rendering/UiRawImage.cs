@@ -1,0 +1,10 @@
+using Fireline.Engine.UI;
+
+namespace Fireline.Engine.Rendering;
+
+/// <summary>A UI rectangle that shows a texture as it is, or what a camera drew into a render texture.</summary>
+public sealed class UiRawImage : UiGraphic
+{
+    public Texture? Texture;
+    public RenderTexture? RenderTexture;
+}

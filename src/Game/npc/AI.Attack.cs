@@ -1,0 +1,180 @@
+using System.Collections;
+using System.Numerics;
+using Fireline.Engine.Audio;
+using Fireline.Engine.Maths;
+using Fireline.Engine.Routines;
+
+namespace Fireline.Game.npc;
+
+// The chase and the shots: run after the target, stop and turn when close, fire within a narrow angle,
+// and speak the alert call and taunts on the way.
+public sealed partial class AI
+{
+    private const float LevelStartDelay = 1f;
+    private const float AttackTurnSpeed = 20f;
+    private const float TurnTimeLimit = 2f;
+    private const float PostShotHold = 2f;
+    private const float ExtraShotPause = 0.75f;
+    private const float VoicePitchMin = 0.94f, VoicePitchMax = 1f;
+
+    private readonly WaitSeconds _levelStartWait = new(LevelStartDelay);
+
+    /// <summary>The attack routine; watch and patrol run it nested, a hunter's spawn starts it on its own.</summary>
+    public IEnumerator AttackTarget()
+    {
+        while (true)
+        {
+            if (Time.TimeSinceLevelLoad < LevelStartDelay) yield return _levelStartWait;
+
+            if (target == null || (TargetAIComponent != null && !IsActiveBrain(TargetAIComponent) && !huntPlayer))
+            {
+                heardPlayer = false;
+                heardTarget = false;
+                damaged = false;
+                TargetAIComponent = null;
+                timeout = 0f;
+                yield break;
+            }
+
+            float now = Time.TimeSeconds;
+            bool haveAlerts = alertSnds.Length > 0;
+            if (now > lastTauntTime + tauntDelay && Random.Value < tauntChance && (alertTaunt || !haveAlerts) && tauntSnds.Length > 0)
+                VoiceLine(tauntSnds, tauntVol);
+            if (!alertTaunt && haveAlerts)
+            {
+                VoiceLine(alertSnds, alertVol);
+                alertTaunt = true;
+            }
+
+            float d = Vector3.Distance(myTransform.Position, target.Position);
+            if (huntPlayer)
+            {
+                InitializeAnim();
+                target = playerTransform;
+                speedAmt = runSpeed;
+                if (playerTransform != null) TravelToPoint(playerTransform.Position);
+            }
+            else
+            {
+                if (heardPlayer && TargetIsPlayer)
+                {
+                    InitializeAnim();
+                    speedAmt = runSpeed;
+                    SearchTarget();
+                }
+                if (heardTarget)
+                {
+                    InitializeAnim();
+                    speedAmt = runSpeed;
+                    SearchTarget();
+                }
+                if (d > attackRangeAmt)
+                {
+                    speedAmt = walkSpeed;
+                    target = null;
+                    yield break;
+                }
+            }
+            if (target == null)
+            {
+                yield return EndOfPassWait;
+                continue;
+            }
+
+            lastVisibleTargetPosition = pursueTarget && LeanTransform != null
+                ? LeanTransform.Position
+                : target.Position + target.Up * targetEyeHeight;
+
+            CanSeeTarget();
+
+            if (targetVisible)
+            {
+                timeout = now + AlertTime;
+                if (d > shootRange)
+                {
+                    if (!huntPlayer) SearchTarget();
+                }
+                else
+                {
+                    if (!turning) StartRoutine(RotateTowards(lastVisibleTargetPosition, AttackTurnSpeed, TurnTimeLimit, true));
+                    HoldStill(stopAgent: false);
+                }
+                InitializeAnim();
+                speedAmt = runSpeed;
+
+                var aim = lastVisibleTargetPosition - EyePoint;
+                aim.Y = 0f;
+                float angle = MathUtil.Angle(myTransform.Forward, aim);
+                if (d < shootRange && angle < shootAngle)
+                {
+                    if (attackFinished)
+                    {
+                        yield return Shoot();
+                        yield return EndOfPassWait;
+                        continue;
+                    }
+                    HoldStill(stopAgent: true);
+                }
+            }
+            else if (!huntPlayer && attackFinished)
+            {
+                if (now >= timeout)
+                {
+                    heardTarget = false;
+                    heardPlayer = false;
+                    alertTaunt = false;
+                    HoldStill(stopAgent: true);
+                    target = null;
+                    yield break;
+                }
+                InitializeAnim();
+                speedAmt = runSpeed;
+                SetSpeed(runSpeed);
+                SearchTarget();
+            }
+            yield return EndOfPassWait;
+        }
+    }
+
+    /// <summary>Speed 0 for the agent and the animation; <paramref name="stopAgent"/> also brakes the agent.</summary>
+    private void HoldStill(bool stopAgent)
+    {
+        speedAmt = 0f;
+        SetSpeed(0f);
+        if (agent == null) return;
+        if (stopAgent) agent.IsStopped = true;
+        else agent.Speed = 0f;
+    }
+
+    /// <summary>One shot: stop, wind up, fire at the aim point, hold still for a moment.</summary>
+    public IEnumerator Shoot()
+    {
+        speedAmt = 0f;
+        attackFinished = false;
+        SetSpeed(0f);
+        if (agent != null) agent.IsStopped = true;
+        SetAnimState(AnimShoot);
+        AnimatorComponent?.SetTrigger(AttackTrigger);
+        yield return new WaitSeconds(delayShootTime);
+
+        NPCAttackComponent?.Fire();
+        if (cancelAttackTaunt) vocalFx?.Stop();
+        attackTime = Time.TimeSeconds + PostShotHold;
+        yield return new WaitSeconds(delayShootTime + Random.Range(shotDuration, shotDuration + ExtraShotPause));
+
+        attackFinished = true;
+        SetAnimState(AnimIdle);
+    }
+
+    /// <summary>An alert call or taunt: a random clip of the set at the given volume and a slightly varied pitch.</summary>
+    private void VoiceLine(AudioClip[] clips, float volume)
+    {
+        if (vocalFx == null) return;
+        vocalFx.Volume = volume;
+        vocalFx.Pitch = Random.Range(VoicePitchMin, VoicePitchMax);
+        vocalFx.SpatialBlend = 1f;
+        var clip = clips[Random.Range(0, clips.Length)];
+        vocalFx.PlayOneShot(clip);
+        lastTauntTime = Time.TimeSeconds;
+    }
+}

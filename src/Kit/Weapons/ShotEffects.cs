@@ -1,0 +1,49 @@
+using System.Numerics;
+using Fireline.Engine.Core;
+using Fireline.Engine.Maths;
+using Fireline.Engine.Rendering;
+
+namespace Fireline.Kit;
+
+/// <summary>Short-lived visible traces of shots: tracers, impact puffs and explosions, built from primitives.</summary>
+public static class ShotEffects
+{
+    private static readonly Material TracerMaterial = new(new Color(1f, 0.85f, 0.45f)) { Unlit = true };
+    private static readonly Material ImpactMaterial = new(new Color(0.85f, 0.8f, 0.65f)) { Unlit = true };
+    private static readonly Material ExplosionMaterial = new(new Color(1f, 0.55f, 0.15f)) { Unlit = true };
+    private static readonly Material GrenadeMaterial = new(new Color(0.22f, 0.3f, 0.18f));
+
+    public const float TracerLife = 0.04f, ImpactLife = 0.25f, ExplosionLife = 0.35f;
+
+    public static void Tracer(GameEngine engine, Vector3 from, Vector3 to)
+    {
+        var d = to - from;
+        float length = d.Length();
+        if (length < 0.5f) return;
+        var mid = from + d * 0.5f;
+        var r = Primitives.Create(engine.Scenes.Active, "Tracer", PrimitiveShape.Box, TracerMaterial, mid, new Vector3(0.012f, 0.012f, length));
+        r.Transform.Rotation = MathUtil.LookRotation(d);
+        r.SceneObject.Layer = Layers.IgnoreRaycast;
+        engine.Destroy(r.SceneObject, TracerLife);
+    }
+
+    public static void Impact(GameEngine engine, Vector3 point, Vector3 normal)
+    {
+        var r = Primitives.Create(engine.Scenes.Active, "Impact", PrimitiveShape.Sphere, ImpactMaterial, point + normal * 0.03f, new Vector3(0.09f));
+        r.SceneObject.Layer = Layers.IgnoreRaycast;
+        engine.Destroy(r.SceneObject, ImpactLife);
+    }
+
+    public static void Explosion(GameEngine engine, Vector3 centre, float radius)
+    {
+        var r = Primitives.Create(engine.Scenes.Active, "Explosion", PrimitiveShape.Sphere, ExplosionMaterial, centre, new Vector3(radius * 0.6f));
+        r.SceneObject.Layer = Layers.IgnoreRaycast;
+        engine.Destroy(r.SceneObject, ExplosionLife);
+    }
+
+    public static void AddGrenadeModel(SceneObject grenade)
+    {
+        grenade.Layer = Layers.IgnoreRaycast;
+        Primitives.AddPart(grenade, "Body", PrimitiveShape.Sphere, GrenadeMaterial, Vector3.Zero, new Vector3(0.1f, 0.12f, 0.1f));
+    }
+}

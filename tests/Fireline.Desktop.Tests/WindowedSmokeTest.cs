@@ -1,0 +1,121 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Xunit.Abstractions;
+
+namespace Fireline.Desktop.Tests;
+
+/// <summary>
+/// Starts the real game in a window (it needs a display: CI runs the tests under xvfb-run), plays a
+/// script that takes screenshots, and checks that the pictures show something and that the splash
+/// gave way to the main menu. Without a display it logs why and returns.
+/// </summary>
+public sealed class WindowedSmokeTest
+{
+    private readonly ITestOutputHelper _output;
+
+    public WindowedSmokeTest(ITestOutputHelper output) => _output = output;
+
+    [Fact]
+    public void The_window_shows_the_splash_then_the_menu_and_its_settings_panel()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            _output.WriteLine("Skipped: no DISPLAY. Run the tests under xvfb-run to open the game window.");
+            return;
+        }
+        var dir = Directory.CreateTempSubdirectory("fireline-smoke-").FullName;
+        try
+        {
+            var script = Path.Combine(dir, "smoke.txt");
+            File.WriteAllLines(script, new[]
+            {
+                "frames 20",
+                $"screenshot {Path.Combine(dir, "splash.png")}",
+                $"dump {Path.Combine(dir, "splash.json")}",
+                "wait 4",
+                "frames 30",
+                $"screenshot {Path.Combine(dir, "menu.png")}",
+                "frames 2",
+                "click SettingsButton",
+                "slide MusicSlider 4",
+                "frames 5",
+                $"screenshot {Path.Combine(dir, "settings.png")}",
+                $"dump {Path.Combine(dir, "menu.json")}",
+                "quit",
+            });
+            var (code, log) = RunGame(dir, script);
+            _output.WriteLine(log);
+            Assert.True(code == 0, $"the game exited with {code}:\n{log}");
+
+            Assert.Equal("Splash", SceneOf(Path.Combine(dir, "splash.json")));
+            Assert.Equal("MainMenu", SceneOf(Path.Combine(dir, "menu.json")));
+
+            var splash = PngPicture.Read(Path.Combine(dir, "splash.png"));
+            var menu = PngPicture.Read(Path.Combine(dir, "menu.png"));
+            var settings = PngPicture.Read(Path.Combine(dir, "settings.png"));
+            Assert.Equal((1280, 720), (menu.Width, menu.Height));
+            foreach (var (name, picture) in new[] { ("splash", splash), ("menu", menu), ("settings", settings) })
+                Assert.True(picture.DistinctColours() > 40, $"the {name} screenshot looks blank ({picture.DistinctColours()} colours)");
+            Assert.True(settings.DifferenceFrom(menu) > 0.05, "opening the settings panel changed nothing on screen");
+
+            // The moved slider was stored: the next start reads it back.
+            var store = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "menu.json"))).RootElement.GetProperty("store");
+            Assert.Equal(4.0, store.GetProperty("G_Music").GetProperty("value").GetDouble(), 3);
+            var again = Path.Combine(dir, "again.txt");
+            File.WriteAllLines(again, new[] { "frames 5", $"inspect MusicSlider {Path.Combine(dir, "slider.json")}", "quit" });
+            (code, log) = RunGame(dir, again);
+            Assert.True(code == 0, $"the second start exited with {code}:\n{log}");
+            var slider = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "slider.json"))).RootElement.GetProperty("components")
+                .EnumerateArray().Single(c => c.GetProperty("type").GetString() == "UiSlider");
+            Assert.Equal(4.0, slider.GetProperty("Value").GetDouble(), 3);
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    private static string? SceneOf(string dumpPath) =>
+        JsonDocument.Parse(File.ReadAllText(dumpPath)).RootElement.GetProperty("scene").GetString();
+
+    private static (int Code, string Log) RunGame(string dataDir, string script)
+    {
+        var info = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "fireline.dll"));
+        foreach (var a in new[] { "--data-dir", dataDir, "--script", script, "--window", "1280x720" }) info.ArgumentList.Add(a);
+        using var p = Process.Start(info)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromSeconds(90)))
+        {
+            p.Kill(entireProcessTree: true);
+            return (-1, "timed out\n" + stdout.Result + stderr.Result);
+        }
+        return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+}
+
+public sealed class NoDisplayTest
+{
+    [Fact]
+    public void Without_a_display_the_game_says_how_to_run_and_exits_with_1()
+    {
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "fireline.dll"));
+        info.ArgumentList.Add("--data-dir");
+        info.ArgumentList.Add(Directory.CreateTempSubdirectory("fireline-nodisplay-").FullName);
+        info.Environment.Remove("DISPLAY");
+        info.Environment.Remove("WAYLAND_DISPLAY");
+        using var p = Process.Start(info)!;
+        var output = p.StandardOutput.ReadToEnd() + p.StandardError.ReadToEnd();
+        Assert.True(p.WaitForExit(TimeSpan.FromSeconds(60)));
+        Assert.Equal(1, p.ExitCode);
+        Assert.Contains("--headless", output);
+        Assert.Contains("xvfb-run", output);
+    }
+}

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Fireline.Content.Scenes;
+
+namespace Fireline.Npc.Tests;
+
+/// <summary>Scripted headless runs of the range with the player standing still.</summary>
+public class RangeRunTests
+{
+    [Fact]
+    public void GuardShootsAPlayerStandingInTheOpenInFrontOfIt()
+    {
+        var range = new RangeFixture();
+        var player = range.Player;
+        float start = player.hitPoints;
+
+        range.Seconds(10f);
+
+        Assert.True(player.hitPoints < start, "the guard never hurt the player");
+        var guard = range.Soldier(RangeNpcs.GuardName);
+        Assert.Same(player.Transform, guard.target);
+        Assert.True(guard.NPCAttackComponent!.shotsFired > 0);
+    }
+
+    [Fact]
+    public void APlayerBehindAnUnalertedPatrolsBackIsNotNoticed()
+    {
+        var range = new RangeFixture();
+        // The hunter goes for the player from anywhere in the level; it is no part of this run.
+        range.Engine.Destroy(range.Engine.Find(RangeNpcs.HunterName));
+        var player = range.Player;
+        var patrol = range.Soldier(RangeNpcs.PatrolWestName);
+        // Four metres behind the patrol, which walks its route north, away from the player.
+        player.Transform.Position = RangeNpcs.PatrolWestStart - new Vector3(0f, 0f, 4f);
+        float start = player.hitPoints;
+
+        bool wasBehind = false;
+        for (int i = 0; i < 600; i++)
+        {
+            range.Frames(1);
+            wasBehind |= patrol.playerIsBehind;
+        }
+
+        Assert.Equal(start, player.hitPoints);
+        Assert.True(wasBehind, "the patrol never had the player in its blind angle");
+        Assert.Same(player.Transform, patrol.target);
+        Assert.False(patrol.heardPlayer);
+        Assert.False(patrol.targetVisible);
+        Assert.True(patrol.Transform.Position.Z > RangeNpcs.PatrolWestStart.Z + 3f, "the patrol did not walk on");
+    }
+
+    [Fact]
+    public void ThePatrolHearsAShotBehindItsBackAndComesForThePlayer()
+    {
+        var range = new RangeFixture();
+        range.Engine.Destroy(range.Engine.Find(RangeNpcs.HunterName));
+        var player = range.Player;
+        var patrol = range.Soldier(RangeNpcs.PatrolWestName);
+        player.Transform.Position = RangeNpcs.PatrolWestStart - new Vector3(0f, 0f, 4f);
+        range.Seconds(3f);
+        Assert.False(patrol.heardPlayer);
+
+        var input = range.Engine.Input;
+        input.PressMouse(Fireline.Engine.Input.MouseButton.Left);
+        range.Frames(1);
+        input.ReleaseMouse(Fireline.Engine.Input.MouseButton.Left);
+        range.Seconds(0.5f);
+        Assert.True(patrol.heardPlayer);
+
+        float start = player.hitPoints;
+        range.Seconds(8f);
+        Assert.True(player.hitPoints < start, "the patrol heard the shot but never fired back");
+    }
+}

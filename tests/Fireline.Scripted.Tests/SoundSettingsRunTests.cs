@@ -1,0 +1,63 @@
+namespace Fireline.Scripted.Tests;
+
+public class SoundSettingsRunTests
+{
+    [Fact]
+    public void A_first_run_stores_full_volumes_and_a_slide_is_kept_for_the_next_run()
+    {
+        using var run = new HeadlessRun();
+        var d1 = run.PathOf("first.json");
+        var d2 = run.PathOf("second.json");
+        // The splash hands over to the main menu, whose button opens the sound settings.
+        var (exit, output) = run.Play($"frames 2\nwait 4\nclick SettingsButton\nframes 1\ndump \"{d1}\"\nslide SoundsSlider 4\n");
+        Assert.True(exit == 0, output);
+
+        var first = run.Json("first.json");
+        Assert.Equal("MainMenu", first.GetProperty("scene").GetString());
+        var store = first.GetProperty("store");
+        Assert.Equal(1, store.GetProperty("First").GetProperty("value").GetInt32());
+        Assert.Equal("float", store.GetProperty("G_Sound").GetProperty("type").GetString());
+        Assert.Equal(10.0, store.GetProperty("G_Sound").GetProperty("value").GetDouble());
+        Assert.Equal(10.0, store.GetProperty("G_Music").GetProperty("value").GetDouble());
+        Assert.Equal(10.0, first.GetProperty("sliders").GetProperty("SoundsSlider").GetDouble());
+        Assert.Equal(10.0, first.GetProperty("sliders").GetProperty("MusicSlider").GetDouble());
+
+        (exit, output) = run.Play($"frames 1\ndump \"{d2}\"\n", "--scene", "SoundCheck");
+        Assert.True(exit == 0, output);
+        var second = run.Json("second.json");
+        Assert.Equal(4.0, second.GetProperty("sliders").GetProperty("SoundsSlider").GetDouble());
+        Assert.Equal(4.0, second.GetProperty("store").GetProperty("G_Sound").GetProperty("value").GetDouble());
+        Assert.Equal(4.0, second.GetProperty("mixer").GetProperty("BG_Sound").GetDouble());
+    }
+
+    [Fact]
+    public void A_failing_line_ends_the_run_with_exit_code_2_and_names_the_line()
+    {
+        using var run = new HeadlessRun();
+        var (exit, output) = run.Play("frames 1\n\n# comment\nclick \"No Such Button\"\nframes 5\n");
+        Assert.Equal(2, exit);
+        Assert.Contains("script line 4: no active, interactable button named \"No Such Button\"", output);
+    }
+
+    [Fact]
+    public void An_unknown_first_scene_is_refused_with_the_known_names()
+    {
+        using var run = new HeadlessRun();
+        var (exit, output) = run.Play("frames 1\n", "--scene", "Atlantis");
+        Assert.NotEqual(0, exit);
+        Assert.Contains("Unknown scene \"Atlantis\"", output);
+    }
+
+    [Fact]
+    public void Inspect_names_referenced_objects_and_quit_ends_early()
+    {
+        using var run = new HeadlessRun();
+        var p = run.PathOf("manager.json");
+        var (exit, output) = run.Play($"frames 1\ninspect SoundsManager \"{p}\"\nquit\nclick Nothing\n");
+        Assert.True(exit == 0, output);
+        var manager = run.Json("manager.json").GetProperty("components")[0];
+        Assert.Equal("SoundsManager", manager.GetProperty("type").GetString());
+        Assert.Equal("SoundsSlider", manager.GetProperty("SoundsSlider").GetString());
+        Assert.Equal("MainMenuMusic", manager.GetProperty("MainMenuMusic").GetString());
+    }
+}
