@@ -60,7 +60,8 @@ public sealed class NavAgent : Component, IMovingBody
     public bool PathPending => false;
     public Vector3 Velocity => _velocity;
     public IReadOnlyList<Vector3> PathCorners => _corners;
-    internal int CornerIndex => _cornerIndex;
+    /// <summary>Index in <see cref="PathCorners"/> of the corner the agent walks towards.</summary>
+    public int CornerIndex => _cornerIndex;
 
     internal bool IsPlacedAndMoving => _placed && IsActiveAndEnabled;
 
