@@ -209,9 +209,14 @@ public sealed class NavPathfinder
     private void Shortcut(List<Vector3> corners)
     {
         float climb = _s.Settings.MaxClimb;
+        const float worthSaving = 0.01f;  // metres; nearly straight corners are not worth a walk along the line
         for (int i = 0; i + 2 < corners.Count;)
         {
-            if (_s.IsStraightWalkable(corners[i], corners[i + 2], climb)) corners.RemoveAt(i + 1);
+            var a = corners[i];
+            var b = corners[i + 1];
+            var c = corners[i + 2];
+            float saving = Vector3.Distance(a, b) + Vector3.Distance(b, c) - Vector3.Distance(a, c);
+            if (saving > worthSaving && _s.IsStraightWalkable(a, c, climb)) corners.RemoveAt(i + 1);
             else i++;
         }
     }
