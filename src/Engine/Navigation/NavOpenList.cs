@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Fireline.Engine.Navigation;
 
 /// <summary>
@@ -31,6 +33,7 @@ internal sealed class NavOpenList
         _base = firstEstimate;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Add(int item, float estimate)
     {
         int bucket = (int)((estimate - _base) / BucketWidth);
@@ -51,6 +54,7 @@ internal sealed class NavOpenList
         _count++;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int Take()
     {
         int slot = _cursor & (BucketCount - 1);

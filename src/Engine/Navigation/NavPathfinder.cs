@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Fireline.Engine.Navigation;
 
@@ -10,19 +11,16 @@ namespace Fireline.Engine.Navigation;
 public sealed class NavPathfinder
 {
     private readonly NavSurface _s;
-    /// <summary>What the search knows about one rectangle; one record per rectangle keeps it in one cache line.</summary>
+    /// <summary>What the search knows about one rectangle, kept small: the search touches one per portal it looks through.</summary>
     private struct Visit
     {
-        public int Stamp;      // search generation that reached it
-        public int Closed;     // search generation that finished it
+        public int Mark;       // Open or Closed of the search that reached it
         public float G;
-        public int CameFrom;
-        public int ViaPortal;
-        public Vector3 Entry;  // where the path enters it
+        public int ViaPortal;  // the portal it was entered through (-1 for the start)
+        public float X, Z;     // where the path enters it
     }
 
     private readonly Visit[] _visits;
-    public static long Expanded, Visits, Queries, T1, T2, T3, Corners;
     private int _generation;
     private readonly NavOpenList _open = new();
     private readonly List<int> _chain = new();
@@ -35,70 +33,82 @@ public sealed class NavPathfinder
     }
 
     /// <summary>Fills <paramref name="corners"/> with the straight path from start to goal (both on the surface); false when no path joins them.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal bool FindPath(int startNode, Vector3 start, int goalNode, Vector3 goal, List<Vector3> corners)
     {
         corners.Clear();
         if (startNode < 0 || goalNode < 0) return false;
         int from = _s.NodeRect[startNode], to = _s.NodeRect[goalNode];
         if (from < 0 || to < 0 || _s.Rects[from].Component != _s.Rects[to].Component) return false;
-        Queries++;
-        long a0 = System.Diagnostics.Stopwatch.GetTimestamp();
         if (from != to && !Search(from, start, to, goal)) return false;
-        long a1 = System.Diagnostics.Stopwatch.GetTimestamp();
         _chain.Clear();
-        for (int r = to; r != from; r = _visits[r].CameFrom) _chain.Add(r);
+        for (int r = to; r != from; r = _s.PortalOwner[_visits[r].ViaPortal]) _chain.Add(r);
         _chain.Reverse();
         BuildPortals(from, start, goal);
         Funnel(corners);
-        Corners += corners.Count;
-        long a2 = System.Diagnostics.Stopwatch.GetTimestamp();
         Shortcut(corners);
-        long a3 = System.Diagnostics.Stopwatch.GetTimestamp();
-        T1 += a1 - a0; T2 += a2 - a1; T3 += a3 - a2;
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Search(int from, Vector3 start, int to, Vector3 goal)
     {
         var visits = _visits;
-        if (++_generation == int.MaxValue)
+        if (++_generation >= int.MaxValue / 2)
         {
             Array.Clear(visits);
             _generation = 1;
         }
-        int gen = _generation;
-        _open.Reset(Distance(start, goal));
-        visits[from] = new Visit { Stamp = gen, G = 0f, Entry = start, CameFrom = -1 };
-        _open.Add(from, Distance(start, goal));
-        var rects = _s.Rects;
-        var portals = _s.Portals;
+        int open = _generation * 2, closed = open + 1;
+        // The search measures along the ground plan (x, z): the rectangle chain it picks is then pulled tight in 3D.
+        float gx = goal.X, gz = goal.Z;
+        float firstEstimate = Length(start.X - gx, start.Z - gz);
+        _open.Reset(firstEstimate);
+        visits[from] = new Visit { Mark = open, G = 0f, X = start.X, Z = start.Z, ViaPortal = -1 };
+        _open.Add(from, firstEstimate);
+        var portalStart = _s.PortalStart;
+        var crossings = _s.Crossings;
         while (!_open.IsEmpty)
         {
             int r = _open.Take();
             ref var here = ref visits[r];
-            if (here.Closed == gen) continue;
-            here.Closed = gen;
-            Expanded++;
+            if (here.Mark == closed) continue;
+            here.Mark = closed;
             if (r == to) return true;
-            var pos = here.Entry;
-            float gr = here.G;
-            int end = rects[r].FirstPortal + rects[r].PortalCount;
-            for (int p = rects[r].FirstPortal; p < end; p++)
+            float px = here.X, pz = here.Z, gr = here.G;
+            // The line from here to the goal, as z per x and x per z (flat when it runs almost across).
+            float dx = gx - px, dz = gz - pz;
+            float zPerX = MathF.Abs(dx) > 1e-6f ? dz / dx : 0f;
+            float xPerZ = MathF.Abs(dz) > 1e-6f ? dx / dz : 0f;
+            int end = portalStart[r + 1];
+            for (int p = portalStart[r]; p < end; p++)
             {
-                ref var portal = ref portals[p];
-                int nb = portal.Neighbour;
+                ref var c = ref crossings[p];
+                int nb = c.Target >> 1;
                 ref var next = ref visits[nb];
-                Visits++;
-                if (next.Closed == gen) continue;
-                var point = ClosestOnSegment(portal.A, portal.B, pos, goal);
-                float toGoal = Distance(point, goal);
-                float g = gr + Distance(pos, point);
+                if (next.Mark == closed) continue;
+                // A dead end is no way through: only the goal's own rectangle is worth entering.
+                if (portalStart[nb + 1] - portalStart[nb] == 1 && nb != to) continue;
+                // Where that line crosses the portal's line, kept within the portal.
+                float ex, ez;
+                if ((c.Target & 1) != 0)
+                {
+                    ex = c.Line;
+                    ez = Math.Clamp(pz + (ex - px) * zPerX, c.Lo, c.Hi);
+                }
+                else
+                {
+                    ez = c.Line;
+                    ex = Math.Clamp(px + (ez - pz) * xPerZ, c.Lo, c.Hi);
+                }
+                float toGoal = Length(gx - ex, gz - ez);
+                float g = gr + Length(ex - px, ez - pz);
                 if (nb == to) g += toGoal;
-                if (next.Stamp == gen && g >= next.G) continue;
-                next.Stamp = gen;
+                if (next.Mark == open && g >= next.G) continue;
+                next.Mark = open;
                 next.G = g;
-                next.Entry = point;
-                next.CameFrom = r;
+                next.X = ex;
+                next.Z = ez;
                 next.ViaPortal = p;
                 _open.Add(nb, nb == to ? g : g + toGoal);
             }
@@ -106,29 +116,7 @@ public sealed class NavPathfinder
         return false;
     }
 
-    private static float Distance(Vector3 a, Vector3 b) => Vector3.Distance(a, b);
-
-    /// <summary>The point of portal a..b nearest to the line from <paramref name="from"/> to <paramref name="goal"/>, a cheap guess at where a straight path crosses it.</summary>
-    private static Vector3 ClosestOnSegment(Vector3 a, Vector3 b, Vector3 from, Vector3 goal)
-    {
-        // Intersect the 2D line from->goal with the portal; fall back to the nearest end.
-        var ab = new Vector2(b.X - a.X, b.Z - a.Z);
-        var fg = new Vector2(goal.X - from.X, goal.Z - from.Z);
-        float denom = ab.X * fg.Y - ab.Y * fg.X;
-        float t;
-        if (MathF.Abs(denom) > 1e-9f)
-        {
-            var af = new Vector2(from.X - a.X, from.Z - a.Z);
-            t = (af.X * fg.Y - af.Y * fg.X) / denom;
-        }
-        else
-        {
-            float len2 = ab.LengthSquared();
-            t = len2 > 0 ? Vector2.Dot(new Vector2(from.X - a.X, from.Z - a.Z), ab) / len2 : 0.5f;
-        }
-        t = Math.Clamp(t, 0f, 1f);
-        return a + (b - a) * t;
-    }
+    private static float Length(float x, float z) => MathF.Sqrt(x * x + z * z);
 
     private void BuildPortals(int from, Vector3 start, Vector3 goal)
     {
@@ -153,6 +141,7 @@ public sealed class NavPathfinder
     private static bool Same(Vector3 a, Vector3 b) => MathF.Abs(a.X - b.X) < 1e-5f && MathF.Abs(a.Z - b.Z) < 1e-5f;
 
     /// <summary>The simple stupid funnel: widen while portals stay inside, emit a corner when one side crosses the other.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Funnel(List<Vector3> corners)
     {
         var apex = _portals[0].Left;
@@ -206,6 +195,7 @@ public sealed class NavPathfinder
     /// The funnel gives the shortest line within the rectangles the search chose; where a straight line
     /// skipping a corner also runs over walkable ground (past the chosen rectangles), take it.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Shortcut(List<Vector3> corners)
     {
         float climb = _s.Settings.MaxClimb;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Fireline.Engine.Navigation;
 
@@ -26,6 +27,19 @@ public sealed class NavSurface
         public Vector3 A, B;
     }
 
+    /// <summary>
+    /// A portal as the path search reads it, packed small so the search's data stays in the cache: on the
+    /// ground plan it is the stretch Lo..Hi of one grid line, x = Line when it runs along z, else z = Line.
+    /// </summary>
+    internal struct Crossing
+    {
+        public int Target;  // neighbour * 2, plus 1 when the portal runs along z
+        public float Line, Lo, Hi;
+
+        public readonly int Neighbour => Target >> 1;
+        public readonly bool AlongZ => (Target & 1) != 0;
+    }
+
     internal NavigationSettings Settings = null!;
     internal float CellSize;
     internal float MinX, MinZ;
@@ -39,6 +53,9 @@ public sealed class NavSurface
     internal Rect[] Rects = Array.Empty<Rect>();
     internal int[] RectNodes = Array.Empty<int>();
     internal Portal[] Portals = Array.Empty<Portal>();
+    internal Crossing[] Crossings = Array.Empty<Crossing>();  // one per portal, same order
+    internal int[] PortalStart = { 0 };                       // per rectangle, its first portal; one more at the end
+    internal int[] PortalOwner = Array.Empty<int>();          // per portal, the rectangle it leads out of
 
     public int NodeCount => NodeHeight.Length;
     public int RectangleCount => Rects.Length;
@@ -64,6 +81,7 @@ public sealed class NavSurface
     internal bool IsWalkable(int node) => node >= 0 && NodeRect[node] >= 0;
 
     /// <summary>The walkable node of the point's column whose floor lies within <paramref name="up"/> above or <paramref name="down"/> below it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal int FindNode(Vector3 p, float up, float down)
     {
         int col = ColumnOf(p.X, p.Z);
@@ -88,6 +106,7 @@ public sealed class NavSurface
         return node >= 0;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal int FindNearestNode(Vector3 p, float horizontal, float vertical, out Vector3 point)
     {
         point = p;
@@ -206,6 +225,7 @@ public sealed class NavSurface
     /// Whether the straight line from <paramref name="from"/> to <paramref name="to"/> runs over walkable
     /// cells only, stepping from cell to linked cell (so it keeps to one floor and within climbing reach).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal bool IsStraightWalkable(Vector3 from, Vector3 to, float climb)
     {
         // Start a hair along the line so a point on a cell border picks the cell the line enters.

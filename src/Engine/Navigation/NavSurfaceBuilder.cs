@@ -327,21 +327,35 @@ internal static class NavSurfaceBuilder
         }
         pairs.Sort(static (a, b) => a.From.CompareTo(b.From));
         s.Portals = new NavSurface.Portal[pairs.Count];
+        s.Crossings = new NavSurface.Crossing[pairs.Count];
+        s.PortalOwner = new int[pairs.Count];
+        s.PortalStart = new int[s.Rects.Length + 1];
         var parent = new int[s.Rects.Length];
         for (int i = 0; i < parent.Length; i++) parent[i] = i;
         int k = 0;
         for (int r = 0; r < s.Rects.Length; r++)
         {
-            s.Rects[r].FirstPortal = k;
+            s.Rects[r].FirstPortal = s.PortalStart[r] = k;
             while (k < pairs.Count && pairs[k].From == r)
             {
                 s.Portals[k] = pairs[k].P;
+                s.Crossings[k] = CrossingOf(pairs[k].P);
+                s.PortalOwner[k] = r;
                 Union(parent, r, pairs[k].P.Neighbour);
                 k++;
             }
             s.Rects[r].PortalCount = k - s.Rects[r].FirstPortal;
         }
+        s.PortalStart[s.Rects.Length] = k;
         for (int r = 0; r < s.Rects.Length; r++) s.Rects[r].Component = Find(parent, r);
+    }
+
+    private static NavSurface.Crossing CrossingOf(in NavSurface.Portal p)
+    {
+        bool alongZ = MathF.Abs(p.A.X - p.B.X) < 1e-5f;
+        return alongZ
+            ? new NavSurface.Crossing { Target = p.Neighbour * 2 + 1, Line = p.A.X, Lo = MathF.Min(p.A.Z, p.B.Z), Hi = MathF.Max(p.A.Z, p.B.Z) }
+            : new NavSurface.Crossing { Target = p.Neighbour * 2, Line = p.A.Z, Lo = MathF.Min(p.A.X, p.B.X), Hi = MathF.Max(p.A.X, p.B.X) };
     }
 
     private static void AddSide(NavSurface s, int r, in NavSurface.Rect rect, int dir, List<(int, NavSurface.Portal)> pairs, float cs)
