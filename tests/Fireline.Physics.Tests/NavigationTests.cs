@@ -62,6 +62,73 @@ public class NavigationTests
         Assert.True(Vector3.Distance(new Vector3(0, 0, 5), a.Transform.Position) < 0.1f, $"ended at {a.Transform.Position}");
     }
 
+    private static float PathLength(IReadOnlyList<Vector3> corners)
+    {
+        float length = 0;
+        for (int i = 1; i < corners.Count; i++) length += Vector3.Distance(corners[i - 1], corners[i]);
+        return length;
+    }
+
+    /// <summary>
+    /// A wall set off to one side, across x or across z: the search must go round its nearer end, whichever
+    /// way its portals run, and come out about as short as the way round that end.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 3f)]
+    [InlineData(false, -3f)]
+    [InlineData(true, 3f)]
+    [InlineData(true, -3f)]
+    public void PathGoesRoundTheNearerEndOfAnOffsetWall(bool wallAlongZ, float offset)
+    {
+        var level = new TestLevel();
+        level.Floor(40);
+        // 12 m long, 0.5 m thick, its middle shifted by offset along its length: ends at offset - 6 and offset + 6.
+        var size = wallAlongZ ? new Vector3(0.5f, 3, 12) : new Vector3(12, 3, 0.5f);
+        var centre = wallAlongZ ? new Vector3(0, 1.5f, offset) : new Vector3(offset, 1.5f, 0);
+        level.Box(centre, size, name: "wall");
+        var from = wallAlongZ ? new Vector3(-6, 0, 0) : new Vector3(0, 0, -6);
+        var to = wallAlongZ ? new Vector3(6, 0, 0) : new Vector3(0, 0, 6);
+
+        var path = new NavPath();
+        Assert.True(level.Engine.Navigation().CalculatePath(from, to, path));
+
+        // The near end lies 3 m from the line between the points; the agent keeps 0.5 m off it.
+        float nearEnd = 6f - MathF.Abs(offset) + 0.5f;
+        float optimum = 2 * MathF.Sqrt(nearEnd * nearEnd + 6f * 6f);
+        Assert.InRange(PathLength(path.Corners), optimum - 0.1f, optimum * 1.03f);
+        foreach (var c in path.Corners)
+        {
+            float side = wallAlongZ ? c.Z : c.X;
+            Assert.True(MathF.Sign(side) != MathF.Sign(offset) || MathF.Abs(side) < 0.01f, $"corner {c} goes round the far end");
+        }
+    }
+
+    /// <summary>A bay in a wall, open on one side only: ends of a path inside it are still reached.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void EndInsideABayIsReached(bool goalInside)
+    {
+        var level = new TestLevel();
+        level.Floor(30);
+        // A bay 2.2 m wide and 3 m deep around x = 0, z = 2..5, open towards -z.
+        level.Box(new Vector3(-1.35f, 1, 3.5f), new Vector3(0.5f, 2, 3.5f));
+        level.Box(new Vector3(1.35f, 1, 3.5f), new Vector3(0.5f, 2, 3.5f));
+        level.Box(new Vector3(0, 1, 5.5f), new Vector3(3.2f, 2, 0.5f));
+        var inside = new Vector3(0, 0, 4.3f);
+        var outside = new Vector3(6, 0, 8);
+        var (from, to) = goalInside ? (outside, inside) : (inside, outside);
+
+        var path = new NavPath();
+        Assert.True(level.Engine.Navigation().CalculatePath(from, to, path));
+
+        Assert.True(Vector3.Distance(path.Corners[0], from) < 0.05f, $"starts at {path.Corners[0]}");
+        Assert.True(Vector3.Distance(path.Corners[^1], to) < 0.05f, $"ends at {path.Corners[^1]}");
+        var lift = new Vector3(0, 0.5f, 0);
+        for (int i = 1; i < path.Corners.Count; i++)
+            Assert.False(level.Physics.Linecast(path.Corners[i - 1] + lift, path.Corners[i] + lift, 1), $"segment {i} cuts through a wall");
+    }
+
     [Fact]
     public void OpenGroundGivesAStraightPath()
     {
