@@ -11,11 +11,10 @@ public sealed class LevelOfDetailTests
     [InlineData(500f, 0)]
     [InlineData(32f, 0)]
     [InlineData(31.9f, 1)]
-    [InlineData(20f, 1)]
-    [InlineData(16f, 2)]
+    [InlineData(16f, 1)]
     [InlineData(12f, 2)]
-    [InlineData(8f, 3)]
-    [InlineData(6.9f, 4)]
+    [InlineData(5f, 3)]
+    [InlineData(3.9f, 4)]
     [InlineData(0f, 4)]
     public void Screen_size_picks_the_level(float radiusPixels, int level) =>
         Assert.Equal(level, PrimitiveMeshes.DetailFor(radiusPixels));

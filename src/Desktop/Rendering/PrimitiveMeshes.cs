@@ -5,14 +5,14 @@ namespace Fireline.Desktop.Rendering;
 /// <summary>
 /// The primitive meshes, with round shapes at five levels of detail: a shape that looks small on
 /// screen is drawn with far fewer triangles. Each level is picked so that the outline strays from
-/// the true curve by about one and a half to two pixels at most.
+/// the true curve by about a pixel and a half at most.
 /// </summary>
 internal sealed class PrimitiveMeshes
 {
     public const int Levels = 5;
 
     // Bounding radius on screen, in pixels, from which each level is used; the last level takes the rest.
-    private static readonly float[] MinRadiusPixels = { 32f, 20f, 12f, 7f };
+    private static readonly float[] MinRadiusPixels = { 32f, 16f, 9f, 4f };
     private static readonly (int Rings, int Segments)[] Round = { (12, 20), (6, 10), (4, 8), (2, 6), (2, 4) };
     private static readonly int[] CylinderSegments = { 20, 10, 8, 6, 4 };
 
