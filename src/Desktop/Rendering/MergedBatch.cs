@@ -9,8 +9,8 @@ namespace Fireline.Desktop.Rendering;
 /// <summary>
 /// Many copies of one small mesh drawn as a few big meshes: every frame the copies' vertices are
 /// moved into world space on the CPU (colour per vertex) and sent in chunks of at most 65,535
-/// vertices, one draw call per chunk. Only the triangles that face the camera are sent: software
-/// OpenGL spends most of a frame setting up triangles, so halving them nearly halves the cost.
+/// vertices, one draw call per chunk. Only the triangles that face the camera, and their vertices,
+/// are sent: software OpenGL spends most of a frame on vertices and triangles, so halving them nearly halves the cost.
 /// </summary>
 internal sealed class MergedBatch : IDisposable
 {
@@ -26,10 +26,15 @@ internal sealed class MergedBatch : IDisposable
     private Color[] _colors = new Color[16];
     private float[] _distances = new float[16];
     private int[] _order = new int[16];
+    // Per vertex of the unit mesh: the shape (stamp) that last wrote it and where in the chunk it went.
+    private readonly int[] _seen, _slot;
+    private int _stamp;
 
     public MergedBatch(MeshData unit)
     {
         _unit = unit;
+        _seen = new int[unit.VertexCount];
+        _slot = new int[unit.VertexCount];
         _perChunk = Math.Max(1, ushort.MaxValue / unit.VertexCount);
     }
 
@@ -70,9 +75,9 @@ internal sealed class MergedBatch : IDisposable
             int n = Math.Min(_perChunk, Count - start);
             if (chunk == _chunks.Count) _chunks.Add(new Chunk { Mesh = NewChunkMesh() });
             var mesh = _chunks[chunk].Mesh;
-            int triangles = Fill(ref mesh, start, n, eye);
+            int triangles = Fill(ref mesh, start, n, eye, out int vertices);
             if (triangles == 0) continue;
-            mesh.VertexCount = n * _unit.VertexCount;
+            mesh.VertexCount = vertices;
             mesh.TriangleCount = triangles;
             Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
             TrianglesSent += triangles;
@@ -90,33 +95,26 @@ internal sealed class MergedBatch : IDisposable
         mesh.TexCoords = (float*)Raylib.MemAlloc((uint)(verts * 2 * sizeof(float)));
         mesh.Colors = (byte*)Raylib.MemAlloc((uint)(verts * 4));
         mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(indices * sizeof(ushort)));
-        int uv = _unit.VertexCount;
-        for (int k = 0; k < _perChunk; k++)
-        {
-            for (int v = 0; v < uv; v++)
-            {
-                mesh.TexCoords[(k * uv + v) * 2] = _unit.Uvs[v].X;
-                mesh.TexCoords[(k * uv + v) * 2 + 1] = _unit.Uvs[v].Y;
-            }
-            for (int i = 0; i < _unit.Indices.Length; i++)
-                mesh.Indices[k * _unit.Indices.Length + i] = (ushort)(k * uv + _unit.Indices[i]);
-        }
         Raylib.UploadMesh(ref mesh, true);
         return mesh;
     }
 
-    /// <summary>Writes the chunk's vertices and its camera-facing triangles; returns how many triangles.</summary>
-    private unsafe int Fill(ref Mesh mesh, int start, int count, Vector3 eye)
+    /// <summary>
+    /// Writes the chunk's camera-facing triangles and only the vertices they use (software OpenGL
+    /// works on every vertex in the index range, used or not); returns how many triangles.
+    /// </summary>
+    private unsafe int Fill(ref Mesh mesh, int start, int count, Vector3 eye, out int vertices)
     {
         var positions = _unit.Positions;
         var normals = _unit.Normals;
         var planes = _unit.Planes;
         var unitIndices = _unit.Indices;
-        int uv = _unit.VertexCount;
-        float* pos = mesh.Vertices, nor = mesh.Normals;
+        var uvs = _unit.Uvs;
+        float* pos = mesh.Vertices, nor = mesh.Normals, tex = mesh.TexCoords;
         byte* col = mesh.Colors;
         ushort* idx = mesh.Indices;
         int written = 0;
+        vertices = 0;
         for (int k = 0; k < count; k++)
         {
             int index = _order[start + k];
@@ -125,35 +123,39 @@ internal sealed class MergedBatch : IDisposable
             // so the test runs in the mesh's own coordinates.
             if (!Matrix4x4.Invert(m, out var inverse)) continue;
             var localEye = Vector3.Transform(eye, inverse);
-            int baseVertex = k * uv;
-            int before = written;
+            var normalMatrix = NormalMatrix(m);
+            var c = _colors[index];
+            byte r = ToByte(c.R), g = ToByte(c.G), b = ToByte(c.B), a = ToByte(c.A);
+            _stamp++;
             for (int t = 0; t < planes.Length; t++)
             {
                 var pl = planes[t];
                 if (pl.X * localEye.X + pl.Y * localEye.Y + pl.Z * localEye.Z <= pl.W) continue;
-                idx[written++] = (ushort)(baseVertex + unitIndices[t * 3]);
-                idx[written++] = (ushort)(baseVertex + unitIndices[t * 3 + 1]);
-                idx[written++] = (ushort)(baseVertex + unitIndices[t * 3 + 2]);
-            }
-            if (written == before) continue;
-
-            var normalMatrix = NormalMatrix(m);
-            var c = _colors[index];
-            byte r = ToByte(c.R), g = ToByte(c.G), b = ToByte(c.B), a = ToByte(c.A);
-            for (int v = 0; v < uv; v++)
-            {
-                var p = Vector3.Transform(positions[v], m);
-                var n = Vector3.TransformNormal(normals[v], normalMatrix);
-                int o = (baseVertex + v) * 3;
-                pos[o] = p.X; pos[o + 1] = p.Y; pos[o + 2] = p.Z;
-                nor[o] = n.X; nor[o + 1] = n.Y; nor[o + 2] = n.Z;
-                int oc = (baseVertex + v) * 4;
-                col[oc] = r; col[oc + 1] = g; col[oc + 2] = b; col[oc + 3] = a;
+                for (int corner = 0; corner < 3; corner++)
+                {
+                    int v = unitIndices[t * 3 + corner];
+                    if (_seen[v] != _stamp)
+                    {
+                        // First use of this vertex by the shape: it is moved into world space and written once.
+                        _seen[v] = _stamp;
+                        _slot[v] = vertices;
+                        var p = Vector3.Transform(positions[v], m);
+                        var n = Vector3.TransformNormal(normals[v], normalMatrix);
+                        int o = vertices * 3;
+                        pos[o] = p.X; pos[o + 1] = p.Y; pos[o + 2] = p.Z;
+                        nor[o] = n.X; nor[o + 1] = n.Y; nor[o + 2] = n.Z;
+                        tex[vertices * 2] = uvs[v].X; tex[vertices * 2 + 1] = uvs[v].Y;
+                        int oc = vertices * 4;
+                        col[oc] = r; col[oc + 1] = g; col[oc + 2] = b; col[oc + 3] = a;
+                        vertices++;
+                    }
+                    idx[written++] = (ushort)_slot[v];
+                }
             }
         }
         if (written == 0) return 0;
-        int vertices = count * uv;
         Raylib.UpdateMeshBuffer(mesh, PositionBuffer, pos, vertices * 3 * sizeof(float), 0);
+        Raylib.UpdateMeshBuffer(mesh, TexCoordBuffer, tex, vertices * 2 * sizeof(float), 0);
         Raylib.UpdateMeshBuffer(mesh, NormalBuffer, nor, vertices * 3 * sizeof(float), 0);
         Raylib.UpdateMeshBuffer(mesh, ColorBuffer, col, vertices * 4, 0);
         Raylib.UpdateMeshBuffer(mesh, IndexBuffer, idx, written * sizeof(ushort), 0);
@@ -161,7 +163,7 @@ internal sealed class MergedBatch : IDisposable
     }
 
     // Raylib's buffer slots of a mesh.
-    private const int PositionBuffer = 0, NormalBuffer = 2, ColorBuffer = 3, IndexBuffer = 6;
+    private const int PositionBuffer = 0, TexCoordBuffer = 1, NormalBuffer = 2, ColorBuffer = 3, IndexBuffer = 6;
 
     /// <summary>For a rotation-and-scale matrix, normals transform by the matrix with each axis divided by its squared length.</summary>
     private static Matrix4x4 NormalMatrix(in Matrix4x4 m)

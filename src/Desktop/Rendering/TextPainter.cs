@@ -68,8 +68,19 @@ internal sealed class TextPainter : IDisposable
     private static float Spacing(float size) => size / 40f;
 
     /// <summary>Draws text inside a pixel rectangle, wrapped at words to the rectangle's width.</summary>
-    public int Draw(string text, Rect rect, float pixelSize, TextAlignment alignment, Raylib_cs.Color color, bool bold = false)
+    public int Draw(string text, Rect rect, float pixelSize, TextAlignment alignment, Raylib_cs.Color color, bool bold = false) =>
+        Place(text, rect, pixelSize, alignment, bold, color, draw: true, out _);
+
+    /// <summary>Where <see cref="Draw"/> would put the text: its lines may run outside the rectangle.</summary>
+    public Rect Bounds(string text, Rect rect, float pixelSize, TextAlignment alignment, bool bold = false)
     {
+        Place(text, rect, pixelSize, alignment, bold, Raylib_cs.Color.White, draw: false, out var bounds);
+        return bounds;
+    }
+
+    private int Place(string text, Rect rect, float pixelSize, TextAlignment alignment, bool bold, Raylib_cs.Color color, bool draw, out Rect bounds)
+    {
+        bounds = new Rect(rect.X, rect.Y, 0, 0);
         if (string.IsNullOrEmpty(text) || pixelSize < 1f || color.A == 0) return 0;
         var font = FontFor(pixelSize, bold);
         var lines = Wrap(text, pixelSize, rect.Width, bold);
@@ -77,13 +88,18 @@ internal sealed class TextPainter : IDisposable
         float total = lineHeight * (lines.Length - 1) + pixelSize;
         int row = (int)alignment / 3, col = (int)alignment % 3;
         float y = row switch { 0 => rect.Y, 1 => rect.Y + (rect.Height - total) / 2f, _ => rect.YMax - total };
+        float left = float.MaxValue, right = float.MinValue, top = MathF.Round(y);
         foreach (var line in lines)
         {
             float w = Raylib.MeasureTextEx(font, line, pixelSize, Spacing(pixelSize)).X;
             float x = col switch { 0 => rect.X, 1 => rect.X + (rect.Width - w) / 2f, _ => rect.XMax - w };
-            Raylib.DrawTextEx(font, line, new Vector2(MathF.Round(x), MathF.Round(y)), pixelSize, Spacing(pixelSize), color);
+            if (draw) Raylib.DrawTextEx(font, line, new Vector2(MathF.Round(x), MathF.Round(y)), pixelSize, Spacing(pixelSize), color);
+            left = MathF.Min(left, MathF.Round(x));
+            right = MathF.Max(right, MathF.Round(x) + w);
             y += lineHeight;
         }
+        // A glyph may reach a little past its advance and below the line; a pixel size of margin covers both.
+        bounds = new Rect(left - pixelSize, top - pixelSize, right - left + 2 * pixelSize, MathF.Round(y) - top + 2 * pixelSize);
         return lines.Length;
     }
 

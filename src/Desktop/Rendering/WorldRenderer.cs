@@ -18,9 +18,11 @@ internal sealed class WorldRenderer : IDisposable
 {
     private readonly record struct BatchKey(PrimitiveShape Shape, int Detail, EngineTexture? Texture, Vector2 Tiling, bool Unlit, bool Transparent);
 
-    private readonly LitShader _shader;
+    private static readonly Shading[] Shadings = Enum.GetValues<Shading>();
+    private readonly LitShader[] _shaders = new LitShader[Shadings.Length];
+    private readonly RayMaterial[] _materials = new RayMaterial[Shadings.Length];
     private readonly PrimitiveMeshes _meshes = new();
-    private RayMaterial _material;
+    private readonly TextureAverages _averages = new();
     private readonly TextureCache _textures;
     private readonly TextPainter _text;
     private readonly Texture2D _white;
@@ -35,9 +37,12 @@ internal sealed class WorldRenderer : IDisposable
     {
         _textures = textures;
         _text = text;
-        _shader = new LitShader();
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader.Shader;
+        foreach (var shading in Shadings)
+        {
+            _shaders[(int)shading] = new LitShader(shading);
+            _materials[(int)shading] = Raylib.LoadMaterialDefault();
+            _materials[(int)shading].Shader = _shaders[(int)shading].Shader;
+        }
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
@@ -167,9 +172,12 @@ internal sealed class WorldRenderer : IDisposable
             }
         }
         var fog = settings.Fog ? new Vector4(settings.FogColor.R, settings.FogColor.G, settings.FogColor.B, 1f) : Vector4.Zero;
-        _shader.SetScene(RayConvert.Rgb(settings.AmbientLight), sunDir, sunColor, camera.Transform.Position, fog,
-            new Vector2(settings.FogStartDistance, settings.FogEndDistance));
-        _shader.SetPointLights(_pointPositions, _pointColors, _pointRanges, points);
+        foreach (var shader in _shaders)
+        {
+            shader.SetScene(RayConvert.Rgb(settings.AmbientLight), sunDir, sunColor, camera.Transform.Position, fog,
+                new Vector2(settings.FogStartDistance, settings.FogEndDistance));
+            shader.SetPointLights(_pointPositions, _pointColors, _pointRanges, points);
+        }
     }
 
     private void DrawShapes(Camera camera, SceneCollector scene, in Frustum frustum, float pixelsPerUnit)
@@ -186,9 +194,19 @@ internal sealed class WorldRenderer : IDisposable
             var m = r.SharedMaterial;
             float distance2 = Vector3.DistanceSquared(t.Position, eye);
             int detail = PrimitiveMeshes.DetailFor(radius * pixelsPerUnit / MathF.Max(0.01f, MathF.Sqrt(distance2)));
-            var key = new BatchKey(r.Shape, detail, m.MainTexture, m.Tiling, m.Unlit, m.Color.A < 0.999f);
+            var color = m.Color;
+            var texture = m.MainTexture;
+            var tiling = m.Tiling;
+            if (texture != null && ShadingFor(detail) == Shading.Flat)
+            {
+                var mean = _averages.Of(texture);
+                color = new Fireline.Engine.Maths.Color(color.R * mean.R, color.G * mean.G, color.B * mean.B, color.A);
+                texture = null;
+                tiling = Vector2.One;
+            }
+            var key = new BatchKey(r.Shape, detail, texture, tiling, m.Unlit, m.Color.A < 0.999f);
             if (!_batches.TryGetValue(key, out var batch)) _batches[key] = batch = new MergedBatch(_meshes.Get(r.Shape, detail));
-            batch.Add(WorldMatrix(t), m.Color, distance2);
+            batch.Add(WorldMatrix(t), color, distance2);
         }
         _order.Clear();
         foreach (var kv in _batches)
@@ -197,23 +215,33 @@ internal sealed class WorldRenderer : IDisposable
             if (!kv.Key.Transparent) kv.Value.SortNearFirst();
             _order.Add(kv);
         }
-        // Opaque batches first; see-through ones after, without writing depth.
-        _order.Sort(static (a, b) => a.Key.Transparent.CompareTo(b.Key.Transparent));
+        // Planes (ground and floors, which cover much of the screen) go last among the opaque batches, so
+        // that their pixels hidden behind shapes fail the depth test before they are shaded: software
+        // OpenGL spends much of a frame shading pixels. See-through batches come after, without writing depth.
+        _order.Sort(static (a, b) => DrawRank(a.Key).CompareTo(DrawRank(b.Key)));
 
         Rlgl.SetCullFace(0); // the view mirrors x (the world is left-handed), so outward faces wind the other way on screen
         bool depthMaskOff = false;
         foreach (var (key, batch) in _order)
         {
             if (key.Transparent && !depthMaskOff) { Rlgl.DisableDepthMask(); depthMaskOff = true; }
-            unsafe { _material.Maps[(int)MaterialMapIndex.Albedo].Texture = key.Texture == null ? _white : _textures.Get(key.Texture); }
-            _shader.SetBatch(key.Tiling, key.Unlit);
-            DrawCalls += batch.Draw(_material, eye);
+            var shader = _shaders[(int)ShadingFor(key.Detail)];
+            var material = _materials[(int)ShadingFor(key.Detail)];
+            unsafe { material.Maps[(int)MaterialMapIndex.Albedo].Texture = key.Texture == null ? _white : _textures.Get(key.Texture); }
+            shader.SetBatch(key.Tiling, key.Unlit);
+            DrawCalls += batch.Draw(material, eye);
             ShapesDrawn += batch.Count;
             TrianglesDrawn += batch.TrianglesSent;
         }
         if (depthMaskOff) Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(1);
     }
+
+    /// <summary>Only shapes drawn at full detail (big on screen) are worth lighting pixel by pixel; the smallest go untextured.</summary>
+    private static Shading ShadingFor(int detail) => detail == 0 ? Shading.PerPixel : detail == 1 ? Shading.PerVertex : Shading.Flat;
+
+    /// <summary>Draw order: opaque shapes, then planes, then see-through shapes.</summary>
+    private static int DrawRank(in BatchKey key) => key.Transparent ? 2 : key.Shape == PrimitiveShape.Plane ? 1 : 0;
 
     private static Matrix4x4 WorldMatrix(Fireline.Engine.Core.Transform t) =>
         Matrix4x4.CreateScale(t.LossyScale) * Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
@@ -273,6 +301,6 @@ internal sealed class WorldRenderer : IDisposable
     public void Dispose()
     {
         foreach (var b in _batches.Values) b.Dispose();
-        _shader.Dispose();
+        foreach (var shader in _shaders) shader.Dispose();
     }
 }

@@ -19,23 +19,56 @@ internal sealed class CanvasRenderer
         _text = text;
     }
 
+    private readonly UiDrawOrder _order = new();
+    private readonly List<int> _visible = new();
+
+    /// <summary>Draw calls of the last frame: one per run of items with the same texture.</summary>
     public int DrawCalls { get; private set; }
 
     public void Draw(CanvasLayout layout)
     {
         DrawCalls = 0;
-        foreach (var item in layout.Items)
+        var items = layout.Items;
+        _order.Clear();
+        _visible.Clear();
+        for (int i = 0; i < items.Count; i++)
         {
+            if (RayConvert.ToRay(items[i].Color).A == 0) continue;
+            var (bounds, texture) = Footprint(items[i]);
+            _visible.Add(i);
+            _order.Add(bounds, texture);
+        }
+        _order.Sort();
+        DrawCalls = _order.TextureRuns;
+        foreach (int k in _order.Order)
+        {
+            var item = items[_visible[k]];
             var ray = RayConvert.ToRay(item.Color);
-            if (ray.A == 0) continue;
             switch (item.Graphic)
             {
                 case UiImage image: DrawImage(image, item.Pixels, ray); break;
                 case UiRawImage raw: DrawRaw(raw, item.Pixels, ray); break;
                 case UiText text:
-                    DrawCalls += _text.Draw(text.Text, item.Pixels, text.FontSize * item.Scale, text.Alignment, ray, text.Bold);
+                    _text.Draw(text.Text, item.Pixels, text.FontSize * item.Scale, text.Alignment, ray, text.Bold);
                     break;
             }
+        }
+    }
+
+    /// <summary>Where an item draws and the texture its quads use (each change of texture costs a draw call).</summary>
+    private (Rect Bounds, uint Texture) Footprint(in CanvasLayout.Item item)
+    {
+        uint shapes = Raylib.GetShapesTexture().Id;
+        switch (item.Graphic)
+        {
+            case UiImage { Sprite: { } sprite }: return (item.Pixels, _textures.Get(sprite.Texture).Id);
+            case UiRawImage { RenderTexture: { } target }:
+                return (item.Pixels, _textures.TryGetTarget(target, out var rt) ? rt.Texture.Id : shapes);
+            case UiRawImage { Texture: { } texture }: return (item.Pixels, _textures.Get(texture).Id);
+            case UiText text:
+                float size = text.FontSize * item.Scale;
+                return (_text.Bounds(text.Text, item.Pixels, size, text.Alignment, text.Bold), _text.FontFor(size, text.Bold).Texture.Id);
+            default: return (item.Pixels, shapes);
         }
     }
 
@@ -45,7 +78,6 @@ internal sealed class CanvasRenderer
         if (image.Sprite == null)
         {
             Raylib.DrawRectangleRec(new Rectangle(px.X, px.Y, px.Width * fill, px.Height), color);
-            DrawCalls++;
             return;
         }
         var tex = _textures.Get(image.Sprite.Texture);
@@ -66,7 +98,6 @@ internal sealed class CanvasRenderer
             Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width * fill, tex.Height),
                 new Rectangle(dest.X, dest.Y, dest.Width * fill, dest.Height), Vector2.Zero, 0f, color);
         }
-        DrawCalls++;
     }
 
     private void DrawRaw(UiRawImage raw, Rect px, Raylib_cs.Color color)
@@ -87,7 +118,6 @@ internal sealed class CanvasRenderer
         {
             Raylib.DrawRectangleRec(RayConvert.ToRay(px), color);
         }
-        DrawCalls++;
     }
 
     private static Rect Fit(Rect r, int w, int h)
