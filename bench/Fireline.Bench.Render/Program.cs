@@ -23,7 +23,7 @@ var options = new LaunchOptions { Scene = RenderBenchScene.Name, DataDir = dataD
 int frames = 0;
 long drawCalls = 0, batches = 0, shapes = 0, widgetCount = 0;
 var clock = new Stopwatch();
-var frameTimes = new List<double>();
+var frameTimes = new List<double>(1 << 16);
 long last = 0, allocatedBefore = 0;
 int code = WindowedHost.Run(options, TextWriter.Null, table, frontEnd =>
 {

@@ -218,7 +218,14 @@ internal sealed class WorldRenderer : IDisposable
         // Planes (ground and floors, which cover much of the screen) go last among the opaque batches, so
         // that their pixels hidden behind shapes fail the depth test before they are shaded: software
         // OpenGL spends much of a frame shading pixels. See-through batches come after, without writing depth.
-        _order.Sort(static (a, b) => DrawRank(a.Key).CompareTo(DrawRank(b.Key)));
+        // Stable, so batches of equal rank keep the order they were first made in from frame to frame.
+        for (int i = 1; i < _order.Count; i++)
+        {
+            var item = _order[i];
+            int j = i - 1;
+            while (j >= 0 && DrawRank(_order[j].Key) > DrawRank(item.Key)) { _order[j + 1] = _order[j]; j--; }
+            _order[j + 1] = item;
+        }
 
         Rlgl.SetCullFace(0); // the view mirrors x (the world is left-handed), so outward faces wind the other way on screen
         bool depthMaskOff = false;
@@ -241,7 +248,7 @@ internal sealed class WorldRenderer : IDisposable
     private static Shading ShadingFor(int detail) => detail == 0 ? Shading.PerPixel : detail == 1 ? Shading.PerVertex : Shading.Flat;
 
     /// <summary>Draw order: opaque shapes, then planes, then see-through shapes.</summary>
-    private static int DrawRank(in BatchKey key) => key.Transparent ? 2 : key.Shape == PrimitiveShape.Plane ? 1 : 0;
+    private static int DrawRank(in BatchKey key) => key.Transparent ? 2 * PrimitiveMeshes.Levels : key.Shape == PrimitiveShape.Plane ? PrimitiveMeshes.Levels : PrimitiveMeshes.Levels - 1 - key.Detail;
 
     private static Matrix4x4 WorldMatrix(Fireline.Engine.Core.Transform t) =>
         Matrix4x4.CreateScale(t.LossyScale) * Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
