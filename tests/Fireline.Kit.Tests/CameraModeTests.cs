@@ -70,6 +70,22 @@ public class CameraModeTests
     }
 
     [Fact]
+    public void After_an_idle_orbit_in_third_person_the_mouse_turns_the_view_again_in_first_person()
+    {
+        var f = new KitFixture().Settled();
+        f.Tap(Key.V);
+        f.Seconds(2f); // standing still: the camera orbits idly
+        f.Tap(Key.V);
+        Assert.True(f.FramesUntil(() => !f.Camera.thirdPersonActive, 3f));
+        f.Seconds(0.5f);
+
+        float yawBefore = f.Player.Transform.EulerAngles.Y;
+        f.Input.MoveMouse(new System.Numerics.Vector2(100f, 0f));
+        f.Frames(2);
+        Assert.True(MathF.Abs(Engine.Maths.MathUtil.DeltaAngle(yawBefore, f.Player.Transform.EulerAngles.Y)) > 10f);
+    }
+
+    [Fact]
     public void The_blend_ends_once_the_distance_drops_below_the_switch_distance_plus_a_fifth()
     {
         var f = new KitFixture().Settled();

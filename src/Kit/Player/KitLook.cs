@@ -35,6 +35,8 @@ public sealed class KitLook : Component
     public float playerMovedTime = -10f;
     public float steadyTime = 0.1f;
     public bool thirdPerson;
+    /// <summary>Set by the camera while the third-person view orbits on its own; it only means something in
+    /// third person, and the camera leaves it set when it returns to first person.</summary>
     public bool idleOrbit;
 
     /// <summary>The input to read; found on the player at start when not set.</summary>
@@ -91,7 +93,7 @@ public sealed class KitLook : Component
         yawRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (yaw + recoilX) * Euler.Deg2Rad);
         float shownPitch = Math.Clamp(pitch + recoilY, minPitch, maxPitch);
         pitchRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -shownPitch * Euler.Deg2Rad);
-        if (!thirdPerson && !idleOrbit)
+        if (!thirdPerson)
             Transform.Rotation = originalRotation * yawRotation * pitchRotation;
     }
 }
