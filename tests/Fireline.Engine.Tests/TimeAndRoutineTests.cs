@@ -32,6 +32,16 @@ public class TimeAndRoutineTests
             Log.Add("inner-end");
         }
 
+        /// <summary>Nests <paramref name="depth"/> levels deep, waiting a frame on the way in and on the way out of each.</summary>
+        public IEnumerator Deep(int depth)
+        {
+            Log.Add("in" + depth);
+            yield return null;
+            if (depth > 1) yield return Deep(depth - 1);
+            yield return null;
+            Log.Add("out" + depth);
+        }
+
         public IEnumerator Forever()
         {
             while (true) { Ticks++; yield return null; }
@@ -82,6 +92,17 @@ public class TimeAndRoutineTests
         Assert.Equal(2, s.Log.Count);
         t.Seconds(0.1f);
         Assert.Equal(new[] { "outer-begin", "inner-begin", "inner-end", "outer-end" }, s.Log);
+    }
+
+    [Fact]
+    public void Deeply_nested_routines_unwind_innermost_first_and_the_routine_ends_after_the_outermost()
+    {
+        var (t, s) = Make();
+        var r = s.StartRoutine(s.Deep(9));
+        t.Frames(40);
+        var expected = Enumerable.Range(1, 9).Reverse().Select(d => "in" + d).Concat(Enumerable.Range(1, 9).Select(d => "out" + d));
+        Assert.Equal(expected, s.Log);
+        Assert.True(r.IsDone);
     }
 
     [Fact]

@@ -38,8 +38,9 @@ public sealed class CanvasLayout
         Hits.Clear();
         _tints.Clear();
         _rects.Clear();
-        foreach (var canvas in canvases)
+        for (int ci = 0; ci < canvases.Count; ci++) // an indexed loop: a foreach over the interface would box its enumerator every frame
         {
+            var canvas = canvases[ci];
             float scale = canvas.ScaleFor(screenWidth, screenHeight);
             if (scale <= 0f) continue;
             var root = new Rect(0, 0, screenWidth / scale, screenHeight / scale);

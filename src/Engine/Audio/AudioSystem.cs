@@ -85,7 +85,16 @@ public sealed class AudioSystem
             }
             ApplyVolume(s);
         }
-        if (_oneShots.Count > 0) _oneShots.RemoveAll(o => o.EndsAt <= _clock);
+        ForgetEndedOneShots();
         Backend.Update();
+    }
+
+    // In place and without a predicate: a capturing lambda here would allocate every frame while shots sound.
+    private void ForgetEndedOneShots()
+    {
+        int kept = 0;
+        for (int i = 0; i < _oneShots.Count; i++)
+            if (_oneShots[i].EndsAt > _clock) _oneShots[kept++] = _oneShots[i];
+        if (kept < _oneShots.Count) _oneShots.RemoveRange(kept, _oneShots.Count - kept);
     }
 }

@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Fireline.Engine.Core;
 
 /// <summary>Drives components through create, enable, start, the frame hooks, disable and destroy.</summary>
@@ -14,25 +16,58 @@ internal sealed class Lifecycle
     public void ActivateSubtree(SceneObject obj)
     {
         if (obj.IsDestroyed || !obj.ActiveSelf) return;
-        // Snapshot: a hook may add components or children.
-        var comps = obj.components.ToArray();
-        foreach (var c in comps)
+        // Snapshots, since a hook may add components or children; rented, since objects such as muzzle
+        // flashes are switched on and off with every shot.
+        var comps = Snapshot(obj.components, out int compCount);
+        try
         {
-            if (!obj.ActiveInHierarchy || obj.IsDestroyed) return;
-            Activate(c);
+            for (int i = 0; i < compCount; i++)
+            {
+                if (!obj.ActiveInHierarchy || obj.IsDestroyed) return;
+                Activate(comps[i]);
+            }
         }
-        var children = obj.Transform.children.ToArray();
-        foreach (var child in children)
-            if (child.Owner.ActiveSelf && obj.ActiveInHierarchy) ActivateSubtree(child.Owner);
+        finally { Release(comps); }
+        var children = Snapshot(obj.Transform.children, out int childCount);
+        try
+        {
+            for (int i = 0; i < childCount; i++)
+                if (children[i].Owner.ActiveSelf && obj.ActiveInHierarchy) ActivateSubtree(children[i].Owner);
+        }
+        finally { Release(children); }
     }
 
     public void DeactivateSubtree(SceneObject obj)
     {
-        foreach (var c in obj.components.ToArray())
-            if (c.live) Disable(c);
+        var comps = Snapshot(obj.components, out int compCount);
+        try
+        {
+            for (int i = 0; i < compCount; i++)
+                if (comps[i].live) Disable(comps[i]);
+        }
+        finally { Release(comps); }
         _engine.Routines.StopAllOf(obj);
-        foreach (var child in obj.Transform.children.ToArray())
-            if (child.Owner.ActiveSelf) DeactivateSubtree(child.Owner);
+        var children = Snapshot(obj.Transform.children, out int childCount);
+        try
+        {
+            for (int i = 0; i < childCount; i++)
+                if (children[i].Owner.ActiveSelf) DeactivateSubtree(children[i].Owner);
+        }
+        finally { Release(children); }
+    }
+
+    private static T[] Snapshot<T>(List<T> list, out int count) where T : class
+    {
+        count = list.Count;
+        if (count == 0) return Array.Empty<T>();
+        var copy = ArrayPool<T>.Shared.Rent(count);
+        list.CopyTo(copy);
+        return copy;
+    }
+
+    private static void Release<T>(T[] copy) where T : class
+    {
+        if (copy.Length > 0) ArrayPool<T>.Shared.Return(copy, clearArray: true);
     }
 
     public void Activate(Component c)
@@ -41,7 +76,7 @@ internal sealed class Lifecycle
         if (!c.created)
         {
             c.created = true;
-            Guard(c, c.CallCreate);
+            Guard(c, Hook.Create);
         }
         if (c.Enabled && !c.live && !c.IsDestroyed && c.SceneObject.ActiveInHierarchy) Enable(c);
     }
@@ -50,7 +85,7 @@ internal sealed class Lifecycle
     {
         if (c.live || c.IsDestroyed) return;
         c.live = true;
-        Guard(c, c.CallEnable);
+        Guard(c, Hook.Enable);
         if (!c.live) return; // disabled itself in OnEnable
         var hooks = ComponentHooks.Of(c.GetType());
         if (hooks.Update) update.Add(c);
@@ -73,7 +108,7 @@ internal sealed class Lifecycle
         if (hooks.LateUpdate) lateUpdate.Remove(c);
         if (hooks.PhysicsStep) physics.Remove(c);
         if (hooks.Gui) gui.Remove(c);
-        Guard(c, c.CallDisable);
+        Guard(c, Hook.Disable);
     }
 
     /// <summary>Calls OnStart of every component enabled since the last call, in the order they were enabled.</summary>
@@ -90,7 +125,7 @@ internal sealed class Lifecycle
                 if (c.started || c.IsDestroyed) continue;
                 if (!c.live) continue; // queued again when it is next enabled
                 c.started = true;
-                Guard(c, c.CallStart);
+                Guard(c, Hook.Start);
             }
         }
     }
@@ -103,12 +138,26 @@ internal sealed class Lifecycle
         c.destroyed = true;
         c.StopAllRoutines();
         _engine.Scheduler.Cancel(c, null);
-        if (c.created) Guard(c, c.CallDestroy);
+        if (c.created) Guard(c, Hook.Destroy);
     }
 
-    private void Guard(Component c, Action hook)
+    private enum Hook : byte { Create, Enable, Start, Disable, Destroy }
+
+    // Takes the hook by name rather than as a delegate, so that objects made and removed during play
+    // (shot effects, spawned soldiers) cost no delegate per lifecycle step.
+    private void Guard(Component c, Hook hook)
     {
-        try { hook(); }
+        try
+        {
+            switch (hook)
+            {
+                case Hook.Create: c.CallCreate(); break;
+                case Hook.Enable: c.CallEnable(); break;
+                case Hook.Start: c.CallStart(); break;
+                case Hook.Disable: c.CallDisable(); break;
+                case Hook.Destroy: c.CallDestroy(); break;
+            }
+        }
         catch (Exception e) { _engine.ReportException(c, e); }
     }
 }

@@ -8,7 +8,7 @@ public sealed class Routine
 {
     internal enum WaitKind : byte { None, NextFrame, GameTime, RealTime, Condition, OtherRoutine, PhysicsStep }
 
-    internal readonly Stack<IEnumerator> stack = new(4);
+    internal IteratorStack stack;
     internal WaitKind wait;
     internal double waitUntil;
     internal int resumeFrame;
@@ -38,5 +38,52 @@ public sealed class Routine
         stack.Clear();
         condition = null;
         other = null;
+    }
+}
+
+/// <summary>
+/// The iterators of one routine, innermost on top. Most routines never nest, so the outermost iterator
+/// sits in a field and an array is only made for nested ones: starting a routine costs no extra objects.
+/// </summary>
+internal struct IteratorStack
+{
+    private IEnumerator? _bottom;
+    private IEnumerator[]? _nested;
+    private int _count;
+
+    public readonly int Count => _count;
+
+    public readonly IEnumerator Peek() => _count switch
+    {
+        0 => throw new InvalidOperationException("The routine has no iterator left."),
+        1 => _bottom!,
+        _ => _nested![_count - 2],
+    };
+
+    public void Push(IEnumerator e)
+    {
+        if (_count == 0) _bottom = e;
+        else
+        {
+            _nested ??= new IEnumerator[4];
+            if (_count - 1 == _nested.Length) Array.Resize(ref _nested, _nested.Length * 2);
+            _nested[_count - 1] = e;
+        }
+        _count++;
+    }
+
+    public void Pop()
+    {
+        if (_count == 0) return;
+        _count--;
+        if (_count == 0) _bottom = null;
+        else _nested![_count - 1] = null!;
+    }
+
+    public void Clear()
+    {
+        _bottom = null;
+        if (_nested != null) Array.Clear(_nested);
+        _count = 0;
     }
 }

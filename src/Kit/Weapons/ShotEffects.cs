@@ -20,26 +20,17 @@ public static class ShotEffects
         var d = to - from;
         float length = d.Length();
         if (length < 0.5f) return;
-        var mid = from + d * 0.5f;
-        var r = Primitives.Create(engine.Scenes.Active, "Tracer", PrimitiveShape.Box, TracerMaterial, mid, new Vector3(0.012f, 0.012f, length));
-        r.Transform.Rotation = MathUtil.LookRotation(d);
-        r.SceneObject.Layer = Layers.IgnoreRaycast;
-        engine.Destroy(r.SceneObject, TracerLife);
+        ShotEffectPool.Of(engine).Show(ShotEffectPool.Kind.Tracer, PrimitiveShape.Box, TracerMaterial, from + d * 0.5f,
+            MathUtil.LookRotation(d), new Vector3(0.012f, 0.012f, length), TracerLife);
     }
 
-    public static void Impact(GameEngine engine, Vector3 point, Vector3 normal)
-    {
-        var r = Primitives.Create(engine.Scenes.Active, "Impact", PrimitiveShape.Sphere, ImpactMaterial, point + normal * 0.03f, new Vector3(0.09f));
-        r.SceneObject.Layer = Layers.IgnoreRaycast;
-        engine.Destroy(r.SceneObject, ImpactLife);
-    }
+    public static void Impact(GameEngine engine, Vector3 point, Vector3 normal) =>
+        ShotEffectPool.Of(engine).Show(ShotEffectPool.Kind.Impact, PrimitiveShape.Sphere, ImpactMaterial, point + normal * 0.03f,
+            Quaternion.Identity, new Vector3(0.09f), ImpactLife);
 
-    public static void Explosion(GameEngine engine, Vector3 centre, float radius)
-    {
-        var r = Primitives.Create(engine.Scenes.Active, "Explosion", PrimitiveShape.Sphere, ExplosionMaterial, centre, new Vector3(radius * 0.6f));
-        r.SceneObject.Layer = Layers.IgnoreRaycast;
-        engine.Destroy(r.SceneObject, ExplosionLife);
-    }
+    public static void Explosion(GameEngine engine, Vector3 centre, float radius) =>
+        ShotEffectPool.Of(engine).Show(ShotEffectPool.Kind.Explosion, PrimitiveShape.Sphere, ExplosionMaterial, centre,
+            Quaternion.Identity, new Vector3(radius * 0.6f), ExplosionLife);
 
     public static void AddGrenadeModel(SceneObject grenade)
     {

@@ -1,0 +1,47 @@
+using Fireline.Engine.Input;
+
+namespace Fireline.Kit.Tests;
+
+public class ShotEffectPoolTests
+{
+    private static int EffectShapes(KitFixture f) =>
+        f.Engine.Find(ShotEffectPool.ObjectName)?.Transform.Children.Count ?? 0;
+
+    [Fact]
+    public void Tracers_show_for_a_moment_and_their_shapes_are_used_again_for_later_shots()
+    {
+        var f = new KitFixture().Settled();
+        f.Tap(Key.Alpha4); // the m4
+        f.Seconds(1.5f);
+
+        f.Input.PressMouse(MouseButton.Left);
+        f.Seconds(0.5f);
+        f.Input.ReleaseMouse(MouseButton.Left);
+        var pool = f.Engine.FindComponent<ShotEffectPool>()!;
+        int shapesAfterFirstBurst = EffectShapes(f);
+        Assert.InRange(shapesAfterFirstBurst, 1, 4); // a tracer lasts less than two frames between shots
+        f.Seconds(0.5f);
+        Assert.Equal(0, pool.ShownCount);
+
+        f.Input.PressMouse(MouseButton.Left);
+        f.Seconds(0.5f);
+        f.Input.ReleaseMouse(MouseButton.Left);
+        Assert.Equal(shapesAfterFirstBurst, EffectShapes(f));
+    }
+
+    [Fact]
+    public void A_new_scene_gets_a_pool_of_its_own()
+    {
+        var f = new KitFixture().Settled();
+        ShotEffects.Tracer(f.Engine, new System.Numerics.Vector3(0, 1, 0), new System.Numerics.Vector3(0, 1, 10));
+        var first = ShotEffectPool.Of(f.Engine);
+        f.Engine.Scenes.Load(KitFixture.Yard);
+        f.Frames(2);
+        Assert.True(first.IsDestroyed);
+
+        ShotEffects.Tracer(f.Engine, new System.Numerics.Vector3(0, 1, 0), new System.Numerics.Vector3(0, 1, 10));
+        var second = ShotEffectPool.Of(f.Engine);
+        Assert.NotSame(first, second);
+        Assert.Equal(1, second.ShownCount);
+    }
+}
