@@ -33,7 +33,8 @@ public static class SoundsManagerPrefab
         manager.LevelFail_DS = Source(scene, root, "LevelFail_DS", GameClips.MissionFailed(assets), GameMixer.Effects(assets), loop: false);
 
         var canvas = UiBuilder.Canvas(scene, "SettingsCanvas", root, sortOrder: 100);
-        var panel = UiBuilder.Panel(scene, "Settings", canvas, new Vector2(560, 360));
+        // Nearly opaque: the panel opens over menus, whose texts would otherwise show through it.
+        var panel = UiBuilder.Panel(scene, "Settings", canvas, new Vector2(560, 360), UiBuilder.PanelColor with { A = 0.98f });
         UiBuilder.Text(scene, "Title", panel, "SOUND SETTINGS", new Vector2(0, 130), new Vector2(500, 50), 34);
         UiBuilder.Text(scene, "SoundsLabel", panel, "Effects", new Vector2(-170, 50), new Vector2(160, 40), 26);
         UiBuilder.Text(scene, "MusicLabel", panel, "Music", new Vector2(-170, -30), new Vector2(160, 40), 26);
