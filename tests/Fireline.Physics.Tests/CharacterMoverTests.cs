@@ -178,6 +178,25 @@ public class CharacterMoverTests
     }
 
     [Fact]
+    public void LyingProneLowerThanTheCapsuleIsWideKeepsTheFeetOnTheFloor()
+    {
+        var level = new TestLevel();
+        level.Floor();
+        var m = level.Walker(Vector3.Zero, height: 1.8f);
+        m.Radius = 0.35f;
+        Walk(level, m, Vector3.Zero, 10);
+        float standingY = m.Transform.Position.Y;
+
+        m.Height = 0.5f; // shorter than the 0.7 m width: the capsule becomes a ball on the same feet
+        Walk(level, m, Vector3.Zero, 30);
+
+        Assert.True(m.IsGrounded);
+        Assert.Equal(0f, m.Feet.Y, 0.03f);
+        Assert.Equal(standingY, m.Transform.Position.Y, 0.03f);
+        Assert.True(m.CanResize(0.7f));
+    }
+
+    [Fact]
     public void IgnoredColliderNoLongerBlocks()
     {
         var level = new TestLevel();

@@ -37,17 +37,23 @@ public sealed class CharacterMover : Collider, IMovingBody
         Center = new Vector3(0f, 1f, 0f);
     }
 
-    /// <summary>Capsule height, caps included. Changing it keeps the feet where they are (crouch, prone, stand).</summary>
+    /// <summary>
+    /// Capsule height, caps included. Changing it keeps the feet where they are (crouch, prone, stand). A
+    /// height under the capsule's width makes a ball of that width, still standing on the same feet.
+    /// </summary>
     public float Height
     {
         get => _height;
         set
         {
             if (!(value > 0f)) throw new ArgumentOutOfRangeException(nameof(value), value, "A walker's height must be above 0.");
-            Center.Y += (value - _height) * 0.5f;
+            Center.Y += (Solid(value) - Solid(_height)) * 0.5f;
             _height = value;
         }
     }
+
+    /// <summary>The height the capsule really takes up: never less than its width.</summary>
+    private float Solid(float height) => MathF.Max(height, 2f * Radius);
 
     public bool IsGrounded { get; private set; }
     public CollisionFlags Flags { get; private set; }
@@ -56,12 +62,12 @@ public sealed class CharacterMover : Collider, IMovingBody
     public Vector3 Velocity { get; private set; }
 
     /// <summary>Lowest point of the capsule in world space.</summary>
-    public Vector3 Feet => Transform.Position + Center - new Vector3(0f, _height * 0.5f, 0f);
+    public Vector3 Feet => Transform.Position + Center - new Vector3(0f, Solid(_height) * 0.5f, 0f);
 
     internal override WorldShape ComputeShape() => ShapeAt(Transform.Position);
 
     private WorldShape ShapeAt(Vector3 position) =>
-        CapsuleCollider.CapsuleShape(position + Center, Vector3.UnitY, MathF.Max(_height, 2f * Radius), Radius);
+        CapsuleCollider.CapsuleShape(position + Center, Vector3.UnitY, Solid(_height), Radius);
 
     private void Segment(Vector3 position, out Vector3 bottom, out Vector3 top)
     {
@@ -74,7 +80,7 @@ public sealed class CharacterMover : Collider, IMovingBody
     /// <summary>Whether the capsule would fit at <paramref name="height"/> (feet kept) where it stands.</summary>
     public bool CanResize(float height)
     {
-        var centre = Transform.Position + Center + new Vector3(0f, (height - _height) * 0.5f, 0f);
+        var centre = Transform.Position + Center + new Vector3(0f, (Solid(height) - Solid(_height)) * 0.5f, 0f);
         float half = MathF.Max(0f, height * 0.5f - Radius);
         return !Engine.Physics().CheckCapsule(centre - new Vector3(0, half, 0), centre + new Vector3(0, half, 0),
             Radius - SkinWidth, CollisionMask, Transform);
