@@ -48,6 +48,20 @@ public class SoundSettingsRunTests
         Assert.Contains("Unknown scene \"Atlantis\"", output);
     }
 
+    [Theory]
+    [InlineData("--fps", "abc", "abc")]
+    [InlineData("--fps", "0", "between 1 and 1000")]
+    [InlineData("--fps", "12.5", "12.5")]
+    [InlineData("--window", "12x", "must look like 1280x720")]
+    public void A_bad_option_value_is_refused_with_a_message_and_nothing_runs(string option, string value, string said)
+    {
+        using var run = new HeadlessRun();
+        var (exit, output) = run.Play($"dump \"{run.PathOf("never.json")}\"\n", option, value);
+        Assert.Equal(1, exit);
+        Assert.Contains(said, output);
+        Assert.False(File.Exists(run.PathOf("never.json")));
+    }
+
     [Fact]
     public void Inspect_names_referenced_objects_and_quit_ends_early()
     {

@@ -20,6 +20,8 @@ public static class GameCommandLine
 
         fps.Validators.Add(r =>
         {
+            // A value that is not a number is already reported by the parser; reading it here would throw.
+            if (r.Tokens.Count > 0 && !int.TryParse(r.Tokens[^1].Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out _)) return;
             int v = r.GetValueOrDefault<int>();
             if (v is < 1 or > 1000) r.AddError("--fps must be between 1 and 1000.");
         });
