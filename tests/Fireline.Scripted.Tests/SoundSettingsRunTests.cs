@@ -63,6 +63,20 @@ public class SoundSettingsRunTests
     }
 
     [Fact]
+    public void A_data_folder_that_cannot_be_used_is_named_and_the_game_does_not_start()
+    {
+        using var run = new HeadlessRun();
+        var notAFolder = run.PathOf("a-file");
+        File.WriteAllText(notAFolder, "");
+        var script = run.PathOf("script.txt");
+        File.WriteAllText(script, "frames 1\n");
+        var output = new StringWriter();
+        int exit = Desktop.Cli.GameCommandLine.Run(new[] { "--headless", "--data-dir", notAFolder, "--script", script }, output);
+        Assert.Equal(2, exit);
+        Assert.Contains($"Cannot use the data folder \"{notAFolder}\"", output.ToString());
+    }
+
+    [Fact]
     public void Inspect_names_referenced_objects_and_quit_ends_early()
     {
         using var run = new HeadlessRun();

@@ -28,7 +28,7 @@ public sealed class GameSession : IDisposable
     public string DataDir { get; }
     public string FirstScene { get; }
 
-    /// <summary>Builds the engine; null (with a message written) when the first scene is unknown.</summary>
+    /// <summary>Builds the engine; null (with a message written) when the first scene is unknown or the data folder cannot be used.</summary>
     public static GameSession? Create(LaunchOptions options, TextWriter output, IAudioBackend? audio = null, IPlatformServices? platform = null, SceneTable? scenes = null)
     {
         var table = scenes ?? GameScenes.CreateTable();
@@ -39,9 +39,21 @@ public sealed class GameSession : IDisposable
             return null;
         }
         var dataDir = DataDirectory.Resolve(options.DataDir);
-        Directory.CreateDirectory(dataDir);
-        var log = new GameLog(output, Path.Combine(dataDir, LogFileName));
-        var store = new SqliteSettingsStore(Path.Combine(dataDir, SqliteSettingsStore.FileName), log);
+        GameLog? log = null;
+        SqliteSettingsStore store;
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+            log = new GameLog(output, Path.Combine(dataDir, LogFileName));
+            store = new SqliteSettingsStore(Path.Combine(dataDir, SqliteSettingsStore.FileName), log);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
+        {
+            // Playing on without a place to keep progress would lose it at the end of the run.
+            log?.Dispose();
+            output.WriteLine($"Cannot use the data folder \"{dataDir}\" for progress and the log: {e.Message} Choose another with --data-dir.");
+            return null;
+        }
         var engine = new GameEngine(new EngineOptions
         {
             Scenes = table,
