@@ -14,6 +14,9 @@ public static class GameScenes
         table.Add(Scenes.SoundCheckScene.Name, Scenes.SoundCheckScene.Build);
         table.Add(SceneManager.LoadingScreenSceneName, Scenes.LevelLoadingScreenScene.Build);
         table.Add(Scenes.RangeScene.Name, Scenes.RangeScene.Build);
+        table.Add(Scenes.UrbanCityScene.Name, Scenes.UrbanCityScene.Build);
+        table.Add(Scenes.UcpEnvironmentScene.Name, Scenes.UcpEnvironmentScene.Build);
+        table.Add(Scenes.GamePlayScene.Name, Scenes.GamePlayScene.Build);
         // scene table entries
         return table;
     }
