@@ -27,13 +27,16 @@ public static class ModeLevelScene
     public const string SecondObstacles = "HurdelsActiveDeActive_2";
     public const string SquadName = "PlayerTeam";
 
-    /// <summary>Looks of a place: the sky, the sun and the haze.</summary>
+    /// <summary>
+    /// Looks of a place: the sky, the sun and the haze. The view ends a little past the haze's end
+    /// (<paramref name="FogEnd"/>), so what is hidden in it is not drawn.
+    /// </summary>
     public sealed record Weather(Color Ambient, Color Fog, float FogStart, float FogEnd, Color SkyTop, Color SkyHorizon, Vector3 SunEuler, Color Sun, float SunIntensity);
 
-    public static readonly Weather CityAfternoon = new(new Color(0.44f, 0.45f, 0.5f), new Color(0.74f, 0.77f, 0.8f), 50f, 230f,
+    public static readonly Weather CityAfternoon = new(new Color(0.44f, 0.45f, 0.5f), new Color(0.74f, 0.77f, 0.8f), 40f, 125f,
         new Color(0.32f, 0.5f, 0.78f), new Color(0.8f, 0.84f, 0.88f), new Vector3(48f, -40f, 0f), new Color(1f, 0.95f, 0.86f), 1.05f);
 
-    public static readonly Weather DesertNoon = new(new Color(0.5f, 0.47f, 0.42f), new Color(0.86f, 0.8f, 0.68f), 45f, 210f,
+    public static readonly Weather DesertNoon = new(new Color(0.5f, 0.47f, 0.42f), new Color(0.86f, 0.8f, 0.68f), 50f, 150f,
         new Color(0.36f, 0.56f, 0.82f), new Color(0.9f, 0.84f, 0.72f), new Vector3(62f, 25f, 0f), new Color(1f, 0.93f, 0.8f), 1.15f);
 
     /// <summary>The layout file's levels, read once per engine (a file with a mistake is read again next time, so a fix shows).</summary>
@@ -92,6 +95,7 @@ public static class ModeLevelScene
         var first = layout.Levels[0];
         var rig = PlayerRigPrefab.Build(scene, first.Start, first.StartYaw);
         gm.Player = rig.Player;
+        rig.Camera.GetComponent<Camera>()!.FarClipPlane = weather.FogEnd + 5f;
         gm.PlayerGuns_Purchased = rig.Weapons.GetComponentsInChildren<KitWeapon>(includeInactive: true).OrderBy(w => w.slot).ToArray();
 
         gm.PlayerTeam = Squad(scene, rig.Player.Transform, first.Start);

@@ -124,7 +124,7 @@ public static class ModeLevelUi
         title.Bold = true;
         title.Color = Danger;
         UiBuilder.Text(scene, "Body", panel, "Extra health cannot be given in this version of the game.", new Vector2(0, 55), new Vector2(560, 30), 21);
-        UiBuilder.Text(scene, "Body2", panel, "Press Continue (or Esc) to fight on.", new Vector2(0, 22), new Vector2(560, 30), 21);
+        UiBuilder.Text(scene, "Body2", panel, "Press Continue (or Esc) to go on.", new Vector2(0, 22), new Vector2(560, 30), 21);
         Button(scene, panel, "CancleOkBtn", "Continue", new Vector2(0, -50), gm, nameof(gameManager.CancleOkBtn), primary: true);
         var accept = Button(scene, panel, "moreHealthBtn", "Extra health: not available", new Vector2(0, -122), gm, nameof(gameManager.moreHealthBtn), width: 360);
         accept.Interactable = false;
@@ -169,7 +169,8 @@ public static class ModeLevelUi
         var dialog = Obj(scene, name, canvas);
         UiBuilder.Stretch(dialog);
         dialog.AddComponent<UiImage>().Color = shade;
-        var panel = UiBuilder.Panel(scene, "Panel", dialog, size, UiBuilder.PanelColor with { A = 0.97f });
+        // Opaque: the extra-health offer can open over the failure dialog, whose text must not show through.
+        var panel = UiBuilder.Panel(scene, "Panel", dialog, size, UiBuilder.PanelColor with { A = 1f });
         dialog.SetActive(false);
         return (dialog, panel);
     }
