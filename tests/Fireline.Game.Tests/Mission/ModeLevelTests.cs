@@ -324,6 +324,24 @@ public class ModeLevelTests
         Assert.StartsWith(place.ToUpperInvariant(), f.Engine.Find("LevelLabel")!.GetComponent<Fireline.Engine.UI.UiText>()!.Text);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_soldiers_of_the_last_level_come_to_life_and_its_hunters_find_the_player(int environment)
+    {
+        var f = new ModeLevelFixture(environment, 15);
+        f.Manager.CancleOkBtn();
+        bool hit = false;
+        for (int i = 0; i < 90 * 60 && !hit; i++)
+        {
+            f.Frames(1);
+            hit = f.Player.hitPoints < f.Player.maxHitPoints;
+            if (f.Player.hitPoints < 40f) f.Player.hitPoints = 100f;   // keep the level in play
+        }
+        Assert.True(hit, "no soldier shot the player within 90 s");
+        Assert.DoesNotContain(Fireline.Game.npc.AI.NoNavmeshMessage, f.Game.Log.Recent);
+    }
+
     private static void Tap(ModeLevelFixture f, Key key)
     {
         f.Engine.Input.Press(key);
