@@ -350,3 +350,14 @@ public class ModeLevelTests
         f.Frames(1);
     }
 }
+
+public class TimerTextTests
+{
+    [Theory]
+    [InlineData(1, 5, 36, "01:05:36")]
+    [InlineData(0, 0, 0, "00:00:00")]
+    [InlineData(-1, 59, 4, "-01:59:04")]
+    [InlineData(120, 7, 91, "120:07:91")]
+    public void Each_part_has_two_digits_or_more(int m, int s, int c, string shown) =>
+        Assert.Equal(shown, Fireline.Game.mission.gameManager.FormatTime(m, s, c));
+}

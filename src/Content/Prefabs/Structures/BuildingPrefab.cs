@@ -10,8 +10,9 @@ namespace Fireline.Content.Prefabs.Structures;
 
 /// <summary>
 /// A town building of one or more floors: walls of the style's surface on a plinth, a ledge between
-/// floors, windows with sills on every side, a framed door on the front (local +z) with an awning, and
-/// a flat roof behind a parapet with a water tank. Solid as one box; the size is width, height, depth.
+/// floors, windows (with sills on the front), a framed door on the front (local +z) with an awning, and
+/// a flat roof behind a parapet with a water tank; the sides have windows only when the building is
+/// deeper than wide. Solid as one box; the size is width, height, depth.
 /// </summary>
 public static class BuildingPrefab
 {
@@ -32,6 +33,9 @@ public static class BuildingPrefab
         Solid(root, "Walls", wall, new Vector3(0f, h * 0.5f, 0f), new Vector3(w, h, d));
         Part(root, "Plinth", PrimitiveShape.Box, Stone(a), new Vector3(0f, 0.3f, 0f), new Vector3(w + 0.12f, 0.6f, d + 0.12f));
         int floors = Math.Max(1, (int)MathF.Round(h / FloorHeight));
+        // Town houses stand side by side: their side walls are blind, as party walls are, unless the
+        // building is wider than deep (a corner block or a lone house), which shows windows all round.
+        bool sideWindows = d > w;
         for (int f = 1; f < floors; f++)
             Part(root, "Ledge " + f, PrimitiveShape.Box, trim, new Vector3(0f, f * h / floors, 0f), new Vector3(w + 0.2f, 0.16f, d + 0.2f));
         Part(root, "Parapet", PrimitiveShape.Box, trim, new Vector3(0f, h + 0.25f, 0f), new Vector3(w + 0.3f, 0.5f, d + 0.3f));
@@ -55,8 +59,11 @@ public static class BuildingPrefab
             float y = f * h / floors + h / floors * 0.55f;
             Windows(root, a, trim, w, y, front, 0f, f == 0 ? doorX : float.NaN, sills: true);
             Windows(root, a, trim, w, y, -front, 180f, float.NaN, sills: false);
-            Windows(root, a, trim, d, y, w * 0.5f, 90f, float.NaN, sills: false);
-            Windows(root, a, trim, d, y, -w * 0.5f, -90f, float.NaN, sills: false);
+            if (sideWindows)
+            {
+                Windows(root, a, trim, d, y, w * 0.5f, 90f, float.NaN, sills: false);
+                Windows(root, a, trim, d, y, -w * 0.5f, -90f, float.NaN, sills: false);
+            }
         }
         return root;
     }
