@@ -342,6 +342,20 @@ public class ModeLevelTests
         Assert.DoesNotContain(Fireline.Game.npc.AI.NoNavmeshMessage, f.Game.Log.Recent);
     }
 
+    [Fact]
+    public void A_layout_file_that_cannot_be_read_shows_the_mistake_and_the_way_back_instead_of_a_level()
+    {
+        var f = new GameFixture("Broken", t => t.Add("Broken", s => ModeLevelScene.Build(s, "NoSuchPlace.json", "Nowhere", ModeLevelScene.CityAfternoon)));
+        f.Frames(2);
+        var message = f.Engine.Find("Message")!.GetComponent<Fireline.Engine.UI.UiText>()!.Text;
+        Assert.Contains("NoSuchPlace.json: cannot be read", message);
+        Assert.Contains(f.Log.Recent, l => l.StartsWith("Level layout not usable: ") && l.Contains("NoSuchPlace.json"));
+        Assert.Null(f.Engine.FindComponent<Fireline.Game.mission.gameManager>());
+        Assert.True(f.Engine.Find("Menu")!.GetComponent<Fireline.Engine.UI.UiButton>()!.Click());
+        f.Frames(6);
+        Assert.Equal(SceneNames.MainMenu, f.Engine.Scenes.ActiveSceneName);
+    }
+
     private static void Tap(ModeLevelFixture f, Key key)
     {
         f.Engine.Input.Press(key);
