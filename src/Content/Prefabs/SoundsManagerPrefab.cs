@@ -4,13 +4,16 @@ using Fireline.Content.Ui;
 using Fireline.Engine.Audio;
 using Fireline.Engine.Core;
 using Fireline.Engine.Scenes;
+using Fireline.Engine.UI;
+using Fireline.Game.menus;
 using Fireline.Game.store;
 
 namespace Fireline.Content.Prefabs;
 
 /// <summary>
 /// The sound manager object "SoundsManager": its music and cue sources, and its own canvas with the
-/// settings panel "Settings" holding "SoundsSlider" and "MusicSlider" (levels 0 to 10).
+/// settings panel "Settings" holding "SoundsSlider" and "MusicSlider" (levels 0 to 10, each with its
+/// number beside it in "SoundsValue" and "MusicValue"); Escape closes the panel.
 /// </summary>
 public static class SoundsManagerPrefab
 {
@@ -40,6 +43,8 @@ public static class SoundsManagerPrefab
         UiBuilder.Text(scene, "MusicLabel", panel, "Music", new Vector2(-170, -30), new Vector2(160, 40), 26);
         manager.SoundsSlider = UiBuilder.Slider(scene, "SoundsSlider", panel, new Vector2(70, 50), new Vector2(300, 20), SliderMin, SliderMax);
         manager.MusicSlider = UiBuilder.Slider(scene, "MusicSlider", panel, new Vector2(70, -30), new Vector2(300, 20), SliderMin, SliderMax);
+        ValueText(scene, panel, "SoundsValue", manager.SoundsSlider, new Vector2(250, 50));
+        ValueText(scene, panel, "MusicValue", manager.MusicSlider, new Vector2(250, -30));
         manager.SoundsSlider.OnValueChanged.Bind(manager, nameof(SoundsManager.SetSoundsLevel));
         manager.MusicSlider.OnValueChanged.Bind(manager, nameof(SoundsManager.SetMusicLevel));
         var ok = UiBuilder.Button(scene, "Ok", panel, "OK", new Vector2(0, -125), new Vector2(180, 56));
@@ -47,6 +52,15 @@ public static class SoundsManagerPrefab
         manager.Settings = panel;
         panel.SetActive(showSettings);
         return manager;
+    }
+
+    /// <summary>The slider's level as a number to its right.</summary>
+    private static void ValueText(Scene scene, SceneObject panel, string name, UiSlider slider, Vector2 position)
+    {
+        var text = UiBuilder.Text(scene, name, panel, "", position, new Vector2(60, 40), 26);
+        var shown = text.SceneObject.AddComponent<SliderValueText>();
+        shown.slider = slider;
+        shown.text = text;
     }
 
     private static AudioSource Source(Scene scene, SceneObject parent, string name, AudioClip clip, AudioMixerGroup group, bool loop)
