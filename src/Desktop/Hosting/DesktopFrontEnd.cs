@@ -3,6 +3,7 @@ using Fireline.Desktop.Rendering;
 using Fireline.Desktop.Ui;
 using Fireline.Desktop.Window;
 using Fireline.Engine.Core;
+using Fireline.Engine.Options;
 using Fireline.Engine.Rendering;
 using Raylib_cs;
 
@@ -31,6 +32,8 @@ public sealed class DesktopFrontEnd : IDisposable
     private readonly SceneCollector _scene = new();
     private readonly DebugOverlay _debug = new();
     private readonly WindowScreenshots _screenshots;
+    private readonly VideoOptionsApplier _video;
+    private readonly FrameRateReadout _frameRate = new();
     private bool _cursorCaptured;
 
     private DesktopFrontEnd(GameEngine engine, GameWindow window)
@@ -44,6 +47,7 @@ public sealed class DesktopFrontEnd : IDisposable
         _screenshots = new WindowScreenshots(engine.Log);
         engine.Gui = _gui;
         engine.Screen.Resize(window.Width, window.Height);
+        _video = new VideoOptionsApplier(engine, window);
     }
 
     internal static DesktopFrontEnd Attach(GameEngine engine, GameWindow window) => new(engine, window);
@@ -61,6 +65,7 @@ public sealed class DesktopFrontEnd : IDisposable
     {
         float dt = Math.Clamp(frameSeconds, 0f, MaxFrameSeconds);
         _window.HandleShortcuts();
+        _video.Apply();
         _engine.Screen.Resize(_window.Width, _window.Height);
 
         _input.Feed(_engine.Input, _cursorCaptured);
@@ -87,6 +92,7 @@ public sealed class DesktopFrontEnd : IDisposable
         _gui.BeginFrame();
         _gui.DrawOverlays(_scene.Overlays);
         _engine.RunGui();
+        _frameRate.Draw(_engine.Options(), _gui);
         _gui.EndFrame();
         LastFrame = new FrameStats(frameSeconds, _world.DrawCalls + _canvas.DrawCalls + _gui.DrawCalls, _world.DrawCalls,
             _world.ShapesDrawn, _scene.ObjectCount, _scene.Cameras.Count, _layout.Items.Count);

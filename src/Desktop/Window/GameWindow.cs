@@ -46,6 +46,8 @@ internal sealed class GameWindow : IDisposable
 
     public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
 
+    public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
     /// <summary>Captures the cursor for mouse look, or frees it.</summary>
     public void CaptureCursor(bool capture)
     {
