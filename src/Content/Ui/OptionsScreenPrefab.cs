@@ -159,9 +159,11 @@ public static class OptionsScreenPrefab
     {
         RowLabel(scene, page, label, y);
         var slider = UiBuilder.Slider(scene, name + "Slider", page, new Vector2(ControlX, y), new Vector2(340, 18), spec.Min, spec.Max);
+        slider.WholeNumbers = spec.Whole;
         var option = slider.SceneObject.AddComponent<OptionSlider>();
         option.optionKey = spec.Key;
         option.slider = slider;
+        slider.OnValueChanged.Bind(option, nameof(OptionSlider.SetValue));
         ValueText(scene, page, name + "Value", slider, new Vector2(ControlX + 230, y), format, suffix);
     }
 
@@ -174,6 +176,7 @@ public static class OptionsScreenPrefab
         var sound = slider.SceneObject.AddComponent<SoundLevelSlider>();
         sound.music = music;
         sound.slider = slider;
+        slider.OnValueChanged.Bind(sound, nameof(SoundLevelSlider.SetLevel));
         ValueText(scene, page, name + "Value", slider, new Vector2(ControlX + 230, y), "0", "");
     }
 

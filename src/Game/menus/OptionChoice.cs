@@ -21,10 +21,18 @@ public sealed class OptionChoice : Component
 
     protected override void OnStart()
     {
+        Ready();
+        Refresh();
+    }
+
+    /// <summary>Finds the option; a click may come in the frame the row was shown, before its start.</summary>
+    private bool Ready()
+    {
+        if (_options != null) return _spec != null;
         _options = Engine.Options();
         _spec = OptionsScreen.Spec(optionKey);
         if (_spec == null) Log.Write("No option with the key " + optionKey);
-        Refresh();
+        return _spec != null;
     }
 
     private int IndexOf(float value)
@@ -37,7 +45,7 @@ public sealed class OptionChoice : Component
     /// <summary>The next choice, round to the first after the last.</summary>
     public void Next()
     {
-        if (_spec == null || _options == null) return;
+        if (!Ready()) return;
         int count = values?.Length ?? names.Length;
         int next = (IndexOf(_options.Get(_spec)) + 1 + count) % count;
         _options.Set(_spec, values != null ? values[next] : next);

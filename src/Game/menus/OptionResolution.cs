@@ -19,7 +19,8 @@ public sealed class OptionResolution : Component
 
     public void Next()
     {
-        if (_options == null || _options.Resolutions.Count == 0) return;
+        _options ??= Engine.Options();
+        if (_options.Resolutions.Count == 0) return;
         var list = _options.Resolutions;
         int w = _options.GetInt(OptionKeys.ResolutionWidth), h = _options.GetInt(OptionKeys.ResolutionHeight);
         int at = -1;

@@ -4,7 +4,10 @@ using Fireline.Engine.UI;
 
 namespace Fireline.Game.menus;
 
-/// <summary>A slider that shows and sets one stored option; it follows the option when it changes elsewhere.</summary>
+/// <summary>
+/// A slider that shows and sets one stored option (its value-changed event is bound to
+/// <see cref="SetValue"/> where it is built); it follows the option when it changes elsewhere.
+/// </summary>
 public sealed class OptionSlider : Component
 {
     /// <summary>The option's settings key (one of <see cref="OptionKeys.All"/>).</summary>
@@ -22,17 +25,15 @@ public sealed class OptionSlider : Component
         if (_spec == null) { Log.Write("No option with the key " + optionKey); return; }
         slider ??= SceneObject.GetComponent<UiSlider>();
         if (slider == null) return;
-        slider.MinValue = _spec.Min;
-        slider.MaxValue = _spec.Max;
-        slider.WholeNumbers = _spec.Whole;
-        slider.OnValueChanged.Bind(this, nameof(SetValue));
         Refresh();
     }
 
     /// <summary>The slider moved: store the option (clamped) at once.</summary>
     public void SetValue(float value)
     {
-        if (_spec == null || _options == null) return;
+        _options ??= Engine.Options();
+        _spec ??= OptionsScreen.Spec(optionKey);
+        if (_spec == null) return;
         _options.Set(_spec, value);
         _shownVersion = _options.Version;
     }

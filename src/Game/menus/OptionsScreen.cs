@@ -66,6 +66,7 @@ public sealed class OptionsScreen : Component
     public void ShowTab(int tab)
     {
         if (tab < 0 || tab >= pages.Length) return;
+        if (tab != currentTab) Say("");
         currentTab = tab;
         Rebinding = null;
         for (int i = 0; i < pages.Length; i++) pages[i].SetActive(i == tab);

@@ -6,7 +6,8 @@ namespace Fireline.Game.menus;
 
 /// <summary>
 /// The options' effects or music slider: it moves the sound manager's own slider, so the level is
-/// applied and stored by the manager under its usual key ("G_Sound" or "G_Music").
+/// applied and stored by the manager under its usual key ("G_Sound" or "G_Music"). Its slider's
+/// value-changed event is bound to <see cref="SetLevel"/> where it is built.
 /// </summary>
 public sealed class SoundLevelSlider : Component
 {
@@ -29,7 +30,6 @@ public sealed class SoundLevelSlider : Component
     {
         slider ??= SceneObject.GetComponent<UiSlider>();
         if (slider == null) return;
-        slider.OnValueChanged.Bind(this, nameof(SetLevel));
         Refresh();
     }
 

@@ -204,6 +204,7 @@ public sealed class KitHud : Component
         Fill(gui, 16f, h - 58f, 200f, 42f, new Color(0f, 0f, 0f, 0.45f));
         gui.Color = new Color(1f, hp > 30 ? 1f : 0.35f, hp > 30 ? 1f : 0.35f);
         gui.DrawLabel(new Rect(28f, h - 50f, 190f, 30f), _hpText, 24);
+        if (!player.Alive) return; // the weapon is gone
         Fill(gui, w - 236f, h - 86f, 220f, 70f, new Color(0f, 0f, 0f, 0.45f));
         gui.Color = Color.White;
         gui.DrawLabel(new Rect(w - 224f, h - 82f, 210f, 26f), _weaponText, 18);

@@ -36,7 +36,7 @@ public static class ShotEffects
     /// <summary>A rifle's flash at the muzzle, stretched along the shot.</summary>
     public static void MuzzleFlash(GameEngine engine, Vector3 muzzle, Vector3 direction) =>
         ShotEffectPool.Of(engine).Show(ShotEffectPool.Kind.Flash, PrimitiveShape.Sphere, FlashMaterial, muzzle + direction * 0.08f,
-            MathUtil.LookRotation(direction), new Vector3(0.12f, 0.12f, 0.3f), FlashLife);
+            MathUtil.LookRotation(direction), new Vector3(0.2f, 0.2f, 0.4f), FlashLife);
 
     public static void AddGrenadeModel(SceneObject grenade)
     {
