@@ -54,14 +54,16 @@ public class OptionsTests
     }
 
     [Fact]
-    public void A_whole_option_stored_as_a_float_is_read_and_a_nan_falls_back_to_the_default()
+    public void A_number_stored_as_the_other_type_is_read_and_a_nan_falls_back_to_the_default()
     {
         var store = new MemorySettingsStore();
         store.SetFloat(OptionKeys.FieldOfView.Key, 80f);
         store.SetFloat(OptionKeys.MouseSensitivity.Key, float.NaN);
+        store.SetInt(OptionKeys.PadSensitivity.Key, 3);
         var (o, _, _) = Make(store);
         Assert.Equal(80f, o.Get(OptionKeys.FieldOfView));
         Assert.Equal(1f, o.Get(OptionKeys.MouseSensitivity));
+        Assert.Equal(3f, o.Get(OptionKeys.PadSensitivity));
     }
 
     [Fact]

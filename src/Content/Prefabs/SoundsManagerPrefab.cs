@@ -37,14 +37,14 @@ public static class SoundsManagerPrefab
 
         var canvas = UiBuilder.Canvas(scene, "SettingsCanvas", root, sortOrder: 100);
         // Nearly opaque: the panel opens over menus, whose texts would otherwise show through it.
-        var panel = UiBuilder.Panel(scene, "Settings", canvas, new Vector2(560, 360), UiBuilder.PanelColor with { A = 0.98f });
+        var panel = UiBuilder.Panel(scene, "Settings", canvas, new Vector2(620, 360), UiBuilder.PanelColor with { A = 0.98f });
         UiBuilder.Text(scene, "Title", panel, "SOUND SETTINGS", new Vector2(0, 130), new Vector2(500, 50), 34);
         UiBuilder.Text(scene, "SoundsLabel", panel, "Effects", new Vector2(-170, 50), new Vector2(160, 40), 26);
         UiBuilder.Text(scene, "MusicLabel", panel, "Music", new Vector2(-170, -30), new Vector2(160, 40), 26);
         manager.SoundsSlider = UiBuilder.Slider(scene, "SoundsSlider", panel, new Vector2(70, 50), new Vector2(300, 20), SliderMin, SliderMax);
         manager.MusicSlider = UiBuilder.Slider(scene, "MusicSlider", panel, new Vector2(70, -30), new Vector2(300, 20), SliderMin, SliderMax);
-        ValueText(scene, panel, "SoundsValue", manager.SoundsSlider, new Vector2(250, 50));
-        ValueText(scene, panel, "MusicValue", manager.MusicSlider, new Vector2(250, -30));
+        ValueText(scene, panel, "SoundsValue", manager.SoundsSlider, new Vector2(268, 50));
+        ValueText(scene, panel, "MusicValue", manager.MusicSlider, new Vector2(268, -30));
         manager.SoundsSlider.OnValueChanged.Bind(manager, nameof(SoundsManager.SetSoundsLevel));
         manager.MusicSlider.OnValueChanged.Bind(manager, nameof(SoundsManager.SetMusicLevel));
         var ok = UiBuilder.Button(scene, "Ok", panel, "OK", new Vector2(0, -125), new Vector2(180, 56));

@@ -68,7 +68,7 @@ public sealed class DesktopFrontEnd : IDisposable
         _video.Apply();
         _engine.Screen.Resize(_window.Width, _window.Height);
 
-        _input.Feed(_engine.Input, _cursorCaptured);
+        _input.Feed(_engine.Input, _cursorCaptured, _engine.Options().Bindings);
         bool uiEnabled = !_cursorCaptured;
         _pointer.Update(_layout, Raylib.GetMousePosition(),
             Raylib.IsMouseButtonPressed(Raylib_cs.MouseButton.Left),

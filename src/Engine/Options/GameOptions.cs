@@ -76,8 +76,10 @@ public sealed class GameOptions
     private void LoadOne(OptionSpec spec)
     {
         if (!_store.HasKey(spec.Key)) { _values[spec] = spec.Default; return; }
+        // Read as stored: a whole option kept as a float (or the other way round) is still its number.
         float stored = spec.Whole ? _store.GetInt(spec.Key, int.MinValue) : _store.GetFloat(spec.Key, float.NaN);
         if (spec.Whole && stored == int.MinValue) stored = _store.GetFloat(spec.Key, float.NaN);
+        else if (!spec.Whole && float.IsNaN(stored) && _store.GetInt(spec.Key, int.MinValue) is var i && i != int.MinValue) stored = i;
         if (spec.InRange(stored)) { _values[spec] = stored; return; }
         float kept = spec.Clamp(stored);
         _log.Write($"Option {spec.Key} was {stored}, outside {spec.Min} to {spec.Max}; using {kept}");
