@@ -190,3 +190,17 @@ public class KeyBindingTests
         Assert.False(b.Held(input, InputAction.Aim));
     }
 }
+
+public class OptionsSystemTests
+{
+    [Fact]
+    public void The_master_volume_option_sets_the_engine_gain_on_the_next_frame()
+    {
+        var engine = new Fireline.Engine.Core.GameEngine();
+        engine.Scenes.Table.Add("Empty", _ => { });
+        engine.Start("Empty");
+        engine.Options().Set(OptionKeys.MasterVolume, 5f);
+        engine.Frame(1f / 60f);
+        Assert.Equal(0.25f, engine.Audio.MasterVolume, 4);
+    }
+}

@@ -34,6 +34,20 @@ public sealed class OptionsScreen : Component
 
     public bool IsOpen => panel != null && panel.ActiveSelf;
 
+    /// <summary>This screen has Escape this frame: it is open, or it closed on this frame's Escape.</summary>
+    public bool HoldsEscape => IsOpen || closedFrame == Time.FrameCount;
+
+    /// <summary>
+    /// Whether any options screen of the running scenes holds Escape this frame. A pause dialog or menu
+    /// asks this before acting on Escape, so that closing the options does not also close what is under it.
+    /// </summary>
+    public static bool AnyHoldsEscape(GameEngine engine)
+    {
+        foreach (var screen in engine.FindComponents<OptionsScreen>())
+            if (screen.HoldsEscape) return true;
+        return false;
+    }
+
     /// <summary>The option with this settings key, or null.</summary>
     public static OptionSpec? Spec(string key)
     {

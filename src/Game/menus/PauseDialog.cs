@@ -40,7 +40,7 @@ public sealed class PauseDialog : Component
             if (Time.TimeSeconds >= player.deathTime + deathPanelDelay) ShowDeath();
             return;
         }
-        if (options != null && (options.IsOpen || options.closedFrame == Time.FrameCount)) return;
+        if (!Input.GetKeyDown(Key.Escape) || OptionsScreen.AnyHoldsEscape(Engine)) return;
         if (Input.ConsumeKeyDown(Key.Escape))
         {
             if (paused) Resume();
