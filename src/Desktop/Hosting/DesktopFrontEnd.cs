@@ -35,6 +35,7 @@ public sealed class DesktopFrontEnd : IDisposable
     private readonly VideoOptionsApplier _video;
     private readonly FrameRateReadout _frameRate = new();
     private bool _cursorCaptured;
+    private int _lastWidth, _lastHeight;
 
     private DesktopFrontEnd(GameEngine engine, GameWindow window)
     {
@@ -66,6 +67,12 @@ public sealed class DesktopFrontEnd : IDisposable
         float dt = Math.Clamp(frameSeconds, 0f, MaxFrameSeconds);
         _window.HandleShortcuts();
         _video.Apply();
+        if (_window.Width != _lastWidth || _window.Height != _lastHeight)
+        {
+            _lastWidth = _window.Width;
+            _lastHeight = _window.Height;
+            _input.IgnoreNextMouseDelta();
+        }
         _engine.Screen.Resize(_window.Width, _window.Height);
 
         _input.Feed(_engine.Input, _cursorCaptured, _engine.Options().Bindings);
@@ -123,6 +130,7 @@ public sealed class DesktopFrontEnd : IDisposable
         if (want == _cursorCaptured) return;
         _cursorCaptured = want;
         _window.CaptureCursor(want);
+        _input.IgnoreNextMouseDelta();
     }
 
     public void Dispose()

@@ -21,6 +21,13 @@ internal sealed class DesktopInput
     private readonly bool[] _mouseHeld = new bool[3];
     private readonly bool[] _mouseWanted = new bool[3];
     private bool _hadFocus = true;
+    private bool _ignoreMouseDelta;
+
+    /// <summary>
+    /// The next frame's mouse movement is dropped: capturing the cursor or resizing the window moves the
+    /// pointer by itself, which would otherwise jerk the view.
+    /// </summary>
+    public void IgnoreNextMouseDelta() => _ignoreMouseDelta = true;
 
     public void Feed(InputState input, bool cursorCaptured, KeyBindings bindings)
     {
@@ -55,6 +62,7 @@ internal sealed class DesktopInput
         }
 
         var delta = Raylib.GetMouseDelta();
+        if (_ignoreMouseDelta) { _ignoreMouseDelta = false; delta = Vector2.Zero; }
         if (delta != Vector2.Zero) input.MoveMouse(delta);
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f) input.Scroll(wheel);
