@@ -20,10 +20,10 @@ public static class MainMenuDialogs
 
         var notice = scene.CreateObject("Notice", canvas);
         notice.Layer = Layers.UI;
-        UiBuilder.Rect(notice, new Vector2(0.5f, 0f), new Vector2(0, 120), new Vector2(760, 54));
+        UiBuilder.Rect(notice, new Vector2(0.5f, 0f), new Vector2(215, 125), new Vector2(620, 54));
         notice.AddComponent<UiImage>().Color = new Color(0.03f, 0.04f, 0.05f, 0.92f);
         MenuStyle.Edge(scene, notice, "Edge", MenuStyle.Accent, bottom: false, thickness: 3f);
-        menu.NoticeText = MenuStyle.Label(scene, "NoticeText", notice, "", Vector2.Zero, new Vector2(740, 44), 22);
+        menu.NoticeText = MenuStyle.Label(scene, "NoticeText", notice, "", Vector2.Zero, new Vector2(600, 44), 22);
         notice.SetActive(false);
         menu.Notice = notice;
     }
