@@ -45,6 +45,8 @@ public class LevelSelectionTests
         var (_, levels) = ShowLevels(2, store);
         var usable = Usable(levels);
         Assert.Equal(new[] { 0, 3 }, Enumerable.Range(0, 15).Where(n => usable[n]));
+        // Level 3 (button 2) is the one that was won.
+        Assert.Equal(new[] { 2 }, Enumerable.Range(0, 15).Where(n => levels.WonMarks[n].ActiveSelf));
     }
 
     [Fact]

@@ -60,6 +60,7 @@ public class MainMenuControllerTests
         Assert.Equal(1, f.Store.GetInt(Keys.PlayerTeam));
         Assert.False(f.IsShown("Conformation"));
         Assert.Equal("1", menu.Cash!.Text);
+        Assert.Contains("hired", menu.SquadStatus!.Text);
 
         f.Store.SetInt(Keys.TotalCoins, 10001);
         f.Click("BuySquadBtn");

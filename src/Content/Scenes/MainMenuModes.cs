@@ -107,6 +107,7 @@ public static class MainMenuModes
         var grid = MenuStyle.Frame(scene, "LevelGrid", panel, new Vector2(0, -10), new Vector2(900, 420));
         levels.levelButton = new UiButton[LevelsPerEnvironment];
         levels.LockMarks = new SceneObject[LevelsPerEnvironment];
+        levels.WonMarks = new SceneObject[LevelsPerEnvironment];
         for (int n = 0; n < LevelsPerEnvironment; n++)
         {
             int row = n / 5, col = n % 5;
@@ -116,6 +117,9 @@ public static class MainMenuModes
             lockMark.AddComponent<GraphicIgnoreRaycast>();
             levels.levelButton[n] = b;
             levels.LockMarks[n] = lockMark;
+            var won = MenuStyle.Label(scene, "Won", b.SceneObject, "WON", new Vector2(0, -36), new Vector2(140, 26), 16, color: MenuStyle.Gold, bold: true);
+            won.SceneObject.SetActive(false);
+            levels.WonMarks[n] = won.SceneObject;
         }
 
         var back = MenuStyle.Button(scene, "LevelsBackBtn", panel, "< BACK", new Vector2(-485, -318), kind: MenuStyle.Kind.Secondary);

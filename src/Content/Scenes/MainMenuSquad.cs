@@ -28,6 +28,7 @@ public static class MainMenuSquad
         MenuStyle.Label(scene, "SquadText", about, "Three allied soldiers fight beside you in every mode level.\nPress E on one to have him follow you or hold his ground.",
             Vector2.Zero, new Vector2(800, 64), 21);
 
+        menu.SquadStatus = MenuStyle.Label(scene, "SquadStatus", panel, "", new Vector2(0, -262), new Vector2(700, 34), 22, color: MenuStyle.Gold, bold: true);
         var price = MenuStyle.Frame(scene, "SquadPrice", panel, new Vector2(0, -318), new Vector2(300, 52));
         MenuStyle.Label(scene, "PriceLabel", price, "PRICE", new Vector2(-70, 0), new Vector2(120, 40), 20, color: MenuStyle.Muted, bold: true);
         MenuStyle.Label(scene, "PriceValue", price, MainMenuController.SquadPrice + " COINS", new Vector2(50, 0), new Vector2(180, 40), 26, color: MenuStyle.Gold, bold: true);

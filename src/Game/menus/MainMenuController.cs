@@ -49,6 +49,9 @@ public class MainMenuController : Component
     public string PrivacyUrl = "";
     public WeaponCaches1? WeaponStore;
 
+    /// <summary>Optional: the squad store's line saying whether the squad is already hired.</summary>
+    public UiText? SquadStatus;
+
     /// <summary>Seconds a note stays up.</summary>
     public float NoticeSeconds = 3f;
 
@@ -74,6 +77,15 @@ public class MainMenuController : Component
         ModeSelection!.SetActive(false);
         ModeNextBtn!.Interactable = false;
         Sounds.Play_Sound(SoundsLocation.MainMenu);
+        ShowSquadStatus();
+    }
+
+    private void ShowSquadStatus()
+    {
+        if (SquadStatus == null) return;
+        SquadStatus.Text = Engine.Store.GetInt(Keys.PlayerTeam, 0) == 1
+            ? "Your squad is hired and fights beside you."
+            : "Not hired yet.";
     }
 
     protected override void OnUpdate()
@@ -177,6 +189,7 @@ public class MainMenuController : Component
         store.SetInt(Keys.PlayerTeam, 1);
         if (Cash != null) Cash.Text = balance.ToString(System.Globalization.CultureInfo.InvariantCulture);
         _shownCash = balance;
+        ShowSquadStatus();
     }
 
     public void No_BuyPlayer() => Conformation!.SetActive(false);

@@ -25,6 +25,9 @@ public class levelManager1 : Component
     /// <summary>Optional: per level button, a lock mark shown while the button is locked.</summary>
     public SceneObject[] LockMarks = Array.Empty<SceneObject>();
 
+    /// <summary>Optional: per level button, a mark shown once that level was won (its successor's key is 1).</summary>
+    public SceneObject[] WonMarks = Array.Empty<SceneObject>();
+
     /// <summary>Optional: the heading that names the environment shown.</summary>
     public UiText? EnvironmentText;
 
@@ -62,6 +65,7 @@ public class levelManager1 : Component
                 levelButton[n].Interactable = false;
             }
             if (n < LockMarks.Length) LockMarks[n].SetActive(!levelButton[n].Interactable);
+            if (n < WonMarks.Length) WonMarks[n].SetActive(Engine.Store.GetInt(Keys.LevelCompletedMode(E, n + 1), 0) == 1);
         }
     }
 
