@@ -64,9 +64,10 @@ public static class MainMenuModes
             inner.Layer = Layers.UI;
             UiBuilder.Stretch(inner);
             var innerImage = inner.AddComponent<UiImage>();
-            innerImage.Color = new Color(0.1f, 0.12f, 0.15f, 1f);
+            innerImage.Color = new Color(0.15f, 0.18f, 0.22f, 1f);
             inner.AddComponent<GraphicIgnoreRaycast>();
             card.TargetGraphic = innerImage;
+            card.NormalColor = new Color(0.7f, 0.7f, 0.7f);
 
             var picture = scene.CreateObject("Picture", card.SceneObject);
             picture.Layer = Layers.UI;
