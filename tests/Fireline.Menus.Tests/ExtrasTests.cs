@@ -28,6 +28,7 @@ public class ExtrasTests
         o.AddComponent<UiText>();
         o.AddComponent<MeshRenderer>();
         o.AddComponent<Light>();
+        o.AddComponent<SpriteRenderer>();
         var f = o.AddComponent<flasher>();
         f.speed = speed;
         f.col1 = Color.Blue;
@@ -45,6 +46,7 @@ public class ExtrasTests
         Assert.Equal(Color.Blue, o.GetComponent<UiText>()!.Color);
         Assert.Equal(new Color(1f, 0f, 0f), o.GetComponent<MeshRenderer>()!.Color);
         Assert.Equal(new Color(1f, 0f, 0f), o.GetComponent<Light>()!.Color);
+        Assert.Equal(new Color(0.5f, 0.5f, 0.5f), o.GetComponent<SpriteRenderer>()!.Color);
     }
 
     [Fact]

@@ -156,6 +156,39 @@ public class MainMenuControllerTests
         Assert.True(f.IsShown("MainMenuPanel"));
     }
 
+    [Fact]
+    public void A_next_button_without_a_fade_group_becomes_usable_but_does_not_flash()
+    {
+        MainMenuController? menu = null;
+        var table = new SceneTable().Add("Bare", scene =>
+        {
+            Content.Prefabs.SoundsManagerPrefab.Build(scene);
+            var canvas = Content.Ui.UiBuilder.Canvas(scene, "Canvas");
+            menu = scene.CreateObject("Menu").AddComponent<MainMenuController>();
+            menu.ModeNextBtn = Content.Ui.UiBuilder.Button(scene, "ModeNextBtn", canvas, "NEXT", default, new System.Numerics.Vector2(100, 40));
+            menu.ModeSelection = scene.CreateObject("ModeSelection", canvas);
+        });
+        var engine = new Fireline.Engine.Core.GameEngine(new Fireline.Engine.Core.EngineOptions { Scenes = table });
+        engine.Start("Bare");
+        engine.Frame(1f / 60f);
+        Assert.False(menu!.ModeNextBtn!.Interactable);
+        menu.ModeSelect(1);
+        Assert.True(menu.ModeNextBtn.Interactable);
+        Assert.False(menu.IsModeSelected);
+    }
+
+    [Fact]
+    public void The_counter_follows_the_balance_when_it_changes_elsewhere()
+    {
+        var f = Open(500);
+        f.TapKey(Key.G);
+        Assert.Equal(1500, f.Coins);
+        Assert.Equal("1500", f.Get<MainMenuController>().Cash!.Text);
+        f.Store.SetInt(Keys.TotalCoins, -20);
+        f.Frames(1);
+        Assert.Equal("-20", f.Get<MainMenuController>().Cash!.Text);
+    }
+
     [Theory]
     [InlineData(0f, 1f, 0.4f)]
     [InlineData(0.25f, 2f, 0.7f)]
