@@ -104,14 +104,17 @@ public class MainMenuControllerTests
     }
 
     [Theory]
-    [InlineData(1, "Urban City")]
-    [InlineData(2, "UCP Environment")]
-    public void Quick_play_starts_the_chosen_environment_behind_the_loading_screen(int mode, string scene)
+    [InlineData(1, "Urban City", 0, 1)]
+    [InlineData(2, "UCP Environment", 0, 1)]
+    [InlineData(2, "UCP Environment", 6, 6)]
+    public void Quick_play_starts_the_chosen_environment_at_its_last_level_or_level_1(int mode, string scene, int stored, int played)
     {
         var f = Open(500);
+        if (stored > 0) f.Store.SetInt(Keys.LevelNumberMode(mode), stored);
         f.Click("PlayButton");
         f.Click("Mode" + mode);
         f.Click("playBtn");
+        Assert.Equal(played, f.Store.GetInt(Keys.LevelNumberMode(mode)));
         Assert.Equal(SceneManager.LoadingScreenSceneName, f.Scene);
         Assert.True(f.RunUntilScene(scene));
     }

@@ -84,7 +84,7 @@ public static class MainMenuModes
         var back = MenuStyle.Button(scene, "ModeBackBtn", panel, "< BACK", new Vector2(-485, -318), kind: MenuStyle.Kind.Secondary);
         back.OnClick.Bind(menu, nameof(MainMenuController.ModeSelectionToMainBack));
         var play = MenuStyle.Button(scene, "playBtn", panel, "QUICK PLAY", new Vector2(250, -318), MenuStyle.Secondary, MenuStyle.Kind.Secondary);
-        play.OnClick.Bind(menu, nameof(MainMenuController.levelsToGamePlay));
+        play.OnClick.Bind(menu, nameof(MainMenuController.QuickPlay));
         menu.playBtn = play.SceneObject;
         var next = MenuStyle.Button(scene, "ModeNextBtn", panel, "NEXT >", new Vector2(485, -318), MenuStyle.Secondary);
         next.SceneObject.AddComponent<UiFadeGroup>();

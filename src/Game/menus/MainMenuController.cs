@@ -171,6 +171,17 @@ public class MainMenuController : Component
         else if (Environmetnt_Index == 2) Loading!.LoadScene(SceneNames.UcpEnvironment);
     }
 
+    /// <summary>
+    /// The mode panel's play button: starts the environment at the level last chosen there, or at
+    /// level 1 (always open) when none was chosen yet, so a first quick play is a real level 1.
+    /// </summary>
+    public void QuickPlay()
+    {
+        if (Environmetnt_Index is 1 or 2 && Engine.Store.GetInt(Keys.LevelNumberMode(Environmetnt_Index), 0) <= 0)
+            Engine.Store.SetInt(Keys.LevelNumberMode(Environmetnt_Index), 1);
+        levelsToGamePlay();
+    }
+
     // The ally squad --------------------------------------------------------------------------------
 
     /// <summary>The price is 5000, but a balance of exactly 5000 is not enough.</summary>
