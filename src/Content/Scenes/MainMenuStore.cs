@@ -94,11 +94,11 @@ public static class MainMenuStore
 
         var back = MenuStyle.Button(scene, "StoreBackBtn", panel, "< BACK", new Vector2(-485, -318), kind: MenuStyle.Kind.Secondary);
         back.OnClick.Bind(menu, nameof(MainMenuController.storeToMainBack));
-        var buy = MenuStyle.Button(scene, "BuyBtn", panel, "BUY", new Vector2(270, -318), MenuStyle.Secondary, MenuStyle.Kind.Good);
+        var buy = MenuStyle.Button(scene, "BuyBtn", panel, "BUY", new Vector2(245, -318), MenuStyle.Secondary, MenuStyle.Kind.Good);
         buy.OnClick.Bind(store, nameof(WeaponCaches1.OpenConformationBuy));
         buy.SceneObject.SetActive(false);
         store.BuyBtn = buy.SceneObject;
-        var next = MenuStyle.Button(scene, "NextBtn", panel, "NEXT >", new Vector2(510, -318), MenuStyle.Secondary);
+        var next = MenuStyle.Button(scene, "NextBtn", panel, "NEXT >", new Vector2(485, -318), MenuStyle.Secondary);
         next.OnClick.Bind(menu, nameof(MainMenuController.storeToMode));
         store.NextBtn = next.SceneObject;
 
@@ -147,7 +147,7 @@ public static class MainMenuStore
         store.Guns = new SceneObject[weapons.Length];
         for (int i = 0; i < weapons.Length; i++)
         {
-            var gun = ShowcaseWeaponPrefab.Build(scene, "Guns" + (i + 1), weapons[i], turntable, i == 0 ? 0.9f : 1.5f);
+            var gun = ShowcaseWeaponPrefab.Build(scene, "Guns" + (i + 1), weapons[i], turntable, i == 0 ? 0.7f : 1.5f);
             gun.SetActive(i == WeaponCaches1.WeaponIndex);
             store.Guns[i] = gun;
         }
