@@ -1,5 +1,6 @@
 namespace Fireline.Scripted.Tests;
 
+[Collection(SoundsManagerRuns.Name)]
 public class SoundSettingsRunTests
 {
     [Fact]
