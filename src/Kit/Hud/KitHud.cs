@@ -89,8 +89,8 @@ public sealed class KitHud : Component
         }
         if (style == 1 || style == 2)
         {
-            Fill(gui, c.X - 3f, c.Y - 3f, 6f, 6f, shade);
-            Fill(gui, c.X - 2f, c.Y - 2f, 4f, 4f, colour);
+            Fill(gui, c.X - 4f, c.Y - 4f, 8f, 8f, shade);
+            Fill(gui, c.X - 3f, c.Y - 3f, 6f, 6f, colour);
         }
         else if (dot) Fill(gui, c.X - 1f, c.Y - 1f, 2f, 2f, colour);
     }
