@@ -144,6 +144,28 @@ public class RangePauseTests
     }
 
     [Fact]
+    public void The_click_that_resumes_does_not_fire()
+    {
+        var f = Range();
+        f.Weapons.SelectWeapon(1); // automatic: a held button keeps firing
+        f.Seconds(1f);
+        var weapon = f.Weapons.CurrentWeapon!;
+        int ammo = weapon.ammo;
+        f.Tap(Key.Escape);
+        f.Input.PressMouse(MouseButton.Left); // the press of the click on "Resume"
+        f.Frames(1);
+        f.Engine.FindComponent<PauseDialog>()!.Resume();
+        f.Frames(5);
+        Assert.Equal(ammo, weapon.ammo);
+        f.Input.ReleaseMouse(MouseButton.Left);
+        f.Frames(2);
+        f.Input.PressMouse(MouseButton.Left);
+        f.Frames(2);
+        f.Input.ReleaseMouse(MouseButton.Left);
+        Assert.True(weapon.ammo < ammo, "a fresh press fires");
+    }
+
+    [Fact]
     public void Death_brings_up_the_panel_whose_restart_builds_the_range_again()
     {
         var f = Range();
@@ -177,11 +199,13 @@ public class FeedbackTests
         f.Input.PressMouse(MouseButton.Left);
         Assert.True(f.FramesUntil(() => f.KitPlayer.lastHitMarkTime > 0f, 2f), "no hit marked");
         Assert.Equal(0, f.KitPlayer.kills);
+        Assert.Contains(f.Engine.Audio.OneShots, s => s.ClipName == "HitTick");
         Assert.True(f.FramesUntil(() => dummy.dead, 6f), $"the dummy never fell: {dummy.hitPoints} hp, ammo {f.Weapons.CurrentWeapon!.ammo}/{f.Weapons.CurrentWeapon.reserveAmmo}, player {f.KitPlayer.hitPoints}, auto {f.Weapons.CurrentWeapon.stats.Automatic}");
         f.Input.ReleaseMouse(MouseButton.Left);
         f.Input.ReleaseMouse(MouseButton.Right);
         Assert.Equal(1, f.KitPlayer.kills);
         Assert.True(f.KitPlayer.lastKillTime > 0f);
+        Assert.Contains(f.Engine.Audio.OneShots, s => s.ClipName == "KillTick");
     }
 
     [Fact]
