@@ -89,6 +89,28 @@ public class LookOptionTests
         Assert.Equal(-8f, PitchAfter(true), 3);
     }
 
+    [Theory]
+    [InlineData(1f, false, 1f)]
+    [InlineData(2f, false, 2f)]
+    [InlineData(1f, true, -1f)]
+    public void A_gamepad_stick_turns_by_its_own_sensitivity_and_invert(float sensitivity, bool invert, float share)
+    {
+        var f = new KitFixture().Settled();
+        var options = f.Engine.Options();
+        options.Set(OptionKeys.PadSensitivity, sensitivity);
+        options.SetBool(OptionKeys.PadInvertY, invert);
+        options.Set(OptionKeys.MouseSensitivity, 5f); // the mouse's own setting plays no part
+        float yaw = f.Look.yaw, pitch = f.Look.pitch;
+        f.Input.SetDeviceAxis("Mouse X", 1f);
+        f.Input.SetDeviceAxis("Mouse Y", 1f);
+        f.Frames(1);
+        f.Input.SetDeviceAxis("Mouse X", 0f);
+        f.Input.SetDeviceAxis("Mouse Y", 0f);
+        float expected = KitLook.BasePadSensitivity * KitFixture.Dt;
+        Assert.Equal(expected * MathF.Abs(share), f.Look.yaw - yaw, 3);
+        Assert.Equal(expected * share, f.Look.pitch - pitch, 3);
+    }
+
     [Fact]
     public void The_field_of_view_option_is_horizontal_at_the_screen_shape()
     {
