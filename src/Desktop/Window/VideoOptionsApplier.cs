@@ -21,6 +21,8 @@ internal sealed class VideoOptionsApplier
     private readonly GameWindow _window;
     private int _appliedVersion = -1;
     private bool _fullscreenShown;
+    /// <summary>The fullscreen option as last applied; the window follows the option only when it changes.</summary>
+    private bool _fullscreenOption;
     private int _width, _height;
     private int _vsync = -1, _cap = -1;
 
@@ -29,9 +31,10 @@ internal sealed class VideoOptionsApplier
         _options = engine.Options();
         _window = window;
         _options.Resolutions = MonitorSizes();
-        // Started with --fullscreen: that is the player's choice from now on.
+        // The stored choice applies at start; --fullscreen makes this one run fullscreen without storing it.
+        _fullscreenOption = _options.GetBool(OptionKeys.Fullscreen);
+        if (_fullscreenOption && !window.IsFullscreen) window.ToggleFullscreen();
         _fullscreenShown = window.IsFullscreen;
-        if (_fullscreenShown) _options.SetBool(OptionKeys.Fullscreen, true);
     }
 
     /// <summary>Sizes of the usual shapes that fit the monitor, and the monitor's own.</summary>
@@ -53,16 +56,18 @@ internal sealed class VideoOptionsApplier
         bool shown = _window.IsFullscreen;
         if (shown != _fullscreenShown)
         {
-            _fullscreenShown = shown; // F11 or Alt+Enter
+            // F11 or Alt+Enter: the player's choice, kept like the option's.
+            _fullscreenShown = _fullscreenOption = shown;
             _options.SetBool(OptionKeys.Fullscreen, shown);
         }
         if (_options.Version == _appliedVersion) return;
         _appliedVersion = _options.Version;
 
         bool wantFullscreen = _options.GetBool(OptionKeys.Fullscreen);
-        if (wantFullscreen != _window.IsFullscreen)
+        if (wantFullscreen != _fullscreenOption)
         {
-            _window.ToggleFullscreen();
+            _fullscreenOption = wantFullscreen;
+            if (wantFullscreen != _window.IsFullscreen) _window.ToggleFullscreen();
             _fullscreenShown = _window.IsFullscreen;
         }
         int w = _options.GetInt(OptionKeys.ResolutionWidth), h = _options.GetInt(OptionKeys.ResolutionHeight);
