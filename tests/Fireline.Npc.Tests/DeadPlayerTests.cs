@@ -21,6 +21,9 @@ public class DeadPlayerTests
         var flash = pool.SceneObject.Transform.Children.FirstOrDefault(c => c.Owner.Name == "Flash");
         Assert.NotNull(flash);
         Assert.True(Vector3.Distance(flash!.Position, weapon.MuzzlePosition()) < 0.5f);
+        // The shot is heard from the muzzle's own 3D source.
+        Assert.Contains(world.Engine.Audio.OneShots, s => s.ObjectName == "Muzzle" && s.ClipName == weapon.fireSound!.Name);
+        Assert.Equal(1f, weapon.audioSource!.SpatialBlend);
 
         world.Player.Kill();
         Assert.False(world.Player.Alive);
