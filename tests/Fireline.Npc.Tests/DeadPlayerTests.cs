@@ -47,3 +47,24 @@ public class DeadPlayerTests
         Assert.Null(enemy.target);
     }
 }
+
+public class SoldierPoseTests
+{
+    /// <summary>Degrees the rifle points below level, from its long axis in the world.</summary>
+    private static float RifleDip(Fireline.Engine.Core.SceneObject soldier)
+    {
+        var arm = soldier.GetComponentInChildren<Fireline.Content.Prefabs.SoldierPose>()!.armR!;
+        var axis = Vector3.Transform(-Vector3.UnitY, arm.Rotation); // the rifle lies along the arm
+        return MathF.Asin(-axis.Y) * 180f / MathF.PI;
+    }
+
+    [Fact]
+    public void Between_bursts_the_rifle_is_carried_at_the_ready_not_hanging_down()
+    {
+        var world = new NpcWorld(new Vector3(50f, 0f, 50f));
+        var ally = world.Soldier(new Vector3(0f, 0f, 0f), 0f, template: Fireline.Content.Prefabs.SoldierTemplates.Ally, name: "Ally");
+        world.Seconds(2f);
+        float dip = RifleDip(ally.SceneObject);
+        Assert.InRange(dip, 15f, 45f);
+    }
+}
