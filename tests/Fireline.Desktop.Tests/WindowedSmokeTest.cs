@@ -7,7 +7,7 @@ namespace Fireline.Desktop.Tests;
 /// <summary>
 /// Starts the real game in a window (it needs a display: CI runs the tests under xvfb-run), plays a
 /// script that takes screenshots, and checks that the pictures show something and that the splash
-/// gave way to the main menu. Without a display it logs why and returns.
+/// gave way to the main menu. Without a display it is reported as skipped.
 /// </summary>
 public sealed class WindowedSmokeTest
 {
@@ -15,14 +15,9 @@ public sealed class WindowedSmokeTest
 
     public WindowedSmokeTest(ITestOutputHelper output) => _output = output;
 
-    [Fact]
+    [WindowedFact]
     public void The_window_shows_the_splash_then_the_menu_and_its_settings_panel()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            _output.WriteLine("Skipped: no DISPLAY. Run the tests under xvfb-run to open the game window.");
-            return;
-        }
         var dir = Directory.CreateTempSubdirectory("fireline-smoke-").FullName;
         try
         {
@@ -100,6 +95,16 @@ public sealed class WindowedSmokeTest
     }
 }
 
+/// <summary>A test that opens the game window: skipped, and reported so, when there is no display.</summary>
+public sealed class WindowedFactAttribute : FactAttribute
+{
+    public WindowedFactAttribute()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            Skip = "no display (DISPLAY is not set): run the tests under xvfb-run to open the game window";
+    }
+}
+
 public sealed class NoDisplayTest
 {
     [Fact]
@@ -116,6 +121,7 @@ public sealed class NoDisplayTest
         Assert.True(p.WaitForExit(TimeSpan.FromSeconds(60)));
         Assert.Equal(1, p.ExitCode);
         Assert.Contains("--headless", output);
-        Assert.Contains("xvfb-run", output);
+        // The suggestion is the command that was run, under a virtual display.
+        Assert.Contains("xvfb-run -a dotnet " + Path.Combine(AppContext.BaseDirectory, "fireline.dll") + " --data-dir ", output);
     }
 }

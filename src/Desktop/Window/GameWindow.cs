@@ -7,9 +7,10 @@ namespace Fireline.Desktop.Window;
 internal sealed class GameWindow : IDisposable
 {
     public const string Title = "Fireline";
-    public const string NoDisplayMessage =
+    /// <summary>What to say without a display, suggesting the very command that was run under a virtual display.</summary>
+    public static string NoDisplayMessage(IReadOnlyList<string> arguments) =>
         "No display to open the game window on (DISPLAY is not set or cannot be reached). " +
-        "Run with --headless, or under a virtual display: xvfb-run -a fireline";
+        "Run with --headless, or under a virtual display: xvfb-run -a " + CommandLineText.ThisCommand(arguments);
 
     private GameWindow() { }
 
