@@ -70,6 +70,27 @@ public sealed class WindowedSmokeTest
         }
     }
 
+    [WindowedFact]
+    public void A_screenshot_that_cannot_be_written_fails_its_line_with_exit_2()
+    {
+        var dir = Directory.CreateTempSubdirectory("fireline-shot-").FullName;
+        try
+        {
+            var file = Path.Combine(dir, "notes.txt");
+            File.WriteAllText(file, "");
+            var script = Path.Combine(dir, "shot.txt");
+            File.WriteAllLines(script, new[] { "frames 2", $"screenshot {Path.Combine(dir, "menu.png")}", $"screenshot {file}/menu.png", "frames 2" });
+            var (code, log) = RunGame(dir, script);
+            Assert.True(code == 2, $"the game exited with {code}:\n{log}");
+            Assert.Contains($"script line 3: cannot write \"{file}/menu.png\": \"{file}\" is a file, not a folder", log);
+            Assert.DoesNotContain("Unhandled exception", log);
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
+
     private static string? SceneOf(string dumpPath) =>
         JsonDocument.Parse(File.ReadAllText(dumpPath)).RootElement.GetProperty("scene").GetString();
 

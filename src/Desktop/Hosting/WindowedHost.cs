@@ -55,6 +55,7 @@ public static class WindowedHost
                 first = false;
                 if (afterFrame != null && !afterFrame(frontEnd)) break;
             }
+            run.AfterLastFrame();
             return run.ExitCode;
         }
         finally
