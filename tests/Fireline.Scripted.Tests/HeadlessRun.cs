@@ -16,7 +16,8 @@ internal sealed class HeadlessRun : IDisposable
         var scriptPath = Path.Combine(Folder, "script.txt");
         File.WriteAllText(scriptPath, script);
         var output = new StringWriter();
-        var args = new List<string> { "--headless", "--data-dir", DataDir, "--script", scriptPath, "--seed", "3" };
+        var args = new List<string> { "--headless", "--data-dir", DataDir, "--script", scriptPath };
+        if (!extraArgs.Contains("--seed")) args.AddRange(new[] { "--seed", "3" });
         args.AddRange(extraArgs);
         int exit = GameCommandLine.Run(args.ToArray(), output);
         return (exit, output.ToString());
