@@ -212,7 +212,7 @@ public sealed class StoreDamageTests : IDisposable
             Assert.Null(store.MovedAsidePath);
             store.SetInt("TotalCoins", 5);
             Assert.Equal(5, store.GetInt("TotalCoins"));
-            Assert.StartsWith("Progress is not being saved: the progress file could not be read, nor set aside", store.Notice.Text);
+            Assert.Equal($"Progress is not being saved: {DbPath} could not be read, nor set aside.", store.Notice.Text);
             Assert.Contains(log.Recent, l => l.Contains("could not be moved aside"));
         }
         Assert.Empty(UnreadableCopies());

@@ -60,7 +60,7 @@ public sealed class SqliteSettingsStore : MemorySettingsStore, IDisposable
             }
             else
             {
-                HoldInMemory("the progress file could not be read, nor set aside");
+                HoldInMemory($"{FilePath} could not be read, nor set aside");
             }
         }
         catch (SqliteException e) when (IsCannotWrite(e) && File.Exists(FilePath))
