@@ -52,6 +52,7 @@ internal static class SceneSoak
                 break;
             }
             if (frames == 0) (heapStart, rssStart) = Sample();
+            long framesBefore = frames;
             while (frames < totalFrames && !engine.Platform.QuitRequested)
             {
                 player.BeforeFrame(engine);
@@ -75,6 +76,7 @@ internal static class SceneSoak
             exceptions += engine.ExceptionCount;
             finalScene = engine.Scenes.ActiveSceneName;
             player.ReleaseAll(engine);
+            if (frames == framesBefore) break; // a run that quits at once would restart for ever
             if (frames < totalFrames) restarts++;
         }
         var (heapEnd, rssEnd) = Sample();
