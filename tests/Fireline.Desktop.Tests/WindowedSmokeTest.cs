@@ -128,8 +128,10 @@ public sealed class WindowedFactAttribute : FactAttribute
 
 public sealed class NoDisplayTest
 {
-    [Fact]
-    public void Without_a_display_the_game_says_how_to_run_and_exits_with_1()
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":4097")] // set, but no X server answers there (Raylib used to crash the process)
+    public void Without_a_display_the_game_says_how_to_run_and_exits_with_1(string? display)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "fireline.dll"));
@@ -137,6 +139,7 @@ public sealed class NoDisplayTest
         info.ArgumentList.Add(Directory.CreateTempSubdirectory("fireline-nodisplay-").FullName);
         info.Environment.Remove("DISPLAY");
         info.Environment.Remove("WAYLAND_DISPLAY");
+        if (display != null) info.Environment["DISPLAY"] = display;
         using var p = Process.Start(info)!;
         var output = p.StandardOutput.ReadToEnd() + p.StandardError.ReadToEnd();
         Assert.True(p.WaitForExit(TimeSpan.FromSeconds(60)));

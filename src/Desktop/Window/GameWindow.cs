@@ -20,10 +20,18 @@ internal sealed class GameWindow : IDisposable
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
+    /// <summary>True where the window goes through X and the X display must be asked first.</summary>
+    private static bool UsesX11() =>
+        OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
     /// <summary>Opens the window; null when it could not be opened.</summary>
     public static GameWindow? Open(LaunchOptions options)
     {
         if (!DisplayLikelyAvailable()) return null;
+        // Raylib ends the process when X cannot be reached; ask the display first, and hold the
+        // connection while the window opens.
+        using var x = UsesX11() ? X11Probe.Connect() : null;
+        if (UsesX11() && x == null) return null;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
