@@ -163,7 +163,7 @@ public sealed class SqliteSettingsStore : MemorySettingsStore, IDisposable
     private string ReasonFor(SqliteException e) => (e.SqliteErrorCode & 0xFF) switch
     {
         3 or 8 or 23 => $"{FilePath} is read-only",
-        14 => $"{FilePath} cannot be opened for writing",
+        14 => $"{FilePath} cannot be opened for writing (its folder may be read-only)",
         13 => "the disk is full",
         5 or 6 => $"another program is holding {FilePath}",
         10 => "the disk reported an error while writing",
