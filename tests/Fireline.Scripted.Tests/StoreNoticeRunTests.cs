@@ -31,6 +31,18 @@ public class StoreNoticeRunTests
         Assert.Equal("scribbled over", File.ReadAllText(aside));
     }
 
+    [Fact]
+    public void The_notice_goes_when_its_OK_button_is_clicked()
+    {
+        using var run = new HeadlessRun();
+        Directory.CreateDirectory(run.DataDir);
+        File.WriteAllText(Path.Combine(run.DataDir, "settings.db"), "scribbled over");
+        var (exit, output) = run.Play($"frames 2\nclick StoreNoticeOk\nframes 1\ndump \"{run.PathOf("after.json")}\"\n");
+        Assert.True(exit == 0, output);
+        Assert.Null(NoticeIn(run.Json("after.json")));
+        Assert.Single(output.Split('\n'), l => l.StartsWith("Shown to the player: Your saved progress could not be read"));
+    }
+
     [ReadOnlyFileFact]
     public void A_read_only_store_lets_the_game_play_on_and_says_progress_is_not_saved()
     {
