@@ -1,0 +1,20 @@
+using Fireline.Engine.Core;
+using Fireline.Engine.Input;
+using Fireline.Engine.UI;
+
+namespace Fireline.Game.menus;
+
+/// <summary>The back key (Escape) presses the panel's own back button, while the panel is shown.</summary>
+public sealed class BackKey : Component
+{
+    public UiButton? button;
+    private int _enabledFrame = -1;
+
+    protected override void OnEnable() => _enabledFrame = Time.FrameCount;
+
+    protected override void OnUpdate()
+    {
+        if (button == null || !Input.GetKeyUp(Key.Escape) || Time.FrameCount == _enabledFrame) return;
+        button.Click();
+    }
+}
