@@ -8,13 +8,10 @@ namespace Fireline.Game.menus;
 public sealed class BackKey : Component
 {
     public UiButton? button;
-    private int _enabledFrame = -1;
-
-    protected override void OnEnable() => _enabledFrame = Time.FrameCount;
 
     protected override void OnUpdate()
     {
-        if (button == null || !Input.GetKeyUp(Key.Escape) || Time.FrameCount == _enabledFrame) return;
+        if (button == null || !Input.GetKeyUp(Key.Escape)) return;
         button.Click();
     }
 }

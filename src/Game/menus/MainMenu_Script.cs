@@ -33,14 +33,10 @@ public class MainMenu_Script : Component
 
     public const int FirstRunCoins = 100;
 
-    private int _enabledFrame = -1;
     private Routine? _splash;
 
     protected override void OnEnable()
     {
-        // A back key released in the frame this panel came back (from another panel's own back key)
-        // belongs to that panel, not to the exit dialog.
-        _enabledFrame = Time.FrameCount;
         if (Store.GetInt(Keys.FromLevel) == 0) _splash = StartRoutine(ShowAdSplash());
         Store.SetInt(Keys.FromLevel, 1);
     }
@@ -67,7 +63,7 @@ public class MainMenu_Script : Component
     protected override void OnUpdate()
     {
         Time.TimeScale = 1f;
-        if (Input.GetKeyUp(Key.Escape) && !IsShow && Time.FrameCount != _enabledFrame) OpenExitDialog();
+        if (Input.GetKeyUp(Key.Escape) && !IsShow) OpenExitDialog();
     }
 
     public void BtnController(string btnName)
