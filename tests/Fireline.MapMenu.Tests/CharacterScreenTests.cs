@@ -70,6 +70,8 @@ public class CharacterScreenTests
         Assert.True(f.CanClick("Play"));
         Assert.False(f.Shown("Buy"));
         Assert.Equal("", f.Component<UiText>("BIKEPriceDisplayText").Text);
+        f.Frames(1);
+        Assert.Equal("OWNED", f.Component<UiText>("PriceLabel").Text);
     }
 
     [Fact]

@@ -123,6 +123,7 @@ public class LevelScreenTests
         Assert.True(f.Shown("levelSelection"));
         Assert.False(f.Shown("levelloading"));
         Assert.Contains(f.Log.Recent, l => l.Contains("\"Only_de_city\" is not in this build"));
+        Assert.True(f.Shown("missingMapAlert"));
     }
 
     [Fact]

@@ -7,6 +7,7 @@ using Fireline.Engine.Rendering;
 using Fireline.Engine.Scenes;
 using Fireline.Engine.UI;
 using Fireline.Game.menus;
+using Fireline.Game.store;
 
 namespace Fireline.Content.Scenes;
 
@@ -52,9 +53,10 @@ public static partial class MapMenuScene
         var info = MapMenuStyle.Box(scene, "Info", panel, new Vector2(370, -20), new Vector2(440, 400), MapMenuStyle.Card);
         MapMenuStyle.Text(scene, "MapLabel", info, "MAP", new Vector2(0, 160), new Vector2(400, 30), 20, MapMenuStyle.Dim, bold: true);
         screen.headingText = MapMenuStyle.Text(scene, "headingText", info, " City ", new Vector2(0, 118), new Vector2(400, 60), 46, MapMenuStyle.Gold, bold: true);
-        var blurb = MapMenuStyle.Text(scene, "MapBlurb", info, MapBlurbs[0], new Vector2(0, 60), new Vector2(400, 60), 20, MapMenuStyle.Dim);
-        info.AddComponent<MapBlurb>().Set(blurb, MapBlurbs);
-        MapMenuStyle.Text(scene, "PriceLabel", info, "PRICE", new Vector2(0, 5), new Vector2(400, 30), 20, MapMenuStyle.Dim, bold: true);
+        var captions = info.AddComponent<CharacterCaptions>();
+        captions.blurbs = MapBlurbs;
+        captions.blurb = MapMenuStyle.Text(scene, "MapBlurb", info, MapBlurbs[0], new Vector2(0, 60), new Vector2(400, 60), 20, MapMenuStyle.Dim);
+        captions.priceCaption = MapMenuStyle.Text(scene, "PriceLabel", info, "FREE", new Vector2(0, 5), new Vector2(400, 30), 20, MapMenuStyle.Dim, bold: true);
         screen.BIKEPriceDisplayText = MapMenuStyle.Text(scene, "BIKEPriceDisplayText", info, " ", new Vector2(0, -30), new Vector2(400, 44), 36, Color.White, bold: true);
         MapMenuStyle.Text(scene, "OwnedNote", info, "Each soldier fights on his own map. Buy a soldier to play his map.", new Vector2(0, -80), new Vector2(400, 50), 18, MapMenuStyle.Dim);
         screen.buyButton = Named(scene, screen, info, "Buy", "BUY", new Vector2(0, -150), new Vector2(300, 64), MapMenuStyle.Buy, 30).SceneObject;
@@ -117,24 +119,26 @@ public static partial class MapMenuScene
     }
 }
 
-/// <summary>Shows the line about the map of the character on show.</summary>
-public sealed class MapBlurb : Component
+/// <summary>
+/// The lines of the character screen that follow the character on show: a line about his map, and the
+/// caption over the price ("FREE", "OWNED" or "PRICE").
+/// </summary>
+public sealed class CharacterCaptions : Component
 {
-    private UiText? _text;
-    private string[] _lines = Array.Empty<string>();
-    private int _shown = -1;
-
-    public void Set(UiText text, string[] lines)
-    {
-        _text = text;
-        _lines = lines;
-    }
+    public UiText? blurb;
+    public UiText? priceCaption;
+    public string[] blurbs = Array.Empty<string>();
+    private int _shown = -1, _shownOwned = -1;
 
     protected override void OnUpdate()
     {
         int i = PlayerSelection_Script.BIKEIndex;
-        if (i == _shown || _text == null || i < 0 || i >= _lines.Length) return;
-        _text.Text = _lines[i];
+        if (i < 0 || i >= blurbs.Length) return;
+        int owned = i == 0 ? 2 : Store.GetInt(Keys.CharacterPurchased(i));
+        if (i == _shown && owned == _shownOwned) return;
+        if (blurb != null) blurb.Text = blurbs[i];
+        if (priceCaption != null) priceCaption.Text = owned == 2 ? "FREE" : owned == 1 ? "OWNED" : "PRICE";
         _shown = i;
+        _shownOwned = owned;
     }
 }

@@ -28,6 +28,12 @@ public static partial class MapMenuScene
         levels.de_city = MapPanel(scene, panel, levels, "de_city", "CITY", "Streets and blocks", new Color(0.16f, 0.22f, 0.34f, 0.97f), out levels.de_city_UnLockedButton, out levels.de_city_LockedButton);
         levels.de_nuke = MapPanel(scene, panel, levels, "de_nuke", "NUKE", "Power plant", new Color(0.34f, 0.32f, 0.1f, 0.97f), out levels.de_nuke_UnLockedButton, out levels.de_nuke_LockedButton);
         MapMenuStyle.Text(scene, "LevelsHint", panel, "Win a level to open the next one.", new Vector2(0, -300), new Vector2(700, 36), 22, MapMenuStyle.Dim);
+
+        var missing = MapMenuStyle.Box(scene, "missingMapAlert", panel, new Vector2(0, -300), new Vector2(700, 50), new Color(0.45f, 0.14f, 0.12f, 0.97f));
+        MapMenuStyle.Text(scene, "Message", missing, "This map is not part of this build yet.", Vector2.Zero, new Vector2(680, 44), 22, Color.White, bold: true);
+        missing.AddComponent<AlertDisable>();
+        missing.SetActive(false);
+        levels.missingMapAlert = missing;
     }
 
     /// <summary>One map's sixteen levels in two rows, each as an unlocked button over a locked look; the locked look shows at first.</summary>

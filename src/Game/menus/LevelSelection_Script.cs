@@ -32,6 +32,9 @@ public class LevelSelection_Script : Component
     public SceneObject? de_city;
     public SceneObject? de_nuke;
 
+    /// <summary>A short alert shown when the chosen map is not in the build.</summary>
+    public SceneObject? missingMapAlert;
+
     /// <summary>The level buttons' own names, "LevelSelection1" to "LevelSelection16".</summary>
     public static readonly string[] LevelButtonNames = Enumerable.Range(1, LevelCount).Select(n => LevelButtonPrefix + n.ToString(CultureInfo.InvariantCulture)).ToArray();
 
@@ -125,6 +128,7 @@ public class LevelSelection_Script : Component
             // Nothing to load: say so and leave the screen usable instead of behind the overlay.
             Log.Write($"Level screen: the map scene \"{map ?? "(none)"}\" is not in this build; staying on the level screen");
             loading?.SetActive(false);
+            missingMapAlert?.SetActive(true);
             yield break;
         }
         levelObj?.SetActive(false);
