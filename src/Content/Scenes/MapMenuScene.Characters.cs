@@ -42,7 +42,8 @@ public static partial class MapMenuScene
         UiBuilder.Rect(image, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(452, 482));
         var raw = image.AddComponent<UiRawImage>();
         raw.RaycastTarget = false;
-        var target = new RenderTexture("CharacterShowcase", 452, 482);
+        // One picture for the life of the game, so each visit of the menu does not leave a new one behind.
+        var target = scene.Engine.Assets.Get("rendertexture:CharacterShowcase", () => new RenderTexture("CharacterShowcase", 452, 482));
         raw.RenderTexture = target;
         screen.BIKEMeshObjs = Showcase(scene, panel, target, out var camera);
         screen.MyCamera = camera;
