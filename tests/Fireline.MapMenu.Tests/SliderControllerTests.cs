@@ -18,6 +18,15 @@ public class SliderControllerTests
     }
 
     [Fact]
+    public void A_fresh_start_on_the_character_screen_does_not_leave_the_loading_overlay_up()
+    {
+        var f = new MenuFixture(dogSelection: true);
+        f.Seconds(3f);
+        Assert.True(f.Shown("dogSelection"));
+        Assert.False(f.Shown("levelloading"));
+    }
+
+    [Fact]
     public void The_coin_text_follows_the_balance_without_a_call_from_the_store()
     {
         var f = new MenuFixture(MenuFixture.Returning(10)).Settled();

@@ -46,10 +46,15 @@ public static partial class MapMenuScene
         MapMenuStyle.Box(scene, "PlateFloor", plate, new Vector2(0, -120), new Vector2(640, 30), new Color(0.1f, 0.12f, 0.14f, 0.9f));
         var detail = scene.CreateObject("WeaponDetail", plate);
         detail.Layer = Layers.UI;
-        UiBuilder.Rect(detail, new Vector2(0.5f, 0.5f), new Vector2(0, 5), new Vector2(560, 250));
+        UiBuilder.Rect(detail, new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(540, 200));
         store.WeaponDetail = detail.AddComponent<UiImage>();
         store.WeaponDetail.PreserveAspect = true;
         store.WeaponDetail.RaycastTarget = false;
+
+        var caption = plate.AddComponent<WeaponCaption>();
+        caption.store = store;
+        caption.nameText = MapMenuStyle.Text(scene, "WeaponName", plate, "", new Vector2(-145, 110), new Vector2(300, 36), 26, MapMenuStyle.Gold, TextAlignment.MiddleLeft, bold: true);
+        caption.statsText = MapMenuStyle.Text(scene, "WeaponStats", plate, "", new Vector2(0, -120), new Vector2(620, 28), 19, MapMenuStyle.Dim);
 
         store.buyAlert = MapMenuStyle.Text(scene, "buyAlert", panel, "", new Vector2(-170, -100), new Vector2(640, 40), 28, MapMenuStyle.Gold, bold: true);
 
@@ -116,5 +121,34 @@ public static partial class MapMenuScene
             store.HealthText[i] = MapMenuStyle.Text(scene, "HealthText" + (i + 1), b.SceneObject, "", new Vector2(30, -25), new Vector2(210, 24), 19, MapMenuStyle.Gold, bold: true);
         }
         MapMenuStyle.Text(scene, "HealthNote", column, "Bonus health is added to your health and its maximum when a map level starts.", new Vector2(0, -160), new Vector2(290, 60), 17, MapMenuStyle.Dim);
+    }
+}
+
+/// <summary>The name and figures of the weapon on the store's picture, from the weapon table.</summary>
+public sealed class WeaponCaption : Component
+{
+    public WeaponCaches? store;
+    public UiText? nameText;
+    public UiText? statsText;
+    private int _shown = -1;
+
+    /// <summary>One line of figures a player compares weapons by.</summary>
+    public static string Figures(WeaponStats w)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        float perShot = w.Damage * w.Pellets;
+        int rpm = (int)MathF.Round(60f / w.FireInterval);
+        return string.Create(inv, $"Damage {perShot:0}   |   {rpm} shots a minute   |   Magazine {w.Magazine}   |   Range {w.Range:0} m");
+    }
+
+    protected override void OnUpdate()
+    {
+        if (store == null) return;
+        int i = store.WeaponIndex;
+        if (i == _shown || i < 0 || i >= WeaponTable.All.Length) return;
+        var w = WeaponTable.All[i];
+        if (nameText != null) nameText.Text = w.Name.ToUpperInvariant();
+        if (statsText != null) statsText.Text = Figures(w);
+        _shown = i;
     }
 }
