@@ -5,10 +5,25 @@ namespace Fireline.MapMenu.Tests;
 
 public class MainMenuTests
 {
-    [Fact]
-    public void A_first_run_grants_100_coins_in_place_of_any_balance_and_shows_the_overlay_for_2_s()
+    [Theory]
+    [InlineData(0, 100)]
+    [InlineData(-40, 100)]
+    [InlineData(99, 100)]
+    [InlineData(500, 500)]
+    [InlineData(2750, 2750)]
+    public void A_first_run_grants_100_coins_but_never_takes_coins_away(int before, int after)
     {
-        var f = new MenuFixture(s => s.SetInt(Keys.TotalCoins, 5000));
+        var f = new MenuFixture(s => { if (before != 0) s.SetInt(Keys.TotalCoins, before); });
+        f.Frames(1);
+        Assert.Equal(after, f.Coins);
+        Assert.Equal(1, f.Store.GetInt(Keys.FirstTimeCoins));
+        Assert.Equal(after.ToString(), f.Component<Fireline.Engine.UI.UiText>("TotalCoins").Text);
+    }
+
+    [Fact]
+    public void A_first_run_grants_100_coins_and_shows_the_overlay_for_2_s()
+    {
+        var f = new MenuFixture();
         f.Frames(1);
         Assert.Equal(100, f.Coins);
         Assert.Equal(1, f.Store.GetInt(Keys.FirstTimeCoins));

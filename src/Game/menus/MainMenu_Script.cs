@@ -54,7 +54,9 @@ public class MainMenu_Script : Component
         IsShow = false;
         if (Store.GetInt(Keys.FirstTimeCoins) == 0)
         {
-            Store.SetInt(Keys.TotalCoins, FirstRunCoins);
+            // The starting grant never takes coins away: a player who began in the mode campaign, which
+            // grants its own start, keeps that balance and what was won since.
+            if (Store.GetInt(Keys.TotalCoins) < FirstRunCoins) Store.SetInt(Keys.TotalCoins, FirstRunCoins);
             if (TotalCoins != null) TotalCoins.Text = Store.GetInt(Keys.TotalCoins).ToString(CultureInfo.InvariantCulture);
             Store.SetInt(Keys.FirstTimeCoins, 1);
         }
