@@ -168,8 +168,29 @@ public static partial class MapMenuScene
         o.AddComponent<UiImage>().Color = new Color(0.03f, 0.035f, 0.05f);
         MapMenuStyle.Text(scene, "LoadingText", o, "LOADING", new Vector2(0, 20), new Vector2(600, 70), 48, MapMenuStyle.Gold, bold: true);
         var bar = MapMenuStyle.Box(scene, "LoadingBar", o, new Vector2(0, -45), new Vector2(420, 10), new Color(0.2f, 0.22f, 0.25f));
-        MapMenuStyle.Box(scene, "LoadingFill", bar, new Vector2(-70, 0), new Vector2(280, 10), MapMenuStyle.Amber);
+        var fill = MapMenuStyle.Box(scene, "LoadingFill", bar, Vector2.Zero, new Vector2(420, 10), MapMenuStyle.Amber).GetComponent<UiImage>()!;
+        fill.Type = ImageType.Filled;
+        o.AddComponent<LoadingFill>().fill = fill;
         MapMenuStyle.Text(scene, "LoadingHint", o, "Bought health packs are added to your health in every map level.", new Vector2(0, -110), new Vector2(800, 40), 22, MapMenuStyle.Dim);
         return o;
+    }
+}
+
+/// <summary>Fills the loading bar over two seconds from each showing, holding just short of full.</summary>
+public sealed class LoadingFill : Component
+{
+    public UiImage? fill;
+    public float secondsToFill = 2f;
+    private float _shownAt;
+
+    protected override void OnEnable()
+    {
+        _shownAt = Time.UnscaledTime;
+        if (fill != null) fill.FillAmount = 0f;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (fill != null) fill.FillAmount = MathF.Min(0.97f, (Time.UnscaledTime - _shownAt) / secondsToFill);
     }
 }
