@@ -28,4 +28,25 @@ public class MenuOptionsTests
         f.TapKey(Key.Escape);
         Assert.True(f.IsShown("ExitDialog"));
     }
+
+    [Fact]
+    public void After_escape_closes_the_options_the_screen_holds_escape_until_it_is_let_go()
+    {
+        var f = new MenuFixture();
+        f.Frames(2);
+        var canvas = f.Engine.Find("Canvas")!;
+        var options = OptionsScreenPrefab.Build(canvas.Scene, canvas);
+        f.Frames(1);
+        options.Open();
+        f.Engine.Input.Press(Key.Escape);
+        f.Frames(1);
+        Assert.False(options.IsOpen);
+        f.Frames(3); // still held
+        Assert.True(OptionsScreen.AnyHoldsEscape(f.Engine));
+        f.Engine.Input.Release(Key.Escape);
+        f.Frames(1); // the release frame, which screens that act on the release see
+        Assert.True(OptionsScreen.AnyHoldsEscape(f.Engine));
+        f.Frames(1);
+        Assert.False(OptionsScreen.AnyHoldsEscape(f.Engine));
+    }
 }

@@ -34,8 +34,14 @@ public sealed class OptionsScreen : Component
 
     public bool IsOpen => panel != null && panel.ActiveSelf;
 
-    /// <summary>This screen has Escape this frame: it is open, or it closed on this frame's Escape.</summary>
-    public bool HoldsEscape => IsOpen || closedFrame == Time.FrameCount;
+    /// <summary>
+    /// This screen has Escape this frame: it is open, or Escape closed it and has not been let go yet
+    /// (screens that act on Escape's release must not see that release either).
+    /// </summary>
+    public bool HoldsEscape =>
+        IsOpen || closedFrame == Time.FrameCount || (_closedByEscape && (_escapeUpFrame < 0 || _escapeUpFrame >= Time.FrameCount));
+    private bool _closedByEscape;
+    private int _escapeUpFrame = -1;
 
     /// <summary>
     /// Whether any options screen of the running scenes holds Escape this frame. A pause dialog or menu
@@ -112,8 +118,14 @@ public sealed class OptionsScreen : Component
 
     protected override void OnUpdate()
     {
-        if (!IsOpen) return;
         var input = Input;
+        if (_closedByEscape)
+        {
+            int frame = Time.FrameCount;
+            if (_escapeUpFrame < 0 && (input.GetKeyUp(Key.Escape) || !input.GetKey(Key.Escape))) _escapeUpFrame = frame;
+            else if (_escapeUpFrame >= 0 && frame > _escapeUpFrame) { _closedByEscape = false; _escapeUpFrame = -1; }
+        }
+        if (!IsOpen) return;
         if (Rebinding != null)
         {
             if (input.ConsumeKeyDown(Key.Escape)) { Rebinding = null; Say("Left as it was."); return; }
@@ -121,7 +133,12 @@ public sealed class OptionsScreen : Component
             if (TryPressed(input, out var pressed)) FinishRebind(pressed);
             return;
         }
-        if (input.ConsumeKeyDown(Key.Escape)) Close();
+        if (input.ConsumeKeyDown(Key.Escape))
+        {
+            Close();
+            _closedByEscape = true;
+            _escapeUpFrame = -1;
+        }
     }
 
     private void FinishRebind(InputBinding pressed)
