@@ -17,6 +17,7 @@ public static class GameScenes
         table.Add(Scenes.UrbanCityScene.Name, Scenes.UrbanCityScene.Build);
         table.Add(Scenes.UcpEnvironmentScene.Name, Scenes.UcpEnvironmentScene.Build);
         table.Add(Scenes.GamePlayScene.Name, Scenes.GamePlayScene.Build);
+        table.Add(Scenes.MapMenuScene.Name, Scenes.MapMenuScene.Build);
         // scene table entries
         return table;
     }
