@@ -58,7 +58,7 @@ public class ModeLevelTests
         f.KillAll();
         f.Seconds(3.2f);
         Assert.True(f.Engine.Find("Next")!.GetComponent<Fireline.Engine.UI.UiButton>()!.Click());
-        f.Frames(8);
+        f.PastLoadingScreen();
         Assert.Equal(2, f.Store.GetInt(Keys.LevelNumberMode1));
         Assert.Equal(UrbanCityScene.Name, f.Engine.Scenes.ActiveSceneName);
         var gm = f.Manager;
@@ -247,7 +247,7 @@ public class ModeLevelTests
         var f = new ModeLevelFixture(2, 4);
         f.Manager.Pause();
         f.Manager.Retry();
-        f.Frames(8);
+        f.PastLoadingScreen();
         Assert.Equal(UcpEnvironmentScene.Name, f.Engine.Scenes.ActiveSceneName);
         Assert.Equal(3, f.Manager.LevelNumber);
         Assert.Equal(1f, f.Engine.Time.TimeScale);
@@ -352,7 +352,7 @@ public class ModeLevelTests
         Assert.Contains(f.Log.Recent, l => l.StartsWith("Level layout not usable: ") && l.Contains("NoSuchPlace.json"));
         Assert.Null(f.Engine.FindComponent<Fireline.Game.mission.gameManager>());
         Assert.True(f.Engine.Find("Menu")!.GetComponent<Fireline.Engine.UI.UiButton>()!.Click());
-        f.Frames(6);
+        for (int i = 0; i < 600 && f.Engine.Scenes.ActiveSceneName != SceneNames.MainMenu; i++) f.Frames(1);
         Assert.Equal(SceneNames.MainMenu, f.Engine.Scenes.ActiveSceneName);
     }
 
