@@ -56,14 +56,16 @@ public static class ModeLevelUi
         levelLabel.manager = gm;
         levelLabel.place = placeName;
 
-        var enemies = Box(scene, "EnemyBox", hud, TopRight, new Vector2(-170, -40), new Vector2(200, 56), Pill);
+        // The kit's kill count sits in the top right corner; the enemy counter stands to its left and
+        // the pause button below it.
+        var enemies = Box(scene, "EnemyBox", hud, TopRight, new Vector2(-290, -40), new Vector2(200, 56), Pill);
         UiBuilder.Text(scene, "EnemyLabel", enemies, "ENEMIES", new Vector2(-44, 0), new Vector2(100, 30), 20);
         gm.enemy_Counter_Txt = UiBuilder.Text(scene, "enemy_Counter_Txt", enemies, "", new Vector2(50, 0), new Vector2(90, 40), 30);
         var pause = UiBuilder.Button(scene, "Pause", hud, "II", Vector2.Zero, new Vector2(56, 56));
-        Anchor(pause.SceneObject, TopRight, new Vector2(-40, -40));
+        Anchor(pause.SceneObject, TopRight, new Vector2(-44, -96));
         pause.OnClick.Bind(gm, nameof(gameManager.Pause));
         var hint = UiBuilder.Text(scene, "PauseHint", hud, "Esc", Vector2.Zero, new Vector2(56, 20), 14);
-        Anchor(hint.SceneObject, TopRight, new Vector2(-40, -80));
+        Anchor(hint.SceneObject, TopRight, new Vector2(-44, -136));
     }
 
     private static void PauseDialog(Scene scene, SceneObject canvas, gameManager gm)

@@ -11,8 +11,8 @@ namespace Fireline.Content.Prefabs.Structures;
 /// <summary>
 /// A town building of one or more floors: walls of the style's surface on a plinth, a ledge between
 /// floors, windows (with sills on the front), a framed door on the front (local +z) with an awning, and
-/// a flat roof behind a parapet with a water tank; the sides' windows stand further apart. Solid as
-/// one box; the size is width, height, depth.
+/// a flat roof behind a parapet with a water tank; the sides' windows are painted on. Solid as one
+/// box; the size is width, height, depth.
 /// </summary>
 public static class BuildingPrefab
 {
@@ -33,8 +33,11 @@ public static class BuildingPrefab
         Solid(root, "Walls", wall, new Vector3(0f, h * 0.5f, 0f), new Vector3(w, h, d));
         Part(root, "Plinth", PrimitiveShape.Box, Stone(a), new Vector3(0f, 0.3f, 0f), new Vector3(w + 0.12f, 0.6f, d + 0.12f));
         int floors = Math.Max(1, (int)MathF.Round(h / FloorHeight));
-        // The sides have windows too, but further apart than the front's: a town holds thousands of
-        // windows, and every part is drawn every frame.
+        // The sides' windows are painted on (see WindowBays): one part a side instead of one a window.
+        int bays = Math.Max(1, (int)MathF.Round(d / 3.2f));
+        var sideFace = WindowBays.Material(a, wall, bays, floors);
+        Part(root, "Side Windows R", PrimitiveShape.Box, sideFace, new Vector3(w * 0.5f + 0.01f, h * 0.5f, 0f), new Vector3(0.02f, h, d));
+        Part(root, "Side Windows L", PrimitiveShape.Box, sideFace, new Vector3(-w * 0.5f - 0.01f, h * 0.5f, 0f), new Vector3(0.02f, h, d));
         for (int f = 1; f < floors; f++)
             Part(root, "Ledge " + f, PrimitiveShape.Box, trim, new Vector3(0f, f * h / floors, 0f), new Vector3(w + 0.2f, 0.16f, d + 0.2f));
         Part(root, "Parapet", PrimitiveShape.Box, trim, new Vector3(0f, h + 0.25f, 0f), new Vector3(w + 0.3f, 0.5f, d + 0.3f));
@@ -58,8 +61,6 @@ public static class BuildingPrefab
             float y = f * h / floors + h / floors * 0.55f;
             Windows(root, a, trim, w, y, front, 0f, f == 0 ? doorX : float.NaN, sills: true);
             Windows(root, a, trim, w, y, -front, 180f, float.NaN, sills: false);
-            Windows(root, a, trim, d, y, w * 0.5f, 90f, float.NaN, sills: false, spacing: 4.6f);
-            Windows(root, a, trim, d, y, -w * 0.5f, -90f, float.NaN, sills: false, spacing: 4.6f);
         }
         return root;
     }
@@ -69,9 +70,9 @@ public static class BuildingPrefab
     /// <paramref name="yaw"/> which way it looks. Only the front's windows have sills: every part is drawn
     /// every frame, and a town holds thousands of windows.
     /// </summary>
-    private static void Windows(SceneObject root, AssetLibrary a, Material trim, float faceWidth, float y, float face, float yaw, float skipX, bool sills, float spacing = 3.2f)
+    private static void Windows(SceneObject root, AssetLibrary a, Material trim, float faceWidth, float y, float face, float yaw, float skipX, bool sills)
     {
-        int count = (int)((faceWidth - 1f) / spacing);
+        int count = (int)((faceWidth - 1f) / 3.2f);
         if (count < 1) return;
         float step = faceWidth / count;
         var q = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
