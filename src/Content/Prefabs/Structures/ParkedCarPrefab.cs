@@ -9,7 +9,7 @@ using static Fireline.Content.Prefabs.Structures.StructureParts;
 namespace Fireline.Content.Prefabs.Structures;
 
 /// <summary>
-/// A parked saloon car, nose along local +z: painted body and cabin, glass all round, four wheels,
+/// A parked saloon car, nose along local +z: painted body, a glass cabin under a painted roof, four wheels,
 /// bumpers, head and tail lights. Cover, solid as one box.
 /// </summary>
 public static class ParkedCarPrefab
@@ -34,17 +34,13 @@ public static class ParkedCarPrefab
         };
         bool burnt = style == "burnt";
         Part(root, "Body", PrimitiveShape.Box, paint, new Vector3(0f, 0.62f, 0f), new Vector3(1.8f, 0.62f, 4.3f));
-        Part(root, "Cabin", PrimitiveShape.Box, paint, new Vector3(0f, 1.2f, -0.25f), new Vector3(1.6f, 0.56f, 2.2f));
-        var glass = burnt ? Rubber(a) : Glass(a);
-        Part(root, "Windscreen", PrimitiveShape.Box, glass, new Vector3(0f, 1.2f, 0.87f), new Vector3(1.46f, 0.46f, 0.04f));
-        Part(root, "Rear Window", PrimitiveShape.Box, glass, new Vector3(0f, 1.2f, -1.37f), new Vector3(1.46f, 0.46f, 0.04f));
-        Part(root, "Side Windows L", PrimitiveShape.Box, glass, new Vector3(-0.81f, 1.2f, -0.25f), new Vector3(0.04f, 0.42f, 1.95f));
-        Part(root, "Side Windows R", PrimitiveShape.Box, glass, new Vector3(0.81f, 1.2f, -0.25f), new Vector3(0.04f, 0.42f, 1.95f));
+        // The cabin is glass all round under a painted roof: two parts, where a window each would be five.
+        Part(root, "Cabin", PrimitiveShape.Box, burnt ? Rubber(a) : Glass(a), new Vector3(0f, 1.18f, -0.25f), new Vector3(1.58f, 0.52f, 2.14f));
+        Part(root, "Roof", PrimitiveShape.Box, paint, new Vector3(0f, 1.47f, -0.3f), new Vector3(1.62f, 0.08f, 1.9f));
         foreach (float x in new[] { -0.82f, 0.82f })
         foreach (float z in new[] { -1.35f, 1.35f })
             Part(root, "Wheel", PrimitiveShape.Cylinder, Rubber(a), new Vector3(x, 0.34f, z), new Vector3(0.66f, 0.11f, 0.66f), new Vector3(0f, 0f, 90f));
-        Part(root, "Bumper Front", PrimitiveShape.Box, DarkMetal(a), new Vector3(0f, 0.42f, 2.17f), new Vector3(1.84f, 0.2f, 0.12f));
-        Part(root, "Bumper Rear", PrimitiveShape.Box, DarkMetal(a), new Vector3(0f, 0.42f, -2.17f), new Vector3(1.84f, 0.2f, 0.12f));
+        Part(root, "Bumpers", PrimitiveShape.Box, DarkMetal(a), new Vector3(0f, 0.42f, 0f), new Vector3(1.84f, 0.2f, 4.42f));
         if (!burnt)
         {
             Part(root, "Headlights", PrimitiveShape.Box, Lamp(a), new Vector3(0f, 0.7f, 2.16f), new Vector3(1.5f, 0.12f, 0.04f));

@@ -30,8 +30,8 @@ public static class RoadPrefab
         Part(root, "Surface", PrimitiveShape.Box, surface, new Vector3(0f, 0.01f, 0f), new Vector3(s.X, 0.02f, s.Z));
         if (style != "marked") return root;
         var paint = Plain(a, "Road Paint", new Color(0.92f, 0.9f, 0.82f));
-        for (float z = -s.Z * 0.5f + 2f; z < s.Z * 0.5f - 1f; z += 6f)
-            Part(root, "Dash", PrimitiveShape.Box, paint, new Vector3(0f, 0.025f, z + 1.5f), new Vector3(0.18f, 0.01f, 3f));
+        for (float z = -s.Z * 0.5f + 2f; z < s.Z * 0.5f - 4f; z += 9f)
+            Part(root, "Dash", PrimitiveShape.Box, paint, new Vector3(0f, 0.025f, z + 2f), new Vector3(0.18f, 0.01f, 4f));
         Part(root, "Edge L", PrimitiveShape.Box, paint, new Vector3(-s.X * 0.5f + 0.3f, 0.025f, 0f), new Vector3(0.14f, 0.01f, s.Z));
         Part(root, "Edge R", PrimitiveShape.Box, paint, new Vector3(s.X * 0.5f - 0.3f, 0.025f, 0f), new Vector3(0.14f, 0.01f, s.Z));
         return root;
