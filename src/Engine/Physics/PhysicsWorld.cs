@@ -7,8 +7,11 @@ namespace Fireline.Engine.Physics;
 /// The colliders of the running game and the queries against them. Static colliders sit in a
 /// hierarchy built once (again when the set changes); moving colliders sit in a second hierarchy that
 /// is refitted to their transforms once per frame and per physics step, before the first query.
-/// Ray casts skip colliders that the ray starts inside; sphere casts skip colliders the sphere
-/// starts overlapping.
+/// A ray that starts inside static solid geometry hits it at distance 0 (a muzzle inside cover is
+/// blocked by it, an eye inside a wall sees nothing); a sphere cast that starts overlapping it hits it
+/// at 0 unless it moves out of it. Triggers and moving colliders a query starts in are not reported:
+/// a sight ray from inside a trigger volume is not stopped by it, and eyes, muzzles and camera pivots
+/// sit inside their own character's body by design.
 /// </summary>
 public sealed class PhysicsWorld : IEngineSystem
 {
@@ -325,20 +328,19 @@ public sealed class PhysicsWorld : IEngineSystem
 
         public bool Visit(int prim, ref float tMax)
         {
-            var c = Set.Colliders[prim];
-            if (!Accepts(c, Mask, Triggers)) return true;
+            // The shape first: most boxes a ray reaches are missed, and the shape's data sits in one flat array.
             ref var shape = ref Set.Shapes[prim];
             bool hit = Radius > 0f
-                ? shape.SphereCast(Origin, Dir, Radius, tMax, out float t, out var n)
-                : shape.Raycast(Origin, Dir, tMax, out t, out n);
-            if (hit && (Best == null || t < BestT))
-            {
-                Best = c;
-                BestT = t;
-                BestNormal = n;
-                tMax = t;
-            }
-            return true;
+                ? shape.SphereCast(Origin, Dir, Radius, tMax, out float t, out var n, out bool inside)
+                : shape.Raycast(Origin, Dir, tMax, out t, out n, out inside);
+            if (!hit || (Best != null && t >= BestT)) return true;
+            var c = Set.Colliders[prim];
+            if (!Accepts(c, Mask, Triggers) || (inside && !Set.StopsQueriesStartingInside(c))) return true;
+            Best = c;
+            BestT = t;
+            BestNormal = n;
+            tMax = t;
+            return t > 0f;  // nothing is nearer than a collider the query starts in
         }
     }
 
@@ -352,9 +354,9 @@ public sealed class PhysicsWorld : IEngineSystem
 
         public bool Visit(int prim, ref float tMax)
         {
+            if (!Set.Shapes[prim].Raycast(Origin, Dir, tMax, out float t, out var n, out bool inside)) return true;
             var c = Set.Colliders[prim];
-            if (!Accepts(c, Mask, Triggers)) return true;
-            if (Set.Shapes[prim].Raycast(Origin, Dir, tMax, out float t, out var n))
+            if (Accepts(c, Mask, Triggers) && !(inside && !Set.StopsQueriesStartingInside(c)))
                 Results.Add(new RaycastHit { Collider = c, Distance = t, Normal = n, Point = Origin + Dir * t });
             return true;
         }
