@@ -52,7 +52,24 @@ public sealed class NavigationSystem : IEngineSystem
         _surface = NavSurfaceBuilder.Build(_engine.Physics(), Settings);
         _finder = new NavPathfinder(_surface);
         _builtFor = _engine.Scenes.Active;
+        WarmUpSearch();
         foreach (var a in _agents) a.RequestPlacement();
+    }
+
+    /// <summary>
+    /// One path across the new surface, so the first agents' requests do not pay for compiling the
+    /// search (the surface is built when a scene loads, which is where that time belongs).
+    /// </summary>
+    private void WarmUpSearch()
+    {
+        var s = _surface!;
+        if (s.IsEmpty) return;
+        int far = 0;
+        for (int r = 1; r < s.Rects.Length; r++)
+            if (s.Rects[r].Component == s.Rects[0].Component) far = r;
+        var path = new NavPath();
+        CalculatePath(s.Rects[0].Centre, s.Rects[far].Centre, path);
+        PathExists(s.Rects[0].Centre, s.Rects[far].Centre);
     }
 
     void IEngineSystem.SceneLoaded(Scene scene) => Rebuild();

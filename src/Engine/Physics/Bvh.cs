@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace Fireline.Engine.Physics;
@@ -204,6 +205,7 @@ internal sealed class Bvh
     }
 
     /// <summary>Walks the nodes that a ray reaches within tMax, nearer child first; boxes grow by <paramref name="inflate"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Raycast<T>(Vector3 origin, Vector3 dir, ref float tMax, float inflate, ref T visitor) where T : struct, IRayVisitor
     {
         if (_nodeCount == 0) return;
@@ -240,12 +242,14 @@ internal sealed class Bvh
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private float Entry(int node, Vector3 origin, Vector3 inv, float tMax, Vector3 grow)
     {
         ref var b = ref _nodes[node].Box;
         return new Aabb(b.Min - grow, b.Max + grow).RayEntry(origin, inv, tMax);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Query<T>(in Aabb box, ref T visitor) where T : struct, IBoxVisitor
     {
         if (_nodeCount == 0) return;

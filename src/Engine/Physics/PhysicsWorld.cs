@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Fireline.Engine.Core;
 
@@ -67,6 +68,28 @@ public sealed class PhysicsWorld : IEngineSystem
 
     void IEngineSystem.Update(float deltaSeconds) => _movingStale = true;
 
+    void IEngineSystem.SceneLoaded(Scenes.Scene scene) => WarmUp();
+
+    /// <summary>
+    /// Builds the static hierarchy and runs each kind of query once, so that the first frames of a scene
+    /// pay neither for the build nor for compiling the queries (called when a scene has loaded).
+    /// </summary>
+    public void WarmUp()
+    {
+        Prepare();
+        WorldShape.WarmUp();
+        var centre = _static.Count > 0 ? _static.Shapes[0].Bounds.Center : Vector3.Zero;
+        var dir = Vector3.Normalize(new Vector3(0.3f, -0.4f, 1f));
+        var hits = new List<RaycastHit>();
+        var found = new List<Collider>();
+        Raycast(centre + Vector3.UnitY, dir, out _, 50f, ~0, QueryTriggers.Collide);
+        SphereCast(centre + Vector3.UnitY, 0.3f, dir, out _, 50f, ~0);
+        RaycastAll(centre + Vector3.UnitY, dir, 50f, ~0, hits);
+        OverlapSphere(centre, 1f, ~0, found);
+        CheckCapsule(centre, centre + Vector3.UnitY, 0.4f, ~0);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Prepare()
     {
         _static.EnsureBuilt();
@@ -114,11 +137,13 @@ public sealed class PhysicsWorld : IEngineSystem
     }
 
     /// <summary>The nearest hit along a ray within <paramref name="maxDistance"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = Layers.DefaultRaycastMask, QueryTriggers triggers = QueryTriggers.Ignore) =>
         CastNearest(origin, direction, 0f, out hit, maxDistance, layerMask, triggers);
 
     /// <summary>The nearest collider between two points.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Linecast(Vector3 start, Vector3 end, out RaycastHit hit, int layerMask = Layers.DefaultRaycastMask,
         QueryTriggers triggers = QueryTriggers.Ignore)
     {
@@ -138,6 +163,7 @@ public sealed class PhysicsWorld : IEngineSystem
     /// A sphere swept along a ray: the first collider it touches. <see cref="RaycastHit.Distance"/> is how far
     /// the centre travelled; <see cref="RaycastHit.Point"/> is the contact point.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = Layers.DefaultRaycastMask, QueryTriggers triggers = QueryTriggers.Ignore)
     {
@@ -145,6 +171,7 @@ public sealed class PhysicsWorld : IEngineSystem
         return CastNearest(origin, direction, radius, out hit, maxDistance, layerMask, triggers);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool CastNearest(Vector3 origin, Vector3 dir, float radius, out RaycastHit hit, float maxDistance, int mask, QueryTriggers triggers)
     {
         hit = default;
@@ -168,6 +195,7 @@ public sealed class PhysicsWorld : IEngineSystem
     /// Every collider a ray passes through within <paramref name="maxDistance"/>, nearest first, written to
     /// <paramref name="results"/> (cleared first). Returns the number of hits.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, List<RaycastHit> results,
         QueryTriggers triggers = QueryTriggers.Ignore)
     {
@@ -326,6 +354,7 @@ public sealed class PhysicsWorld : IEngineSystem
         public float BestT;
         public Vector3 BestNormal;
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public bool Visit(int prim, ref float tMax)
         {
             // The shape first: most boxes a ray reaches are missed, and the shape's data sits in one flat array.
@@ -352,6 +381,7 @@ public sealed class PhysicsWorld : IEngineSystem
         public QueryTriggers Triggers;
         public List<RaycastHit> Results;
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public bool Visit(int prim, ref float tMax)
         {
             if (!Set.Shapes[prim].Raycast(Origin, Dir, tMax, out float t, out var n, out bool inside)) return true;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace Fireline.Engine.Physics;
@@ -46,6 +47,24 @@ internal struct WorldShape
         };
     }
 
+    /// <summary>Runs the ray and sweep tests once down each of their branches (a face, an edge, a corner, a start close by or inside), so none is compiled during play.</summary>
+    public static void WarmUp()
+    {
+        var shapes = new[]
+        {
+            Box(Vector3.Zero, Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f), Vector3.One), Sphere(Vector3.Zero, 1f),
+            Capsule(new Vector3(0, -1, 0), new Vector3(0, 1, 0), 0.5f),
+        };
+        var starts = new[] { new Vector3(5, 0.2f, 0.1f), new Vector3(3, 3, 0.1f), new Vector3(3, 3, 3), new Vector3(1.25f, 1.25f, 0), new Vector3(0.2f, 0.1f, 0), new Vector3(1.1f, 0, 0) };
+        foreach (var shape in shapes)
+            foreach (var o in starts)
+                foreach (var d in new[] { Vector3.Normalize(-o), Vector3.Normalize(new Vector3(1, 0.2f, 0.1f)) })
+                {
+                    shape.Raycast(o, d, 10f, out _, out _, out _);
+                    shape.SphereCast(o, d, 0.3f, 10f, out _, out _, out _);
+                }
+    }
+
     private readonly Vector3 ToLocal(Vector3 p) => Vector3.Transform(p - Center, InverseRotation);
     private readonly Vector3 DirToLocal(Vector3 d) => Vector3.Transform(d, InverseRotation);
     private readonly Vector3 DirToWorld(Vector3 d) => Vector3.Transform(d, Rotation);
@@ -67,6 +86,7 @@ internal struct WorldShape
     /// A ray against the shape. A ray that starts inside hits at distance 0 with the normal facing back
     /// along the ray, and says so in <paramref name="startedInside"/> (queries skip triggers that way).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public readonly bool Raycast(Vector3 o, Vector3 d, float maxT, out float t, out Vector3 n, out bool startedInside)
     {
         startedInside = false;
@@ -92,6 +112,7 @@ internal struct WorldShape
     }
 
     /// <summary>Slab test in the box's frame, all three axes at once.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private readonly bool RayBox(Vector3 o, Vector3 d, float maxT, out float t, out Vector3 n, out bool startedInside)
     {
         t = 0f;
@@ -128,6 +149,7 @@ internal struct WorldShape
     /// A sphere that starts overlapping the shape hits it at distance 0 unless it is moving out of it
     /// (then it is free of it along the whole sweep); the normal then points from the shape to the centre.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public readonly bool SphereCast(Vector3 o, Vector3 d, float r, float maxT, out float t, out Vector3 n, out bool startedInside)
     {
         startedInside = false;
