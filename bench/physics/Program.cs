@@ -35,7 +35,7 @@ var level = new LevelFile
     },
     Agents = new AgentFile { Counts = new[] { 25, 250, 2500 }, Frames = quick ? 60 : 300, Speed = 3.5f, Acceleration = 8f, Radius = 0.5f },
 };
-QueryGenerator.Fill(level, rays: quick ? 10000 : 50000, casts: quick ? 5000 : 25000, paths: quick ? 200 : 1000);
+QueryGenerator.Fill(level, rays: quick ? 10000 : 50000, casts: quick ? 5000 : 25000, paths: quick ? 1000 : 5000);
 
 var ours = new Figures();
 var side = new OurSide(level);

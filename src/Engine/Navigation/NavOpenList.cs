@@ -24,6 +24,7 @@ internal sealed class NavOpenList
 
     public bool IsEmpty => _count == 0;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Reset(float firstEstimate)
     {
         for (int e = 0; e < _used; e++) _head[_slot[e]] = -1;

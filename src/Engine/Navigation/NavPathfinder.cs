@@ -84,14 +84,14 @@ public sealed class NavPathfinder
             for (int p = portalStart[r]; p < end; p++)
             {
                 ref var c = ref crossings[p];
-                int nb = c.Target >> 1;
+                int nb = c.Target >> NavSurface.Crossing.NeighbourShift;
+                // A dead end is no way through: only the goal's own rectangle is worth entering.
+                if ((c.Target & NavSurface.Crossing.DeadEndBit) != 0 && nb != to) continue;
                 ref var next = ref visits[nb];
                 if (next.Mark == closed) continue;
-                // A dead end is no way through: only the goal's own rectangle is worth entering.
-                if (portalStart[nb + 1] - portalStart[nb] == 1 && nb != to) continue;
                 // Where that line crosses the portal's line, kept within the portal.
                 float ex, ez;
-                if ((c.Target & 1) != 0)
+                if ((c.Target & NavSurface.Crossing.AlongZBit) != 0)
                 {
                     ex = c.Line;
                     ez = Math.Clamp(pz + (ex - px) * zPerX, c.Lo, c.Hi);
@@ -118,6 +118,7 @@ public sealed class NavPathfinder
 
     private static float Length(float x, float z) => MathF.Sqrt(x * x + z * z);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void BuildPortals(int from, Vector3 start, Vector3 goal)
     {
         _portals.Clear();
@@ -136,8 +137,10 @@ public sealed class NavPathfinder
         _portals.Add((goal, goal));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float Cross(Vector3 u, Vector3 v) => u.X * v.Z - u.Z * v.X;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool Same(Vector3 a, Vector3 b) => MathF.Abs(a.X - b.X) < 1e-5f && MathF.Abs(a.Z - b.Z) < 1e-5f;
 
     /// <summary>The simple stupid funnel: widen while portals stay inside, emit a corner when one side crosses the other.</summary>
@@ -211,6 +214,7 @@ public sealed class NavPathfinder
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void AddCorner(List<Vector3> corners, Vector3 p)
     {
         if (corners.Count == 0 || !Same(corners[^1], p)) corners.Add(p);

@@ -64,12 +64,15 @@ public sealed class NavigationSystem : IEngineSystem
     {
         var s = _surface!;
         if (s.IsEmpty) return;
-        int far = 0;
-        for (int r = 1; r < s.Rects.Length; r++)
-            if (s.Rects[r].Component == s.Rects[0].Component) far = r;
+        // Across the largest connected piece, from its first rectangle to its last, so the search runs in full.
+        var sizes = new Dictionary<int, int>();
+        foreach (var r in s.Rects) sizes[r.Component] = sizes.GetValueOrDefault(r.Component) + 1;
+        int piece = sizes.MaxBy(p => p.Value).Key;
+        int first = Array.FindIndex(s.Rects, r => r.Component == piece), last = Array.FindLastIndex(s.Rects, r => r.Component == piece);
         var path = new NavPath();
-        CalculatePath(s.Rects[0].Centre, s.Rects[far].Centre, path);
-        PathExists(s.Rects[0].Centre, s.Rects[far].Centre);
+        CalculatePath(s.Rects[first].Centre, s.Rects[last].Centre, path);
+        CalculatePath(s.Rects[last].Centre + new Vector3(0.4f, 0f, 0.4f), s.Rects[first].Centre + new Vector3(0f, 5f, 0f), path);
+        PathExists(s.Rects[first].Centre, s.Rects[last].Centre);
     }
 
     void IEngineSystem.SceneLoaded(Scene scene) => Rebuild();
@@ -96,6 +99,7 @@ public sealed class NavigationSystem : IEngineSystem
         Surface.FindNearest(position, maxDistance, maxDistance, out onSurface);
 
     /// <summary>The path between two points near the surface; false (and an empty path) when none joins them.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public bool CalculatePath(Vector3 from, Vector3 to, NavPath path)
     {
         ArgumentNullException.ThrowIfNull(path);

@@ -6,14 +6,15 @@ namespace Fireline.Engine.Physics;
 /// <summary>A collider's shape placed in world space: what every query tests against.</summary>
 internal struct WorldShape
 {
+    // What a ray or sweep reads comes first, so that a test touches as few cache lines as it can.
     public ShapeKind Kind;
+    public float Radius;
     public Vector3 Center;
-    public Quaternion Rotation;
-    public Quaternion InverseRotation;
     public Vector3 Half;
     public Vector3 AxisX, AxisY, AxisZ;  // a box's own axes in world space: cheaper to apply than the rotation
     public Vector3 A, B;
-    public float Radius;
+    public Quaternion Rotation;
+    public Quaternion InverseRotation;
     public Aabb Bounds;
 
     public static WorldShape Box(Vector3 center, Quaternion rotation, Vector3 half)
@@ -123,7 +124,8 @@ internal struct WorldShape
         // Parallel to a slab: a ray along a face plane only touches the box; it does not hit it.
         if ((MathF.Abs(ld.X) < 1e-12f && MathF.Abs(lo.X) >= Half.X) || (MathF.Abs(ld.Y) < 1e-12f && MathF.Abs(lo.Y) >= Half.Y) ||
             (MathF.Abs(ld.Z) < 1e-12f && MathF.Abs(lo.Z) >= Half.Z)) return false;
-        var inv = Aabb.SafeInverse(ld);
+        // Axes the ray runs along were settled above; for the others 1/0 is an infinity the slabs handle.
+        var inv = Vector3.One / ld;
         var t1 = (-Half - lo) * inv;
         var t2 = (Half - lo) * inv;
         var near = Vector3.Min(t1, t2);
@@ -132,7 +134,7 @@ internal struct WorldShape
         float exit = MathF.Min(far.X, MathF.Min(far.Y, far.Z));
         if (!(exit > 0f) || !(enter < exit)) return false;
         if (enter < 0f) return Inside(d, out t, out n, out startedInside);
-        if (enter > maxT || enter > 1e18f) return false;  // the huge stand-in for 1/0 of a ray parallel to a slab
+        if (enter > maxT) return false;
         t = enter;
         var local = near.X == enter ? new Vector3(-MathF.Sign(ld.X), 0, 0)
             : near.Y == enter ? new Vector3(0, -MathF.Sign(ld.Y), 0)
