@@ -67,22 +67,25 @@ public sealed class OurSide
     }
 
     /// <summary>
-    /// Cold: the one pass as it comes. Warm: a pass untimed and a moment for the JIT to swap in its
-    /// optimised code, twice (the peer's script warms up the same way), then the best of the repeats.
+    /// Cold: the one pass as it comes (the harness's own loop is run once on no queries first, so the
+    /// figure holds the engine's first-use cost and not the bench code's). Warm: a pass untimed and a
+    /// moment for the JIT to swap in its optimised code, twice (the peer's script warms up the same
+    /// way), then the best of the repeats.
     /// </summary>
-    private static double Seconds(Action pass, bool cold, int repeats)
+    private static double Seconds<T>(List<T> items, Action<List<T>> pass, bool cold, int repeats)
     {
-        if (!cold)
+        if (cold) pass(new List<T>());
+        else
             for (int i = 0; i < 2; i++)
             {
-                pass();
+                pass(items);
                 Thread.Sleep(300);
             }
         double best = double.MaxValue;
         for (int r = 0; r < (cold ? 1 : repeats); r++)
         {
             var sw = Stopwatch.StartNew();
-            pass();
+            pass(items);
             best = Math.Min(best, sw.Elapsed.TotalSeconds);
         }
         return best;
@@ -94,10 +97,10 @@ public sealed class OurSide
         var rays = _level.Rays;
         var hits = new List<RaycastHit>(64);
         long total = 0;
-        double s = Seconds(() =>
+        double s = Seconds(rays, list =>
         {
             total = 0;
-            foreach (var q in rays) total += physics.RaycastAll(V(q, 0), V(q, 3), q[6], ~0, hits);
+            foreach (var q in list) total += physics.RaycastAll(V(q, 0), V(q, 3), q[6], ~0, hits);
         }, cold, repeats);
         f.Rates["rays-all"] = rays.Count / s;
         f.Counts["rays-all"] = total;
@@ -109,11 +112,11 @@ public sealed class OurSide
         var rays = _level.Rays;
         long count = 0, atZero = 0;
         double sum = 0;
-        double s = Seconds(() =>
+        double s = Seconds(rays, list =>
         {
             count = atZero = 0;
             sum = 0;
-            foreach (var q in rays)
+            foreach (var q in list)
                 if (physics.Raycast(V(q, 0), V(q, 3), out var h, q[6], ~0))
                 {
                     count++;
@@ -133,11 +136,11 @@ public sealed class OurSide
         var casts = _level.SphereCasts;
         long count = 0, atZero = 0;
         double sum = 0;
-        double s = Seconds(() =>
+        double s = Seconds(casts, list =>
         {
             count = atZero = 0;
             sum = 0;
-            foreach (var q in casts)
+            foreach (var q in list)
                 if (physics.SphereCast(V(q, 0), q[7], V(q, 3), out var h, q[6], ~0))
                 {
                     count++;
@@ -158,12 +161,12 @@ public sealed class OurSide
         var pairs = bothOnly ? c.BothFound.Select(i => _level.Paths[i]).ToList() : _level.Paths;
         if (pairs.Count == 0) return;
         var path = new NavPath();
-        var results = new PathResults();
-        double s = Seconds(() =>
+        var results = new PathResults { Outcomes = new List<int>(pairs.Count), Lengths = new List<double>(pairs.Count) };
+        double s = Seconds(pairs, list =>
         {
             results.Outcomes.Clear();
             results.Lengths.Clear();
-            foreach (var q in pairs)
+            foreach (var q in list)
             {
                 bool found = nav.CalculatePath(V(q, 0), V(q, 3), path);
                 results.Outcomes.Add(found ? 2 : 0);  // our search has no partial paths: a pair is joined or not

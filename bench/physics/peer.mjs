@@ -23,17 +23,19 @@ const memory = () => {
   return process.memoryUsage().rss;
 };
 const sleep = (ms) => Atomics.wait(new Int32Array(new SharedArrayBuffer(4)), 0, 0, ms);
-// Cold: the first pass as it comes. Warm: one untimed pass for the JIT, as on our side, then the best of the timed passes.
-const timed = (fn) => {
-  if (!cold) {
-    fn();
+// Cold: the first pass as it comes (the harness run once on no queries first, as on our side). Warm: one
+// untimed pass for the JIT, as on our side, then the best of the timed passes.
+const timed = (items, fn) => {
+  if (cold) fn([]);
+  else {
+    fn(items);
     sleep(300);
   }
   let time = Infinity;
   let result;
   for (let r = 0; r < repeats; r++) {
     const t0 = performance.now();
-    result = fn();
+    result = fn(items);
     time = Math.min(time, (performance.now() - t0) / 1000);
   }
   return { time, result };
@@ -59,19 +61,19 @@ if (wants('rays-all') || wants('rays-nearest') || wants('sphere-casts')) {
   // solid = true: a ray that starts inside a box hits it at 0, as ours does with static geometry.
   const rays = level.rays.map((q) => ({ ray: new RAPIER.Ray({ x: q[0], y: q[1], z: q[2] }, { x: q[3], y: q[4], z: q[5] }), max: q[6] }));
   if (wants('rays-all')) {
-    const { time, result } = timed(() => {
+    const { time, result } = timed(rays, (list) => {
       let hits = 0;
       const count = () => { hits++; return true; };
-      for (const q of rays) world.intersectionsWithRay(q.ray, q.max, true, count);
+      for (const q of list) world.intersectionsWithRay(q.ray, q.max, true, count);
       return hits;
     });
     figures.rates['rays-all'] = rays.length / time;
     figures.counts['rays-all'] = result;
   }
   if (wants('rays-nearest')) {
-    const { time, result } = timed(() => {
+    const { time, result } = timed(rays, (list) => {
       let hits = 0, sum = 0, zero = 0;
-      for (const q of rays) {
+      for (const q of list) {
         const h = world.castRay(q.ray, q.max, true);
         if (h) { hits++; sum += h.timeOfImpact; if (h.timeOfImpact === 0) zero++; }
       }
@@ -88,9 +90,9 @@ if (wants('rays-all') || wants('rays-nearest') || wants('sphere-casts')) {
     const casts = level.sphereCasts.map((q) => ({
       pos: { x: q[0], y: q[1], z: q[2] }, vel: { x: q[3], y: q[4], z: q[5] }, max: q[6], shape: new RAPIER.Ball(q[7]),
     }));
-    const { time, result } = timed(() => {
+    const { time, result } = timed(casts, (list) => {
       let hits = 0, sum = 0, zero = 0;
-      for (const q of casts) {
+      for (const q of list) {
         const h = world.castShape(q.pos, identity, q.vel, q.shape, 0, q.max, false);
         if (h) {
           const t = h.time_of_impact ?? h.timeOfImpact ?? h.toi;
@@ -221,7 +223,7 @@ for (const config of configs) {
   figures.builds[`nav:${name}:mb`] = built.mb;
   figures.builds[`nav:${name}:polygons`] = built.polygons;
   const pairs = level.paths.map((q) => [{ x: q[0], y: q[1], z: q[2] }, { x: q[3], y: q[4], z: q[5] }]);
-  const run = (list) => timed(() => list.map(([a, b]) => pathQuery(built.query, a, b)));
+  const run = (items) => timed(items, (list) => list.map(([a, b]) => pathQuery(built.query, a, b)));
   if (wants(`paths:${name}`)) {
     const { time, result } = run(pairs);
     figures.rates[`paths:${name}`] = pairs.length / time;

@@ -24,7 +24,9 @@ public sealed class NavPathfinder
     private int _generation;
     private readonly NavOpenList _open = new();
     private readonly List<int> _chain = new();
-    private readonly List<(Vector3 Left, Vector3 Right)> _portals = new();
+    // The funnel's portals, left and right ends as seen walking the chain; a plain array the funnel indexes without copies.
+    private Vector3[] _left = new Vector3[64], _right = new Vector3[64];
+    private int _portalCount;
 
     internal NavPathfinder(NavSurface surface)
     {
@@ -121,8 +123,14 @@ public sealed class NavPathfinder
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void BuildPortals(int from, Vector3 start, Vector3 goal)
     {
-        _portals.Clear();
-        _portals.Add((start, start));
+        int needed = _chain.Count + 2;
+        if (_left.Length < needed)
+        {
+            _left = new Vector3[needed * 2];
+            _right = new Vector3[needed * 2];
+        }
+        _left[0] = _right[0] = start;
+        int k = 1;
         int prev = from;
         foreach (int r in _chain)
         {
@@ -131,10 +139,13 @@ public sealed class NavPathfinder
             var mid = (p.A + p.B) * 0.5f;
             // Left of the travel direction is where cross(travel, point - mid) > 0 (x right, z forward).
             bool aLeft = Cross(travel, p.A - mid) > 0f;
-            _portals.Add(aLeft ? (p.A, p.B) : (p.B, p.A));
+            _left[k] = aLeft ? p.A : p.B;
+            _right[k] = aLeft ? p.B : p.A;
+            k++;
             prev = r;
         }
-        _portals.Add((goal, goal));
+        _left[k] = _right[k] = goal;
+        _portalCount = k + 1;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -147,14 +158,17 @@ public sealed class NavPathfinder
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Funnel(List<Vector3> corners)
     {
-        var apex = _portals[0].Left;
+        var lefts = _left;
+        var rights = _right;
+        var apex = lefts[0];
         var left = apex;
         var right = apex;
         int apexIndex = 0, leftIndex = 0, rightIndex = 0;
         corners.Add(apex);
-        for (int i = 1; i < _portals.Count; i++)
+        for (int i = 1; i < _portalCount; i++)
         {
-            var (l, r) = _portals[i];
+            var l = lefts[i];
+            var r = rights[i];
             if (Cross(right - apex, r - apex) >= 0f)
             {
                 if (Same(apex, right) || Cross(left - apex, r - apex) < 0f)
@@ -191,7 +205,7 @@ public sealed class NavPathfinder
                 }
             }
         }
-        AddCorner(corners, _portals[^1].Left);
+        AddCorner(corners, lefts[_portalCount - 1]);
     }
 
     /// <summary>

@@ -60,6 +60,8 @@ public sealed class NavigationSystem : IEngineSystem
     /// One path across the new surface, so the first agents' requests do not pay for compiling the
     /// search (the surface is built when a scene loads, which is where that time belongs).
     /// </summary>
+    // Not optimised itself, so that the calls below compile the search's own code rather than a copy inlined here.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoOptimization)]
     private void WarmUpSearch()
     {
         var s = _surface!;

@@ -74,6 +74,7 @@ public sealed class PhysicsWorld : IEngineSystem
     /// Builds the static hierarchy and runs each kind of query once, so that the first frames of a scene
     /// pay neither for the build nor for compiling the queries (called when a scene has loaded).
     /// </summary>
+    [MethodImpl(MethodImplOptions.NoOptimization)]  // so the queries below compile their own code, not copies inlined here
     public void WarmUp()
     {
         Prepare();

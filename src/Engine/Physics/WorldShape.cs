@@ -49,6 +49,7 @@ internal struct WorldShape
     }
 
     /// <summary>Runs the ray and sweep tests once down each of their branches (a face, an edge, a corner, a start close by or inside), so none is compiled during play.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoOptimization)]
     public static void WarmUp()
     {
         var shapes = new[]
