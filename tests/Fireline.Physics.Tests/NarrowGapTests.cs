@@ -90,3 +90,64 @@ public class NarrowGapTests
         Assert.InRange(path.Length, 12f, 12.5f);
     }
 }
+
+/// <summary>
+/// On a cluttered level of turned walls and crates, every path between random points keeps the
+/// agent's radius from every obstacle, less at most half a cell (cells are known clear at their
+/// middles, and a path may run along the edge of its walkable cells), all the way between its ends
+/// (the ends are where the caller put them: anywhere in a walkable cell).
+/// </summary>
+public class PathClearanceTests
+{
+    [Theory]
+    [InlineData(1, 0.3f)]
+    [InlineData(2, 0.2f)]
+    [InlineData(3, 0.3f)]
+    [InlineData(4, 0.1f)]
+    public void PathsKeepTheAgentRadiusFromObstacles(int seed, float cellSize)
+    {
+        const float radius = 0.5f;
+        float slack = cellSize / 2 + 0.01f;
+        var level = new TestLevel();
+        level.Floor(40);
+        var rng = new Random(seed);
+        float R(float a, float b) => a + rng.NextSingle() * (b - a);
+        for (int i = 0; i < 60; i++)
+        {
+            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, R(0, MathF.PI));
+            var size = i % 2 == 0 ? new Vector3(R(1.5f, 6f), 2.5f, R(0.1f, 0.4f)) : new Vector3(R(0.5f, 1.5f), 1.2f, R(0.5f, 1.5f));
+            level.Box(new Vector3(R(-17, 17), size.Y / 2, R(-17, 17)), size, rotation: turn, name: "obstacle");
+        }
+        var nav = level.Engine.Navigation();
+        nav.Settings.CellSize = cellSize;
+        nav.Settings.AgentRadius = radius;
+        nav.Rebuild();
+        var path = new NavPath();
+        int found = 0;
+        for (int k = 0; k < 60; k++)
+        {
+            var a = new Vector3(R(-18, 18), 0, R(-18, 18));
+            var b = new Vector3(R(-18, 18), 0, R(-18, 18));
+            if (!nav.CalculatePath(a, b, path)) continue;
+            found++;
+            var corners = path.Corners;
+            for (int i = 1; i < corners.Count; i++)
+            {
+                float length = Vector3.Distance(corners[i - 1], corners[i]);
+                int steps = Math.Max(1, (int)(length / 0.05f));
+                for (int s = 0; s <= steps; s++)
+                {
+                    var p = Vector3.Lerp(corners[i - 1], corners[i], s / (float)steps);
+                    float endZone = cellSize * 1.5f;
+                    if (Vector3.Distance(p, corners[0]) < endZone || Vector3.Distance(p, corners[^1]) < endZone) continue;
+                    // An upright capsule a little thinner than the agent, from above the floor to head height.
+                    var low = p + new Vector3(0, 0.5f + radius, 0);
+                    var high = p + new Vector3(0, 1.7f, 0);
+                    Assert.False(level.Physics.CheckCapsule(low, high, radius - slack, ~(1 << Fireline.Engine.Core.Layers.Terrain)),
+                        $"path {k} from {a} to {b} passes closer than {radius - slack} m to an obstacle at {p}");
+                }
+            }
+        }
+        Assert.True(found > 10, $"only {found} paths found");
+    }
+}
