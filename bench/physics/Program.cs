@@ -70,17 +70,17 @@ mainKinds.AddRange(level.Nav.Configs.Select(c => $"paths:{c.Name}"));
 var peer = Peer("warm", repeats.ToString(), string.Join(",", mainKinds), "peer-warm.json");
 if (peer == null) return 1;
 
-// The pairs both sides found, timed again on their own.
+// The pairs both sides found, timed again on their own: a short pass, so more repeats on both sides.
 foreach (var c in level.Nav.Configs)
 {
     var o = ours.Paths[c.Name].Outcomes;
     var p = peer.Paths[c.Name].Outcomes;
     c.BothFound = Enumerable.Range(0, level.Paths.Count).Where(i => o[i] == 2 && p[i] == 2).ToList();
     side.BuildNav(c, new Figures());
-    side.Paths(c, ours, false, repeats, bothOnly: true);
+    side.Paths(c, ours, false, repeats * 5, bothOnly: true);
 }
 File.WriteAllText(levelPath, JsonSerializer.Serialize(level, json));
-var peerBoth = Peer("warm", repeats.ToString(), string.Join(",", level.Nav.Configs.Select(c => $"paths-both:{c.Name}")), "peer-warm-both.json");
+var peerBoth = Peer("warm", (repeats * 5).ToString(), string.Join(",", level.Nav.Configs.Select(c => $"paths-both:{c.Name}")), "peer-warm-both.json");
 if (peerBoth == null) return 1;
 foreach (var (k, v) in peerBoth.Rates) peer.Rates[k] = v;
 
