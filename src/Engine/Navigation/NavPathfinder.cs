@@ -96,12 +96,12 @@ public sealed class NavPathfinder
                 if ((c.Target & NavSurface.Crossing.AlongZBit) != 0)
                 {
                     ex = c.Line;
-                    ez = Math.Clamp(pz + (ex - px) * zPerX, c.Lo, c.Hi);
+                    ez = MathF.Min(MathF.Max(pz + (ex - px) * zPerX, c.Lo), c.Hi);  // Lo <= Hi always: no need of Clamp's check
                 }
                 else
                 {
                     ez = c.Line;
-                    ex = Math.Clamp(px + (ez - pz) * xPerZ, c.Lo, c.Hi);
+                    ex = MathF.Min(MathF.Max(px + (ez - pz) * xPerZ, c.Lo), c.Hi);
                 }
                 float toGoal = Length(gx - ex, gz - ez);
                 float g = gr + Length(ex - px, ez - pz);

@@ -5,7 +5,8 @@ namespace Fireline.Engine.Physics;
 
 /// <summary>
 /// Ray, swept-sphere and closest-point tests on primitive shapes. Directions are unit length and
-/// distances are along them. A ray that starts inside a shape does not hit it.
+/// distances are along them. A ray that starts inside a shape does not hit it here: the world's
+/// shapes (<see cref="WorldShape"/>) look for a start inside first and decide what it means.
 /// </summary>
 internal static class ShapeMath
 {
@@ -32,7 +33,7 @@ internal static class ShapeMath
     {
         var ab = b - a;
         float len2 = ab.LengthSquared();
-        float s = len2 < 1e-12f ? 0f : Math.Clamp(Vector3.Dot(p - a, ab) / len2, 0f, 1f);
+        float s = len2 < 1e-12f ? 0f : MathF.Min(MathF.Max(Vector3.Dot(p - a, ab) / len2, 0f), 1f);
         closest = a + ab * s;
         return (p - closest).LengthSquared();
     }
