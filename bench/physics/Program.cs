@@ -84,19 +84,22 @@ var peerBoth = Peer("warm", (repeats * 5).ToString(), string.Join(",", level.Nav
 if (peerBoth == null) return 1;
 foreach (var (k, v) in peerBoth.Rates) peer.Rates[k] = v;
 
-// Cold figures: every one from a fresh process on each side.
+// Cold figures: every one from a fresh process on each side, the best of three such processes (one
+// pass each) so that a moment of load on the machine does not decide a figure.
+const int coldRuns = 3;
 var oursCold = new Figures();
 var peerCold = new Figures();
 var coldKinds = new List<string> { "rays-all", "rays-nearest", "sphere-casts" };
 foreach (var c in level.Nav.Configs) coldKinds.AddRange(new[] { $"paths:{c.Name}", $"paths-both:{c.Name}" });
 foreach (var kind in coldKinds)
-{
-    var o = Ours(kind);
-    var p = Peer("cold", kind, kind, "peer-cold.json");
-    if (o == null || p == null) return 1;
-    foreach (var (k, v) in o.Rates) oursCold.Rates[k] = v;
-    foreach (var (k, v) in p.Rates) peerCold.Rates[k] = v;
-}
+    for (int run = 0; run < coldRuns; run++)
+    {
+        var o = Ours(kind);
+        var p = Peer("cold", kind, kind, "peer-cold.json");
+        if (o == null || p == null) return 1;
+        foreach (var (k, v) in o.Rates) oursCold.Rates[k] = Math.Max(v, oursCold.Rates.GetValueOrDefault(k));
+        foreach (var (k, v) in p.Rates) peerCold.Rates[k] = Math.Max(v, peerCold.Rates.GetValueOrDefault(k));
+    }
 File.WriteAllText(Path.Combine(outDir, "ours.json"), JsonSerializer.Serialize(ours, json));
 return Report.Print(ours, peer, oursCold, peerCold, level);
 

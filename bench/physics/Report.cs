@@ -13,7 +13,7 @@ public static class Report
         Console.WriteLine("       Recast/Detour (recast-navigation 0.44.0; build settings at the library's defaults, agent as ours: " +
                           $"radius {level.Nav.AgentRadius} m, height {level.Nav.AgentHeight} m, climb {level.Nav.MaxClimb} m; voxel height {level.Nav.PeerCellHeight} m)");
         Console.WriteLine("Surfaces: " + string.Join("; ", configs.Select(c => $"\"{c.Name}\" = ours {c.CellSize} m cells, Detour {c.PeerCellSize} m voxels ({c.Note})")));
-        Console.WriteLine("Cold: a fresh process per figure, the level built, then one pass, no warm-up. Warm: two passes untimed, best of the rest.");
+        Console.WriteLine("Cold: a fresh process per figure, the level built, then one pass, no warm-up (best of 3 processes). Warm: passes untimed, then the best of the rest.");
         Console.WriteLine();
         Console.WriteLine($"{"figure (per s unless said)",-NameWidth} {"ours cold",11} {"peer cold",11} {"ratio",6}   {"ours warm",11} {"peer warm",11} {"ratio",6}");
         Console.WriteLine(new string('-', NameWidth + 66));
