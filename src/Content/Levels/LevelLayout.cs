@@ -18,8 +18,11 @@ public sealed record LevelLayout(
     public LevelEntry? Level(int number) => number >= 1 && number <= Levels.Count ? Levels[number - 1] : null;
 }
 
-/// <summary>The walkable ground: a rectangle centred on <see cref="Centre"/> with its surface texture.</summary>
-public sealed record GroundLayout(Vector3 Centre, Vector2 Size, string Surface);
+/// <summary>
+/// The walkable ground: a rectangle centred on <see cref="Centre"/> with its surface texture. A ground
+/// that the scenery covers everywhere the player can see (streets and pavements) need not be drawn.
+/// </summary>
+public sealed record GroundLayout(Vector3 Centre, Vector2 Size, string Surface, bool Drawn = true);
 
 /// <summary>One prefab put in the place. <see cref="Size"/> and <see cref="Style"/> are optional; each prefab has defaults.</summary>
 public sealed record PrefabPlacement(string Prefab, string? Name, Vector3 Position, float Yaw, Vector3? Size, string? Style);

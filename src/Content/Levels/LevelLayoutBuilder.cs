@@ -30,6 +30,8 @@ public static class LevelLayoutBuilder
         var material = new Material(tint, texture) { Tiling = new Vector2(g.Size.X / 10f * tiling, g.Size.Y / 10f * tiling) };
         var ground = Primitives.Create(scene, GroundName, PrimitiveShape.Plane, material, g.Centre, new Vector3(g.Size.X / 10f, 1f, g.Size.Y / 10f));
         ground.SceneObject.Layer = Layers.Terrain;
+        // Hidden under streets and pavements, it would only be painted over every frame.
+        ground.Enabled = g.Drawn;
         var collider = ground.SceneObject.AddComponent<BoxCollider>();
         collider.Size = new Vector3(10f, 0.2f, 10f);
         collider.Center = new Vector3(0f, -0.1f, 0f);

@@ -98,14 +98,20 @@ public static class LevelLayoutLoader
 
         private GroundLayout Ground(JsonElement e, string entry)
         {
-            Object(e, entry, "centre", "size", "surface");
+            Object(e, entry, "centre", "size", "surface", "drawn");
             var centre = Vec3(Required(e, "centre", entry), entry + ".centre");
             var size = Vec2(Required(e, "size", entry), entry + ".size");
             if (!(size.X > 0f && size.Y > 0f)) throw Fail(entry + ".size", "both sides must be above 0");
             var surface = String(Required(e, "surface", entry), entry + ".surface");
             if (!catalogue.Surfaces.Contains(surface))
                 throw Fail(entry + ".surface", $"\"{surface}\" is not a surface; known: {string.Join(", ", catalogue.Surfaces)}");
-            return new GroundLayout(centre, size, surface);
+            bool drawn = true;
+            if (Optional(e, "drawn") is { } dr)
+            {
+                if (dr.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) throw Fail(entry + ".drawn", "must be true or false");
+                drawn = dr.GetBoolean();
+            }
+            return new GroundLayout(centre, size, surface, drawn);
         }
 
         private IReadOnlyList<PrefabPlacement> Placements(JsonElement? e, string entry)

@@ -36,6 +36,7 @@ public class LevelLayoutLoaderTests
     {
         var layout = Parse(Good);
         Assert.Equal("Test Yard", layout.Scene);
+        Assert.True(layout.Ground.Drawn);
         Assert.Equal(2, layout.Scenery.Count);
         Assert.Equal("brick", layout.Scenery[0].Style);
         Assert.Null(layout.Scenery[1].Size);
@@ -74,6 +75,7 @@ public class LevelLayoutLoaderTests
     [InlineData("\"at\": [0, 0, 40] }", "\"at\": [0, 0, 40], \"route\": [[0,0,40],[0,0,50]] }", "level 2: entry \"enemies[0].route\": a hunter seeks the player out")]
     [InlineData("\"scene\": \"Test Yard\",", "", "Yard.json: entry \"scene\": is missing")]
     [InlineData("\"yaw\": 90", "\"yaw\": \"east\"", "entry \"scenery[0].yaw\": must be a number")]
+    [InlineData("\"surface\": \"Sand\"", "\"surface\": \"Sand\", \"drawn\": \"no\"", "Yard.json: entry \"ground.drawn\": must be true or false")]
     public void A_bad_value_is_named_with_its_file_level_and_entry(string good, string bad, string message)
     {
         Assert.Contains(good, Good);
