@@ -82,11 +82,10 @@ internal sealed class DepthPass : IDisposable
         }
 
         map.Begin();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
+        // Rlgl's matrix stack is shared by both modes, so the matrices are kept and put back by hand.
+        var keptProjection = Rlgl.GetMatrixProjection();
+        var keptModelView = Rlgl.GetMatrixModelview();
         Rlgl.SetMatrixProjection(projection);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.PushMatrix();
         Rlgl.SetMatrixModelView(view);
         Rlgl.EnableDepthTest();
         Rlgl.DisableBackfaceCulling();
@@ -101,10 +100,9 @@ internal sealed class DepthPass : IDisposable
         Rlgl.DrawRenderBatchActive();
         if (slopeBias) Gl.Disable(Gl.PolygonOffsetFill);
         Rlgl.EnableBackfaceCulling();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.PopMatrix();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetMatrixProjection(keptProjection);
+        Rlgl.SetMatrixModelView(keptModelView);
         map.End();
     }
 

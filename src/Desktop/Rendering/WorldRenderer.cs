@@ -151,9 +151,9 @@ internal sealed class WorldRenderer : IDisposable
         // Pixels per world unit at distance 1: how big a shape of radius r at distance d looks is r * this / d.
         float pixelsPerUnit = h / 2f / MathF.Tan(MathF.Max(1f, camera.FieldOfView) * MathF.PI / 360f);
         DrawShapes(camera, scene, frustum, pixelsPerUnit);
-        if (camera.DrawsLayer(Layers.Default) && camera.TargetTexture == null)
+        foreach (var ps in scene.Particles)
         {
-            var ps = ParticleSystem.Of(camera.SceneObject.Scene.Engine);
+            if (!camera.DrawsLayer(ps.SceneObject.Layer) || camera.TargetTexture != null) continue;
             var fog = settings.Fog ? new Vector4(settings.FogColor.R, settings.FogColor.G, settings.FogColor.B, 1f) : Vector4.Zero;
             _particles.Draw(ps, camera, RayConvert.Rgb(settings.AmbientLight), _sunColor, fog, new Vector2(settings.FogStartDistance, settings.FogEndDistance));
             ParticlesDrawn += _particles.Drawn;
