@@ -25,7 +25,7 @@ public static class SurfaceArt
             float dirt = Math.Clamp((stain[i] - 0.55f) * 2.5f, 0f, 1f) * Row(i) ;
             var c = Color.Lerp(dark, light, v);
             t.Pixels[i] = Shade(c, 1f - 0.25f * dirt);
-            h[i] = 0.35f * trowel[i] + 0.65f * grain[i];
+            h[i] = 0.2f * trowel[i] + 0.35f * grain[i];
         }
         return t;
     }
@@ -108,9 +108,9 @@ public static class SurfaceArt
             {
                 int i = y * Size + x;
                 float ripple = 0.5f + 0.5f * MathF.Sin((y / (float)Size * 12f + warp[i] * 2.5f) * MathF.Tau);
-                float v = 0.35f * ripple + 0.4f * blotch[i] + 0.25f * grain[i];
+                float v = 0.15f * ripple + 0.55f * blotch[i] + 0.3f * grain[i];
                 t.Pixels[i] = Color.Lerp(dark, light, v);
-                h[i] = 0.7f * ripple + 0.3f * grain[i];
+                h[i] = 0.12f * ripple + 0.2f * grain[i];
             }
         return t;
     }

@@ -27,6 +27,9 @@ internal sealed class LightMaps : IDisposable
     /// <summary>World to the shadow map's clip space (Raylib convention).</summary>
     public Matrix4x4 ShadowMatrix { get; private set; }
     public Matrix4x4 HeightMatrix { get; private set; }
+    /// <summary>The height map's texture coordinates as an affine map of world x and z: per metre of x (xy), of z (zw), and at the origin.</summary>
+    public Vector4 HeightAxes { get; private set; }
+    public Vector2 HeightOrigin { get; private set; }
     /// <summary>Size of a shadow texel in metres, and the radius of the shadowed area round <see cref="ShadowCentre"/>.</summary>
     public float ShadowTexel { get; private set; }
     public float ShadowRadius { get; private set; }
@@ -118,9 +121,22 @@ internal sealed class LightMaps : IDisposable
         float half = HeightMapSpan / 2f;
         var projection = Raymath.MatrixOrtho(-half, half, -half, half, 0.0, HeightMapDepth);
         HeightMatrix = Raymath.MatrixMultiply(view, projection);
+        var o = HeightUv(Vector3.Zero);
+        var ux = HeightUv(Vector3.UnitX) - o;
+        var uz = HeightUv(Vector3.UnitZ) - o;
+        HeightOrigin = o;
+        HeightAxes = new Vector4(ux.X, ux.Y, uz.X, uz.Y);
         _pass.Draw(_height!, scene, camera, new Vector3(centre.X, HeightTop - HeightMapDepth / 2f, centre.Z), half * 1.42f, -Vector3.UnitY, view, projection, texel, slopeBias: false, planes: true);
         ShapesDrawn += _pass.ShapesDrawn;
         DrawCalls += _pass.DrawCalls;
+    }
+
+    /// <summary>Where a world point falls on the height map, in texture coordinates.</summary>
+    private Vector2 HeightUv(Vector3 p)
+    {
+        // Raylib's matrices multiply column vectors; System.Numerics' transform takes row vectors, hence the transpose.
+        var c = Vector4.Transform(new Vector4(p, 1f), Matrix4x4.Transpose(HeightMatrix));
+        return new Vector2(c.X / c.W * 0.5f + 0.5f, c.Y / c.W * 0.5f + 0.5f);
     }
 
     public void Dispose()

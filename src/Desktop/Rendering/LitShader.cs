@@ -33,7 +33,8 @@ internal sealed class LitShader : IDisposable
         uniform vec4 shadowParams;   // on, strength, normal offset (m), tap offset (uv)
         uniform vec4 shadowArea;     // centre, radius
         uniform sampler2D heightMap;
-        uniform mat4 heightMatrix;
+        uniform vec4 heightAxes;     // texture coordinates per metre of x, and of z
+        uniform vec2 heightOrigin;   // texture coordinates of the world origin
         uniform vec4 heightParams;   // on, top, depth range, strength
         vec3 lightAt(vec3 position, vec3 n, float shadow, float ao)
         {
@@ -68,20 +69,21 @@ internal sealed class LitShader : IDisposable
         }
         float heightAt(vec2 xz)
         {
-            vec4 c = heightMatrix * vec4(xz.x, 0.0, xz.y, 1.0);
-            return heightParams.y - texture(heightMap, c.xy * 0.5 + 0.5).r * heightParams.z;
+            vec2 uv = heightOrigin + heightAxes.xy * xz.x + heightAxes.zw * xz.y;
+            return heightParams.y - texture(heightMap, uv).r * heightParams.z;
         }
         float occlusionAt(vec3 p, vec3 n)
         {
             if (heightParams.x <= 0.0) return 1.0;
             vec3 q = p + n * 0.1;
             float occ = 0.0, total = 0.0;
-            for (int i = 0; i < 6; i++)
+            // Five directions round the point, alternately near and far, facing away from the surface.
+            for (int i = 0; i < 5; i++)
             {
-                float a = float(i) * 1.0472;
+                float a = float(i) * 1.2566 + 0.3;
                 vec2 d = vec2(cos(a), sin(a));
                 float w = max(dot(d, n.xz), 0.0) + max(n.y, 0.0);
-                float r = (i == 0 || i == 2 || i == 4) ? 0.3 : 0.65;
+                float r = (i == 1 || i == 3) ? 0.65 : 0.32;
                 occ += w * clamp((heightAt(q.xz + d * r) - q.y) / (r * 1.5), 0.0, 1.0);
                 total += w;
             }
@@ -166,7 +168,9 @@ internal sealed class LitShader : IDisposable
                         n = normalize(surfaceFrame(gn, fragPosition, fragTexCoord) * tn);
                     }
                 }
-                color *= lightAt(fragPosition, n, shadowAt(fragPosition, gn, true), occlusionAt(fragPosition, gn));
+                // Far away the corners are too small to see and one shadow test is as good as four.
+                bool near = dot(fragPosition - viewPos, fragPosition - viewPos) < 900.0;
+                color *= lightAt(fragPosition, n, shadowAt(fragPosition, gn, near), near ? occlusionAt(fragPosition, gn) : 1.0);
             }
             color = mix(color, fogTint(fragPosition), fogAt(fragPosition));
             finalColor = vec4(color, base.a);
@@ -239,7 +243,7 @@ internal sealed class LitShader : IDisposable
         """;
 
     private readonly int _tiling, _ambient, _sunDirection, _sunColor, _sunGlow, _pointCount, _pointPositions, _pointColors, _pointRanges,
-        _viewPos, _fogColor, _fogRange, _unlit, _shadowMatrix, _shadowParams, _shadowArea, _heightMatrix, _heightParams, _surfaceDetail;
+        _viewPos, _fogColor, _fogRange, _unlit, _shadowMatrix, _shadowParams, _shadowArea, _heightAxes, _heightOrigin, _heightParams, _surfaceDetail;
 
     public unsafe LitShader(Shading shading)
     {
@@ -273,7 +277,8 @@ internal sealed class LitShader : IDisposable
         _shadowMatrix = Raylib.GetShaderLocation(Shader, "shadowMatrix");
         _shadowParams = Raylib.GetShaderLocation(Shader, "shadowParams");
         _shadowArea = Raylib.GetShaderLocation(Shader, "shadowArea");
-        _heightMatrix = Raylib.GetShaderLocation(Shader, "heightMatrix");
+        _heightAxes = Raylib.GetShaderLocation(Shader, "heightAxes");
+        _heightOrigin = Raylib.GetShaderLocation(Shader, "heightOrigin");
         _heightParams = Raylib.GetShaderLocation(Shader, "heightParams");
         _surfaceDetail = Raylib.GetShaderLocation(Shader, "surfaceDetail");
     }
@@ -300,7 +305,8 @@ internal sealed class LitShader : IDisposable
         int size = Math.Max(1, (int)MathF.Round(2f * maps.ShadowRadius / MathF.Max(1e-5f, maps.ShadowTexel)));
         Raylib.SetShaderValue(Shader, _shadowParams, new Vector4(maps.ShadowsOn ? 1f : 0f, Math.Clamp(shadowStrength, 0f, 1f), maps.ShadowTexel * 1.5f, 0.9f / size), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(Shader, _shadowArea, new Vector4(maps.ShadowCentre, maps.ShadowRadius), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValueMatrix(Shader, _heightMatrix, maps.HeightMatrix);
+        Raylib.SetShaderValue(Shader, _heightAxes, maps.HeightAxes, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(Shader, _heightOrigin, maps.HeightOrigin, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(Shader, _heightParams, new Vector4(maps.HeightsOn ? 1f : 0f, maps.HeightTop, LightMaps.HeightMapDepth, Math.Clamp(occlusion, 0f, 1f)), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(Shader, _surfaceDetail, surfaceDetail, ShaderUniformDataType.Int);
     }

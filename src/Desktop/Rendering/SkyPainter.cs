@@ -54,7 +54,7 @@ internal sealed class SkyPainter : IDisposable
             {
                 vec2 uv = d.xz / (up + 0.12) * 0.08 + clouds.yz;
                 float c = texture(texture0, uv).r * 0.65 + texture(texture0, uv * 2.7 + 0.3).r * 0.35;
-                float edge = 1.0 - clouds.x;
+                float edge = mix(0.75, 0.2, clouds.x);
                 cover = smoothstep(edge - 0.12, edge + 0.22, c) * smoothstep(0.0, 0.18, up);
                 float lit = 0.78 + 0.22 * c + 0.35 * pow(toSun, 4.0);
                 vec3 cloud = cloudColor * lit * mix(1.0, 0.72, clouds.x);

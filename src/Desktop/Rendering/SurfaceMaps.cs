@@ -43,8 +43,8 @@ internal sealed class SurfaceMaps : IDisposable
         int w = t.Width, h = t.Height;
         var heights = t.Heights is { } given && given.Length == w * h ? given : Brightness(t);
         var bytes = new byte[w * h * 4];
-        // Steepness: a full step of relief across one texel leans the normal about 60 degrees on a 128-texel texture.
-        float strength = 1.6f * w / 128f;
+        // Steepness: a full step of relief across two texels leans the normal about 50 degrees on a 128-texel texture.
+        float strength = 1.3f * w / 128f;
         for (int y = 0; y < h; y++)
             for (int x = 0; x < w; x++)
             {

@@ -32,7 +32,7 @@ public static class ParticleEffects
         new Color(0.04f, 0.035f, 0.03f, 0.75f), new Color(0.04f, 0.035f, 0.03f, 0.75f), FadeOut: 0.4f);
     public static readonly ParticleKind BlastFlash = new(ParticleLook.Glow, 0.12f, 0.16f, 0f, 0f, 3f, 7f,
         new Color(1f, 0.9f, 0.6f), new Color(1f, 0.5f, 0.1f), Scatter: 0f);
-    public static readonly ParticleKind BlastFire = new(ParticleLook.Glow, 0.35f, 0.8f, 2f, 7f, 0.9f, 2.2f,
+    public static readonly ParticleKind BlastFire = new(ParticleLook.Glow, 0.4f, 0.9f, 2f, 7f, 1.2f, 2.8f,
         new Color(1f, 0.65f, 0.2f), new Color(0.7f, 0.15f, 0.02f), Gravity: -2f, Drag: 3.5f, Scatter: 2f);
     public static readonly ParticleKind BlastSmoke = new(ParticleLook.Soft, 2.5f, 4.5f, 1f, 4f, 1.2f, 4.5f,
         new Color(0.22f, 0.2f, 0.19f, 0.75f), new Color(0.45f, 0.43f, 0.42f, 0f), Gravity: -1.2f, Drag: 1.4f, Scatter: 1f);
@@ -71,7 +71,7 @@ public static class ParticleEffects
         var ps = ParticleSystem.Of(engine);
         float k = MathF.Max(0.3f, radius / 6f);
         ps.Emit(BlastFlash with { StartSize = BlastFlash.StartSize * k, EndSize = BlastFlash.EndSize * k }, centre + Vector3.UnitY * 0.5f, Vector3.UnitY, 1);
-        ps.Emit(BlastFire with { MaxSpeed = BlastFire.MaxSpeed * k }, centre + Vector3.UnitY * 0.4f, Vector3.UnitY, 26, 0.6f * k);
+        ps.Emit(BlastFire with { MaxSpeed = BlastFire.MaxSpeed * k }, centre + Vector3.UnitY * 0.4f, Vector3.UnitY, 32, 0.7f * k);
         ps.Emit(BlastSmoke with { MaxSpeed = BlastSmoke.MaxSpeed * k }, centre + Vector3.UnitY * 0.8f, Vector3.UnitY, 18, 1f * k);
         ps.Emit(BlastDebris, centre + Vector3.UnitY * 0.2f, Vector3.UnitY, 24, 0.3f);
         ps.Emit(BlastSparks, centre + Vector3.UnitY * 0.3f, Vector3.UnitY, 20);
