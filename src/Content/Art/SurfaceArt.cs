@@ -22,7 +22,7 @@ public static class SurfaceArt
         for (int i = 0; i < Pixels; i++)
         {
             float v = 0.45f * blotch[i] + 0.25f * trowel[i] + 0.3f * grain[i];
-            float dirt = Math.Clamp((stain[i] - 0.55f) * 2.5f, 0f, 1f) * Row(i) ;
+            float dirt = Math.Clamp((stain[i] - 0.55f) * 2.5f, 0f, 1f);
             var c = Color.Lerp(dark, light, v);
             t.Pixels[i] = Shade(c, 1f - 0.25f * dirt);
             h[i] = 0.2f * trowel[i] + 0.35f * grain[i];
@@ -295,7 +295,8 @@ public static class SurfaceArt
                 // Light from above-left: the slope of the ridge decides the shade.
                 float slope = MathF.Cos(x / (float)Size * ridges * MathF.Tau);
                 var c = Color.Lerp(dark, light, 0.55f + 0.35f * slope + 0.1f * grain[i]);
-                float r = Math.Clamp((rustField[i] - 0.58f) * 3f, 0f, 1f) * (0.5f + 0.5f * (1f - y / (float)Size));
+                // Rust heavier towards the sheet's overlap at the top of each tile, kept periodic so the tiles meet.
+                float r = Math.Clamp((rustField[i] - 0.58f) * 3f, 0f, 1f) * (0.6f + 0.4f * MathF.Cos(y / (float)Size * MathF.Tau));
                 c = Color.Lerp(c, Shade(rust, 0.8f + 0.4f * grain[i]), r * 0.8f);
                 t.Pixels[i] = c;
                 h[i] = 0.5f + 0.5f * wave;
@@ -335,8 +336,6 @@ public static class SurfaceArt
         t.Heights = heights;
         return t;
     }
-
-    private static float Row(int i) => 0.5f + 0.5f * (i / Size) / (float)Size;
 
     private static int Wrap(int v) => ((v % Size) + Size) % Size;
 

@@ -87,7 +87,7 @@ public static class WeaponModels
                 Part(m, "Slide", PrimitiveShape.Box, Metal, new Vector3(0f, 0.012f, 0f), new Vector3(0.032f, 0.034f, len));
                 Part(m, "Frame", PrimitiveShape.Box, Polymer, new Vector3(0f, -0.014f, 0.005f), new Vector3(0.03f, 0.022f, len * 0.92f));
                 Part(m, "Grip", PrimitiveShape.Box, Polymer, new Vector3(0f, -0.07f, -len * 0.3f), new Vector3(0.03f, 0.1f, 0.045f), new Vector3(-14f, 0f, 0f));
-                Part(m, "Guard", PrimitiveShape.Box, Polymer, new Vector3(0f, -0.035f, -len * 0.02f), new Vector3(0.012f, 0.012f, 0.045f));
+                Part(m, "TriggerGuard", PrimitiveShape.Box, Polymer, new Vector3(0f, -0.035f, -len * 0.02f), new Vector3(0.012f, 0.012f, 0.045f));
                 Part(m, "Barrel", PrimitiveShape.Cylinder, DarkMetal, new Vector3(0f, 0.014f, front + barrel * 0.25f), new Vector3(0.016f, barrel * 0.25f, 0.016f), new Vector3(90f, 0f, 0f));
                 Sights(m, 0.03f, len);
                 return front + barrel * 0.5f;
