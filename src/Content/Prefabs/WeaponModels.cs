@@ -175,7 +175,6 @@ public static class WeaponModels
                 Part(m, "Grip", PrimitiveShape.Box, Polymer, new Vector3(0f, -0.075f, -len * 0.25f), new Vector3(0.035f, 0.09f, 0.045f), new Vector3(-18f, 0f, 0f));
                 Part(m, "Stock", PrimitiveShape.Box, Olive, new Vector3(0f, -0.01f, -front - 0.1f), new Vector3(0.04f, 0.07f, 0.2f));
                 Part(m, "RedDot", PrimitiveShape.Box, DarkMetal, new Vector3(0f, 0.065f, -len * 0.05f), new Vector3(0.035f, 0.04f, 0.06f));
-                Part(m, "Dot", PrimitiveShape.Box, new Material(new Color(1f, 0.15f, 0.1f)) { Unlit = true }, new Vector3(0f, 0.068f, -len * 0.05f - 0.031f), new Vector3(0.008f, 0.008f, 0.002f));
                 return front + 0.13f + barrel * 0.7f;
         }
     }

@@ -43,6 +43,8 @@ internal sealed class LightMaps : IDisposable
     public Texture2D HeightTexture => (_height ?? EnsureFallback()).AsTexture;
 
     private DepthMap? _fallbackCompare;
+    private int _heightFrame;
+    private Vector3 _heightEye;
 
     private DepthMap EnsureFallback()
     {
@@ -72,12 +74,21 @@ internal sealed class LightMaps : IDisposable
             ShadowsOn = _shadow.Valid;
             if (ShadowsOn) RenderShadow(scene, camera, Vector3.Normalize(sunDirection), options.ShadowDistance, size);
         }
+        bool heightsWereOn = HeightsOn;
         HeightsOn = options.AmbientOcclusion && occlusion > 0f && Gl.Available;
         if (HeightsOn)
         {
             _height ??= new DepthMap(HeightMapSize, compare: false);
             HeightsOn = _height.Valid;
-            if (HeightsOn) RenderHeights(scene, camera);
+            // Corners change slowly: the height map is redrawn every other frame, or at once when the camera has moved far.
+            _heightFrame++;
+            var p = camera.Transform.Position;
+            bool due = !heightsWereOn || _heightFrame % 2 == 0 || Vector3.DistanceSquared(p, _heightEye) > 4f;
+            if (HeightsOn && due)
+            {
+                RenderHeights(scene, camera);
+                _heightEye = p;
+            }
         }
     }
 

@@ -56,7 +56,7 @@ internal sealed class LitShader : IDisposable
             if (s.x <= 0.0 || s.x >= 1.0 || s.y <= 0.0 || s.y >= 1.0 || s.z >= 1.0) return 1.0;
             float z = s.z - 0.0004;
             float lit;
-            if (soft)
+            if (soft && shadowParams.w > 0.0)
             {
                 float t = shadowParams.w;
                 lit = (texture(shadowMap, vec3(s.xy + vec2(-t, -t), z)) + texture(shadowMap, vec3(s.xy + vec2(t, -t), z))
@@ -299,11 +299,11 @@ internal sealed class LitShader : IDisposable
     }
 
     /// <summary>The shadow and height maps of this frame (matrices in Raylib's convention).</summary>
-    public void SetLightMaps(LightMaps maps, float shadowStrength, float occlusion, int surfaceDetail)
+    public void SetLightMaps(LightMaps maps, float shadowStrength, float occlusion, int surfaceDetail, bool softShadows)
     {
         Raylib.SetShaderValueMatrix(Shader, _shadowMatrix, maps.ShadowMatrix);
         int size = Math.Max(1, (int)MathF.Round(2f * maps.ShadowRadius / MathF.Max(1e-5f, maps.ShadowTexel)));
-        Raylib.SetShaderValue(Shader, _shadowParams, new Vector4(maps.ShadowsOn ? 1f : 0f, Math.Clamp(shadowStrength, 0f, 1f), maps.ShadowTexel * 1.5f, 0.9f / size), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(Shader, _shadowParams, new Vector4(maps.ShadowsOn ? 1f : 0f, Math.Clamp(shadowStrength, 0f, 1f), maps.ShadowTexel * 1.5f, softShadows ? 0.9f / size : 0f), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(Shader, _shadowArea, new Vector4(maps.ShadowCentre, maps.ShadowRadius), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(Shader, _heightAxes, maps.HeightAxes, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(Shader, _heightOrigin, maps.HeightOrigin, ShaderUniformDataType.Vec2);

@@ -234,7 +234,7 @@ internal sealed class WorldRenderer : IDisposable
             shader.SetScene(RayConvert.Rgb(settings.AmbientLight), sunDir, sunColor, glow, camera.Transform.Position, fog,
                 new Vector2(settings.FogStartDistance, settings.FogEndDistance));
             shader.SetPointLights(_pointPositions, _pointColors, _pointRanges, points);
-            shader.SetLightMaps(_lightMaps, settings.ShadowStrength, settings.AmbientOcclusion, 0);
+            shader.SetLightMaps(_lightMaps, settings.ShadowStrength, settings.AmbientOcclusion, 0, _options.SoftShadows);
             unsafe
             {
                 var maps = _materials[i].Maps;
@@ -311,7 +311,7 @@ internal sealed class WorldRenderer : IDisposable
             }
             shader.SetBatch(key.Tiling, key.Unlit);
             if (shading == Shading.PerPixel)
-                shader.SetSurfaceDetail(!_options.SurfaceDetail || key.Unlit ? 0 : key.Texture == null ? 1 : 2);
+                shader.SetSurfaceDetail(!_options.SurfaceDetail || key.Unlit ? 0 : key.Texture == null || !_options.SurfaceRelief ? 1 : 2);
             DrawCalls += batch.Draw(material, eye);
             ShapesDrawn += batch.Count;
             TrianglesDrawn += batch.TrianglesSent;

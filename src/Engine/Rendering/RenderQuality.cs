@@ -24,8 +24,14 @@ public sealed class RenderOptions
     /// <summary>Whether corners and the ground under things are darkened.</summary>
     public bool AmbientOcclusion => Quality != RenderQuality.Low;
 
-    /// <summary>Whether surfaces get their relief (normal maps) and the second, larger scale of detail.</summary>
+    /// <summary>Whether shadow edges are smoothed over four filtered samples (else one).</summary>
+    public bool SoftShadows => Quality == RenderQuality.High;
+
+    /// <summary>Whether surfaces get the second, larger scale of detail laid over them in world space.</summary>
     public bool SurfaceDetail => Quality != RenderQuality.Low;
+
+    /// <summary>Whether surfaces are lit with their relief (normal maps).</summary>
+    public bool SurfaceRelief => Quality == RenderQuality.High;
 
     /// <summary>Shapes further than this are not drawn (the camera's far plane still applies).</summary>
     public float DrawDistance => Quality switch { RenderQuality.High => 1000f, RenderQuality.Medium => 250f, _ => 140f };
