@@ -13,8 +13,8 @@ namespace Fireline.Bench.Render;
 /// plaster, concrete, stone and sheet-metal buildings, crates and barriers, 23 soldiers walking on the
 /// spot, gunfire sparks, smoke and a grenade blast every few seconds, under a themed sky, sun shadows and fog.
 /// Views: "orbit" (the timed one: the camera circles the compound at head height), "soldier5" and
-/// "soldier30" (an enemy at 5 and 30 metres), "lineup" (every kind of soldier and the four playable
-/// characters), "weapons" (the seven weapons' showcase models), "blast" (a grenade at 10 metres) and
+/// "soldier30" (an enemy at 5 and 30 metres), "lineup" and "lineup30" (every kind of soldier and the four
+/// playable characters, at 6.5 and 30 metres), "weapons" (the seven weapons' showcase models), "blast" (a grenade at 10 metres) and
 /// "street" (down the road).
 /// </summary>
 internal static class LevelBenchScene
@@ -100,11 +100,12 @@ internal static class LevelBenchScene
                 break;
             }
             case "lineup":
+            case "lineup30":
             {
                 var at = new Vector3(-30f, 0f, 30f);
                 for (int i = 0; i < 3; i++) SoldierPrefab.BuildFigure(scene, kinds[i], kinds[i].Kind, at + new Vector3(-3f + i * 1f, 0f, 0f), 180f);
                 for (int i = 0; i < CharacterModels.Count; i++) CharacterModels.Build(scene, i, at + new Vector3(0.5f + i * 1f, 0f, 0f), 180f);
-                cam.Transform.Position = at + new Vector3(0f, 1.5f, -6.5f);
+                cam.Transform.Position = at + new Vector3(0f, 1.5f, view == "lineup" ? -6.5f : -30f);
                 cam.Transform.LookAt(at + new Vector3(0f, 1f, 0f));
                 break;
             }

@@ -49,6 +49,7 @@ public static class SoldierBody
         var assets = model.Scene.Engine.Assets;
         var cloth = ClothMaterial(assets, uniform, look.Pattern);
         var vestM = new Material(vest);
+        var pouch = new Material(new Color(vest.R * 0.82f, vest.G * 0.82f, vest.B * 0.8f));
         var helmetM = new Material(helmet);
         var skin = new Material(look.Skin);
         var brow = new Material(new Color(look.Skin.R * 0.45f, look.Skin.G * 0.4f, look.Skin.B * 0.35f));
@@ -72,11 +73,11 @@ public static class SoldierBody
         Part(torso, "StrapR", PrimitiveShape.Box, vestM, new Vector3(0.11f, 0.24f, 0f), new Vector3(0.07f, 0.03f, 0.28f));
         Part(torso, "Belt", PrimitiveShape.Box, Webbing, new Vector3(0f, -0.23f, 0f), new Vector3(0.4f, 0.06f, 0.26f));
         for (int i = 0; i < 3; i++)
-            Part(torso, "Pouch" + (i + 1), PrimitiveShape.Box, Webbing, new Vector3(-0.1f + i * 0.1f, -0.04f, 0.17f), new Vector3(0.08f, 0.11f, 0.05f));
+            Part(torso, "Pouch" + (i + 1), PrimitiveShape.Box, pouch, new Vector3(-0.1f + i * 0.1f, -0.04f, 0.17f), new Vector3(0.085f, 0.11f, 0.05f));
         Part(torso, "Radio", PrimitiveShape.Box, Webbing, new Vector3(0.12f, 0.15f, 0.165f), new Vector3(0.05f, 0.08f, 0.03f));
         if (look.Backpack)
             Part(torso, "Pack", PrimitiveShape.Box, vestM, new Vector3(0f, 0.04f, -0.21f), new Vector3(0.3f, 0.36f, 0.13f));
-        Part(torso, "Neck", PrimitiveShape.Cylinder, skin, new Vector3(0f, 0.32f, 0.01f), new Vector3(0.12f, 0.05f, 0.12f));
+        Part(torso, "Neck", PrimitiveShape.Cylinder, skin, new Vector3(0f, 0.3f, 0.01f), new Vector3(0.125f, 0.04f, 0.125f));
         Head(torso, look, skin, brow, helmetM, accent);
 
         // Arms: shoulder, upper arm, elbow, forearm and glove hanging from the shoulder.
@@ -126,7 +127,7 @@ public static class SoldierBody
     private static void Head(SceneObject torso, SoldierLook look, Material skin, Material brow, Material helmet, Material accent)
     {
         var head = Joint(torso, "Head");
-        head.Transform.LocalPosition = new Vector3(0f, 0.46f, 0.01f);
+        head.Transform.LocalPosition = new Vector3(0f, 0.43f, 0.01f);
         var face = look.Headgear == Headgear.Balaclava ? helmet : skin;
         Part(head, "Skull", PrimitiveShape.Sphere, face, Vector3.Zero, new Vector3(0.21f, 0.25f, 0.23f));
         Part(head, "Jaw", PrimitiveShape.Sphere, face, new Vector3(0f, -0.07f, 0.025f), new Vector3(0.17f, 0.13f, 0.18f));
