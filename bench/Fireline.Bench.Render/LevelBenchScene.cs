@@ -14,8 +14,8 @@ namespace Fireline.Bench.Render;
 /// spot, gunfire sparks, smoke and a grenade blast every few seconds, under a themed sky, sun shadows and fog.
 /// Views: "orbit" (the timed one: the camera circles the compound at head height), "soldier5" and
 /// "soldier30" (an enemy at 5 and 30 metres), "lineup" and "lineup30" (every kind of soldier and the four
-/// playable characters, at 6.5 and 30 metres), "weapons" (the seven weapons' showcase models), "blast" (a grenade at 10 metres) and
-/// "street" (down the road).
+/// playable characters, at 6.5 and 30 metres), "weapons" (the seven weapons' showcase models), "blast" (a grenade at 10 metres), "corner"
+/// (the foot of the bunker, for the corner shading) and "street" (down the road).
 /// </summary>
 internal static class LevelBenchScene
 {
@@ -130,6 +130,10 @@ internal static class LevelBenchScene
                 cam.Transform.LookAt(new Vector3(-4f, 1.5f, -1f));
                 fx.blastAt = new Vector3(-4f, 0.2f, -1f);
                 fx.blastAtFrame = 19;
+                break;
+            case "corner":
+                cam.Transform.Position = new Vector3(13.5f, 1.6f, -0.5f);
+                cam.Transform.LookAt(new Vector3(10f, 0.6f, -9f));
                 break;
             case "street":
                 cam.Transform.Position = new Vector3(-22f, 1.7f, -60f);

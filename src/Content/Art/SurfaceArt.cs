@@ -68,11 +68,11 @@ public static class SurfaceArt
             float g = grain[i];
             float v = 0.35f + 0.4f * g + 0.25f * patch[i];
             bool stone = g > 0.86f;
-            bool cracked = MathF.Abs(crack[i] - 0.5f) < 0.008f;
+            bool cracked = MathF.Abs(crack[i] - 0.5f) < 0.004f;
             var c = Color.Lerp(dark, light, stone ? 0.95f : v * 0.7f);
-            if (cracked) c = Shade(c, 0.45f);
+            if (cracked) c = Shade(c, 0.6f);
             t.Pixels[i] = c;
-            h[i] = cracked ? 0f : stone ? 0.9f : 0.4f + 0.3f * g;
+            h[i] = cracked ? 0.1f : stone ? 0.45f : 0.3f + 0.1f * g;
         }
         return t;
     }

@@ -38,7 +38,8 @@ internal sealed class LitShader : IDisposable
         uniform vec4 heightParams;   // on, top, depth range, strength
         vec3 lightAt(vec3 position, vec3 n, float shadow, float ao)
         {
-            vec3 light = ambient * ao + sunColor * max(dot(n, -sunDirection), 0.0) * shadow;
+            // Corners take most of the ambient light and some of the sun's, so they read in sunlight too.
+            vec3 light = ambient * ao + sunColor * max(dot(n, -sunDirection), 0.0) * shadow * (0.55 + 0.45 * ao);
             for (int i = 0; i < pointCount; i++)
             {
                 vec3 d = pointPositions[i] - position;

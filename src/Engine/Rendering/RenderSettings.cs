@@ -31,8 +31,8 @@ public sealed class RenderSettings : Component
     public float CloudSpeed = 4f;
     /// <summary>How much sun light a shadow takes away: 0 no shadows, 1 only ambient light in the shade.</summary>
     public float ShadowStrength = 0.8f;
-    /// <summary>How much ambient light corners and the ground under things lose, 0 to 1.</summary>
-    public float AmbientOcclusion = 0.6f;
+    /// <summary>How much light corners and the ground under things lose, 0 to 1 (all of the ambient light and some of the sun's at 1).</summary>
+    public float AmbientOcclusion = 0.7f;
 
     public static readonly RenderSettings Defaults = new();
 }
