@@ -15,7 +15,7 @@ namespace Fireline.Bench.Render;
 /// Views: "orbit" (the timed one: the camera circles the compound at head height), "soldier5" and
 /// "soldier30" (an enemy at 5 and 30 metres), "lineup" and "lineup30" (every kind of soldier and the four
 /// playable characters, at 6.5 and 30 metres), "weapons" (the seven weapons' showcase models), "blast" (a grenade at 10 metres), "corner"
-/// (the foot of the bunker, for the corner shading) and "street" (down the road).
+/// (the foot of the bunker, for the corner shading), "sun" (towards the sun) and "street" (down the road).
 /// </summary>
 internal static class LevelBenchScene
 {
@@ -130,6 +130,11 @@ internal static class LevelBenchScene
                 cam.Transform.LookAt(new Vector3(-4f, 1.5f, -1f));
                 fx.blastAt = new Vector3(-4f, 0.2f, -1f);
                 fx.blastAtFrame = 19;
+                break;
+            case "sun":
+                // Towards the sun, low enough to keep the compound in the picture.
+                cam.Transform.Position = new Vector3(-2f, 1.7f, 8f);
+                cam.Transform.EulerAngles = new Vector3(-32f, 140f, 0f);
                 break;
             case "corner":
                 cam.Transform.Position = new Vector3(13.5f, 1.6f, -0.5f);

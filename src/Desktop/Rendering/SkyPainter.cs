@@ -47,7 +47,7 @@ internal sealed class SkyPainter : IDisposable
             vec3 sky = up >= 0.0 ? mix(skyHorizon, skyTop, pow(clamp(up, 0.0, 1.0), 0.55))
                                  : mix(skyHorizon, skyGround, clamp(-up * 6.0, 0.0, 1.0));
             float toSun = max(dot(d, -sunDirection), 0.0);
-            vec3 glow = sunDisc * (pow(toSun, 48.0) * 0.45 + pow(toSun, 6.0) * 0.18) * sunSize.y;
+            vec3 glow = sunDisc * (pow(toSun, 400.0) * 0.5 + pow(toSun, 24.0) * 0.16 + pow(toSun, 4.0) * 0.08) * sunSize.y;
             float disc = sunSize.x < 1.0 ? smoothstep(sunSize.x - 0.00015, sunSize.x + 0.00015, toSun) : 0.0;
             float cover = 0.0;
             if (clouds.w > 0.0 && up > 0.0)
@@ -60,7 +60,7 @@ internal sealed class SkyPainter : IDisposable
                 vec3 cloud = cloudColor * lit * mix(1.0, 0.72, clouds.x);
                 sky = mix(sky, cloud, cover * 0.92);
             }
-            sky += glow * (1.0 - cover * 0.7) + sunDisc * disc * (1.0 - cover) * 2.0;
+            sky = sky * (1.0 - disc * (1.0 - cover)) + glow * (1.0 - cover * 0.7) + sunDisc * disc * (1.0 - cover) * 1.6;
             if (fogColor.a > 0.0) sky = mix(sky, fogColor.rgb + glow * 0.5, (1.0 - smoothstep(0.0, 0.12, abs(up))) * 0.85);
             finalColor = vec4(sky, 1.0);
         }
