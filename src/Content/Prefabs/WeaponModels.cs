@@ -117,7 +117,7 @@ public static class WeaponModels
                 Part(m, "Grip", PrimitiveShape.Box, Polymer, new Vector3(0f, -0.07f, -len * 0.22f), new Vector3(0.035f, 0.1f, 0.05f), new Vector3(-12f, 0f, 0f));
                 Part(m, "Stock", PrimitiveShape.Box, DarkMetal, new Vector3(0f, -0.005f, -front - 0.08f), new Vector3(0.02f, 0.05f, 0.17f));
                 Part(m, "ButtPad", PrimitiveShape.Box, Polymer, new Vector3(0f, -0.01f, -front - 0.17f), new Vector3(0.04f, 0.09f, 0.02f));
-                Part(m, "Drum", PrimitiveShape.Cylinder, DarkMetal, new Vector3(0f, 0.05f, -len * 0.35f), new Vector3(0.035f, 0.012f, 0.035f), new Vector3(0f, 0f, 90f));
+                Part(m, "Drum", PrimitiveShape.Cylinder, DarkMetal, new Vector3(0f, 0.045f, -len * 0.35f), new Vector3(0.022f, 0.01f, 0.022f), new Vector3(0f, 0f, 90f));
                 Part(m, "Hood", PrimitiveShape.Cylinder, DarkMetal, new Vector3(0f, 0.05f, front + barrel * 0.1f), new Vector3(0.03f, 0.01f, 0.03f), new Vector3(90f, 0f, 0f));
                 return front + barrel + 0.01f;
             case "m4":
