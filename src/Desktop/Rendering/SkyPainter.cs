@@ -7,7 +7,7 @@ namespace Fireline.Desktop.Rendering;
 /// <summary>
 /// The sky behind a camera that clears to sky: a gradient from the horizon up, the ground colour below,
 /// the sun's disc and glow where the sun light comes from, and a drifting cloud layer, all worked out
-/// per pixel from the view direction on one screen-filling quad. Near the horizon it fades into the fog
+/// per pixel from the view direction on one screen-filling quad on the far plane, after the solid shapes. Near the horizon it fades into the fog
 /// colour so distant shapes meet the sky without a seam.
 /// </summary>
 internal sealed class SkyPainter : IDisposable
@@ -22,7 +22,7 @@ internal sealed class SkyPainter : IDisposable
         {
             vec4 far = inverseViewProjection * vec4(vertexPosition.xy, 1.0, 1.0);
             direction = far.xyz / far.w - viewPos;
-            gl_Position = vec4(vertexPosition.xy, 0.0, 1.0);
+            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
         }
         """;
 
@@ -90,7 +90,8 @@ internal sealed class SkyPainter : IDisposable
     public bool IsValid => _shader.Id != 0;
 
     /// <param name="viewProjection">The camera's view then projection, in Raylib's convention.</param>
-    public void Draw(RenderSettings s, in Matrix4x4 viewProjection, Vector3 eye, Vector3 sunDirection, Vector3 sunColor, bool sunFound, float time)
+    /// <param name="behindShapes">Drawn after the solid shapes, where the depth is still clear (needs <see cref="Gl.Available"/>); else before them, over everything.</param>
+    public void Draw(RenderSettings s, in Matrix4x4 viewProjection, Vector3 eye, Vector3 sunDirection, Vector3 sunColor, bool sunFound, float time, bool behindShapes)
     {
         var inverse = Raymath.MatrixInvert(viewProjection);
         Raylib.SetShaderValueMatrix(_shader, _inverse, inverse);
@@ -113,7 +114,14 @@ internal sealed class SkyPainter : IDisposable
         Raylib.SetShaderValue(_shader, _fog, fog, ShaderUniformDataType.Vec4);
 
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthTest();
+        // On the far plane, drawn where nothing nearer is: the depth test passes only on the cleared depth.
+        if (behindShapes)
+        {
+            Rlgl.EnableDepthTest();
+            Gl.DepthFunc(Gl.LessOrEqual);
+        }
+        else Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginShaderMode(_shader);
         Rlgl.SetTexture(_cloudTexture.Id);
@@ -127,6 +135,8 @@ internal sealed class SkyPainter : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
         Raylib.EndShaderMode();
+        if (behindShapes) Gl.DepthFunc(Gl.Less);
+        Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
     }
 

@@ -140,17 +140,17 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.LoadIdentity();
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         var frustum = Frustum.FromViewProjection(view * Matrix4x4.Transpose(projection));
-        if (camera.ClearFlags == CameraClear.Sky && _sky.IsValid)
-        {
-            _sky.Draw(settings, Raymath.MatrixMultiply(Matrix4x4.Transpose(view), projection), camera.Transform.Position, _sunDirection, _sunColor, _sunFound, _time);
-            DrawCalls++;
-        }
+        // The sky is drawn after the solid shapes, only where they left the far depth, so hidden sky costs nothing.
+        _skyPending = camera.ClearFlags == CameraClear.Sky && _sky.IsValid;
+        _skyViewProjection = Raymath.MatrixMultiply(Matrix4x4.Transpose(view), projection);
+        if (_skyPending && !Gl.Available) DrawPendingSky(camera, settings);
         Rlgl.EnableDepthTest();
 
         SetLights(camera, scene, settings);
         // Pixels per world unit at distance 1: how big a shape of radius r at distance d looks is r * this / d.
         float pixelsPerUnit = h / 2f / MathF.Tan(MathF.Max(1f, camera.FieldOfView) * MathF.PI / 360f);
-        DrawShapes(camera, scene, frustum, pixelsPerUnit);
+        DrawShapes(camera, scene, frustum, pixelsPerUnit, settings);
+        DrawPendingSky(camera, settings);
         foreach (var ps in scene.Particles)
         {
             if (!camera.DrawsLayer(ps.SceneObject.Layer) || camera.TargetTexture != null) continue;
@@ -246,7 +246,20 @@ internal sealed class WorldRenderer : IDisposable
         }
     }
 
-    private void DrawShapes(Camera camera, SceneCollector scene, in Frustum frustum, float pixelsPerUnit)
+    private bool _skyPending;
+    private Matrix4x4 _skyViewProjection;
+
+    private void DrawPendingSky(Camera camera, RenderSettings settings)
+    {
+        if (!_skyPending) return;
+        _skyPending = false;
+        Rlgl.DrawRenderBatchActive();
+        _sky.Draw(settings, _skyViewProjection, camera.Transform.Position, _sunDirection, _sunColor, _sunFound, _time, behindShapes: Gl.Available);
+        DrawCalls++;
+        Rlgl.EnableDepthTest();
+    }
+
+    private void DrawShapes(Camera camera, SceneCollector scene, in Frustum frustum, float pixelsPerUnit, RenderSettings settings)
     {
         foreach (var b in _batches.Values) b.Clear();
         var eye = camera.Transform.Position;
@@ -299,7 +312,14 @@ internal sealed class WorldRenderer : IDisposable
         bool depthMaskOff = false;
         foreach (var (key, batch) in _order)
         {
-            if (key.Transparent && !depthMaskOff) { Rlgl.DisableDepthMask(); depthMaskOff = true; }
+            if (key.Transparent && !depthMaskOff)
+            {
+                Rlgl.SetCullFace(1);
+                DrawPendingSky(camera, settings);
+                Rlgl.SetCullFace(0);
+                Rlgl.DisableDepthMask();
+                depthMaskOff = true;
+            }
             var shader = _shaders[(int)ShadingFor(key.Detail)];
             var material = _materials[(int)ShadingFor(key.Detail)];
             var shading = ShadingFor(key.Detail);
