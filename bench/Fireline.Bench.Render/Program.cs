@@ -9,7 +9,8 @@ using Fireline.Engine.Scenes;
 // Renders a scene of many primitives and a canvas of widgets in a real window and reports
 // frames per second and draw calls. Usage: [primitives] [widgets] [seconds] [boxes] [cameras]
 // ("boxes" makes every primitive a box, to tell triangle cost from per-shape cost; "cameras" adds
-// a radar-style corner camera and a picture-in-picture camera drawing into a texture).
+// a radar-style corner camera and a picture-in-picture camera drawing into a texture; "low", "medium" or
+// "high" picks the render quality preset).
 // "level [low|medium|high] [seconds] [view]" draws the level scene instead (see LevelBenchScene).
 bool level = args.Length > 0 && args[0] == "level";
 var quality = level && args.Length > 1 ? Enum.Parse<RenderQuality>(args[1], ignoreCase: true) : RenderQuality.High;
@@ -20,10 +21,17 @@ int widgets = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture)
 double seconds = args.Length > 2 ? double.Parse(args[2], CultureInfo.InvariantCulture) : 10;
 bool boxesOnly = args.Skip(3).Contains("boxes");
 bool extraCameras = args.Skip(3).Contains("cameras");
+// A quality preset among the words ("low", "medium", "high"; high when none is given).
+foreach (var word in args.Skip(3))
+    if (Enum.TryParse<RenderQuality>(word, ignoreCase: true, out var q)) quality = q;
 const int WarmUpFrames = 30;
 
 var table = new SceneTable()
-    .Add(RenderBenchScene.Name, scene => RenderBenchScene.Build(scene, primitives, widgets, boxesOnly, extraCameras))
+    .Add(RenderBenchScene.Name, scene =>
+    {
+        RenderOptions.Of(scene.Engine).Quality = quality;
+        RenderBenchScene.Build(scene, primitives, widgets, boxesOnly, extraCameras);
+    })
     .Add(LevelBenchScene.Name, scene =>
     {
         RenderOptions.Of(scene.Engine).Quality = quality;

@@ -73,6 +73,8 @@ internal sealed class DepthPass : IDisposable
             float along = Vector3.Dot(off, viewDirection);
             var side = off - viewDirection * along;
             if (side.LengthSquared() > (radius + shapeRadius) * (radius + shapeRadius) || along > radius + shapeRadius) continue;
+            // Parts under a texel and a half across (eyes, buttons, sights) leave no mark worth drawing.
+            if (shapeRadius < texelWorld * 0.75f) continue;
             // Detail from the shape's size in texels of the map.
             int detail = Math.Min(PrimitiveMeshes.Levels - 1, PrimitiveMeshes.DetailFor(shapeRadius / MathF.Max(texelWorld, 1e-4f)) + 1);
             var key = new Key(r.Shape, r.Shape == PrimitiveShape.Box ? 0 : detail);

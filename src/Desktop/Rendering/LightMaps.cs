@@ -43,7 +43,9 @@ internal sealed class LightMaps : IDisposable
     public Texture2D HeightTexture => (_height ?? EnsureFallback()).AsTexture;
 
     private DepthMap? _fallbackCompare;
-    private int _heightFrame;
+    private int _heightFrame, _shadowFrame;
+    private bool _shadowsDrawn;
+    private Vector3 _shadowEye;
     private Vector3 _heightEye;
 
     private DepthMap EnsureFallback()
@@ -64,15 +66,26 @@ internal sealed class LightMaps : IDisposable
         DrawCalls = 0;
         int size = options.ShadowMapSize;
         ShadowsOn = sunFound && size > 0 && shadowStrength > 0f && Gl.Available;
+        if (!ShadowsOn) _shadowsDrawn = false;
         if (ShadowsOn)
         {
             if (_shadow == null || _shadow.Size != size)
             {
                 _shadow?.Dispose();
                 _shadow = new DepthMap(size, compare: true);
+                _shadowsDrawn = false;
             }
+            bool wereOn = _shadowsDrawn;
             ShadowsOn = _shadow.Valid;
-            if (ShadowsOn) RenderShadow(scene, camera, Vector3.Normalize(sunDirection), options.ShadowDistance, size);
+            _shadowFrame++;
+            var p = camera.Transform.Position;
+            bool due = !wereOn || options.ShadowsEveryFrame || _shadowFrame % 2 == 0 || Vector3.DistanceSquared(p, _shadowEye) > 1f;
+            if (ShadowsOn && due)
+            {
+                RenderShadow(scene, camera, Vector3.Normalize(sunDirection), options.ShadowDistance, size);
+                _shadowEye = p;
+            }
+            _shadowsDrawn = ShadowsOn;
         }
         bool heightsWereOn = HeightsOn;
         HeightsOn = options.AmbientOcclusion && occlusion > 0f && Gl.Available;

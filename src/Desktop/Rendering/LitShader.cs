@@ -78,10 +78,10 @@ internal sealed class LitShader : IDisposable
             if (heightParams.x <= 0.0) return 1.0;
             vec3 q = p + n * 0.1;
             float occ = 0.0, total = 0.0;
-            // Five directions round the point, alternately near and far, facing away from the surface.
-            for (int i = 0; i < 5; i++)
+            // Four directions round the point, alternately near and far, facing away from the surface.
+            for (int i = 0; i < 4; i++)
             {
-                float a = float(i) * 1.2566 + 0.3;
+                float a = float(i) * 1.5708 + 0.5;
                 vec2 d = vec2(cos(a), sin(a));
                 float w = max(dot(d, n.xz), 0.0) + max(n.y, 0.0);
                 float r = (i == 1 || i == 3) ? 0.65 : 0.32;
