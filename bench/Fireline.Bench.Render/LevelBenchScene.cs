@@ -129,7 +129,7 @@ internal static class LevelBenchScene
                 cam.Transform.Position = new Vector3(-4f, 1.7f, -11f);
                 cam.Transform.LookAt(new Vector3(-4f, 1.5f, -1f));
                 fx.blastAt = new Vector3(-4f, 0.2f, -1f);
-                fx.blastAtFrame = 19;
+                fx.blastAtFrame = 22;
                 break;
             case "sun":
                 // Towards the sun, low enough to keep the compound in the picture.

@@ -58,6 +58,7 @@ public static class SoldierPrefab
         weapon.muzzle = muzzle.Transform;
         weapon.audioSource = gunAudio;
         weapon.fireSound = WeaponSounds.NpcShot(assets);
+        weapon.muzzleFlash = WeaponModels.BuildFlash(muzzle, Vector3.Zero, 1.3f);
 
         var model = BuildModel(scene, root, template);
 

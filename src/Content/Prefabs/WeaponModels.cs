@@ -43,7 +43,18 @@ public static class WeaponModels
         if (s.Stock || s.Pellets > 1)
             Part(model, "SupportHand", PrimitiveShape.Sphere, Glove, new Vector3(-0.01f, -0.05f, bodyLen * 0.42f), new Vector3(0.065f, 0.06f, 0.09f));
 
-        var flash = Part(model, "MuzzleFlash", PrimitiveShape.Sphere, Flash, new Vector3(0f, 0.012f, muzzle + 0.04f), new Vector3(0.05f, 0.05f, 0.09f));
+        var flash = BuildFlash(model, new Vector3(0f, 0.012f, muzzle + 0.04f), 1f);
+        weapon.model = model;
+        weapon.muzzleFlash = s.Silent ? null : flash;
+    }
+
+    /// <summary>
+    /// A muzzle flash under <paramref name="parent"/>, hidden until a shot shows it: a glowing star of
+    /// <paramref name="size"/> times a rifle's, a short-lived orange light, and smoke and sparks each time it shows.
+    /// </summary>
+    public static SceneObject BuildFlash(SceneObject parent, Vector3 at, float size)
+    {
+        var flash = Part(parent, "MuzzleFlash", PrimitiveShape.Sphere, Flash, at, new Vector3(0.05f, 0.05f, 0.09f) * size);
         Part(flash.SceneObject, "Petals", PrimitiveShape.Box, Flash, Vector3.Zero, new Vector3(2.4f, 0.35f, 0.5f), new Vector3(0f, 0f, 45f));
         Part(flash.SceneObject, "Petals2", PrimitiveShape.Box, Flash, Vector3.Zero, new Vector3(2.4f, 0.35f, 0.5f), new Vector3(0f, 0f, -45f));
         var light = flash.SceneObject.AddComponent<Light>();
@@ -53,8 +64,7 @@ public static class WeaponModels
         light.Range = 7f;
         flash.SceneObject.AddComponent<MuzzleFlashEffect>();
         flash.SceneObject.SetActive(false);
-        weapon.model = model;
-        weapon.muzzleFlash = s.Silent ? null : flash.SceneObject;
+        return flash.SceneObject;
     }
 
     /// <summary>

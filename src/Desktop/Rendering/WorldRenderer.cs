@@ -225,6 +225,7 @@ internal sealed class WorldRenderer : IDisposable
                 points++;
             }
         }
+        points = AddBlastLights(scene, points);
         var fog = settings.Fog ? new Vector4(settings.FogColor.R, settings.FogColor.G, settings.FogColor.B, 1f) : Vector4.Zero;
         // The fog takes on the sun's colour looking towards it, as the sky's glow does.
         var glow = settings.Fog && _sunFound ? sunColor * 0.25f : Vector3.Zero;
@@ -257,6 +258,26 @@ internal sealed class WorldRenderer : IDisposable
         _sky.Draw(settings, _skyViewProjection, camera.Transform.Position, _sunDirection, _sunColor, _sunFound, _time, behindShapes: Gl.Available);
         DrawCalls++;
         Rlgl.EnableDepthTest();
+    }
+
+    /// <summary>A blast's flash lights its surroundings: each big glowing particle becomes a point light while it lasts (two at most).</summary>
+    private int AddBlastLights(SceneCollector scene, int points)
+    {
+        int added = 0;
+        foreach (var ps in scene.Particles)
+            foreach (ref readonly var p in ps.Particles)
+            {
+                if (added == 2 || points >= LitShader.MaxPointLights) return points;
+                if (p.Look != ParticleLook.Glow || p.StartSize < 2f) continue;
+                var c = p.CurrentColor;
+                float fade = 1f - p.Progress;
+                _pointPositions[points] = p.Position;
+                _pointColors[points] = new Vector3(c.R, c.G * 0.85f, c.B * 0.6f) * (4f * fade);
+                _pointRanges[points] = p.Size * 2.5f + 4f;
+                points++;
+                added++;
+            }
+        return points;
     }
 
     private void DrawShapes(Camera camera, SceneCollector scene, in Frustum frustum, float pixelsPerUnit, RenderSettings settings)
