@@ -84,8 +84,8 @@ internal sealed class WorldRenderer : IDisposable
         _time = engine.Time.UnscaledTime;
         var settings = scene.Settings ?? RenderSettings.Defaults;
         FindSun(scene);
-        var main = Camera.FindMain(engine);
-        if (main != null && main.IsActiveAndEnabled)
+        var main = MainCamera(scene);
+        if (main != null)
         {
             _lightMaps.Render(scene, main, _sunDirection, _sunFound, _options, settings.ShadowStrength, settings.AmbientOcclusion);
             DrawCalls += _lightMaps.DrawCalls;
@@ -192,6 +192,18 @@ internal sealed class WorldRenderer : IDisposable
 
     [DllImport("libGL.so.1")]
     private static extern void glClear(uint mask);
+
+    /// <summary>The camera on "Main Camera" if it draws, else the first that draws to the screen: the one the light maps follow.</summary>
+    private static Camera? MainCamera(SceneCollector scene)
+    {
+        Camera? first = null;
+        foreach (var c in scene.Cameras)
+        {
+            if (c.SceneObject.Name == "Main Camera") return c;
+            if (first == null && c.TargetTexture == null) first = c;
+        }
+        return first;
+    }
 
     /// <summary>The first directional light is the sun.</summary>
     private void FindSun(SceneCollector scene)
