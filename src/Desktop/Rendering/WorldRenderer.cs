@@ -148,7 +148,7 @@ internal sealed class WorldRenderer : IDisposable
 
         SetLights(camera, scene, settings);
         // Pixels per world unit at distance 1: how big a shape of radius r at distance d looks is r * this / d.
-        float pixelsPerUnit = h / 2f / MathF.Tan(MathF.Max(1f, camera.FieldOfView) * MathF.PI / 360f);
+        float pixelsPerUnit = h / 2f / MathF.Tan(MathF.Max(1f, camera.FieldOfView) * MathF.PI / 360f) * _options.DetailScale;
         DrawShapes(camera, scene, frustum, pixelsPerUnit, settings);
         DrawPendingSky(camera, settings);
         foreach (var ps in scene.Particles)

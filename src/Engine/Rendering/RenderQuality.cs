@@ -36,6 +36,9 @@ public sealed class RenderOptions
     /// <summary>Whether surfaces are lit with their relief (normal maps).</summary>
     public bool SurfaceRelief => Quality == RenderQuality.High;
 
+    /// <summary>How large shapes count when the renderer picks their level of detail and way of lighting (under 1: coarser and cheaper).</summary>
+    public float DetailScale => Quality == RenderQuality.Low ? 0.6f : 1f;
+
     /// <summary>Shapes further than this are not drawn (the camera's far plane still applies).</summary>
     public float DrawDistance => Quality switch { RenderQuality.High => 1000f, RenderQuality.Medium => 250f, _ => 140f };
 }
