@@ -109,7 +109,7 @@ public class SurfaceAndModelTests
     }
 
     [Fact]
-    public void A_shot_into_a_wall_leaves_a_bullet_hole_and_into_a_body_draws_blood()
+    public void A_shot_into_a_wall_leaves_a_bullet_hole_and_into_a_body_draws_blood_that_splashes_the_floor()
     {
         var f = new KitFixture(s =>
         {
@@ -128,7 +128,10 @@ public class SurfaceAndModelTests
 
         ps.Clear();
         ShotEffects.Impact(f.Engine, new Vector3(3f, 1.2f, 3.7f), -Vector3.UnitZ, dummyCollider);
-        Assert.Equal(0, ps.DecalCount);
         Assert.Contains(ps.Particles.ToArray(), p => p.StartColor.R > 0.4f && p.StartColor.G < 0.1f);
+        // No bullet hole in a body: the one mark is the blood on the floor below.
+        var mark = Assert.Single(ps.Decals.ToArray());
+        Assert.Equal(Vector3.UnitY, mark.Normal);
+        Assert.InRange(mark.Position.Y, -0.05f, 0.05f);
     }
 }

@@ -51,7 +51,8 @@ internal sealed class ParticlePainter
             float cs = MathF.Cos(d.Spin) * s, sn = MathF.Sin(d.Spin) * s;
             var du = u * cs + v * sn;
             var dv = v * cs - u * sn;
-            var tex = d.StartSize > 1f ? _maps.Puff.Id : _maps.Hole.Id;
+            // Small marks are bullet holes; bigger ones (blood, scorch) are soft splashes.
+            var tex = d.StartSize < 0.2f ? _maps.Hole.Id : _maps.Puff.Id;
             Quad(tex, d.Position, du, dv, Fogged(c, d.Position, eye, fog, fogRange, Vector3.One, additive: false));
         }
         Rlgl.DrawRenderBatchActive();

@@ -28,6 +28,8 @@ public static class ParticleEffects
         new Color(0.45f, 0.02f, 0.01f), new Color(0.3f, 0.01f, 0.01f), Gravity: 9.8f, Scatter: 0.8f, FadeOut: 0.3f);
     public static readonly ParticleKind BulletHole = new(ParticleLook.Decal, 10f, 12f, 0f, 0f, 0.07f, 0.07f,
         new Color(0.06f, 0.05f, 0.05f, 0.9f), new Color(0.06f, 0.05f, 0.05f, 0.9f), FadeOut: 0.3f);
+    public static readonly ParticleKind BloodSplat = new(ParticleLook.Decal, 18f, 22f, 0f, 0f, 0.45f, 0.45f,
+        new Color(0.32f, 0.02f, 0.02f, 0.85f), new Color(0.25f, 0.01f, 0.01f, 0.85f), FadeOut: 0.3f);
     public static readonly ParticleKind Scorch = new(ParticleLook.Decal, 14f, 16f, 0f, 0f, 3.2f, 3.2f,
         new Color(0.04f, 0.035f, 0.03f, 0.75f), new Color(0.04f, 0.035f, 0.03f, 0.75f), FadeOut: 0.4f);
     public static readonly ParticleKind BlastFlash = new(ParticleLook.Glow, 0.12f, 0.16f, 0f, 0f, 3f, 7f,
@@ -49,7 +51,7 @@ public static class ParticleEffects
         ps.Emit(MuzzleSparks, muzzle, forward, 3);
     }
 
-    /// <summary>A bullet strike: on a body, blood; on anything else sparks, dust, chips and a bullet hole that fades.</summary>
+    /// <summary>A bullet strike: on a body, blood and a splash of it on the ground below; on anything else sparks, dust, chips and a bullet hole that fades.</summary>
     public static void Impact(GameEngine engine, Vector3 point, Vector3 normal, bool flesh)
     {
         var ps = ParticleSystem.Of(engine);
@@ -57,6 +59,10 @@ public static class ParticleEffects
         {
             ps.Emit(BloodSpray, point, normal, 5);
             ps.Emit(BloodDrops, point, normal, 4);
+            // Drops on the ground below the wound, a little way back from it.
+            var below = point + new Vector3(-normal.X, 0f, -normal.Z) * 0.3f;
+            if (engine.Physics().Raycast(below + Vector3.UnitY * 0.05f, -Vector3.UnitY, out var ground, 2.5f, Layers.DefaultRaycastMask & ~BodyLayers))
+                ps.Mark(BloodSplat, ground.Point, ground.Normal);
             return;
         }
         ps.Emit(ImpactSparks, point, normal, 5);
@@ -78,7 +84,10 @@ public static class ParticleEffects
         ps.Mark(Scorch with { StartSize = Scorch.StartSize * k, EndSize = Scorch.EndSize * k }, new Vector3(centre.X, GroundBelow(engine, centre), centre.Z), Vector3.UnitY);
     }
 
+    /// <summary>Layers of bodies, which blood does not pool on.</summary>
+    private const int BodyLayers = (1 << Layers.Characters) | (1 << Layers.Player) | (1 << Layers.Dead) | (1 << Layers.Ragdoll);
+
     /// <summary>The height of the first surface under the blast (its own height if none within 3 m).</summary>
     private static float GroundBelow(GameEngine engine, Vector3 centre) =>
-        engine.Physics().Raycast(centre + Vector3.UnitY * 0.1f, -Vector3.UnitY, out var hit, 3f) ? hit.Point.Y : centre.Y;
+        engine.Physics().Raycast(centre + Vector3.UnitY * 0.1f, -Vector3.UnitY, out var hit, 3f, Layers.DefaultRaycastMask & ~BodyLayers) ? hit.Point.Y : centre.Y;
 }
