@@ -15,7 +15,7 @@ namespace Fireline.Bench.Render;
 /// Views: "orbit" (the timed one: the camera circles the compound at head height), "soldier5" and
 /// "soldier30" (an enemy at 5 and 30 metres), "lineup" and "lineup30" (every kind of soldier and the four
 /// playable characters, at 6.5 and 30 metres), "weapons" (the seven weapons' showcase models), "blast" (a grenade at 10 metres), "corner"
-/// (the foot of the bunker, for the corner shading), "sun" (towards the sun) and "street" (down the road).
+/// (the foot of the bunker, for the corner shading), "sun" (towards the sun), "impacts" (rounds striking a wall and a soldier) and "street" (down the road).
 /// </summary>
 internal static class LevelBenchScene
 {
@@ -131,6 +131,13 @@ internal static class LevelBenchScene
                 fx.blastAt = new Vector3(-4f, 0.2f, -1f);
                 fx.blastAtFrame = 22;
                 break;
+            case "impacts":
+                // Close to the north wall while rounds strike it and a soldier beside it.
+                cam.Transform.Position = new Vector3(2f, 1.5f, 16.5f);
+                cam.Transform.LookAt(new Vector3(0.5f, 1.3f, 19.7f));
+                fx.impactsOn = new Vector3(0.5f, 1.4f, 19.7f);
+                SoldierPrefab.BuildFigure(scene, SoldierTemplates.Enemy, "Target", new Vector3(-1.3f, 0f, 18.6f), 160f);
+                break;
             case "sun":
                 // Towards the sun, low enough to keep the compound in the picture.
                 cam.Transform.Position = new Vector3(-2f, 1.7f, 8f);
@@ -213,6 +220,8 @@ internal sealed class BenchFirefight : Component
     public float blastEvery = 4f;
     public float firstBlast = 1f;
     public Vector3? blastAt;
+    /// <summary>If set, every round strikes the wall (facing -z) within a metre and a half of this point.</summary>
+    public Vector3? impactsOn;
     /// <summary>If set, the first blast goes off at this frame instead of after <see cref="firstBlast"/> seconds.</summary>
     public int blastAtFrame = -1;
     private int _frame;
@@ -231,7 +240,18 @@ internal sealed class BenchFirefight : Component
             float a = (float)_random.NextDouble() * MathF.Tau;
             var wall = new Vector3(MathF.Cos(a) * 17.6f, 0.5f + 2f * (float)_random.NextDouble(), MathF.Sin(a) * 19.6f);
             var normal = Vector3.Normalize(new Vector3(-wall.X, 0f, -wall.Z));
-            ParticleEffects.Impact(Engine, wall, normal, flesh: _random.Next(4) == 0);
+            if (impactsOn is { } on)
+            {
+                _nextShot += 0.1f;
+                wall = on + new Vector3(-1.5f + 3f * (float)_random.NextDouble(), -1f + 2f * (float)_random.NextDouble(), 0f);
+                normal = -Vector3.UnitZ;
+                if (_random.Next(3) == 0)
+                {
+                    ParticleEffects.Impact(Engine, new Vector3(-1.3f, 1.1f + 0.4f * (float)_random.NextDouble(), 18.45f), -Vector3.UnitZ, flesh: true);
+                    continue;
+                }
+            }
+            ParticleEffects.Impact(Engine, wall, normal, flesh: impactsOn == null && _random.Next(4) == 0);
             ParticleEffects.MuzzleFlash(Engine, new Vector3(wall.X * 0.3f, 1.4f, wall.Z * 0.3f), -normal);
         }
         if (now >= _nextBlast)

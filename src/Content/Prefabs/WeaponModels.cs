@@ -60,8 +60,8 @@ public static class WeaponModels
         var light = flash.SceneObject.AddComponent<Light>();
         light.Type = LightType.Point;
         light.Color = new Color(1f, 0.75f, 0.4f);
-        light.Intensity = 2.2f;
-        light.Range = 7f;
+        light.Intensity = 1.3f;
+        light.Range = 5f;
         flash.SceneObject.AddComponent<MuzzleFlashEffect>();
         flash.SceneObject.SetActive(false);
         return flash.SceneObject;

@@ -26,7 +26,7 @@ public static class ParticleEffects
         new Color(0.55f, 0.03f, 0.02f, 0.9f), new Color(0.35f, 0.02f, 0.01f, 0f), Gravity: 6f, Drag: 1.5f, Scatter: 0.7f);
     public static readonly ParticleKind BloodDrops = new(ParticleLook.Chip, 0.3f, 0.6f, 1f, 3f, 0.025f, 0.02f,
         new Color(0.45f, 0.02f, 0.01f), new Color(0.3f, 0.01f, 0.01f), Gravity: 9.8f, Scatter: 0.8f, FadeOut: 0.3f);
-    public static readonly ParticleKind BulletHole = new(ParticleLook.Decal, 10f, 12f, 0f, 0f, 0.07f, 0.07f,
+    public static readonly ParticleKind BulletHole = new(ParticleLook.Decal, 10f, 12f, 0f, 0f, 0.1f, 0.1f,
         new Color(0.06f, 0.05f, 0.05f, 0.9f), new Color(0.06f, 0.05f, 0.05f, 0.9f), FadeOut: 0.3f);
     public static readonly ParticleKind BloodSplat = new(ParticleLook.Decal, 18f, 22f, 0f, 0f, 0.45f, 0.45f,
         new Color(0.32f, 0.02f, 0.02f, 0.85f), new Color(0.25f, 0.01f, 0.01f, 0.85f), FadeOut: 0.3f);
