@@ -51,6 +51,7 @@ internal sealed class LitShader : IDisposable
         }
         float shadowAt(vec3 p, vec3 n, bool soft)
         {
+        #if SHADOWS
             if (shadowParams.x <= 0.0 || dot(n, -sunDirection) <= 0.0) return 1.0;
             vec4 c = shadowMatrix * vec4(p + n * shadowParams.z, 1.0);
             vec3 s = c.xyz / c.w * 0.5 + 0.5;
@@ -67,6 +68,9 @@ internal sealed class LitShader : IDisposable
             vec2 off = p.xz - shadowArea.xz;
             float fade = clamp((length(off) - shadowArea.w * 0.75) / (shadowArea.w * 0.2), 0.0, 1.0);
             return 1.0 - shadowParams.y * (1.0 - mix(lit, 1.0, fade));
+        #else
+            return 1.0;
+        #endif
         }
         float heightAt(vec2 xz)
         {
@@ -75,6 +79,7 @@ internal sealed class LitShader : IDisposable
         }
         float occlusionAt(vec3 p, vec3 n)
         {
+        #if OCCLUSION
             if (heightParams.x <= 0.0) return 1.0;
             vec3 q = p + n * 0.1;
             float occ = 0.0, total = 0.0;
@@ -93,6 +98,9 @@ internal sealed class LitShader : IDisposable
             if (side > 0.5) ao = max(ao, (1.0 - clamp((p.y - heightAt(q.xz + n.xz * 0.3)) / 0.8, 0.0, 1.0)) * 0.7);
             else if (n.y > 0.5 && heightAt(q.xz) > q.y + 0.4) ao = max(ao, 0.5);
             return 1.0 - heightParams.w * ao;
+        #else
+            return 1.0;
+        #endif
         }
         vec3 fogTint(vec3 position)
         {
@@ -157,18 +165,20 @@ internal sealed class LitShader : IDisposable
             if (unlit == 0)
             {
                 vec3 n = gn;
+        #if DETAIL
                 if (surfaceDetail > 0)
                 {
                     vec3 a = abs(gn);
                     vec2 w = a.y > 0.6 ? fragPosition.xz : (a.x > a.z ? fragPosition.zy : fragPosition.xy);
                     float v = texture(variationMap, w * 0.07).r * 0.6 + texture(variationMap, w * 0.31).r * 0.4;
                     color *= 0.8 + 0.4 * v;
-                    if (surfaceDetail > 1)
+                    if (RELIEF != 0 && surfaceDetail > 1)
                     {
                         vec3 tn = texture(normalMap, fragTexCoord).xyz * 2.0 - 1.0;
                         n = normalize(surfaceFrame(gn, fragPosition, fragTexCoord) * tn);
                     }
                 }
+        #endif
                 // Far away the corners are too small to see and one shadow test is as good as four.
                 bool near = dot(fragPosition - viewPos, fragPosition - viewPos) < 900.0;
                 color *= lightAt(fragPosition, n, shadowAt(fragPosition, gn, near), near ? occlusionAt(fragPosition, gn) : 1.0);
@@ -246,9 +256,16 @@ internal sealed class LitShader : IDisposable
     private readonly int _tiling, _ambient, _sunDirection, _sunColor, _sunGlow, _pointCount, _pointPositions, _pointColors, _pointRanges,
         _viewPos, _fogColor, _fogRange, _unlit, _shadowMatrix, _shadowParams, _shadowArea, _heightAxes, _heightOrigin, _heightParams, _surfaceDetail;
 
-    public unsafe LitShader(Shading shading)
+    /// <summary>
+    /// Builds the shader for one way of shading with only the features the quality preset uses compiled in:
+    /// software OpenGL runs both sides of a branch, so a feature switched off by a uniform would still cost.
+    /// </summary>
+    public unsafe LitShader(Shading shading, LitFeatures features)
     {
-        const string version = "#version 330\n";
+        Features = features;
+        string version = "#version 330\n"
+            + $"#define SHADOWS {(features.Shadows ? 1 : 0)}\n#define OCCLUSION {(features.Occlusion ? 1 : 0)}\n"
+            + $"#define DETAIL {(features.Detail ? 1 : 0)}\n#define RELIEF {(features.Relief ? 1 : 0)}\n";
         Shader = shading switch
         {
             Shading.PerPixel => Raylib.LoadShaderFromMemory(PixelVertexSource, version + Uniforms + PixelFragmentSource),
@@ -285,6 +302,7 @@ internal sealed class LitShader : IDisposable
     }
 
     public Shader Shader { get; }
+    public LitFeatures Features { get; }
 
     public bool IsValid => Shader.Id != 0;
 
@@ -331,6 +349,13 @@ internal sealed class LitShader : IDisposable
     public void SetSurfaceDetail(int detail) => Raylib.SetShaderValue(Shader, _surfaceDetail, detail, ShaderUniformDataType.Int);
 
     public void Dispose() => Raylib.UnloadShader(Shader);
+}
+
+/// <summary>The lighting features compiled into the world shaders.</summary>
+internal readonly record struct LitFeatures(bool Shadows, bool Occlusion, bool Detail, bool Relief)
+{
+    public static LitFeatures For(Fireline.Engine.Rendering.RenderOptions o) =>
+        new(o.ShadowMapSize > 0, o.AmbientOcclusion, o.SurfaceDetail, o.SurfaceRelief);
 }
 
 /// <summary>How much work lighting a shape takes; the cheaper ways are for shapes that look small on screen.</summary>

@@ -46,17 +46,24 @@ internal sealed class WorldRenderer : IDisposable
     {
         _textures = textures;
         _text = text;
-        foreach (var shading in Shadings)
-        {
-            _shaders[(int)shading] = new LitShader(shading);
-            _materials[(int)shading] = Raylib.LoadMaterialDefault();
-            _materials[(int)shading].Shader = _shaders[(int)shading].Shader;
-        }
+        BuildShaders(LitFeatures.For(_options));
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         _lightMaps = new LightMaps(_meshes);
         _surfaceMaps = new SurfaceMaps();
         _sky = new SkyPainter(_surfaceMaps.Clouds);
         _particles = new ParticlePainter(_surfaceMaps);
+    }
+
+    /// <summary>(Re)builds the world shaders with the features of the quality preset in use.</summary>
+    private unsafe void BuildShaders(LitFeatures features)
+    {
+        foreach (var shading in Shadings)
+        {
+            _shaders[(int)shading]?.Dispose();
+            _shaders[(int)shading] = new LitShader(shading, features);
+            if (_materials[(int)shading].Maps == null) _materials[(int)shading] = Raylib.LoadMaterialDefault();
+            _materials[(int)shading].Shader = _shaders[(int)shading].Shader;
+        }
     }
 
     /// <summary>Shapes drawn into the shadow and height maps in the last frame.</summary>
@@ -81,6 +88,8 @@ internal sealed class WorldRenderer : IDisposable
         if (scene.Cameras.Count == 0) return;
         var engine = scene.Cameras[0].SceneObject.Scene.Engine;
         _options = RenderOptions.Of(engine);
+        var features = LitFeatures.For(_options);
+        if (features != _shaders[0].Features) BuildShaders(features);
         _time = engine.Time.UnscaledTime;
         var settings = scene.Settings ?? RenderSettings.Defaults;
         FindSun(scene);
