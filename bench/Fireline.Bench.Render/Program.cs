@@ -73,7 +73,7 @@ int n = frameTimes.Count;
 frameTimes.Sort();
 double fps = n / clock.Elapsed.TotalSeconds;
 Console.WriteLine(level
-    ? $"render: level scene ({LevelBenchScene.Soldiers} soldiers, shadows, effects), quality {quality.ToString().ToLowerInvariant()}, at 1280x720"
+    ? $"render: level scene ({LevelBenchScene.Soldiers} soldiers, effects, shadows on medium and high), quality {quality.ToString().ToLowerInvariant()}, at 1280x720"
     : $"render: {primitives} primitives, {widgets} widgets at 1280x720");
 Console.WriteLine($"frames measured   {n} in {clock.Elapsed.TotalSeconds:0.0} s");
 Console.WriteLine($"frames per second {fps:0.0}");
