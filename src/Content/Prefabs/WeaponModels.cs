@@ -52,19 +52,31 @@ public static class WeaponModels
     /// A muzzle flash under <paramref name="parent"/>, hidden until a shot shows it: a glowing star of
     /// <paramref name="size"/> times a rifle's, a short-lived orange light, and smoke and sparks each time it shows.
     /// </summary>
-    public static SceneObject BuildFlash(SceneObject parent, Vector3 at, float size)
+    /// <param name="star">False for a flash whose glowing shape is drawn elsewhere (soldiers' shots show one from the shot-effect pool): only the light and the smoke.</param>
+    public static SceneObject BuildFlash(SceneObject parent, Vector3 at, float size, bool star = true)
     {
-        var flash = Part(parent, "MuzzleFlash", PrimitiveShape.Sphere, Flash, at, new Vector3(0.05f, 0.05f, 0.09f) * size);
-        Part(flash.SceneObject, "Petals", PrimitiveShape.Box, Flash, Vector3.Zero, new Vector3(2.4f, 0.35f, 0.5f), new Vector3(0f, 0f, 45f));
-        Part(flash.SceneObject, "Petals2", PrimitiveShape.Box, Flash, Vector3.Zero, new Vector3(2.4f, 0.35f, 0.5f), new Vector3(0f, 0f, -45f));
-        var light = flash.SceneObject.AddComponent<Light>();
+        SceneObject flashObject;
+        if (star)
+        {
+            var flash = Part(parent, "MuzzleFlash", PrimitiveShape.Sphere, Flash, at, new Vector3(0.05f, 0.05f, 0.09f) * size);
+            Part(flash.SceneObject, "Petals", PrimitiveShape.Box, Flash, Vector3.Zero, new Vector3(2.4f, 0.35f, 0.5f), new Vector3(0f, 0f, 45f));
+            Part(flash.SceneObject, "Petals2", PrimitiveShape.Box, Flash, Vector3.Zero, new Vector3(2.4f, 0.35f, 0.5f), new Vector3(0f, 0f, -45f));
+            flashObject = flash.SceneObject;
+        }
+        else
+        {
+            flashObject = parent.Scene.CreateObject("MuzzleFlash", parent);
+            flashObject.Layer = parent.Layer;
+            flashObject.Transform.LocalPosition = at;
+        }
+        var light = flashObject.AddComponent<Light>();
         light.Type = LightType.Point;
         light.Color = new Color(1f, 0.75f, 0.4f);
         light.Intensity = 1.3f;
         light.Range = 5f;
-        flash.SceneObject.AddComponent<MuzzleFlashEffect>();
-        flash.SceneObject.SetActive(false);
-        return flash.SceneObject;
+        flashObject.AddComponent<MuzzleFlashEffect>();
+        flashObject.SetActive(false);
+        return flashObject;
     }
 
     /// <summary>
