@@ -86,6 +86,53 @@ public class ScriptTests
         public string Text = "";
         public void Give(int n) => Got += n;
         public void Say(string s) => Text = s;
+        public System.Numerics.Vector3 Hit;
+        public float Damage;
+        public void Strike(float damage, System.Numerics.Vector3 from) { Damage += damage; Hit = from; }
+        public void Retag() => SceneObject.Tag = "Dead";
+    }
+
+    [Fact]
+    public void Call_reaches_an_object_by_component_type_and_takes_several_arguments()
+    {
+        Target? target = null;
+        Run(new[] { "call @Target Strike 96 1.5,0,-2" }, scene =>
+        {
+            var hidden = scene.CreateObject("Hidden").AddComponent<Target>();
+            hidden.SceneObject.SetActive(false);
+            target = scene.CreateObject("Box").AddComponent<Target>();
+        });
+        Assert.Equal(96f, target!.Damage);
+        Assert.Equal(new System.Numerics.Vector3(1.5f, 0f, -2f), target.Hit);
+
+        var e = Assert.Throws<ScriptException>(() => Run(new[] { "call @Missing Strike 1 0,0,0" }));
+        Assert.Equal("script line 1: no active object with a component \"Missing\"", e.Message);
+        e = Assert.Throws<ScriptException>(() => Run(new[] { "call Box Strike 1 0,0" }, scene => scene.CreateObject("Box").AddComponent<Target>()));
+        Assert.Equal("script line 1: no public method \"Strike\" taking \"1\", \"0,0\" on \"Box\"", e.Message);
+    }
+
+    [Fact]
+    public void Call_tag_reaches_every_active_tagged_object_even_when_the_call_retags_it()
+    {
+        var targets = new List<Target>();
+        Action<Scenes.Scene> build = scene =>
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                var t = scene.CreateObject("Enemy " + (i + 1)).AddComponent<Target>();
+                t.SceneObject.Tag = "Flesh";
+                targets.Add(t);
+            }
+            scene.CreateObject("Bystander").AddComponent<Target>();
+        };
+        var (engine, _) = Run(new[] { "call-tag Flesh Retag", "frames 1" }, build);
+        Assert.All(targets, t => Assert.Equal("Dead", t.SceneObject.Tag));
+        Assert.Equal("Untagged", engine.Engine.Find("Bystander")!.Tag);
+
+        var e = Assert.Throws<ScriptException>(() => Run(new[] { "call-tag Ghost Retag" }, build));
+        Assert.Equal("script line 1: no active object tagged \"Ghost\"", e.Message);
+        e = Assert.Throws<ScriptException>(() => Run(new[] { "call-tag Flesh Vanish" }, build));
+        Assert.Equal("script line 1: no public method \"Vanish\" taking no argument on any object tagged \"Flesh\"", e.Message);
     }
 
     [Fact]

@@ -75,7 +75,7 @@ public sealed class ScriptRunner
 
     private static readonly HashSet<string> Known = new()
     {
-        "wait", "frames", "click", "slide", "key", "mouse", "scroll", "call", "screenshot", "dump", "inspect", "quit",
+        "wait", "frames", "click", "slide", "key", "mouse", "scroll", "call", "call-tag", "screenshot", "dump", "inspect", "quit",
     };
 
     private static void Validate(ScriptLine l)
@@ -104,7 +104,10 @@ public sealed class ScriptRunner
                 break;
             case "scroll": Need(l, 1); ParseFloat(l, 0); break;
             case "call":
-                if (l.Args.Count is < 2 or > 3) throw new ScriptException(l.Number, "call takes NAME METHOD [ARG]");
+                if (l.Args.Count < 2) throw new ScriptException(l.Number, "call takes NAME METHOD [ARG...]");
+                break;
+            case "call-tag":
+                if (l.Args.Count < 2) throw new ScriptException(l.Number, "call-tag takes TAG METHOD [ARG...]");
                 break;
             case "screenshot": case "dump": Need(l, 1); break;
             case "inspect": Need(l, 2); break;
@@ -166,8 +169,22 @@ public sealed class ScriptRunner
                 input.Scroll(ParseFloat(l, 0));
                 return false;
             case "call":
-                Call(l);
+            {
+                var obj = FindObject(l.Args[0]) ?? throw new ScriptException(l.Number, NotFound(l.Args[0]));
+                if (!CallOn(l, obj)) throw new ScriptException(l.Number, NoMethod(l, $"\"{l.Args[0]}\""));
                 return false;
+            }
+            case "call-tag":
+            {
+                // Collected first: the calls may retag or destroy the objects they reach.
+                var tagged = _engine.FindAllWithTag(l.Args[0]);
+                if (tagged.Length == 0) throw new ScriptException(l.Number, $"no active object tagged \"{l.Args[0]}\"");
+                int reached = 0;
+                foreach (var o in tagged)
+                    if (CallOn(l, o)) reached++;
+                if (reached == 0) throw new ScriptException(l.Number, NoMethod(l, $"any object tagged \"{l.Args[0]}\""));
+                return false;
+            }
             case "screenshot":
                 if (_screenshots == null || !_screenshots.TakeScreenshot(l.Args[0]))
                 {
@@ -180,7 +197,7 @@ public sealed class ScriptRunner
                 return false;
             case "inspect":
             {
-                var obj = FindObject(l.Args[0]) ?? throw new ScriptException(l.Number, $"no object named \"{l.Args[0]}\"");
+                var obj = FindObject(l.Args[0]) ?? throw new ScriptException(l.Number, NotFound(l.Args[0]));
                 WriteFile(l, l.Args[1], StateDump.Inspect(obj));
                 return false;
             }
@@ -206,15 +223,29 @@ public sealed class ScriptRunner
         }
     }
 
-    /// <summary>Active objects of that name first (active scene, then survivors), then inactive ones.</summary>
+    /// <summary>
+    /// Active objects of that name first (active scene, then survivors), then inactive ones. "@TypeName"
+    /// stands for the first active object carrying a component of that type.
+    /// </summary>
     private SceneObject? FindObject(string name)
     {
+        if (name.Length > 1 && name[0] == '@')
+        {
+            var typeName = name.Substring(1);
+            foreach (var o in _engine.ActiveObjects())
+                foreach (var c in o.Components)
+                    if (c.GetType().Name == typeName) return o;
+            return null;
+        }
         var active = _engine.Find(name);
         if (active != null) return active;
         foreach (var o in _engine.AllObjects())
             if (o.Name == name && !o.IsDestroyed) return o;
         return null;
     }
+
+    private static string NotFound(string name) =>
+        name.Length > 1 && name[0] == '@' ? $"no active object with a component \"{name.Substring(1)}\"" : $"no object named \"{name}\"";
 
     private T? FindComponent<T>(string name, Func<T, bool> usable) where T : Component
     {
@@ -227,34 +258,43 @@ public sealed class ScriptRunner
         return null;
     }
 
-    private void Call(ScriptLine l)
+    /// <summary>
+    /// Calls the public method named by the line's second argument on the first component of
+    /// <paramref name="obj"/> that has one taking the line's remaining arguments; false when none does.
+    /// </summary>
+    private static bool CallOn(ScriptLine l, SceneObject obj)
     {
-        var name = l.Args[0];
         var method = l.Args[1];
-        string? arg = l.Args.Count > 2 ? l.Args[2] : null;
-        var obj = FindObject(name) ?? throw new ScriptException(l.Number, $"no object named \"{name}\"");
-        foreach (var c in obj.Components)
+        int argCount = l.Args.Count - 2;
+        foreach (var c in obj.Components.ToArray())
         {
             foreach (var m in c.GetType().GetMethods(BindingFlags.Instance | BindingFlags.Public))
             {
                 if (m.Name != method) continue;
                 var ps = m.GetParameters();
-                if (ps.Length != (arg == null ? 0 : 1)) continue;
-                object?[]? args = null;
-                if (arg != null)
-                {
-                    if (!TryConvert(arg, ps[0].ParameterType, out var value)) continue;
-                    args = new[] { value };
-                }
+                if (ps.Length != argCount) continue;
+                var args = new object?[argCount];
+                bool fits = true;
+                for (int i = 0; i < argCount && fits; i++)
+                    fits = TryConvert(l.Args[i + 2], ps[i].ParameterType, out args[i]);
+                if (!fits) continue;
                 try { m.Invoke(c, args); }
                 catch (TargetInvocationException e)
                 {
                     throw new ScriptException(l.Number, $"{c.GetType().Name}.{method} failed: {e.InnerException?.Message ?? e.Message}");
                 }
-                return;
+                return true;
             }
         }
-        throw new ScriptException(l.Number, $"no public method \"{method}\" taking {(arg == null ? "no argument" : $"\"{arg}\"")} on \"{name}\"");
+        return false;
+    }
+
+    private static string NoMethod(ScriptLine l, string where)
+    {
+        int argCount = l.Args.Count - 2;
+        string taking = argCount == 0 ? "no argument"
+            : string.Join(", ", l.Args.Skip(2).Select(a => $"\"{a}\""));
+        return $"no public method \"{l.Args[1]}\" taking {taking} on {where}";
     }
 
     private static bool TryConvert(string text, Type type, out object? value)
@@ -266,12 +306,25 @@ public sealed class ScriptRunner
         if (type == typeof(float) && float.TryParse(text, NumberStyles.Float, inv, out var f)) { value = f; return true; }
         if (type == typeof(double) && double.TryParse(text, NumberStyles.Float, inv, out var d)) { value = d; return true; }
         if (type == typeof(bool) && bool.TryParse(text, out var b)) { value = b; return true; }
+        if (type == typeof(Vector3) && TryParseVector(text, 3, out var v3)) { value = new Vector3(v3[0], v3[1], v3[2]); return true; }
+        if (type == typeof(Vector2) && TryParseVector(text, 2, out var v2)) { value = new Vector2(v2[0], v2[1]); return true; }
         if (type.IsEnum)
         {
             if (int.TryParse(text, NumberStyles.Integer, inv, out var n)) { value = Enum.ToObject(type, n); return true; }
             if (Enum.TryParse(type, text, ignoreCase: false, out var e)) { value = e; return true; }
         }
         return false;
+    }
+
+    /// <summary>A vector written as numbers separated by commas, "x,y,z".</summary>
+    private static bool TryParseVector(string text, int count, out float[] parts)
+    {
+        parts = new float[count];
+        var pieces = text.Split(',');
+        if (pieces.Length != count) return false;
+        for (int i = 0; i < count; i++)
+            if (!float.TryParse(pieces[i], NumberStyles.Float, CultureInfo.InvariantCulture, out parts[i]) || !float.IsFinite(parts[i])) return false;
+        return true;
     }
 
     private static void Need(ScriptLine l, int count)
