@@ -15,6 +15,10 @@ public static class GameScenes
         table.Add(SceneManager.LoadingScreenSceneName, Scenes.LevelLoadingScreenScene.Build);
         table.Add(Scenes.RangeScene.Name, Scenes.RangeScene.Build);
         // scene table entries
+        table.Add(Scenes.Maps.MapScenes.City.Name, Scenes.Maps.MapScenes.City.Build);
+        table.Add(Scenes.Maps.MapScenes.Dust.Name, Scenes.Maps.MapScenes.Dust.Build);
+        table.Add(Scenes.Maps.MapScenes.Nuke.Name, Scenes.Maps.MapScenes.Nuke.Build);
+        table.Add(Scenes.Maps.MapScenes.Aztec.Name, Scenes.Maps.MapScenes.Aztec.Build);
         return table;
     }
 
