@@ -171,7 +171,7 @@ internal sealed class WorldRenderer : IDisposable
                 points++;
             }
         }
-        var fog = settings.Fog ? new Vector4(settings.FogColor.R, settings.FogColor.G, settings.FogColor.B, 1f) : Vector4.Zero;
+        var fog = settings.Fog && camera.DrawsFog ? new Vector4(settings.FogColor.R, settings.FogColor.G, settings.FogColor.B, 1f) : Vector4.Zero;
         foreach (var shader in _shaders)
         {
             shader.SetScene(RayConvert.Rgb(settings.AmbientLight), sunDir, sunColor, camera.Transform.Position, fog,

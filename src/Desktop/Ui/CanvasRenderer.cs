@@ -130,8 +130,9 @@ internal sealed class CanvasRenderer
     {
         const int Segments = 48;
         float cx = px.X + px.Width / 2f, cy = px.Y + px.Height / 2f, rx = px.Width / 2f, ry = px.Height / 2f;
+        // Quads with the centre twice (as raylib draws its own fans), so the texture stays bound to the batch.
         Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (int i = 0; i < Segments; i++)
         {
@@ -139,6 +140,7 @@ internal sealed class CanvasRenderer
             DiscVertex(cx, cy, rx, ry, 0f, 0f);
             DiscVertex(cx, cy, rx, ry, MathF.Cos(a1), MathF.Sin(a1));
             DiscVertex(cx, cy, rx, ry, MathF.Cos(a0), MathF.Sin(a0));
+            DiscVertex(cx, cy, rx, ry, 0f, 0f);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);

@@ -45,6 +45,7 @@ public static class OverpassPrefab
             var centre = new Vector3(0f, h * 0.5f - 0.15f, end * (l * 0.5f + run * 0.5f));
             var tilt = new Vector3(end * slope, 0f, 0f);
             Solid(root, "Ramp", deck, centre, new Vector3(w, 0.3f, rampLength), tilt);
+            Part(root, "Ramp Road", PrimitiveShape.Box, road, centre + new Vector3(0f, 0.16f, 0f), new Vector3(w - 1f, 0.02f, rampLength), tilt);
             foreach (float side in new[] { -1f, 1f })
                 Solid(root, "Ramp Rail", rail, centre + new Vector3(side * (w * 0.5f - 0.1f), 0.6f, 0f), new Vector3(0.2f, 1f, rampLength), tilt);
         }

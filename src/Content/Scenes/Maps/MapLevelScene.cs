@@ -160,11 +160,11 @@ public static class MapLevelScene
     {
         var follow = scene.CreateObject(FollowPointName, player);
         follow.Tag = GameOverDogMovemet.FollowPointTag;
-        follow.Transform.LocalPosition = new Vector3(1.2f, 0f, -1.8f);
+        follow.Transform.LocalPosition = new Vector3(1.5f, 0f, -2.5f);
         var turn1 = scene.CreateObject("target1");
         turn1.Transform.Position = site.DogTurn1;
         var turn2 = scene.CreateObject("target2");
         turn2.Transform.Position = site.DogTurn2;
-        DogPrefab.Build(scene, "Dog", site.PlayerStart + new Vector3(1.2f, 0f, -1.8f), site.PlayerYaw, turn1.Transform, turn2.Transform);
+        DogPrefab.Build(scene, "Dog", site.PlayerStart + new Vector3(1.5f, 0f, -2.5f), site.PlayerYaw, turn1.Transform, turn2.Transform);
     }
 }

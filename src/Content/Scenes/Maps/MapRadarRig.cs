@@ -27,7 +27,7 @@ public static class MapRadarRig
     public static RenderTexture Build(Scene scene, SceneObject templates, SceneObject camera)
     {
         var picture = new RenderTexture("RadarView", PictureSize, PictureSize);
-        var marker = Primitives.Create(scene, Radar.MarkerName, PrimitiveShape.Sphere, EnemyMark, Vector3.Zero, new Vector3(4.2f, 0.6f, 4.2f), templates).SceneObject;
+        var marker = Primitives.Create(scene, Radar.MarkerName, PrimitiveShape.Sphere, EnemyMark, Vector3.Zero, new Vector3(5.5f, 0.6f, 5.5f), templates).SceneObject;
         marker.Tag = Radar.MarkerName;
         marker.Layer = Layers.Radar;
 
@@ -50,6 +50,7 @@ public static class MapRadarRig
         cam.CullingMask = 1 << Layers.Radar;
         cam.TargetTexture = picture;
         cam.Depth = -1f;
+        cam.DrawsFog = false;
 
         // The player's own marker: a dot with a nose pointing the way the view faces.
         var me = Primitives.Create(scene, "Player Marker", PrimitiveShape.Sphere, PlayerMark, Vector3.Zero, new Vector3(3.6f, 0.6f, 3.6f), radarObj);
