@@ -17,7 +17,8 @@ public class MapSceneTests
         f.Frames(3);
         var spawner = f.Engine.FindComponent<EnemySpawner>()!;
         Assert.Equal(8, spawner.spawned.Count);
-        Assert.Equal(spawner.spawned.Count + 2, GameController.TotalEnemies);
+        Assert.Equal(8, GameController.TotalEnemies);
+        Assert.Equal(2, f.Engine.FindComponent<ShootingPointRunners>()!.runners.Count);
         Assert.Equal(0, f.Engine.ExceptionCount);
     }
 }

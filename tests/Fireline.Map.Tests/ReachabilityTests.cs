@@ -27,8 +27,7 @@ public class ReachabilityTests
         var nav = f.Engine.Navigation();
 
         var points = site.SpawnPoints.Select((p, i) => ("enemies" + (i + 1), p))
-            .Concat(site.Runners.Select((r, i) => ("shooting_Point" + (i + 1), r.ShootingPoint)))
-            .Concat(site.Runners.Select((r, i) => ("Runner " + (i + 1), r.Start)));
+            .Concat(site.ShootingPoints.Select((p, i) => ("shooting_Point" + (i + 1), p)));
         var bad = new List<string>();
         foreach (var (name, p) in points)
         {

@@ -51,7 +51,6 @@ public static class MapLevelScene
         Navigator(scene, rig.Camera);
 
         Spawner(scene, site, enemy.SceneObject, assets);
-        Runners(scene, site);
         Extras(scene, site, assets);
         Dog(scene, site, rig.Player);
 
@@ -122,20 +121,17 @@ public static class MapLevelScene
             p.Transform.Position = site.SpawnPoints[i];
             spawner.enemies[i] = p;
         }
-    }
 
-    private static void Runners(Scene scene, MapSite site)
-    {
-        var points = scene.CreateObject("Shooting Points");
-        for (int i = 0; i < site.Runners.Count; i++)
+        // The enemies of the first spawn points run to the shooting points.
+        var shooting = scene.CreateObject("Shooting Points");
+        var runners = shooting.AddComponent<ShootingPointRunners>();
+        runners.spawner = spawner;
+        runners.shooting_Points = new Transform[site.ShootingPoints.Count];
+        for (int i = 0; i < site.ShootingPoints.Count; i++)
         {
-            var post = site.Runners[i];
-            var point = scene.CreateObject("shooting_Point" + (i + 1), points);
-            point.Transform.Position = post.ShootingPoint;
-            var ai = SoldierPrefab.Build(scene, SoldierTemplates.Enemy, "Runner " + (i + 1), post.Start, post.Yaw);
-            var runner = ai.SceneObject.AddComponent<EnemyBehaviour>();
-            runner.shooting_Point = point.Transform;
-            runner.anim = ai.objectWithAnims?.Owner.GetComponent<AnimationController>();
+            var point = scene.CreateObject("shooting_Point" + (i + 1), shooting);
+            point.Transform.Position = site.ShootingPoints[i];
+            runners.shooting_Points[i] = point.Transform;
         }
     }
 

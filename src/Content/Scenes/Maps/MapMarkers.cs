@@ -8,9 +8,7 @@ public static class MapMarkers
 {
     /// <summary>An enemy spawn point; used in file order, at least <see cref="MinimumSpawnPoints"/>.</summary>
     public const string SpawnPoint = "SpawnPoint";
-    /// <summary>A scripted enemy's start; named "Runner N", paired with "shooting_PointN".</summary>
-    public const string RunnerStart = "RunnerStart";
-    /// <summary>Where a scripted enemy runs to; named "shooting_PointN".</summary>
+    /// <summary>Where the enemy of spawn point N runs to; named "shooting_PointN".</summary>
     public const string ShootingPoint = "ShootingPoint";
     public const string PolicePost = "PolicePost";
     public const string TechnicianPost = "TechnicianPost";
@@ -27,6 +25,6 @@ public static class MapMarkers
 
     public static readonly string[] All =
     {
-        SpawnPoint, RunnerStart, ShootingPoint, PolicePost, TechnicianPost, BombPost, FirePost, CordonPost, DogTurn,
+        SpawnPoint, ShootingPoint, PolicePost, TechnicianPost, BombPost, FirePost, CordonPost, DogTurn,
     };
 }

@@ -4,14 +4,14 @@ namespace Fireline.Content.Scenes.Maps;
 
 /// <summary>
 /// Where the parts of a map level stand, as its layout file places them: the player's start, the
-/// enemies' spawn points (used in order, at least 23), the scripted runners and their shooting points,
-/// and the posts of the level's scripted scenery.
+/// enemies' spawn points (used in order, at least 23), the shooting points that the enemies of the
+/// first spawn points run to, and the posts of the level's scripted scenery.
 /// </summary>
 public sealed record MapSite(
     Vector3 PlayerStart,
     float PlayerYaw,
     IReadOnlyList<Vector3> SpawnPoints,
-    IReadOnlyList<RunnerPost> Runners,
+    IReadOnlyList<Vector3> ShootingPoints,
     Post Police,
     Post Technician,
     Vector3 Bomb,
@@ -23,6 +23,3 @@ public sealed record MapSite(
 
 /// <summary>A position and the way it faces (yaw in degrees).</summary>
 public readonly record struct Post(Vector3 At, float Yaw);
-
-/// <summary>A scripted enemy's start and the shooting point it runs to.</summary>
-public readonly record struct RunnerPost(Vector3 Start, float Yaw, Vector3 ShootingPoint);

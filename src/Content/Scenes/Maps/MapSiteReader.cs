@@ -13,7 +13,6 @@ public static class MapSiteReader
     {
         var first = layout.Level(1) ?? throw Fail(layout, "levels", "needs at least one level (the player's start)");
         var spawns = new List<Vector3>();
-        var runners = new SortedDictionary<int, PrefabPlacement>();
         var points = new SortedDictionary<int, PrefabPlacement>();
         var single = new Dictionary<string, (PrefabPlacement Placement, int Index)>(StringComparer.Ordinal);
 
@@ -25,11 +24,10 @@ public static class MapSiteReader
                 case MapMarkers.SpawnPoint:
                     spawns.Add(p.Position);
                     break;
-                case MapMarkers.RunnerStart:
-                    runners[Numbered(layout, p, i, "Runner ")] = p;
-                    break;
                 case MapMarkers.ShootingPoint:
-                    points[Numbered(layout, p, i, "shooting_Point")] = p;
+                    int n = Numbered(layout, p, i, "shooting_Point");
+                    if (points.ContainsKey(n)) throw Fail(layout, $"scenery[{i}]", $"a second {MapMarkers.ShootingPoint} named \"shooting_Point{n}\"");
+                    points[n] = p;
                     break;
                 case MapMarkers.FirePost:
                 case MapMarkers.DogTurn:
@@ -43,17 +41,16 @@ public static class MapSiteReader
 
         if (spawns.Count < MapMarkers.MinimumSpawnPoints)
             throw Fail(layout, "scenery", $"has {spawns.Count} {MapMarkers.SpawnPoint} placements; the sixteenth level needs {MapMarkers.MinimumSpawnPoints}");
-        foreach (var n in runners.Keys)
-            if (!points.ContainsKey(n)) throw Fail(layout, "scenery", $"\"Runner {n}\" has no {MapMarkers.ShootingPoint} named \"shooting_Point{n}\"");
-        foreach (var n in points.Keys)
-            if (!runners.ContainsKey(n)) throw Fail(layout, "scenery", $"\"shooting_Point{n}\" has no {MapMarkers.RunnerStart} named \"Runner {n}\"");
-
-        var runnerPosts = new List<RunnerPost>();
-        foreach (var (n, r) in runners) runnerPosts.Add(new RunnerPost(r.Position, r.Yaw, points[n].Position));
+        var shootingPoints = new List<Vector3>();
+        foreach (var (n, p) in points)
+        {
+            if (n != shootingPoints.Count + 1) throw Fail(layout, "scenery", $"has no {MapMarkers.ShootingPoint} named \"shooting_Point{shootingPoints.Count + 1}\" (they are numbered 1, 2, 3 …)");
+            shootingPoints.Add(p.Position);
+        }
 
         Post PostOf(string key) => new(Need(layout, single, key).Position, Need(layout, single, key).Yaw);
         return new MapSite(
-            first.Start, first.StartYaw, spawns, runnerPosts,
+            first.Start, first.StartYaw, spawns, shootingPoints,
             PostOf(MapMarkers.PolicePost), PostOf(MapMarkers.TechnicianPost), PostOf(MapMarkers.BombPost).At,
             PostOf(MapMarkers.FirePost + ":fire07").At, PostOf(MapMarkers.FirePost + ":fire08").At,
             PostOf(MapMarkers.CordonPost),
