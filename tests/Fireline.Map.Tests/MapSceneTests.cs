@@ -4,6 +4,7 @@ using Fireline.Game.store;
 
 namespace Fireline.Map.Tests;
 
+[Collection(StaticFields.Name)]
 public class MapSceneTests
 {
     [Theory]
