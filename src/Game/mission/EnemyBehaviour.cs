@@ -37,7 +37,10 @@ public class EnemyBehaviour : Component
             brainAnim.SetBool("Attack", false);
             brainAnim.SetInteger("AnimState", RunningState);
         }
+        if (agent == null || shooting_Point == null) return;
+        // The brain brakes its agent while it watches or shoots; the run overrides that every frame.
         // The agent itself ignores a request for the point it is already going to.
-        if (agent != null && shooting_Point != null) agent.SetDestination(shooting_Point.Position);
+        agent.IsStopped = false;
+        agent.SetDestination(shooting_Point.Position);
     }
 }
