@@ -33,16 +33,21 @@ public static class SoundsManagerPrefab
         manager.LevelFail_DS = Source(scene, root, "LevelFail_DS", GameClips.MissionFailed(assets), GameMixer.Effects(assets), loop: false);
 
         var canvas = UiBuilder.Canvas(scene, "SettingsCanvas", root, sortOrder: 100);
-        // Nearly opaque: the panel opens over menus, whose texts would otherwise show through it.
-        var panel = UiBuilder.Panel(scene, "Settings", canvas, new Vector2(560, 360), UiBuilder.PanelColor with { A = 0.98f });
-        UiBuilder.Text(scene, "Title", panel, "SOUND SETTINGS", new Vector2(0, 130), new Vector2(500, 50), 34);
-        UiBuilder.Text(scene, "SoundsLabel", panel, "Effects", new Vector2(-170, 50), new Vector2(160, 40), 26);
-        UiBuilder.Text(scene, "MusicLabel", panel, "Music", new Vector2(-170, -30), new Vector2(160, 40), 26);
-        manager.SoundsSlider = UiBuilder.Slider(scene, "SoundsSlider", panel, new Vector2(70, 50), new Vector2(300, 20), SliderMin, SliderMax);
-        manager.MusicSlider = UiBuilder.Slider(scene, "MusicSlider", panel, new Vector2(70, -30), new Vector2(300, 20), SliderMin, SliderMax);
+        // The panel dims the screen and takes every click, so the menu or level behind it cannot be
+        // pressed while the volumes are set.
+        var panel = scene.CreateObject("Settings", canvas);
+        panel.Layer = Engine.Core.Layers.UI;
+        UiBuilder.Stretch(panel);
+        panel.AddComponent<Engine.UI.UiImage>().Color = MenuStyle.Dim;
+        var box = MenuStyle.Frame(scene, "SettingsBox", panel, Vector2.Zero, new Vector2(560, 360), "SOUND SETTINGS");
+        box.GetComponent<Engine.UI.UiImage>()!.Color = MenuStyle.Panel with { A = 0.98f };
+        MenuStyle.Label(scene, "SoundsLabel", box, "Effects", new Vector2(-170, 40), new Vector2(160, 40), 26, bold: true);
+        MenuStyle.Label(scene, "MusicLabel", box, "Music", new Vector2(-170, -40), new Vector2(160, 40), 26, bold: true);
+        manager.SoundsSlider = UiBuilder.Slider(scene, "SoundsSlider", box, new Vector2(70, 40), new Vector2(300, 20), SliderMin, SliderMax);
+        manager.MusicSlider = UiBuilder.Slider(scene, "MusicSlider", box, new Vector2(70, -40), new Vector2(300, 20), SliderMin, SliderMax);
         manager.SoundsSlider.OnValueChanged.Bind(manager, nameof(SoundsManager.SetSoundsLevel));
         manager.MusicSlider.OnValueChanged.Bind(manager, nameof(SoundsManager.SetMusicLevel));
-        var ok = UiBuilder.Button(scene, "Ok", panel, "OK", new Vector2(0, -125), new Vector2(180, 56));
+        var ok = MenuStyle.Button(scene, "Ok", box, "OK", new Vector2(0, -125), new Vector2(180, 52));
         ok.OnClick.Bind(manager, nameof(SoundsManager.SettingsPanelOk));
         manager.Settings = panel;
         panel.SetActive(showSettings);

@@ -43,6 +43,9 @@ public sealed class SceneManager
 
     public bool IsKnown(string name) => _table.Contains(name);
 
+    /// <summary>The background load that has not switched yet (the one a loading screen shows), or null.</summary>
+    public SceneLoadOperation? BackgroundLoad => _background;
+
     /// <summary>Replaces the active scene at the end of this frame.</summary>
     public bool Load(string name)
     {

@@ -1,10 +1,77 @@
+using System.Globalization;
 using Fireline.Engine.Core;
+using Fireline.Engine.UI;
+using Fireline.Game.store;
 
 namespace Fireline.Game.menus;
 
-/// <summary>Start panel, coin text and reward dialogs of the map-campaign menu.</summary>
+/// <summary>
+/// Start panel, coin text and reward dialogs of the map-campaign menu. The reward offer only records
+/// the bonus and switches dialogs: no video is played and no coins are granted.
+/// </summary>
 public class SliderController : Component
 {
+    public UiSlider[] mySlider = Array.Empty<UiSlider>();
+    public SceneObject? gos_Menu;
+    public SceneObject? gos_DogSelection;
+    public SceneObject? gos_watchVideo;
+    public SceneObject? gos_Cong;
+    public SceneObject? gos_buyFailPanel;
+    public SceneObject? gos_VideoNotAvaiable;
+    public UiButton? gos_Video;
+    public UiText? totalScore;
+    public string zoneId = "rewardedVideoZone";
+
     /// <summary>When true, the map-campaign menu opens on the character screen.</summary>
     public static bool dogSelection;
+
+    public int cashAdded;
+
+    private int _shownBalance;
+    private string? _shownText;
+
+    protected override void OnStart()
+    {
+        gos_Menu?.SetActive(!dogSelection);
+        gos_DogSelection?.SetActive(dogSelection);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (totalScore == null) return;
+        int balance = Store.GetInt(Keys.TotalCoins);
+        // The text is rebuilt only when the balance moved, so an idle menu makes no garbage.
+        if (balance == _shownBalance && ReferenceEquals(totalScore.Text, _shownText)) return;
+        _shownText = balance.ToString(CultureInfo.InvariantCulture);
+        totalScore.Text = _shownText;
+        _shownBalance = balance;
+    }
+
+    public void VideoDialogue() => gos_watchVideo?.SetActive(true);
+
+    public void WatchVideo(string bonusPoints)
+    {
+        if (!int.TryParse(bonusPoints, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var bonus))
+        {
+            Log.Write($"WatchVideo: \"{bonusPoints}\" is not a whole number of coins; nothing changed");
+            return;
+        }
+        cashAdded = bonus;
+        if (string.IsNullOrEmpty(zoneId)) zoneId = "";
+    }
+
+    public void Congratulaion() => gos_Cong?.SetActive(true);
+
+    public void CloseDialogue()
+    {
+        gos_watchVideo?.SetActive(false);
+        gos_Cong?.SetActive(false);
+        gos_buyFailPanel?.SetActive(false);
+    }
+
+    public void VideoNotShow()
+    {
+        Log.Write("Xarr Sa");
+        gos_VideoNotAvaiable?.SetActive(false);
+    }
 }

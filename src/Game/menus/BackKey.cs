@@ -1,0 +1,17 @@
+using Fireline.Engine.Core;
+using Fireline.Engine.Input;
+using Fireline.Engine.UI;
+
+namespace Fireline.Game.menus;
+
+/// <summary>The back key (Escape) presses the panel's own back button, while the panel is shown.</summary>
+public sealed class BackKey : Component
+{
+    public UiButton? button;
+
+    protected override void OnUpdate()
+    {
+        if (button == null || !Input.GetKeyUp(Key.Escape)) return;
+        button.Click();
+    }
+}

@@ -1,0 +1,108 @@
+using System.Text.Json;
+using Fireline.Content;
+using Fireline.Desktop.Cli;
+using Fireline.Engine.App;
+using Fireline.Engine.Store;
+using Fireline.Game.menus;
+
+namespace Fireline.MapMenu.Tests;
+
+/// <summary>The real game, headless, played from scripts through the map campaign's menu.</summary>
+public sealed class ScriptedMenuRunTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "fireline-mapmenu-" + Guid.NewGuid().ToString("N"));
+    private string DataDir => Path.Combine(_folder, "data");
+
+    public ScriptedMenuRunTests() => Directory.CreateDirectory(_folder);
+
+    public void Dispose()
+    {
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        try { Directory.Delete(_folder, recursive: true); } catch (IOException) { }
+    }
+
+    /// <summary>Stores what a returning player has, before the run starts.</summary>
+    private void Seed(params (string Key, int Value)[] values)
+    {
+        Directory.CreateDirectory(DataDir);
+        using var log = new GameLog();
+        using (var store = new SqliteSettingsStore(Path.Combine(DataDir, SqliteSettingsStore.FileName), log))
+        {
+            store.SetInt("FirstTimeCoins", 1);
+            store.SetInt("FromLevel", 1);
+            foreach (var (key, value) in values) store.SetInt(key, value);
+        }
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+    }
+
+    private string DumpPath(int n) => Path.Combine(_folder, $"dump{n}.json");
+
+    private JsonElement Dump(int n) => JsonDocument.Parse(File.ReadAllText(DumpPath(n))).RootElement;
+
+    private (JsonElement Dump, string Output) Play(string script)
+    {
+        var dump = DumpPath(1);
+        var scriptPath = Path.Combine(_folder, "script.txt");
+        File.WriteAllText(scriptPath, script.Replace("DUMP2", $"\"{DumpPath(2)}\"").Replace("DUMP", $"\"{dump}\""));
+        var output = new StringWriter();
+        int exit = GameCommandLine.Run(new[] { "--headless", "--data-dir", DataDir, "--script", scriptPath, "--scene", SceneNames.Menu, "--seed", "3" }, output);
+        Assert.True(exit == 0, output.ToString());
+        return (JsonDocument.Parse(File.ReadAllText(dump)).RootElement, output.ToString());
+    }
+
+    private static int Stored(JsonElement dump, string key) =>
+        dump.GetProperty("store").TryGetProperty(key, out var e) ? e.GetProperty("value").GetInt32() : 0;
+
+    private static bool Active(JsonElement dump, string pathEnd) =>
+        dump.GetProperty("objects").EnumerateArray().Any(o => o.GetProperty("path").GetString()!.EndsWith(pathEnd, StringComparison.Ordinal));
+
+    private const string ToCharacters = "frames 2\nclick Play\nwait 2.1\nclick NextBtn\nframes 2\n";
+
+    [Fact]
+    public void A_first_run_grants_100_coins()
+    {
+        var (dump, _) = Play("frames 2\ndump DUMP\n");
+        Assert.Equal(100, Stored(dump, "TotalCoins"));
+        Assert.Equal(1, Stored(dump, "FirstTimeCoins"));
+        Assert.Equal(1, Stored(dump, "FromLevel"));
+        Assert.Equal("100", dump.GetProperty("texts").GetProperty("TotalCoins").GetString());
+    }
+
+    [Fact]
+    public void With_3000_coins_the_first_soldier_for_sale_is_bought()
+    {
+        Seed(("TotalCoins", 3000));
+        var (dump, _) = Play(ToCharacters + "click Next\nclick Buy\nframes 1\nclick Yes\nframes 1\ndump DUMP\n");
+        Assert.Equal(0, Stored(dump, "TotalCoins"));
+        Assert.Equal(1, Stored(dump, "isBIKE1Purchased"));
+        Assert.True(Active(dump, "dogSelection/Info/Play"));
+    }
+
+    [Fact]
+    public void With_4999_coins_the_nuke_soldier_cannot_be_bought()
+    {
+        Seed(("TotalCoins", 4999));
+        var (dump, _) = Play(ToCharacters + "click Next\nclick Next\nclick Buy\nframes 1\ndump DUMP\n");
+        Assert.True(Active(dump, "dogSelection/buyPopUpFailed"));
+        Assert.False(Active(dump, "dogSelection/buyPopUpSuccess"));
+        Assert.Equal(4999, Stored(dump, "TotalCoins"));
+        Assert.Equal(0, Stored(dump, "isBIKE2Purchased"));
+    }
+
+    [Fact]
+    public void A_won_city_level_opens_the_next_and_its_button_stores_the_level_and_goes_to_the_city_map()
+    {
+        Seed(("city_Level2", 1));
+        var (dump, output) = Play(ToCharacters + "click Play\nwait 1.1\nframes 1\ndump DUMP\nclick LevelSelection2\nframes 1\ndump DUMP2\nwait 2.2\nquit\n");
+        Assert.True(Active(dump, "de_city/LevelSelection1"));
+        Assert.True(Active(dump, "de_city/LevelSelection2"));
+        Assert.False(Active(dump, "de_city/LevelSelection3"));
+        Assert.True(Active(dump, "de_city/de_city_LockedButton3"));
+        Assert.Equal(1, Stored(Dump(2), "SelectLevel"));
+
+        if (GameScenes.CreateTable().Contains(SceneNames.OnlyDeCity))
+            Assert.Contains("Scene loaded: " + SceneNames.OnlyDeCity, output);
+        else
+            Assert.Contains("the map scene \"Only_de_city\" is not in this build", output);
+    }
+}
