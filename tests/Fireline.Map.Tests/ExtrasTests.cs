@@ -119,4 +119,14 @@ public class ExtrasTests
         f.Frames(2);
         Assert.True(f.Player.WeaponSet!.weapons.Single(w => w.stats.Name == "m4").owned);
     }
+
+    [Fact]
+    public void The_health_bought_in_the_store_is_added_once_when_the_level_starts()
+    {
+        var f = new MapFixture("Only_de_city", s => s.SetInt(Keys.Health, 40));
+        f.Seconds(1f);
+        Assert.Equal(140f, f.Player.hitPoints);
+        Assert.Equal(140f, f.Player.maxHitPoints);
+        Assert.Equal(40, f.Store.GetInt(Keys.Health));
+    }
 }

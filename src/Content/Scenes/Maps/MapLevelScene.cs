@@ -48,6 +48,7 @@ public static class MapLevelScene
         var rig = PlayerRigPrefab.Build(scene, site.PlayerStart, site.PlayerYaw);
         rig.Camera.GetComponent<Camera>()!.CullingMask = ~MapRadarRig.HiddenFromView;
         GiveStoredWeapon(rig);
+        rig.Player.AddComponent<BoughtHealth>();
         Navigator(scene, rig.Camera);
 
         Spawner(scene, site, enemy.SceneObject, assets);
