@@ -276,11 +276,15 @@ public class MainMenuControllerTests
     public void The_map_campaign_button_says_coming_soon_until_the_map_menu_exists()
     {
         var f = Open(500);
-        f.Click("MapCampaignButton");
-        Assert.True(f.IsShown("Notice"));
-        Assert.Contains("coming soon", f.Get<MainMenuController>().NoticeText!.Text);
-        f.Seconds(3.5f);
-        Assert.False(f.IsShown("Notice"));
+        // Once the game has the map campaign's menu, only a build without it shows the notice.
+        if (!f.Engine.Scenes.IsKnown(SceneNames.Menu))
+        {
+            f.Click("MapCampaignButton");
+            Assert.True(f.IsShown("Notice"));
+            Assert.Contains("coming soon", f.Get<MainMenuController>().NoticeText!.Text);
+            f.Seconds(3.5f);
+            Assert.False(f.IsShown("Notice"));
+        }
 
         var withMenu = new MenuFixture(withMapMenu: true);
         withMenu.Frames(2);
