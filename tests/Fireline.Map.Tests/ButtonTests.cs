@@ -15,8 +15,7 @@ public class ButtonTests
     {
         PlayerSelection_Script.loadedLevelName = SceneNames.OnlyDeCity;
         SliderController.dogSelection = false;
-        var f = new MapFixture(SceneNames.OnlyDeCity, s => s.SetInt(Keys.SelectLevel, selectLevel),
-            t => t.Add(SceneNames.Menu, s => s.CreateObject("Menu Stand-in")));
+        var f = new MapFixture(SceneNames.OnlyDeCity, s => s.SetInt(Keys.SelectLevel, selectLevel));
         f.Frames(2);
         return f;
     }

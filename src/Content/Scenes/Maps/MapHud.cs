@@ -84,8 +84,6 @@ public static class MapHud
         var rimImage = rim.AddComponent<UiRawImage>();
         rimImage.Texture = HudTextures.RadarRim(scene.Engine.Assets);
         rimImage.RaycastTarget = false;
-        var label = UiBuilder.Text(scene, "RadarLabel", radar, "RADAR", new Vector2(0f, -RadarSize / 2f - 12f), new Vector2(120f, 18f), 14);
-        label.Color = Dim;
         return panel;
     }
 
@@ -102,7 +100,7 @@ public static class MapHud
     private static SceneObject GameOverPanel(Scene scene, SceneObject canvas, GuiController gui)
     {
         var panel = Dialog(scene, canvas, GuiController.GameOverPanelName, new Vector2(480f, 440f), "MISSION FAILED", Failed);
-        UiBuilder.Text(scene, "Reason", panel, "You went down. The block is still held.", new Vector2(0f, 110f), new Vector2(440f, 30f), 18).Color = Dim;
+        UiBuilder.Text(scene, "Reason", panel, "You went down. The enemy still holds the ground.", new Vector2(0f, 110f), new Vector2(440f, 30f), 18).Color = Dim;
         Button(scene, panel, gui, "Restart", "Try again", 40f);
         Button(scene, panel, gui, "DogSelection", "Characters", -45f);
         Button(scene, panel, gui, "Menu", "Main menu", -130f);

@@ -96,7 +96,7 @@ public static class MapLevelScene
         var assets = scene.Engine.Assets;
         var nav = camera.AddComponent<Navigation>();
         nav.Size = 200f;
-        nav.Scale = 0.5f;
+        nav.Scale = 0.8f;
         nav.Distance = 100f;
         nav.PositionAlignment = Navigation.Alignment.RightTop;
         nav.PositionOffset = new Vector2(-20f, 20f);

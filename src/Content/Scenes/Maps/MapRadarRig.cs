@@ -15,7 +15,7 @@ namespace Fireline.Content.Scenes.Maps;
 /// </summary>
 public static class MapRadarRig
 {
-    public const float SwitchDistance = 45f;
+    public const float SwitchDistance = 55f;
     public const float CameraHeight = 150f;
     /// <summary>A little wider than the rim, so border markers show whole.</summary>
     public const float ViewRadius = SwitchDistance * 1.12f;
