@@ -15,6 +15,9 @@ public static class GameScenes
         table.Add(SceneManager.LoadingScreenSceneName, Scenes.LevelLoadingScreenScene.Build);
         table.Add(Scenes.RangeScene.Name, Scenes.RangeScene.Build);
         table.Add(Scenes.MapMenuScene.Name, Scenes.MapMenuScene.Build);
+        table.Add(Scenes.UrbanCityScene.Name, Scenes.UrbanCityScene.Build);
+        table.Add(Scenes.UcpEnvironmentScene.Name, Scenes.UcpEnvironmentScene.Build);
+        table.Add(Scenes.GamePlayScene.Name, Scenes.GamePlayScene.Build);
         // scene table entries
         table.Add(Scenes.Maps.MapScenes.City.Name, Scenes.Maps.MapScenes.City.Build);
         table.Add(Scenes.Maps.MapScenes.Dust.Name, Scenes.Maps.MapScenes.Dust.Build);

@@ -26,8 +26,8 @@ public static class LevelLayoutBuilder
     {
         catalogue ??= StructureCatalogue.Instance;
         var g = layout.Ground;
-        var (texture, tiling) = catalogue.Surface(scene.Engine.Assets, g.Surface);
-        var material = new Material(Color.White, texture) { Tiling = new Vector2(g.Size.X / 10f * tiling, g.Size.Y / 10f * tiling) };
+        var (texture, tiling, tint) = catalogue.Surface(scene.Engine.Assets, g.Surface);
+        var material = new Material(tint, texture) { Tiling = new Vector2(g.Size.X / 10f * tiling, g.Size.Y / 10f * tiling) };
         var ground = Primitives.Create(scene, GroundName, PrimitiveShape.Plane, material, g.Centre, new Vector3(g.Size.X / 10f, 1f, g.Size.Y / 10f));
         ground.SceneObject.Layer = Layers.Terrain;
         var collider = ground.SceneObject.AddComponent<BoxCollider>();

@@ -53,18 +53,22 @@ public static class BuildingPrefab
         for (int f = 0; f < floors; f++)
         {
             float y = f * h / floors + h / floors * 0.55f;
-            Windows(root, a, trim, w, y, front, 0f, f == 0 ? doorX : float.NaN);
-            Windows(root, a, trim, w, y, -front, 180f, float.NaN);
-            Windows(root, a, trim, d, y, w * 0.5f, 90f, float.NaN);
-            Windows(root, a, trim, d, y, -w * 0.5f, -90f, float.NaN);
+            Windows(root, a, trim, w, y, front, 0f, f == 0 ? doorX : float.NaN, sills: true);
+            Windows(root, a, trim, w, y, -front, 180f, float.NaN, sills: false);
+            Windows(root, a, trim, d, y, w * 0.5f, 90f, float.NaN, sills: false);
+            Windows(root, a, trim, d, y, -w * 0.5f, -90f, float.NaN, sills: false);
         }
         return root;
     }
 
-    /// <summary>A row of windows along one face: <paramref name="face"/> is how far the face lies from the centre, <paramref name="yaw"/> which way it looks.</summary>
-    private static void Windows(SceneObject root, AssetLibrary a, Material trim, float faceWidth, float y, float face, float yaw, float skipX)
+    /// <summary>
+    /// A row of windows along one face: <paramref name="face"/> is how far the face lies from the centre,
+    /// <paramref name="yaw"/> which way it looks. Only the front's windows have sills: every part is drawn
+    /// every frame, and a town holds thousands of windows.
+    /// </summary>
+    private static void Windows(SceneObject root, AssetLibrary a, Material trim, float faceWidth, float y, float face, float yaw, float skipX, bool sills)
     {
-        int count = (int)((faceWidth - 1f) / 2.6f);
+        int count = (int)((faceWidth - 1f) / 3.2f);
         if (count < 1) return;
         float spacing = faceWidth / count;
         var q = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
@@ -74,8 +78,8 @@ public static class BuildingPrefab
             if (!float.IsNaN(skipX) && MathF.Abs(x - skipX) < 1.4f) continue;
             var glass = Vector3.Transform(new Vector3(x, y, MathF.Abs(face) + 0.03f), q);
             var sill = Vector3.Transform(new Vector3(x, y - 0.78f, MathF.Abs(face) + 0.1f), q);
-            Part(root, "Window", PrimitiveShape.Box, Glass(a), glass, new Vector3(1.1f, 1.4f, 0.08f), new Vector3(0f, yaw, 0f));
-            Part(root, "Sill", PrimitiveShape.Box, trim, sill, new Vector3(1.4f, 0.12f, 0.22f), new Vector3(0f, yaw, 0f));
+            Part(root, "Window", PrimitiveShape.Box, Glass(a), glass, new Vector3(1.2f, 1.5f, 0.08f), new Vector3(0f, yaw, 0f));
+            if (sills) Part(root, "Sill", PrimitiveShape.Box, trim, sill, new Vector3(1.4f, 0.12f, 0.22f), new Vector3(0f, yaw, 0f));
         }
     }
 

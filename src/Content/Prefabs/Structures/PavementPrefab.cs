@@ -20,7 +20,7 @@ public static class PavementPrefab
         var a = scene.Engine.Assets;
         var s = SizeOr(p, DefaultSize);
         var root = Root(scene, parent, p, Name, Layers.Terrain);
-        var slab = Textured(a, "Paving", new Color(0.82f, 0.8f, 0.76f), Art.GameTextures.Checker(a), 2f);
+        var slab = Textured(a, "Paving", new Color(1f, 0.97f, 0.92f), Art.GameTextures.Concrete(a), 4f);
         Solid(root, "Slab", slab, new Vector3(0f, s.Y * 0.5f, 0f), s);
         var kerb = Plain(a, "Kerb", new Color(0.6f, 0.6f, 0.58f));
         Part(root, "Kerb L", PrimitiveShape.Box, kerb, new Vector3(-s.X * 0.5f + 0.1f, s.Y * 0.5f + 0.005f, 0f), new Vector3(0.2f, s.Y + 0.01f, s.Z + 0.01f));

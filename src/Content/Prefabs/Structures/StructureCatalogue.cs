@@ -1,6 +1,7 @@
 using Fireline.Content.Art;
 using Fireline.Content.Levels;
 using Fireline.Engine.Core;
+using Fireline.Engine.Maths;
 using Fireline.Engine.Scenes;
 using Fireline.Engine.UI;
 
@@ -37,14 +38,15 @@ public sealed class StructureCatalogue : IPrefabCatalogue
         [BarrierPrefab.Name] = new(BarrierPrefab.Styles, BarrierPrefab.Build),
     };
 
-    private static readonly Dictionary<string, (Func<AssetLibrary, Texture> Texture, float Tiling)> GroundSurfaces = new(StringComparer.Ordinal)
+    private static readonly Dictionary<string, (Func<AssetLibrary, Texture> Texture, float Tiling, Color Tint)> GroundSurfaces = new(StringComparer.Ordinal)
     {
-        ["Asphalt"] = (GameTextures.Asphalt, 8f),
-        ["Concrete"] = (GameTextures.Concrete, 6f),
-        ["Sand"] = (GameTextures.Sand, 5f),
-        ["Grass"] = (GameTextures.Grass, 6f),
-        ["Ground"] = (GameTextures.Ground, 6f),
-        ["Stone"] = (GameTextures.Stone, 8f),
+        ["Asphalt"] = (GameTextures.Asphalt, 8f, Color.White),
+        ["Concrete"] = (GameTextures.Concrete, 6f, Color.White),
+        // Sand under a high sun glares; the tint takes it down to a dusty beige.
+        ["Sand"] = (GameTextures.Sand, 5f, new Color(0.8f, 0.76f, 0.68f)),
+        ["Grass"] = (GameTextures.Grass, 6f, Color.White),
+        ["Ground"] = (GameTextures.Ground, 6f, Color.White),
+        ["Stone"] = (GameTextures.Stone, 8f, Color.White),
     };
 
     public IReadOnlyCollection<string> Prefabs => _prefabs.Keys;
@@ -59,10 +61,10 @@ public sealed class StructureCatalogue : IPrefabCatalogue
             ? e.Build(scene, parent, placement)
             : throw new LevelLayoutException($"\"{placement.Prefab}\" is not a prefab");
 
-    /// <summary>The texture of a ground surface and how often it repeats per 10 m.</summary>
-    public (Texture Texture, float TilingPer10m) Surface(AssetLibrary assets, string name)
+    /// <summary>The texture of a ground surface, how often it repeats per 10 m and its tint.</summary>
+    public (Texture Texture, float TilingPer10m, Color Tint) Surface(AssetLibrary assets, string name)
     {
-        var (texture, tiling) = GroundSurfaces[name];
-        return (texture(assets), tiling);
+        var (texture, tiling, tint) = GroundSurfaces[name];
+        return (texture(assets), tiling, tint);
     }
 }
