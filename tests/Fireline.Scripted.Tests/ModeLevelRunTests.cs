@@ -32,7 +32,7 @@ public class ModeLevelRunTests
             var won = run.PathOf("won.json");
             var next = run.PathOf("next.json");
             var (exit, output) = run.Play(
-                $"frames 30\ncall-tag Flesh Die\nwait 3.5\ndump \"{won}\"\nclick Next\nframes 10\ndump \"{next}\"\n",
+                $"frames 30\ncall-tag Flesh Die\nwait 3.5\ndump \"{won}\"\nclick Next\nwait 1\ndump \"{next}\"\n",
                 "--scene", SceneNames.GamePlay);
             Assert.True(exit == 0, output);
 

@@ -58,7 +58,7 @@ public class ModeLevelTests
         f.KillAll();
         f.Seconds(3.2f);
         Assert.True(f.Engine.Find("Next")!.GetComponent<Fireline.Engine.UI.UiButton>()!.Click());
-        f.Frames(8);
+        f.Seconds(1f);   // past the loading screen, which stays up at least 0.6 s
         Assert.Equal(2, f.Store.GetInt(Keys.LevelNumberMode1));
         Assert.Equal(UrbanCityScene.Name, f.Engine.Scenes.ActiveSceneName);
         var gm = f.Manager;
@@ -247,7 +247,7 @@ public class ModeLevelTests
         var f = new ModeLevelFixture(2, 4);
         f.Manager.Pause();
         f.Manager.Retry();
-        f.Frames(8);
+        f.Seconds(1f);   // past the loading screen, which stays up at least 0.6 s
         Assert.Equal(UcpEnvironmentScene.Name, f.Engine.Scenes.ActiveSceneName);
         Assert.Equal(3, f.Manager.LevelNumber);
         Assert.Equal(1f, f.Engine.Time.TimeScale);
