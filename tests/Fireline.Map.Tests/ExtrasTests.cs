@@ -108,6 +108,7 @@ public class ExtrasTests
         var weapons = f.Player.WeaponSet!.weapons;
         foreach (var w in weapons)
             Assert.Equal(w.slot == 0 || w.stats.Name == owned, w.owned);
+        Assert.Equal(owned ?? "pistol", f.Player.WeaponSet!.CurrentWeapon!.stats.Name);
     }
 
     [Fact]

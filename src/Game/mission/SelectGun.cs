@@ -20,15 +20,18 @@ public class SelectGun : Component
     /// <summary>Only ever sets the owned flag; 0 (the free sidearm) and unknown numbers change nothing.</summary>
     private void Give()
     {
-        var weapon = Store.GetInt(Keys.Gun, 0) switch
-        {
-            1 => ak47behavious,
-            2 => mp5behavious,
-            3 => m4behavious,
-            4 => shotgunbehavious,
-            5 => sniperbehavious,
-            _ => null,
-        };
+        var weapon = StoredWeapon();
         if (weapon != null) weapon.owned = true;
     }
+
+    /// <summary>The weapon the stored "Gun" names, or null for the free sidearm and unknown numbers.</summary>
+    public KitWeapon? StoredWeapon() => Store.GetInt(Keys.Gun, 0) switch
+    {
+        1 => ak47behavious,
+        2 => mp5behavious,
+        3 => m4behavious,
+        4 => shotgunbehavious,
+        5 => sniperbehavious,
+        _ => null,
+    };
 }

@@ -89,6 +89,9 @@ public static class MapLevelScene
         select.m4behavious = Slot("m4");
         select.shotgunbehavious = Slot("shotgun");
         select.sniperbehavious = Slot("sniper");
+        var inHand = rig.Player.AddComponent<StoredWeaponInHand>();
+        inHand.selectGun = select;
+        inHand.weaponSet = set;
     }
 
     private static void Navigator(Scene scene, SceneObject camera)
