@@ -200,3 +200,29 @@ public class StaticFields
 {
     public const string Name = "static fields";
 }
+
+[Collection(StaticFields.Name)]
+public class BareGuiTests
+{
+    [Fact]
+    public void Without_a_time_bonus_text_the_hud_stays_as_it_is_but_the_panels_still_switch()
+    {
+        GuiController? gui = null;
+        var f = Yard.Start(s =>
+        {
+            gui = s.CreateObject("GuiController").AddComponent<GuiController>();
+            gui.GamePlayPanel = s.CreateObject("GamePlayPanel");
+            gui.GameOverPanel = s.CreateObject(GuiController.GameOverPanelName);
+            gui.GameOverPanel.SetActive(false);
+            var time = s.CreateObject("timeText").AddComponent<UiText>();
+            time.Text = "unchanged";
+            gui.timeText = time;
+        });
+        f.Frames(2);
+        GuiController.gameOver = true;
+        f.Frames(1);
+        Assert.Equal("unchanged", gui!.timeText!.Text);
+        Assert.True(gui.GameOverPanel!.ActiveSelf);
+        Assert.False(gui.GamePlayPanel!.ActiveSelf);
+    }
+}
