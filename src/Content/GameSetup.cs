@@ -1,4 +1,5 @@
 using Fireline.Engine.Core;
+using Fireline.Engine.Options;
 
 namespace Fireline.Content;
 
@@ -7,5 +8,7 @@ public static class GameSetup
 {
     public static void Configure(GameEngine engine)
     {
+        // The stored options (master volume, bindings) apply from the first frame.
+        engine.Options();
     }
 }

@@ -14,6 +14,7 @@ public static class KitInfo
 
     /// <summary>The kit's own settings key, read when the player spawns.</summary>
     public const string GameTypeKey = "Game Type";
+    /// <summary>Written by the look's SaveOptions for callers that read them; the look itself follows the engine's options ("opt." keys).</summary>
     public const string MouseSensitivityKey = "Kit Mouse Sensitivity";
     public const string InvertMouseKey = "Kit Invert Mouse";
 }

@@ -7,7 +7,7 @@ namespace Fireline.Desktop.Tests;
 /// <summary>
 /// Starts the real game in a window (it needs a display: CI runs the tests under xvfb-run), plays a
 /// script that takes screenshots, and checks that the pictures show something and that the splash
-/// gave way to the main menu. Without a display it logs why and returns.
+/// gave way to the main menu. Without a display it is reported as skipped.
 /// </summary>
 public sealed class WindowedSmokeTest
 {
@@ -15,14 +15,9 @@ public sealed class WindowedSmokeTest
 
     public WindowedSmokeTest(ITestOutputHelper output) => _output = output;
 
-    [Fact]
+    [WindowedFact]
     public void The_window_shows_the_splash_then_the_menu_and_its_settings_panel()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            _output.WriteLine("Skipped: no DISPLAY. Run the tests under xvfb-run to open the game window.");
-            return;
-        }
         var dir = Directory.CreateTempSubdirectory("fireline-smoke-").FullName;
         try
         {
@@ -75,6 +70,27 @@ public sealed class WindowedSmokeTest
         }
     }
 
+    [WindowedFact]
+    public void A_screenshot_that_cannot_be_written_fails_its_line_with_exit_2()
+    {
+        var dir = Directory.CreateTempSubdirectory("fireline-shot-").FullName;
+        try
+        {
+            var file = Path.Combine(dir, "notes.txt");
+            File.WriteAllText(file, "");
+            var script = Path.Combine(dir, "shot.txt");
+            File.WriteAllLines(script, new[] { "frames 2", $"screenshot {Path.Combine(dir, "menu.png")}", $"screenshot {file}/menu.png", "frames 2" });
+            var (code, log) = RunGame(dir, script);
+            Assert.True(code == 2, $"the game exited with {code}:\n{log}");
+            Assert.Contains($"script line 3: cannot write \"{file}/menu.png\": \"{file}\" is a file, not a folder", log);
+            Assert.DoesNotContain("Unhandled exception", log);
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
+
     private static string? SceneOf(string dumpPath) =>
         JsonDocument.Parse(File.ReadAllText(dumpPath)).RootElement.GetProperty("scene").GetString();
 
@@ -100,10 +116,22 @@ public sealed class WindowedSmokeTest
     }
 }
 
+/// <summary>A test that opens the game window: skipped, and reported so, when there is no display.</summary>
+public sealed class WindowedFactAttribute : FactAttribute
+{
+    public WindowedFactAttribute()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            Skip = "no display (DISPLAY is not set): run the tests under xvfb-run to open the game window";
+    }
+}
+
 public sealed class NoDisplayTest
 {
-    [Fact]
-    public void Without_a_display_the_game_says_how_to_run_and_exits_with_1()
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":4097")] // set, but no X server answers there (Raylib used to crash the process)
+    public void Without_a_display_the_game_says_how_to_run_and_exits_with_1(string? display)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "fireline.dll"));
@@ -111,11 +139,13 @@ public sealed class NoDisplayTest
         info.ArgumentList.Add(Directory.CreateTempSubdirectory("fireline-nodisplay-").FullName);
         info.Environment.Remove("DISPLAY");
         info.Environment.Remove("WAYLAND_DISPLAY");
+        if (display != null) info.Environment["DISPLAY"] = display;
         using var p = Process.Start(info)!;
         var output = p.StandardOutput.ReadToEnd() + p.StandardError.ReadToEnd();
         Assert.True(p.WaitForExit(TimeSpan.FromSeconds(60)));
         Assert.Equal(1, p.ExitCode);
         Assert.Contains("--headless", output);
-        Assert.Contains("xvfb-run", output);
+        // The suggestion is the command that was run, under a virtual display.
+        Assert.Contains("xvfb-run -a dotnet " + Path.Combine(AppContext.BaseDirectory, "fireline.dll") + " --data-dir ", output);
     }
 }

@@ -80,7 +80,7 @@ public class CameraModeTests
         f.Seconds(0.5f);
 
         float yawBefore = f.Player.Transform.EulerAngles.Y;
-        f.Input.MoveMouse(new System.Numerics.Vector2(100f, 0f));
+        f.Input.MoveMouse(new System.Numerics.Vector2(200f, 0f)); // 16 degrees at the default sensitivity
         f.Frames(2);
         Assert.True(MathF.Abs(Engine.Maths.MathUtil.DeltaAngle(yawBefore, f.Player.Transform.EulerAngles.Y)) > 10f);
     }

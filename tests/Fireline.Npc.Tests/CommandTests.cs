@@ -129,7 +129,7 @@ public class CommandTests
         var (world, ally) = AllyNearThePlayer();
         var pivot = world.Engine.Find("Look Pivot")!;
         world.Frames(2);
-        var use = world.Player.input!.keys.use;
+        var use = world.Player.input!.Bindings.Get(Fireline.Engine.Input.InputAction.Use, 0).Key;
         world.Engine.Input.Press(use);
         world.Frames(1);
         world.Engine.Input.Release(use);

@@ -1,6 +1,10 @@
 using System.Text.Json;
 using Fireline.Desktop.Cli;
 
+// The game keeps some state in static fields (SoundsManager.instance, the values carried between
+// scenes), as its components are written; two runs in one process at once would share them.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
+
 namespace Fireline.Scripted.Tests;
 
 /// <summary>Runs the game's executable entry point headless with a script, in a fresh data folder.</summary>
@@ -16,7 +20,8 @@ internal sealed class HeadlessRun : IDisposable
         var scriptPath = Path.Combine(Folder, "script.txt");
         File.WriteAllText(scriptPath, script);
         var output = new StringWriter();
-        var args = new List<string> { "--headless", "--data-dir", DataDir, "--script", scriptPath, "--seed", "3" };
+        var args = new List<string> { "--headless", "--data-dir", DataDir, "--script", scriptPath };
+        if (!extraArgs.Contains("--seed")) args.AddRange(new[] { "--seed", "3" });
         args.AddRange(extraArgs);
         int exit = GameCommandLine.Run(args.ToArray(), output);
         return (exit, output.ToString());

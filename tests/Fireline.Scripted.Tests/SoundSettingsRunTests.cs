@@ -1,5 +1,6 @@
 namespace Fireline.Scripted.Tests;
 
+[Collection(SoundsManagerRuns.Name)]
 public class SoundSettingsRunTests
 {
     [Fact]
@@ -49,16 +50,28 @@ public class SoundSettingsRunTests
     }
 
     [Theory]
-    [InlineData("--fps", "abc", "abc")]
+    [InlineData("--fps", "abc", "--fps wants a whole number, not \"abc\".")]
+    [InlineData("--seed", "xyz", "--seed wants a whole number, not \"xyz\".")]
+    [InlineData("--seed", "4294967296", "--seed wants a whole number that fits in 32 bits")]
+    [InlineData("--script", "", "--script wants the name of a script file")]
+    [InlineData("--bogus", "1", "Run with --help to list the options.")]
+    [InlineData("--script", "/dev/zero", "script line 1: the line is longer than 4096 characters; is \"/dev/zero\" a script?")]
     [InlineData("--fps", "0", "between 1 and 1000")]
     [InlineData("--fps", "12.5", "12.5")]
     [InlineData("--window", "12x", "must look like 1280x720")]
     public void A_bad_option_value_is_refused_with_a_message_and_nothing_runs(string option, string value, string said)
     {
         using var run = new HeadlessRun();
-        var (exit, output) = run.Play($"dump \"{run.PathOf("never.json")}\"\n", option, value);
-        Assert.Equal(1, exit);
-        Assert.Contains(said, output);
+        var script = run.PathOf("script.txt");
+        File.WriteAllText(script, $"dump \"{run.PathOf("never.json")}\"\n");
+        var args = new List<string> { "--headless", "--data-dir", run.DataDir };
+        if (option != "--script") args.AddRange(new[] { "--script", script });
+        args.AddRange(new[] { option, value });
+        var output = new StringWriter();
+        int exit = Desktop.Cli.GameCommandLine.Run(args.ToArray(), output);
+        Assert.Equal(2, exit); // as the README says; 1 is kept for "no display"
+        Assert.Contains(said, output.ToString());
+        Assert.DoesNotContain("System.", output.ToString());
         Assert.False(File.Exists(run.PathOf("never.json")));
     }
 

@@ -51,4 +51,21 @@ public static class EffectClips
         Synth.Noise(b, 0f, 0.2f, 0.7f, 35f, seed: 51);
         return new AudioClip("Impact", Synth.Normalize(b, 0.5f), Synth.Rate);
     });
+
+    /// <summary>The hit marker's tick: a short, high click.</summary>
+    public static AudioClip HitTick(AssetLibrary assets) => assets.Get("clip:HitTick", () =>
+    {
+        var b = Synth.Silence(0.06f);
+        Synth.Tone(b, 0f, 0.06f, 2600f, 0.5f, 0.001f, 90f);
+        return new AudioClip("HitTick", Synth.Normalize(b, 0.45f), Synth.Rate);
+    });
+
+    /// <summary>A kill: two quick rising ticks, lower and fuller than a hit.</summary>
+    public static AudioClip KillTick(AssetLibrary assets) => assets.Get("clip:KillTick", () =>
+    {
+        var b = Synth.Silence(0.16f);
+        Synth.Tone(b, 0f, 0.07f, 1500f, 0.6f, 0.001f, 60f);
+        Synth.Tone(b, 0.07f, 0.09f, 2100f, 0.6f, 0.001f, 45f);
+        return new AudioClip("KillTick", Synth.Normalize(b, 0.55f), Synth.Rate);
+    });
 }

@@ -158,7 +158,6 @@ public static class LevelLayoutLoader
             float? limit = null;
             if (Optional(e, "timeLimit") is { } t && t.ValueKind != JsonValueKind.Null)
                 limit = Number(t, "timeLimit", 1f, 24 * 3600f);
-            int count = Integer(Required(e, "enemyCount", ""), "enemyCount", 0, 10_000);
 
             var obstacles = new List<string>();
             if (Optional(e, "obstacles") is { } o)
@@ -183,6 +182,8 @@ public static class LevelLayoutLoader
             var enemies = new List<EnemyEntry>();
             int k = 0;
             foreach (var en in enemiesElement.EnumerateArray()) enemies.Add(Enemy(en, $"enemies[{k++}]"));
+            // The figure shown in the enemy counter; without one, the number of soldiers listed.
+            int count = Optional(e, "enemyCount") is { } c ? Integer(c, "enemyCount", 0, 10_000) : enemies.Count;
             return new LevelEntry(number, start, yaw, limit, count, obstacles, enemies);
         }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Fireline.Content.Audio;
 using Fireline.Engine.Audio;
 using Fireline.Engine.Core;
 using Fireline.Engine.Rendering;
@@ -48,6 +49,12 @@ public static class PlayerRigPrefab
         cameraObj.AddComponent<KitZoom>();
         cameraObj.AddComponent<KitListener>();
         cameraObj.AddComponent<KitHud>();
+        var feedback = cameraObj.AddComponent<AudioSource>();
+        feedback.SpatialBlend = 0f;
+        feedback.Output = GameMixer.Effects(assets);
+        kitPlayer.feedbackAudio = feedback;
+        kitPlayer.hitSound = EffectClips.HitTick(assets);
+        kitPlayer.killSound = EffectClips.KillTick(assets);
         cameraObj.AddComponent<CursorLock>();
 
         var weapons = scene.CreateObject("Weapons", pivot);

@@ -8,7 +8,7 @@ namespace Fireline.Content.Prefabs;
 
 /// <summary>
 /// A soldier's procedural animation, on its body model beside the animation controller: legs and arms
-/// swing with the walking speed, the rifle comes up to the shoulder in the shooting state and kicks on
+/// swing with the walking speed, the rifle is carried at the ready, comes up to the shoulder in the shooting state and kicks on
 /// each "Attack", and the arms go limp once the soldier is dead (the kit's health lays the body down).
 /// </summary>
 public sealed class SoldierPose : Component
@@ -22,6 +22,8 @@ public sealed class SoldierPose : Component
     public float stride = 0.75f;
     public float walkSwing = 28f, runSwing = 48f;
     public float shotKickTime = 0.25f;
+    /// <summary>Arm pitch (degrees, negative raises the arm forward) carrying the rifle at the ready.</summary>
+    public const float ReadyPitchLeft = -55f, ReadyPitchRight = -60f;
 
     private int _shownState = -1;
     private float _phase;
@@ -71,9 +73,11 @@ public sealed class SoldierPose : Component
 
         SetPitch(legL, swing);
         SetPitch(legR, -swing);
-        float armSwing = -swing * 0.5f * (1f - _aimBlend);
-        SetPitch(armL, MathUtil.LerpUnclamped(-35f, -80f, _aimBlend) + armSwing - kick);
-        SetPitch(armR, MathUtil.LerpUnclamped(-25f, -88f, _aimBlend) - armSwing - kick);
+        // Between bursts the rifle is carried at the ready: both hands on it, muzzle forward and down
+        // about 30 degrees, swaying a little with the stride; it comes up level to shoot.
+        float armSwing = -swing * 0.12f * (1f - _aimBlend);
+        SetPitch(armL, MathUtil.LerpUnclamped(ReadyPitchLeft, -80f, _aimBlend) + armSwing - kick);
+        SetPitch(armR, MathUtil.LerpUnclamped(ReadyPitchRight, -88f, _aimBlend) + armSwing - kick);
         if (torso != null)
         {
             float lean = state == 2 ? 8f : 0f;

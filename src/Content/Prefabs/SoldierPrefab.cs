@@ -54,7 +54,7 @@ public static class SoldierPrefab
 
         var muzzle = scene.CreateObject("Muzzle", root);
         muzzle.Transform.LocalPosition = new Vector3(0.12f, 1.42f, 0.75f);
-        var gunAudio = root.AddComponent<AudioSource>();
+        var gunAudio = muzzle.AddComponent<AudioSource>(); // the shot is heard from the muzzle
         gunAudio.SpatialBlend = 1f;
         gunAudio.MaxDistance = 80f;
         var weapon = root.AddComponent<NpcWeapon>();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Fireline.Content.Art;
 using Fireline.Content.Config;
 using Fireline.Content.Prefabs;
 using Fireline.Content.Ui;
@@ -86,9 +87,13 @@ public static partial class MapMenuScene
         bar.AddComponent<UiImage>().Color = new Color(0.05f, 0.06f, 0.08f, 0.85f);
         MapMenuStyle.Text(scene, "CampaignTitle", bar, "FIRELINE  |  MAP CAMPAIGN", new Vector2(-380, 0), new Vector2(480, 50), 26, MapMenuStyle.Gold, TextAlignment.MiddleLeft, bold: true);
         var badge = MapMenuStyle.Box(scene, "CoinBadge", bar, new Vector2(500, 0), new Vector2(220, 46), new Color(0.16f, 0.18f, 0.22f, 0.95f));
-        var coin = MapMenuStyle.Box(scene, "CoinIcon", badge, new Vector2(-82, 0), new Vector2(30, 30), MapMenuStyle.Gold);
-        MapMenuStyle.Text(scene, "CoinMark", coin, "$", Vector2.Zero, new Vector2(30, 30), 22, new Color(0.35f, 0.22f, 0.05f), bold: true);
-        p.Coins = MapMenuStyle.Text(scene, "TotalCoins", badge, "0", new Vector2(20, 0), new Vector2(160, 40), 28, Color.White, TextAlignment.MiddleRight, bold: true);
+        var coin = scene.CreateObject("CoinIcon", badge);
+        coin.Layer = Layers.UI;
+        UiBuilder.Rect(coin, new Vector2(0.5f, 0.5f), new Vector2(-82, 0), new Vector2(34, 34));
+        var coinImage = coin.AddComponent<UiImage>();
+        coinImage.Sprite = GameTextures.AsSprite(scene.Engine.Assets, MenuArt.Coin(scene.Engine.Assets));
+        coinImage.RaycastTarget = false;
+        p.Coins = MapMenuStyle.Text(scene, "TotalCoins", badge, "0", new Vector2(20, 0), new Vector2(160, 40), 28, MapMenuStyle.Gold, TextAlignment.MiddleRight, bold: true);
     }
 
     private static void MainPanel(Scene scene, Parts p)
@@ -115,7 +120,7 @@ public static partial class MapMenuScene
         Named(scene, m, column, "Play", "PLAY", new Vector2(0, 95), new Vector2(360, 72), MapMenuStyle.Amber, 34);
         Named(scene, m, column, "Attachments", "ATTACHMENTS", new Vector2(0, 15), new Vector2(360, 58), MapMenuStyle.Steel, 26);
         Named(scene, m, column, "ModeCampaign", "MODE CAMPAIGN", new Vector2(0, -55), new Vector2(360, 58), MapMenuStyle.Steel, 26);
-        Named(scene, m, column, "Exit", "EXIT", new Vector2(0, -120), new Vector2(360, 50), new Color(0.45f, 0.16f, 0.14f), 24);
+        Named(scene, m, column, "Exit", "EXIT", new Vector2(0, -120), new Vector2(360, 50), MapMenuStyle.Danger, 24);
 
         float y = -300f;
         Named(scene, m, panel, "Rate", "Rate us", new Vector2(-360, y), new Vector2(160, 48), MapMenuStyle.Steel, 22);

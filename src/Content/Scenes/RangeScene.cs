@@ -85,6 +85,7 @@ public static class RangeScene
         var all = Enumerable.Range(0, WeaponTable.All.Length);
         PlayerRigPrefab.Build(scene, PlayerStart, 0f, all);
         RangeNpcs.Populate(scene, PlayerStart);
+        PauseDialogPrefab.Build(scene);
     }
 
     private static void Lighting(Scene scene)

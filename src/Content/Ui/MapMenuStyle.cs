@@ -7,20 +7,22 @@ using Fireline.Engine.UI;
 namespace Fireline.Content.Ui;
 
 /// <summary>
-/// The look of the map campaign's menu: steel-dark panels, amber for the way forward, green for buying,
-/// grey for what is locked. Thin wrappers over <see cref="UiBuilder"/>.
+/// The look of the map campaign's menu, in the colours of the mode campaign's (<see cref="MenuStyle"/>):
+/// steel-dark panels, amber for the way forward, green for buying, grey for what is locked. Thin
+/// wrappers over <see cref="UiBuilder"/>.
 /// </summary>
 public static class MapMenuStyle
 {
-    public static readonly Color Amber = new(0.95f, 0.6f, 0.16f);
-    public static readonly Color Buy = new(0.22f, 0.62f, 0.3f);
-    public static readonly Color Steel = new(0.22f, 0.26f, 0.3f);
+    public static readonly Color Amber = MenuStyle.Accent;
+    public static readonly Color Buy = MenuStyle.Good;
+    public static readonly Color Steel = MenuStyle.Steel;
     public static readonly Color Locked = new(0.3f, 0.31f, 0.33f);
     public static readonly Color Card = new(0.1f, 0.12f, 0.15f, 0.96f);
     public static readonly Color Plate = new(0.16f, 0.19f, 0.23f);
     public static readonly Color Shade = new(0f, 0f, 0f, 0.6f);
     public static readonly Color Dim = new(0.75f, 0.78f, 0.8f);
-    public static readonly Color Gold = new(1f, 0.82f, 0.3f);
+    public static readonly Color Gold = MenuStyle.Gold;
+    public static readonly Color Danger = MenuStyle.Danger;
 
     public static SceneObject Layer(Scene scene, string name, SceneObject parent, bool active = true)
     {

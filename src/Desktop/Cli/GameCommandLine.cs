@@ -10,20 +10,21 @@ public static class GameCommandLine
     public static int Run(string[] args, TextWriter? output = null)
     {
         var headless = new Option<bool>("--headless") { Description = "Run without a window, with a fixed frame time (for scripts and tests)." };
-        var fps = new Option<int>("--fps") { Description = "Frames per second of game time in headless runs.", DefaultValueFactory = _ => 60 };
+        var fps = new Option<int>("--fps") { Description = "Frames per second of game time in headless runs.", DefaultValueFactory = _ => 60, CustomParser = r => WholeNumber(r, "--fps", 1, 1000) };
         var scene = new Option<string?>("--scene") { Description = "The first scene (default: the game's first scene)." };
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the stored progress and the log (default: the user's data folder, or $FIRELINE_DATA_DIR)." };
-        var seed = new Option<int?>("--seed") { Description = "Seed for random numbers, so a run can be repeated." };
+        var seed = new Option<int?>("--seed") { Description = "Seed for random numbers, so a run can be repeated.", CustomParser = r => WholeNumber(r, "--seed", int.MinValue, int.MaxValue) };
         var script = new Option<string?>("--script") { Description = "A script of commands to play the game with." };
         var window = new Option<string?>("--window") { Description = "Window size as WIDTHxHEIGHT (default 1280x720)." };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen." };
 
-        fps.Validators.Add(r =>
+        script.Validators.Add(r =>
         {
-            // A value that is not a number is already reported by the parser; reading it here would throw.
-            if (r.Tokens.Count > 0 && !int.TryParse(r.Tokens[^1].Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out _)) return;
-            int v = r.GetValueOrDefault<int>();
-            if (v is < 1 or > 1000) r.AddError("--fps must be between 1 and 1000.");
+            if (r.Tokens.Count > 0 && string.IsNullOrWhiteSpace(r.Tokens[^1].Value)) r.AddError("--script wants the name of a script file, not an empty name.");
+        });
+        dataDir.Validators.Add(r =>
+        {
+            if (r.Tokens.Count > 0 && string.IsNullOrWhiteSpace(r.Tokens[^1].Value)) r.AddError("--data-dir wants the name of a folder, not an empty name.");
         });
         window.Validators.Add(r =>
         {
@@ -48,12 +49,41 @@ public static class GameCommandLine
                 WindowWidth = w,
                 WindowHeight = h,
                 Fullscreen = parse.GetValue(fullscreen),
+                Arguments = args,
             };
             return GameLauncher.Launch(options, output ?? Console.Out);
         });
+        var writer = output ?? Console.Out;
+        var parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            // One plain line per fault, and the exit code the README gives for a bad option.
+            foreach (var error in parsed.Errors) writer.WriteLine(error.Message);
+            writer.WriteLine("Run with --help to list the options.");
+            return GameLauncher.ExitBadOption;
+        }
         var config = new InvocationConfiguration();
         if (output != null) { config.Output = output; config.Error = output; }
-        return root.Parse(args).Invoke(config);
+        return parsed.Invoke(config);
+    }
+
+    /// <summary>A whole number in a range, or an error that names the option and what it wants.</summary>
+    private static int WholeNumber(System.CommandLine.Parsing.ArgumentResult r, string option, int min, int max)
+    {
+        var text = r.Tokens.Count > 0 ? r.Tokens[^1].Value : "";
+        if (!long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v))
+        {
+            r.AddError($"{option} wants a whole number, not \"{text}\".");
+            return 0;
+        }
+        if (v < min || v > max)
+        {
+            r.AddError(min == int.MinValue
+                ? $"{option} wants a whole number that fits in 32 bits, not {text}."
+                : $"{option} must be between {min} and {max}, not {text}.");
+            return 0;
+        }
+        return (int)v;
     }
 
     public static bool TryParseSize(string text, out int width, out int height)

@@ -3,6 +3,7 @@ using Fireline.Desktop.Rendering;
 using Fireline.Desktop.Ui;
 using Fireline.Desktop.Window;
 using Fireline.Engine.Core;
+using Fireline.Engine.Options;
 using Fireline.Engine.Rendering;
 using Raylib_cs;
 
@@ -31,7 +32,10 @@ public sealed class DesktopFrontEnd : IDisposable
     private readonly SceneCollector _scene = new();
     private readonly DebugOverlay _debug = new();
     private readonly WindowScreenshots _screenshots;
+    private readonly VideoOptionsApplier _video;
+    private readonly FrameRateReadout _frameRate = new();
     private bool _cursorCaptured;
+    private int _lastWidth, _lastHeight;
 
     private DesktopFrontEnd(GameEngine engine, GameWindow window)
     {
@@ -44,6 +48,7 @@ public sealed class DesktopFrontEnd : IDisposable
         _screenshots = new WindowScreenshots(engine.Log);
         engine.Gui = _gui;
         engine.Screen.Resize(window.Width, window.Height);
+        _video = new VideoOptionsApplier(engine, window);
     }
 
     internal static DesktopFrontEnd Attach(GameEngine engine, GameWindow window) => new(engine, window);
@@ -61,9 +66,16 @@ public sealed class DesktopFrontEnd : IDisposable
     {
         float dt = Math.Clamp(frameSeconds, 0f, MaxFrameSeconds);
         _window.HandleShortcuts();
+        _video.Apply();
+        if (_window.Width != _lastWidth || _window.Height != _lastHeight)
+        {
+            _lastWidth = _window.Width;
+            _lastHeight = _window.Height;
+            _input.IgnoreNextMouseDelta();
+        }
         _engine.Screen.Resize(_window.Width, _window.Height);
 
-        _input.Feed(_engine.Input, _cursorCaptured);
+        _input.Feed(_engine.Input, _cursorCaptured, _engine.Options().Bindings);
         bool uiEnabled = !_cursorCaptured;
         _pointer.Update(_layout, Raylib.GetMousePosition(),
             Raylib.IsMouseButtonPressed(Raylib_cs.MouseButton.Left),
@@ -87,6 +99,7 @@ public sealed class DesktopFrontEnd : IDisposable
         _gui.BeginFrame();
         _gui.DrawOverlays(_scene.Overlays);
         _engine.RunGui();
+        _frameRate.Draw(_engine.Options(), _gui);
         _gui.EndFrame();
         LastFrame = new FrameStats(frameSeconds, _world.DrawCalls + _canvas.DrawCalls + _gui.DrawCalls, _world.DrawCalls,
             _world.ShapesDrawn, _scene.ObjectCount, _scene.Cameras.Count, _layout.Items.Count);
@@ -117,6 +130,7 @@ public sealed class DesktopFrontEnd : IDisposable
         if (want == _cursorCaptured) return;
         _cursorCaptured = want;
         _window.CaptureCursor(want);
+        _input.IgnoreNextMouseDelta();
     }
 
     public void Dispose()

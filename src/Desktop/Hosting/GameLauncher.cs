@@ -8,6 +8,8 @@ public static class GameLauncher
     public const int ExitOk = 0;
     public const int ExitNoDisplay = 1;
     public const int ExitScriptFailed = 2;
+    /// <summary>A bad option, an unknown scene or a data folder that cannot be used: the same code as a failed script.</summary>
+    public const int ExitBadOption = 2;
 
     public static int Launch(LaunchOptions options, TextWriter output) =>
         options.Headless ? HeadlessHost.Run(options, output) : WindowedHost.Run(options, output);

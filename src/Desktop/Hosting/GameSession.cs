@@ -38,7 +38,12 @@ public sealed class GameSession : IDisposable
             output.WriteLine($"Unknown scene \"{first}\". Scenes: {string.Join(", ", table.Names)}");
             return null;
         }
-        var dataDir = DataDirectory.Resolve(options.DataDir);
+        var dataDir = DataDirectory.Resolve(options.DataDir, out var noFolder);
+        if (dataDir == null)
+        {
+            output.WriteLine("Cannot start: " + noFolder);
+            return null;
+        }
         GameLog? log = null;
         SqliteSettingsStore store;
         try
@@ -66,6 +71,7 @@ public sealed class GameSession : IDisposable
             ScreenHeight = options.WindowHeight,
         });
         GameSetup.Configure(engine);
+        StoreNoticeBanner.Attach(engine);
         return new GameSession(engine, store, log, dataDir, first);
     }
 

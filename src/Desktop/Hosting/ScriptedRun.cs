@@ -59,5 +59,17 @@ public sealed class ScriptedRun : IDisposable
         }
     }
 
+    /// <summary>After the last frame: fails the run if a screenshot of it could not be written.</summary>
+    public void AfterLastFrame()
+    {
+        if (_script == null || Failed) return;
+        try { _script.CheckScreenshots(); }
+        catch (ScriptException e)
+        {
+            _output.WriteLine(e.Message);
+            Failed = true;
+        }
+    }
+
     public void Dispose() => Console.CancelKeyPress -= _onCancel;
 }

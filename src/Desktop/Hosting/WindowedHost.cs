@@ -25,7 +25,7 @@ public static class WindowedHost
         using var window = GameWindow.Open(options);
         if (window == null)
         {
-            output.WriteLine(GameWindow.NoDisplayMessage);
+            output.WriteLine(GameWindow.NoDisplayMessage(options.Arguments));
             return GameLauncher.ExitNoDisplay;
         }
         var platform = new DesktopPlatform();
@@ -55,6 +55,7 @@ public static class WindowedHost
                 first = false;
                 if (afterFrame != null && !afterFrame(frontEnd)) break;
             }
+            run.AfterLastFrame();
             return run.ExitCode;
         }
         finally

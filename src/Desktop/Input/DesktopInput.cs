@@ -8,7 +8,8 @@ namespace Fireline.Desktop.Input;
 /// <summary>
 /// Feeds the keyboard, mouse and the first gamepad into the engine's input. Only changes are passed
 /// on (a key going down or up), so presses a script makes are left alone. A gamepad's left stick
-/// drives "Horizontal" and "Vertical", its right stick "Mouse X" and "Mouse Y".
+/// drives "Horizontal" and "Vertical", its right stick "Mouse X" and "Mouse Y"; its buttons press
+/// whatever their action is bound to.
 /// </summary>
 internal sealed class DesktopInput
 {
@@ -20,8 +21,15 @@ internal sealed class DesktopInput
     private readonly bool[] _mouseHeld = new bool[3];
     private readonly bool[] _mouseWanted = new bool[3];
     private bool _hadFocus = true;
+    private bool _ignoreMouseDelta;
 
-    public void Feed(InputState input, bool cursorCaptured)
+    /// <summary>
+    /// The next frame's mouse movement is dropped: capturing the cursor or resizing the window moves the
+    /// pointer by itself, which would otherwise jerk the view.
+    /// </summary>
+    public void IgnoreNextMouseDelta() => _ignoreMouseDelta = true;
+
+    public void Feed(InputState input, bool cursorCaptured, KeyBindings bindings)
     {
         bool focused = Raylib.IsWindowFocused();
         if (!focused)
@@ -38,7 +46,7 @@ internal sealed class DesktopInput
             if (Raylib.IsKeyDown(ray)) _keyWanted[(int)key] = true;
         foreach (var (button, ray) in KeyMap.Mouse)
             if (Raylib.IsMouseButtonDown(ray)) _mouseWanted[(int)button] = true;
-        if (Raylib.IsGamepadAvailable(0)) FeedGamepad(input);
+        if (Raylib.IsGamepadAvailable(0)) FeedGamepad(input, bindings);
 
         for (int i = 1; i < _keyWanted.Length; i++)
         {
@@ -54,6 +62,7 @@ internal sealed class DesktopInput
         }
 
         var delta = Raylib.GetMouseDelta();
+        if (_ignoreMouseDelta) { _ignoreMouseDelta = false; delta = Vector2.Zero; }
         if (delta != Vector2.Zero) input.MoveMouse(delta);
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f) input.Scroll(wheel);
@@ -61,12 +70,19 @@ internal sealed class DesktopInput
         input.CursorLocked = cursorCaptured;
     }
 
-    private void FeedGamepad(InputState input)
+    private void FeedGamepad(InputState input, KeyBindings bindings)
     {
         foreach (var (key, pad) in KeyMap.GamepadKeys)
             if (Raylib.IsGamepadButtonDown(0, pad)) _keyWanted[(int)key] = true;
-        foreach (var (button, pad) in KeyMap.GamepadMouse)
-            if (Raylib.IsGamepadButtonDown(0, pad)) _mouseWanted[(int)button] = true;
+        foreach (var (action, pad) in KeyMap.GamepadActions)
+        {
+            if (!Raylib.IsGamepadButtonDown(0, pad)) continue;
+            var bound = bindings.Get(action, 0);
+            if (bound.IsNone) bound = bindings.Get(action, 1);
+            if (bound.IsNone) continue;
+            if (bound.IsMouse) _mouseWanted[(int)bound.Mouse] = true;
+            else _keyWanted[(int)bound.Key] = true;
+        }
         input.SetDeviceAxis("Horizontal", Stick(GamepadAxis.LeftX));
         input.SetDeviceAxis("Vertical", -Stick(GamepadAxis.LeftY));
         input.SetDeviceAxis("Mouse X", Stick(GamepadAxis.RightX) * LookStickSpeed);

@@ -15,25 +15,29 @@ internal static class KeyMap
         (EngineMouse.Left, RayMouse.Left), (EngineMouse.Right, RayMouse.Right), (EngineMouse.Middle, RayMouse.Middle),
     };
 
-    /// <summary>Gamepad buttons as keys: jump, back/pause, reload, use, and the d-pad as arrows.</summary>
+    /// <summary>Gamepad buttons that stand for a key whatever the bindings: back and pause.</summary>
     public static readonly (Key Key, GamepadButton Pad)[] GamepadKeys =
     {
-        (Key.Space, GamepadButton.RightFaceDown),
         (Key.Escape, GamepadButton.RightFaceRight),
         (Key.Escape, GamepadButton.MiddleRight),
-        (Key.R, GamepadButton.RightFaceLeft),
-        (Key.E, GamepadButton.RightFaceUp),
-        (Key.LeftShift, GamepadButton.LeftThumb),
-        (Key.Up, GamepadButton.LeftFaceUp),
-        (Key.Down, GamepadButton.LeftFaceDown),
-        (Key.Left, GamepadButton.LeftFaceLeft),
-        (Key.Right, GamepadButton.LeftFaceRight),
     };
 
-    /// <summary>Triggers as mouse buttons: right trigger fires, left trigger aims.</summary>
-    public static readonly (EngineMouse Button, GamepadButton Pad)[] GamepadMouse =
+    /// <summary>
+    /// Gamepad buttons by the action they do: each presses the key or mouse button the action is bound
+    /// to, so a key rebound on the options screen leaves the gamepad working. Triggers fire and aim.
+    /// </summary>
+    public static readonly (InputAction Action, GamepadButton Pad)[] GamepadActions =
     {
-        (EngineMouse.Left, GamepadButton.RightTrigger2), (EngineMouse.Right, GamepadButton.LeftTrigger2),
+        (InputAction.Jump, GamepadButton.RightFaceDown),
+        (InputAction.Reload, GamepadButton.RightFaceLeft),
+        (InputAction.Use, GamepadButton.RightFaceUp),
+        (InputAction.Sprint, GamepadButton.LeftThumb),
+        (InputAction.MoveForward, GamepadButton.LeftFaceUp),
+        (InputAction.MoveBack, GamepadButton.LeftFaceDown),
+        (InputAction.MoveLeft, GamepadButton.LeftFaceLeft),
+        (InputAction.MoveRight, GamepadButton.LeftFaceRight),
+        (InputAction.Fire, GamepadButton.RightTrigger2),
+        (InputAction.Aim, GamepadButton.LeftTrigger2),
     };
 
     private static (Key, KeyboardKey)[] Build()

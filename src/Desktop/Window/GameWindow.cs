@@ -7,9 +7,10 @@ namespace Fireline.Desktop.Window;
 internal sealed class GameWindow : IDisposable
 {
     public const string Title = "Fireline";
-    public const string NoDisplayMessage =
+    /// <summary>What to say without a display, suggesting the very command that was run under a virtual display.</summary>
+    public static string NoDisplayMessage(IReadOnlyList<string> arguments) =>
         "No display to open the game window on (DISPLAY is not set or cannot be reached). " +
-        "Run with --headless, or under a virtual display: xvfb-run -a fireline";
+        "Run with --headless, or under a virtual display: xvfb-run -a " + CommandLineText.ThisCommand(arguments);
 
     private GameWindow() { }
 
@@ -19,10 +20,18 @@ internal sealed class GameWindow : IDisposable
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
+    /// <summary>True where the window goes through X and the X display must be asked first.</summary>
+    private static bool UsesX11() =>
+        OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
     /// <summary>Opens the window; null when it could not be opened.</summary>
     public static GameWindow? Open(LaunchOptions options)
     {
         if (!DisplayLikelyAvailable()) return null;
+        // Raylib ends the process when X cannot be reached; ask the display first, and hold the
+        // connection while the window opens.
+        using var x = UsesX11() ? X11Probe.Connect() : null;
+        if (UsesX11() && x == null) return null;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
@@ -45,6 +54,8 @@ internal sealed class GameWindow : IDisposable
     }
 
     public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+
+    public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
     /// <summary>Captures the cursor for mouse look, or frees it.</summary>
     public void CaptureCursor(bool capture)

@@ -9,10 +9,18 @@ internal sealed class WindowScreenshots : IScreenshotTaker
 {
     private readonly GameLog _log;
     private readonly List<string> _pending = new();
+    private string? _failure;
 
     public WindowScreenshots(GameLog log) => _log = log;
 
     public bool HasPending => _pending.Count > 0;
+
+    public string? TakeFailure()
+    {
+        var f = _failure;
+        _failure = null;
+        return f;
+    }
 
     public bool TakeScreenshot(string path)
     {
@@ -32,9 +40,22 @@ internal sealed class WindowScreenshots : IScreenshotTaker
             foreach (var path in _pending)
             {
                 var full = Path.GetFullPath(path);
-                Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-                if (Raylib.ExportImage(image, full)) _log.Write("Screenshot written: " + full);
-                else _log.Write("Screenshot could not be written: " + full);
+                bool written;
+                try
+                {
+                    Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+                    written = Raylib.ExportImage(image, full);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+                {
+                    written = false;
+                }
+                if (written) _log.Write("Screenshot written: " + full);
+                else
+                {
+                    _log.Write("Screenshot could not be written: " + full);
+                    _failure ??= $"the screenshot \"{full}\" could not be written";
+                }
             }
         }
         finally

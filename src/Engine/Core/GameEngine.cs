@@ -51,7 +51,7 @@ public sealed class GameEngine
         Messages = new MessageDispatcher(this);
         Audio = new AudioSystem(this, options.Audio ?? new SilentAudioBackend());
         Scenes = new SceneManager(this, options.Scenes);
-        Gui = new NullImmediateGui(Screen);
+        GuiLabels = new GuiLabelRecorder(new NullImmediateGui(Screen));
         _onHookError = ReportException;
     }
 
@@ -70,7 +70,14 @@ public sealed class GameEngine
     public MessageDispatcher Messages { get; }
 
     /// <summary>The immediate-mode GUI that OnGui hooks draw with; headless runs draw nothing.</summary>
-    public IImmediateGui Gui { get; set; }
+    public IImmediateGui Gui
+    {
+        get => GuiLabels;
+        set => GuiLabels.Target = value is GuiLabelRecorder r ? r.Target : value;
+    }
+
+    /// <summary>The labels OnGui hooks drew in the last GUI pass (for state dumps).</summary>
+    public GuiLabelRecorder GuiLabels { get; }
 
     internal Lifecycle Lifecycle { get; }
 
@@ -140,7 +147,16 @@ public sealed class GameEngine
     }
 
     /// <summary>Step 8: the GUI pass.</summary>
-    public void RunGui() => Lifecycle.gui.ForEach(static c => c.CallGui(), _onHookError);
+    public void RunGui()
+    {
+        GuiLabels.BeginPass();
+        Lifecycle.gui.ForEach(static c =>
+        {
+            c.Engine.GuiLabels.Drawing = c;
+            c.CallGui();
+        }, _onHookError);
+        GuiLabels.EndPass();
+    }
 
     /// <summary>Step 9: destruction and scene switches.</summary>
     public void EndFrame()

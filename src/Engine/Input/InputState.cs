@@ -105,6 +105,19 @@ public sealed class InputState
     public bool GetKeyDown(Key key) => _down[(int)key];
     public bool GetKeyUp(Key key) => _up[(int)key];
 
+    /// <summary>
+    /// A key press that one handler takes for itself: true once when the key went down this frame, and
+    /// from then on the key reads as not pressed this frame (the options screen closing on Escape does
+    /// not also close the pause dialog under it).
+    /// </summary>
+    public bool ConsumeKeyDown(Key key)
+    {
+        int i = (int)key;
+        if (!_down[i]) return false;
+        _down[i] = false;
+        return true;
+    }
+
     public bool GetMouseButton(MouseButton b) => _mouseHeld[(int)b];
     public bool GetMouseButtonDown(MouseButton b) => _mouseDown[(int)b];
     public bool GetMouseButtonUp(MouseButton b) => _mouseUp[(int)b];
@@ -129,6 +142,9 @@ public sealed class InputState
         if (axis is "Horizontal" or "Vertical") v = Math.Clamp(v, -1f, 1f);
         return v;
     }
+
+    /// <summary>Only the devices' share of an axis this frame (a gamepad stick), without keys or mouse.</summary>
+    public float GetDeviceAxis(string axis) => _deviceAxes.TryGetValue(axis, out var d) ? d : 0f;
 
     /// <summary>The axis value; movement smoothing is the walker's job, so this equals the raw value.</summary>
     public float GetAxis(string axis) => GetAxisRaw(axis);

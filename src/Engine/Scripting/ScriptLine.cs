@@ -38,6 +38,7 @@ public sealed record ScriptLine(int Number, string Command, IReadOnlyList<string
 /// <summary>A script line that is wrong or whose command failed.</summary>
 public sealed class ScriptException : Exception
 {
-    public ScriptException(int line, string message) : base($"script line {line}: {message}") => Line = line;
+    /// <param name="line">The line's number, or 0 for the script as a whole (it cannot be read).</param>
+    public ScriptException(int line, string message) : base(line > 0 ? $"script line {line}: {message}" : $"script: {message}") => Line = line;
     public int Line { get; }
 }

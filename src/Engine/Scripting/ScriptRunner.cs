@@ -21,6 +21,7 @@ public sealed class ScriptRunner
     private int _framesLeft;
     private double _waitUntil = double.NegativeInfinity;
     private readonly List<Key> _releaseNextFrame = new();
+    private int _screenshotLine;
 
     public ScriptRunner(GameEngine engine, IEnumerable<string> scriptLines, IScreenshotTaker? screenshots = null)
     {
@@ -39,13 +40,7 @@ public sealed class ScriptRunner
 
     public static ScriptRunner FromFile(GameEngine engine, string path, IScreenshotTaker? screenshots = null)
     {
-        string[] text;
-        try { text = File.ReadAllLines(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ScriptException(0, $"cannot read the script \"{path}\": {e.Message}");
-        }
-        return new ScriptRunner(engine, text, screenshots);
+        return new ScriptRunner(engine, ScriptFile.ReadLines(path), screenshots);
     }
 
     /// <summary>Set once every line ran or "quit" was reached.</summary>
@@ -57,6 +52,7 @@ public sealed class ScriptRunner
     /// </summary>
     public bool BeforeFrame()
     {
+        CheckScreenshots();
         foreach (var k in _releaseNextFrame) _engine.Input.Release(k);
         _releaseNextFrame.Clear();
 
@@ -71,6 +67,12 @@ public sealed class ScriptRunner
         }
         Finished = true;
         return _releaseNextFrame.Count > 0;
+    }
+
+    /// <summary>Fails the line of a screenshot that the window could not write (call after the frame that took it).</summary>
+    public void CheckScreenshots()
+    {
+        if (_screenshots?.TakeFailure() is { } why) throw new ScriptException(_screenshotLine, why);
     }
 
     private static readonly HashSet<string> Known = new()
@@ -109,8 +111,8 @@ public sealed class ScriptRunner
             case "call-tag":
                 if (l.Args.Count < 2) throw new ScriptException(l.Number, "call-tag takes TAG METHOD [ARG...]");
                 break;
-            case "screenshot": case "dump": Need(l, 1); break;
-            case "inspect": Need(l, 2); break;
+            case "screenshot": case "dump": Need(l, 1); ScriptOutputPath.CheckName(l, l.Args[0]); break;
+            case "inspect": Need(l, 2); ScriptOutputPath.CheckName(l, l.Args[1]); break;
             case "quit": Need(l, 0); break;
         }
     }
@@ -186,6 +188,8 @@ public sealed class ScriptRunner
                 return false;
             }
             case "screenshot":
+                ScriptOutputPath.Check(l, l.Args[0], createFolders: _screenshots != null);
+                _screenshotLine = l.Number;
                 if (_screenshots == null || !_screenshots.TakeScreenshot(l.Args[0]))
                 {
                     _engine.Log.Write("Screenshot skipped (no window): " + l.Args[0]);
@@ -211,11 +215,10 @@ public sealed class ScriptRunner
 
     private void WriteFile(ScriptLine l, string path, string json)
     {
+        var full = ScriptOutputPath.Check(l, path, createFolders: true);
         try
         {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (dir != null) Directory.CreateDirectory(dir);
-            File.WriteAllText(path, json);
+            File.WriteAllText(full, json);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

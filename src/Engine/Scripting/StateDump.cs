@@ -60,6 +60,17 @@ public static class StateDump
                     if (t.Enabled) w.WriteString(UniqueKey(o, used), t.Text);
             w.WriteEndObject();
 
+            // Texts an immediate-mode HUD drew in the last GUI pass (the kit's hit points, ammunition).
+            w.WriteStartArray("guiTexts");
+            foreach (var label in engine.GuiLabels.LastPass)
+            {
+                w.WriteStartObject();
+                w.WriteString("object", label.Owner.Name);
+                w.WriteString("text", label.Text);
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+
             used.Clear();
             w.WriteStartObject("sliders");
             foreach (var o in engine.ActiveObjects())

@@ -23,4 +23,7 @@ public interface ISettingsStore
 
     /// <summary>Every stored key, sorted by key.</summary>
     IReadOnlyList<StoredEntry> Entries();
+
+    /// <summary>What the player should be told about this store (set aside, not being saved); empty while all is well.</summary>
+    StoreNotice Notice { get; }
 }

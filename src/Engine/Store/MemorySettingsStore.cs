@@ -29,6 +29,8 @@ public class MemorySettingsStore : ISettingsStore
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
+    public StoreNotice Notice { get; } = new();
+
     public void DeleteAll()
     {
         PersistDeleteAll();

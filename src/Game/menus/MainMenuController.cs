@@ -90,7 +90,7 @@ public class MainMenuController : Component
 
     protected override void OnUpdate()
     {
-        if (Input.GetKeyDown(Key.Escape)) Back();
+        if (Input.GetKeyDown(Key.Escape) && !OptionsScreen.AnyHoldsEscape(Engine)) Back(); // an open options screen takes Escape itself
         int balance = Engine.Store.GetInt(Keys.TotalCoins, 0);
         if (balance != _shownCash && Cash != null)
         {

@@ -19,23 +19,27 @@ public sealed class LevelBackKey : Component
     {
         if (!Input.GetKeyDown(Key.Escape) || manager == null) return;
         var sounds = SoundsManager.instance;
-        if (sounds?.Settings is { ActiveSelf: true })
+        if (sounds?.Settings is { ActiveInHierarchy: true })
         {
+            Input.ConsumeKeyDown(Key.Escape);
             sounds.SettingsPanelOk();
             Log.Write("Escape: sound settings closed");
         }
         else if (manager.moreHealth is { ActiveInHierarchy: true })
         {
+            Input.ConsumeKeyDown(Key.Escape);
             manager.CancleOkBtn();
             Log.Write("Escape: extra-health offer declined");
         }
         else if (manager.Pause_D is { ActiveInHierarchy: true })
         {
+            Input.ConsumeKeyDown(Key.Escape);
             manager.Resume();
             Log.Write("Escape: resumed");
         }
         else if (!manager.OutcomeStarted && Time.TimeScale > 0f)
         {
+            Input.ConsumeKeyDown(Key.Escape);
             manager.Pause();
             Log.Write("Escape: paused");
         }

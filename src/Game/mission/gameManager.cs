@@ -245,9 +245,12 @@ public sealed partial class gameManager : Component
 
     /// <summary>Each part as "00" would print it: at least two digits, a minus sign before a negative one.</summary>
     public static string FormatTime(int minutes, int seconds, int hundredths) =>
-        TwoDigits(minutes) + ":" + TwoDigits(seconds) + ":" + TwoDigits(hundredths);
+        string.Concat(TwoDigits(minutes), ":", TwoDigits(seconds), ":", TwoDigits(hundredths));
 
-    private static string TwoDigits(int v) => v < 0 ? "-" + (-v).ToString("00") : v.ToString("00");
+    // The timer changes every physics step; its parts come from this table rather than new strings.
+    private static readonly string[] Digits = Enumerable.Range(0, 100).Select(i => i.ToString("00")).ToArray();
+
+    private static string TwoDigits(int v) => v is >= 0 and < 100 ? Digits[v] : v < 0 ? "-" + TwoDigits(-v) : v.ToString();
 
     // Buttons ----------------------------------------------------------------------------------------
 

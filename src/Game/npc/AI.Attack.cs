@@ -26,8 +26,9 @@ public sealed partial class AI
         {
             if (Time.TimeSinceLevelLoad < LevelStartDelay) yield return _levelStartWait;
 
-            if (target == null || (TargetAIComponent != null && !IsActiveBrain(TargetAIComponent) && !huntPlayer))
+            if (target == null || (TargetIsPlayer && PlayerDead) || (TargetAIComponent != null && !IsActiveBrain(TargetAIComponent) && !huntPlayer))
             {
+                if (TargetIsPlayer) { target = null; targetVisible = false; }
                 heardPlayer = false;
                 heardTarget = false;
                 damaged = false;

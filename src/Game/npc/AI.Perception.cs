@@ -34,6 +34,11 @@ public sealed partial class AI
 
     private Vector3 EyePoint => myTransform.Position + upVec * eyeHeight;
 
+    private KitPlayer? _kitPlayer;
+
+    /// <summary>The player is dead: nobody hunts, hears or shoots at the body.</summary>
+    private bool PlayerDead => (_kitPlayer != null && !_kitPlayer.IsDestroyed ? _kitPlayer : _kitPlayer = playerObj?.GetComponent<KitPlayer>()) is { Alive: false };
+
     /// <summary>
     /// A target soldier still in the fight: its brain is enabled and it has not been killed (the kit's
     /// health leaves a killed soldier's brain enabled, retagged "Dead").
@@ -48,7 +53,8 @@ public sealed partial class AI
         if (now < spawnTime + PerceptionStartDelay) return;
 
         if ((TargetAIComponent != null && !IsActiveBrain(TargetAIComponent)) ||
-            (target != null && (target.Owner.IsDestroyed || !target.Owner.ActiveInHierarchy)))
+            (target != null && (target.Owner.IsDestroyed || !target.Owner.ActiveInHierarchy)) ||
+            (TargetIsPlayer && PlayerDead))
         {
             TargetAIComponent = null;
             target = null;
@@ -65,7 +71,7 @@ public sealed partial class AI
     private bool PlayerPhase(float now)
     {
         var walker = FPSWalker;
-        if ((factionNum == 1 && !playerAttacked) || walker?.bodyCapsule == null || playerTransform == null) return false;
+        if ((factionNum == 1 && !playerAttacked) || walker?.bodyCapsule == null || playerTransform == null || PlayerDead) return false;
 
         var body = playerTransform.Position + upVec * PlayerBodyEyeHeight();
         float d = Vector3.Distance(EyePoint, body);

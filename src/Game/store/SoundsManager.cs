@@ -1,5 +1,6 @@
 using Fireline.Engine.Audio;
 using Fireline.Engine.Core;
+using Fireline.Engine.Input;
 using Fireline.Engine.UI;
 
 namespace Fireline.Game.store;
@@ -120,6 +121,12 @@ public sealed class SoundsManager : Component
     {
         GamePlayMusic!.Pause();
         ArmyGamePlayMusic!.Pause();
+    }
+
+    /// <summary>Escape closes the settings panel, as its OK button does.</summary>
+    protected override void OnUpdate()
+    {
+        if (Settings != null && Settings.ActiveInHierarchy && Input.ConsumeKeyDown(Key.Escape)) SettingsPanelOk();
     }
 
     public void SettingsPanel() => Settings!.SetActive(true);

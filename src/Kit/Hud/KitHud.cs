@@ -2,18 +2,27 @@ using System.Numerics;
 using Fireline.Engine.Core;
 using Fireline.Engine.Gui;
 using Fireline.Engine.Maths;
+using Fireline.Engine.Options;
 using Fireline.Engine.UI;
 
 namespace Fireline.Kit;
 
 /// <summary>
-/// The kit's on-screen display: crosshair (opening with the spread), ammunition and hit points, the hit
-/// marker after a shot that struck an NPC, the red flash and the direction of incoming fire, and the
-/// scope's black surround while looking through it.
+/// The kit's on-screen display: crosshair (opening with the spread, in the style and colour of the
+/// options), ammunition, hit points and the kill count, the hit marker after a shot that struck an NPC
+/// (larger and red for a kill), the red flash and the direction of incoming fire, and the scope's black
+/// surround while looking through it.
 /// </summary>
 public sealed class KitHud : Component
 {
     public float hitMarkerTime = 0.25f;
+    public float killMarkerTime = 0.5f;
+
+    private static readonly Color[] CrosshairColours =
+    {
+        new(0.85f, 1f, 0.85f, 0.95f), new(1f, 1f, 1f, 0.95f), new(1f, 0.95f, 0.3f, 0.95f),
+        new(1f, 0.3f, 0.25f, 0.95f), new(0.4f, 0.95f, 1f, 0.95f),
+    };
     public float damageFlashTime = 0.45f;
     public float damageIndicatorTime = 1.5f;
 
@@ -23,18 +32,23 @@ public sealed class KitHud : Component
     private int _shownAmmo = -1, _shownReserve = -1, _shownHp = -1;
     private string _ammoText = "", _hpText = "";
     private string _weaponText = "";
+    private int _shownKills = -1;
+    private string _killsText = "";
+    private GameOptions? _options;
     private int _shownSlot = -1;
 
     protected override void OnStart()
     {
         player ??= Engine.FindComponent<KitPlayer>();
         _camera = PlayerCameraLookup.Find(Engine);
+        _options = Engine.Options();
         _white = Engine.Assets.Get("texture:kit-white", () => new Texture("kit-white", 1, 1, new[] { Color.White }));
     }
 
     protected override void OnGui()
     {
-        if (player == null || _white == null) return;
+        // At time scale 0 a pause dialog or end panel is up: the HUD would draw over it.
+        if (player == null || _white == null || Time.TimeScale <= 0f) return;
         var gui = Engine.Gui;
         float w = gui.ScreenWidth, h = gui.ScreenHeight;
         var centre = new Vector2(w * 0.5f, h * 0.5f);
@@ -46,7 +60,7 @@ public sealed class KitHud : Component
 
         DamageFlash(gui, w, h, now);
         if (scoped) Scope(gui, w, h, centre);
-        else if (!player.zoomed || thirdPerson) Crosshair(gui, centre, weapon);
+        else if ((!player.zoomed || thirdPerson) && player.Alive) Crosshair(gui, centre, weapon);
         HitMarker(gui, centre, now);
         DamageDirection(gui, centre, now);
         Readouts(gui, w, h, weapon);
@@ -64,10 +78,21 @@ public sealed class KitHud : Component
         if (player!.walker is { moving: true }) spread *= 1.6f;
         float gap = 6f + spread * 4f;
         var shade = new Color(0f, 0f, 0f, 0.6f);
-        var colour = new Color(0.85f, 1f, 0.85f, 0.95f);
-        Ticks(gui, c, gap - 1f, 14f, 4f, shade);
-        Ticks(gui, c, gap, 12f, 2f, colour);
-        Fill(gui, c.X - 1f, c.Y - 1f, 2f, 2f, colour);
+        int style = _options?.GetInt(OptionKeys.CrosshairStyle) ?? 0;
+        int colourIndex = Math.Clamp(_options?.GetInt(OptionKeys.CrosshairColour) ?? 0, 0, CrosshairColours.Length - 1);
+        var colour = CrosshairColours[colourIndex];
+        bool ticks = style is 0 or 2, dot = style is 0 or 1 or 2;
+        if (ticks)
+        {
+            Ticks(gui, c, gap - 1f, 14f, 4f, shade);
+            Ticks(gui, c, gap, 12f, 2f, colour);
+        }
+        if (style == 1 || style == 2)
+        {
+            Fill(gui, c.X - 4f, c.Y - 4f, 8f, 8f, shade);
+            Fill(gui, c.X - 3f, c.Y - 3f, 6f, 6f, colour);
+        }
+        else if (dot) Fill(gui, c.X - 1f, c.Y - 1f, 2f, 2f, colour);
     }
 
     private void Ticks(IImmediateGui gui, Vector2 c, float gap, float length, float width, Color colour)
@@ -109,14 +134,29 @@ public sealed class KitHud : Component
 
     private void HitMarker(IImmediateGui gui, Vector2 c, float now)
     {
-        float age = now - player!.lastHitMarkTime;
+        float killAge = now - player!.lastKillTime;
+        if (killAge >= 0f && killAge <= killMarkerTime)
+        {
+            // A kill: a bigger, thicker red cross that lingers.
+            float a = 1f - killAge / killMarkerTime;
+            Marker(gui, c, 8f, 13f, 4f, new Color(0f, 0f, 0f, 0.5f * a));
+            Marker(gui, c, 8f, 12f, 3f, new Color(1f, 0.15f, 0.1f, a));
+            return;
+        }
+        float age = now - player.lastHitMarkTime;
         if (age < 0f || age > hitMarkerTime) return;
-        var colour = new Color(1f, 1f, 1f, 1f - age / hitMarkerTime);
+        Marker(gui, c, 6f, 8f, 2f, new Color(1f, 1f, 1f, 1f - age / hitMarkerTime));
+    }
+
+    /// <summary>Four strokes round the centre, turned 45 degrees: gap from the centre, length and width.</summary>
+    private void Marker(IImmediateGui gui, Vector2 c, float gap, float length, float width, Color colour)
+    {
+        float half = width * 0.5f;
         gui.PushRotation(45f, c);
-        Fill(gui, c.X - 14f, c.Y - 1f, 8f, 2f, colour);
-        Fill(gui, c.X + 6f, c.Y - 1f, 8f, 2f, colour);
-        Fill(gui, c.X - 1f, c.Y - 14f, 2f, 8f, colour);
-        Fill(gui, c.X - 1f, c.Y + 6f, 2f, 8f, colour);
+        Fill(gui, c.X - gap - length, c.Y - half, length, width, colour);
+        Fill(gui, c.X + gap, c.Y - half, length, width, colour);
+        Fill(gui, c.X - half, c.Y - gap - length, width, length, colour);
+        Fill(gui, c.X - half, c.Y + gap, width, length, colour);
         gui.PopRotation();
     }
 
@@ -157,9 +197,14 @@ public sealed class KitHud : Component
             _shownSlot = weapon.slot;
             _weaponText = (weapon.slot + 1) + "  " + weapon.stats.Name.ToUpperInvariant();
         }
+        if (player.kills != _shownKills) { _shownKills = player.kills; _killsText = "KILLS " + player.kills; }
+        Fill(gui, w - 156f, 16f, 140f, 36f, new Color(0f, 0f, 0f, 0.45f));
+        gui.Color = Color.White;
+        gui.DrawLabel(new Rect(w - 146f, 21f, 130f, 28f), _killsText, 22);
         Fill(gui, 16f, h - 58f, 200f, 42f, new Color(0f, 0f, 0f, 0.45f));
         gui.Color = new Color(1f, hp > 30 ? 1f : 0.35f, hp > 30 ? 1f : 0.35f);
         gui.DrawLabel(new Rect(28f, h - 50f, 190f, 30f), _hpText, 24);
+        if (!player.Alive) return; // the weapon is gone
         Fill(gui, w - 236f, h - 86f, 220f, 70f, new Color(0f, 0f, 0f, 0.45f));
         gui.Color = Color.White;
         gui.DrawLabel(new Rect(w - 224f, h - 82f, 210f, 26f), _weaponText, 18);

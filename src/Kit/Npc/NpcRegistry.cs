@@ -60,7 +60,7 @@ public sealed class NpcRegistry : Component
         }
 
         var player = Player;
-        if (player != null && !player.IsDestroyed)
+        if (player != null && !player.IsDestroyed && player.Alive)
         {
             bool noticed = false;
             float playerDistance = float.PositiveInfinity;

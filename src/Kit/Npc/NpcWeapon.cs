@@ -107,7 +107,10 @@ public sealed partial class NpcWeapon : Component
         float distance = dir.Length();
         if (distance < 1e-4f) return;
         dir = Spread.Scatter(dir / distance, SpreadAt(distance), Random);
-        CastRound(from, dir);
+        var end = CastRound(from, dir);
+        // Seen as the player's shots are: a flash at the muzzle and a tracer to where the round went.
+        ShotEffects.MuzzleFlash(Engine, from, dir);
+        ShotEffects.Tracer(Engine, from, end);
     }
 
     /// <summary>One wait object per length, made again only when the length was changed.</summary>

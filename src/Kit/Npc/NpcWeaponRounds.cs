@@ -9,7 +9,8 @@ public sealed partial class NpcWeapon
     private readonly List<RaycastHit> _hits = new();
     private KitPlayer? _player;
 
-    private void CastRound(Vector3 from, Vector3 direction)
+    /// <summary>Casts the round, hurts what it hit and returns where it ended.</summary>
+    private Vector3 CastRound(Vector3 from, Vector3 direction)
     {
         Engine.Physics().RaycastAll(from, direction, range, hitMask, _hits);
         var self = Transform;
@@ -20,11 +21,13 @@ public sealed partial class NpcWeapon
             if (_player != null && hit.BelongsTo(_player.Transform))
             {
                 _player.ApplyDamage(damage, from);
-                return;
+                return hit.Point;
             }
             var health = hit.Collider.SceneObject.GetComponentInParent<NpcHealth>();
             health?.ApplyDamage(damage, SceneObject);
-            return;
+            if (health == null) ShotEffects.Impact(Engine, hit.Point, hit.Normal);
+            return hit.Point;
         }
+        return from + direction * range;
     }
 }

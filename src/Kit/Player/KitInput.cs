@@ -1,19 +1,27 @@
 using Fireline.Engine.Core;
 using Fireline.Engine.Input;
+using Fireline.Engine.Options;
 
 namespace Fireline.Kit;
 
 /// <summary>
 /// Reads the keyboard and mouse once a frame into the player's actions, so that every other kit
 /// component asks this one instead of the devices. Runs first among the player's components: its values
-/// are refreshed in its own update, and the rest read them in theirs or later.
+/// are refreshed in its own update, and the rest read them in theirs or later. Keys and buttons come
+/// from the engine's bindings, so a key rebound on the options screen works at once.
 /// </summary>
 public sealed class KitInput : Component
 {
-    public KitKeys keys = new();
+    public const int WeaponSlots = 7;
+
+    /// <summary>The engine's key bindings (the options screen changes them).</summary>
+    public KeyBindings Bindings => _bindings ??= Engine.Options().Bindings;
+    private KeyBindings? _bindings;
 
     public float moveX, moveY;
+    /// <summary>Mouse look this frame in the "Mouse X"/"Mouse Y" axis units (0.1 per pixel), and a gamepad's look stick apart.</summary>
     public float lookX, lookY;
+    public float padLookX, padLookY;
     /// <summary>The engine's "Mouse Scroll Wheel" axis this frame.</summary>
     public float scrollAxis;
 
@@ -32,6 +40,10 @@ public sealed class KitInput : Component
     public bool inputEnabled = true;
 
     private int _readFrame = -1;
+    private bool _holdFire;
+
+    /// <summary>Fire and aim read as idle until their buttons are let go (the click that closed a menu does not shoot).</summary>
+    public void HoldFireUntilRelease() => _holdFire = true;
 
     protected override void OnUpdate() => Refresh();
 
@@ -43,38 +55,47 @@ public sealed class KitInput : Component
         _readFrame = frame;
         if (!inputEnabled) { Clear(); return; }
         var input = Input;
-        moveX = input.GetAxis("Horizontal");
-        moveY = input.GetAxis("Vertical");
-        lookX = input.GetAxis("Mouse X");
-        lookY = input.GetAxis("Mouse Y");
+        var b = Bindings;
+        moveX = Math.Clamp(b.Axis(input, InputAction.MoveLeft, InputAction.MoveRight) + input.GetDeviceAxis("Horizontal"), -1f, 1f);
+        moveY = Math.Clamp(b.Axis(input, InputAction.MoveBack, InputAction.MoveForward) + input.GetDeviceAxis("Vertical"), -1f, 1f);
+        // The mouse and a gamepad's look stick, apart, so each has its own sensitivity and invert.
+        padLookX = input.GetDeviceAxis("Mouse X");
+        padLookY = input.GetDeviceAxis("Mouse Y");
+        lookX = input.GetAxis("Mouse X") - padLookX;
+        lookY = input.GetAxis("Mouse Y") - padLookY;
         scrollAxis = input.GetAxis("Mouse Scroll Wheel");
-        fireHold = input.GetMouseButton(MouseButton.Left);
-        firePress = input.GetMouseButtonDown(MouseButton.Left);
-        fireRelease = input.GetMouseButtonUp(MouseButton.Left);
-        zoomHold = input.GetMouseButton(MouseButton.Right);
-        zoomPress = input.GetMouseButtonDown(MouseButton.Right);
-        reloadPress = input.GetKeyDown(keys.reload);
-        usePress = input.GetKeyDown(keys.use);
-        meleePress = input.GetKeyDown(keys.melee);
-        grenadeHold = input.GetKey(keys.grenade);
-        grenadePress = input.GetKeyDown(keys.grenade);
-        jumpPress = input.GetKeyDown(keys.jump);
-        jumpHold = input.GetKey(keys.jump);
-        sprintHold = input.GetKey(keys.sprint);
-        crouchPress = input.GetKeyDown(keys.crouch) || input.GetKeyDown(keys.crouchAlt);
-        pronePress = input.GetKeyDown(keys.prone);
-        leanLeftHold = input.GetKey(keys.leanLeft);
-        leanRightHold = input.GetKey(keys.leanRight);
-        toggleCameraPress = input.GetKeyDown(keys.toggleCamera);
-        toggleCameraHold = input.GetKey(keys.toggleCamera);
+        fireHold = b.Held(input, InputAction.Fire);
+        firePress = b.Down(input, InputAction.Fire);
+        fireRelease = b.Up(input, InputAction.Fire);
+        zoomHold = b.Held(input, InputAction.Aim);
+        zoomPress = b.Down(input, InputAction.Aim);
+        if (_holdFire)
+        {
+            if (fireHold || zoomHold) fireHold = firePress = fireRelease = zoomHold = zoomPress = false;
+            else _holdFire = false;
+        }
+        reloadPress = b.Down(input, InputAction.Reload);
+        usePress = b.Down(input, InputAction.Use);
+        meleePress = b.Down(input, InputAction.Melee);
+        grenadeHold = b.Held(input, InputAction.Grenade);
+        grenadePress = b.Down(input, InputAction.Grenade);
+        jumpPress = b.Down(input, InputAction.Jump);
+        jumpHold = b.Held(input, InputAction.Jump);
+        sprintHold = b.Held(input, InputAction.Sprint);
+        crouchPress = b.Down(input, InputAction.Crouch);
+        pronePress = b.Down(input, InputAction.Prone);
+        leanLeftHold = b.Held(input, InputAction.LeanLeft);
+        leanRightHold = b.Held(input, InputAction.LeanRight);
+        toggleCameraPress = b.Down(input, InputAction.Camera);
+        toggleCameraHold = b.Held(input, InputAction.Camera);
         selectWeapon = -1;
-        for (int i = 0; i < keys.weaponSlots.Length; i++)
-            if (input.GetKeyDown(keys.weaponSlots[i])) { selectWeapon = i; break; }
+        for (int i = 0; i < WeaponSlots; i++)
+            if (b.Down(input, InputAction.Weapon1 + i)) { selectWeapon = i; break; }
     }
 
     private void Clear()
     {
-        moveX = moveY = lookX = lookY = scrollAxis = 0f;
+        moveX = moveY = lookX = lookY = padLookX = padLookY = scrollAxis = 0f;
         fireHold = firePress = fireRelease = zoomHold = zoomPress = reloadPress = usePress = false;
         meleePress = grenadeHold = grenadePress = jumpPress = jumpHold = sprintHold = false;
         crouchPress = pronePress = leanLeftHold = leanRightHold = false;
@@ -83,20 +104,3 @@ public sealed class KitInput : Component
     }
 }
 
-/// <summary>The key bindings of the player's actions (fire is the left button, aim the right).</summary>
-public sealed class KitKeys
-{
-    public Key reload = Key.R;
-    public Key use = Key.E;
-    public Key melee = Key.F;
-    public Key grenade = Key.G;
-    public Key jump = Key.Space;
-    public Key sprint = Key.LeftShift;
-    public Key crouch = Key.C;
-    public Key crouchAlt = Key.LeftControl;
-    public Key prone = Key.Z;
-    public Key leanLeft = Key.Q;
-    public Key leanRight = Key.X;
-    public Key toggleCamera = Key.V;
-    public Key[] weaponSlots = { Key.Alpha1, Key.Alpha2, Key.Alpha3, Key.Alpha4, Key.Alpha5, Key.Alpha6, Key.Alpha7 };
-}

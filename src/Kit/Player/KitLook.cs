@@ -1,6 +1,7 @@
 using System.Numerics;
 using Fireline.Engine.Core;
 using Fireline.Engine.Maths;
+using Fireline.Engine.Options;
 
 namespace Fireline.Kit;
 
@@ -8,12 +9,16 @@ namespace Fireline.Kit;
 /// Mouse look on the camera's look pivot. Keeps the view's yaw and pitch (pitch positive looks up), adds
 /// weapon recoil that recovers over time, and in first person turns the pivot. In third person the
 /// camera control turns the pivot itself and this only keeps the angles.
-/// Sensitivity and invert-Y are kept under the kit's own settings keys.
+/// Sensitivity and invert-Y of the mouse and of a gamepad's look stick follow the engine's options.
 /// </summary>
 public sealed class KitLook : Component
 {
-    public float sensitivity = 4f;
+    /// <summary>Degrees per "Mouse X" unit (0.1 per pixel): 0.8 turns 0.08 degrees per pixel.</summary>
+    public float sensitivity = 0.8f;
     public bool invertY;
+    /// <summary>Degrees per second per unit of a gamepad's look axis, and its own invert-Y.</summary>
+    public float padSensitivity = 100f;
+    public bool padInvertY;
     public float minPitch = -85f;
     public float maxPitch = 85f;
     /// <summary>Share of the sensitivity while aiming down the sights (and much less through a scope).</summary>
@@ -35,6 +40,9 @@ public sealed class KitLook : Component
     public float playerMovedTime = -10f;
     public float steadyTime = 0.1f;
     public bool thirdPerson;
+    /// <summary>Roll of the view after the player died, growing to <see cref="DeathRollDegrees"/>.</summary>
+    public float deathRoll;
+    public const float DeathRollDegrees = 75f;
     /// <summary>Set by the camera while the third-person view orbits on its own; it only means something in
     /// third person, and the camera leaves it set when it returns to first person.</summary>
     public bool idleOrbit;
@@ -43,10 +51,13 @@ public sealed class KitLook : Component
     public KitInput? input;
     public KitPlayer? player;
 
+    private GameOptions? _options;
+    private int _optionsVersion = -1;
+
     protected override void OnStart()
     {
-        sensitivity = Store.GetFloat(KitInfo.MouseSensitivityKey, 0f) is > 0f and var s ? s : sensitivity;
-        invertY = Store.GetInt(KitInfo.InvertMouseKey, 0) == 1;
+        _options = Engine.Options();
+        ApplyOptions();
         player ??= Engine.FindComponent<KitPlayer>();
         input ??= player?.SceneObject.GetComponent<KitInput>();
         var e = Transform.EulerAngles;
@@ -54,14 +65,33 @@ public sealed class KitLook : Component
         pitch = -MathUtil.DeltaAngle(0f, e.X);
     }
 
-    /// <summary>Stores the sensitivity and invert-Y choices and applies them.</summary>
+    /// <summary>Mouse degrees per axis unit at option sensitivity 1.</summary>
+    public const float BaseSensitivity = OptionKeys.BaseDegreesPerPixel * 10f;
+    public const float BasePadSensitivity = 100f;
+
+    /// <summary>Takes the options' sensitivities and invert flags when they changed.</summary>
+    private void ApplyOptions()
+    {
+        if (_options == null || _options.Version == _optionsVersion) return;
+        _optionsVersion = _options.Version;
+        sensitivity = _options.Get(OptionKeys.MouseSensitivity) * BaseSensitivity;
+        invertY = _options.GetBool(OptionKeys.MouseInvertY);
+        padSensitivity = _options.Get(OptionKeys.PadSensitivity) * BasePadSensitivity;
+        padInvertY = _options.GetBool(OptionKeys.PadInvertY);
+    }
+
+    /// <summary>Stores the sensitivity (degrees per axis unit) and invert-Y choices and applies them.</summary>
     public void SaveOptions(float newSensitivity, bool newInvertY)
     {
         if (!(newSensitivity > 0f)) throw new ArgumentOutOfRangeException(nameof(newSensitivity), newSensitivity, "Mouse sensitivity must be above 0.");
-        sensitivity = newSensitivity;
-        invertY = newInvertY;
+        var options = _options ??= Engine.Options();
+        options.Set(OptionKeys.MouseSensitivity, newSensitivity / BaseSensitivity);
+        options.SetBool(OptionKeys.MouseInvertY, newInvertY);
         Store.SetFloat(KitInfo.MouseSensitivityKey, newSensitivity);
         Store.SetInt(KitInfo.InvertMouseKey, newInvertY ? 1 : 0);
+        _optionsVersion = -1;
+        ApplyOptions();
+        sensitivity = newSensitivity;
     }
 
     /// <summary>A weapon's kick: the view climbs and wanders sideways, then settles back.</summary>
@@ -76,12 +106,18 @@ public sealed class KitLook : Component
         float dt = Time.DeltaTime;
         if (dt <= 0f) return;
         input?.Refresh();
-        float factor = sensitivity;
+        ApplyOptions();
+        float share = 1f;
         if (player != null && player.zoomed)
-            factor *= player.CurrentWeaponHasScope ? scopeSensitivityFactor : aimSensitivityFactor;
-        bool steadying = Time.TimeSeconds < playerMovedTime + steadyTime;
-        float dx = steadying ? 0f : (input?.lookX ?? 0f) * factor;
-        float dy = steadying ? 0f : (input?.lookY ?? 0f) * factor * (invertY ? -1f : 1f);
+            share = player.CurrentWeaponHasScope ? scopeSensitivityFactor : aimSensitivityFactor;
+        bool steadying = Time.TimeSeconds < playerMovedTime + steadyTime || (player != null && !player.Alive);
+        float dx = 0f, dy = 0f;
+        if (!steadying && input != null)
+        {
+            float pad = padSensitivity * Time.UnscaledDeltaTime * share;
+            dx = input.lookX * sensitivity * share + input.padLookX * pad;
+            dy = input.lookY * sensitivity * share * (invertY ? -1f : 1f) + input.padLookY * pad * (padInvertY ? -1f : 1f);
+        }
         horizontalDelta = dx;
         yaw = MathUtil.DeltaAngle(0f, yaw + dx);
         pitch = Math.Clamp(pitch + dy, minPitch, maxPitch);
@@ -93,6 +129,14 @@ public sealed class KitLook : Component
         yawRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (yaw + recoilX) * Euler.Deg2Rad);
         float shownPitch = Math.Clamp(pitch + recoilY, minPitch, maxPitch);
         pitchRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -shownPitch * Euler.Deg2Rad);
+        if (player != null && !player.Alive)
+        {
+            // The body falls: the view rolls over onto its side and levels out.
+            deathRoll = MathUtil.MoveTowards(deathRoll, DeathRollDegrees, 140f * dt);
+            pitch = MathUtil.MoveTowards(pitch, 0f, 60f * dt);
+            pitchRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -pitch * Euler.Deg2Rad)
+                            * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, deathRoll * Euler.Deg2Rad);
+        }
         if (!thirdPerson)
             Transform.Rotation = originalRotation * yawRotation * pitchRotation;
     }

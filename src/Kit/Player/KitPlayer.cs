@@ -6,7 +6,8 @@ namespace Fireline.Kit;
 /// <summary>
 /// The player character: hit points, damage from NPC weapons (a red flash and the direction it came
 /// from), the weapon object, the aiming flag, and the use action that gives an ally its follow or stay
-/// order. It never ends the level; the mission rules read its hit points.
+/// order; at 0 hit points the player dies (see KitPlayerDeath). It never ends the level; the mission
+/// rules read its hit points.
 /// </summary>
 public sealed partial class KitPlayer : Component
 {
@@ -56,17 +57,19 @@ public sealed partial class KitPlayer : Component
         var d = fromPosition - Transform.Position;
         d.Y = 0f;
         lastDamageDirection = d.LengthSquared() > 1e-6f ? Vector3.Normalize(d) : Vector3.Zero;
+        if (!Alive) Die();
     }
 
-    /// <summary>Adds hit points up to the maximum.</summary>
+    /// <summary>Adds hit points up to the maximum; the dead stay dead.</summary>
     public void Heal(float amount)
     {
-        if (!(amount > 0f)) return;
+        if (!(amount > 0f) || !Alive) return;
         hitPoints = Math.Min(maxHitPoints, hitPoints + amount);
     }
 
     protected override void OnUpdate()
     {
+        CheckDeath();
         if (Time.DeltaTime <= 0f) return;
         if (gameType == 1 && Alive && Time.TimeSeconds > lastDamageTime + 4f)
             hitPoints = Math.Min(maxHitPoints, hitPoints + regenerationPerSecond * Time.DeltaTime);

@@ -37,8 +37,8 @@ public sealed class KitSway : Component
         if (dt <= 0f) return;
         input?.Refresh();
         float scale = player != null && player.zoomed ? 0.15f : 1f;
-        float sideGoal = Math.Clamp(-(input?.lookX ?? 0f) * swayAmount, -maxSway, maxSway) * scale;
-        float raiseGoal = Math.Clamp(-(input?.lookY ?? 0f) * swayAmount, -maxSway, maxSway) * scale;
+        float sideGoal = Math.Clamp(-((input?.lookX ?? 0f) + (input?.padLookX ?? 0f)) * swayAmount, -maxSway, maxSway) * scale;
+        float raiseGoal = Math.Clamp(-((input?.lookY ?? 0f) + (input?.padLookY ?? 0f)) * swayAmount, -maxSway, maxSway) * scale;
         float k = MathUtil.Clamp01(dt * swaySmoothing);
         localSide = MathUtil.Lerp(localSide, sideGoal, k);
         localRaise = MathUtil.Lerp(localRaise, raiseGoal, k);

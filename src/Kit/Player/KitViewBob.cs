@@ -56,7 +56,7 @@ public sealed class KitViewBob : Component
         CameraAngleBobAmtZ = MathUtil.Lerp(CameraAngleBobAmtZ, goal, k);
 
         input?.Refresh();
-        float look = input?.lookX ?? 0f;
+        float look = (input?.lookX ?? 0f) + (input?.padLookX ?? 0f);
         float aimScale = player != null && player.zoomed ? 0.2f : 1f;
         float sideGoal = Math.Clamp(-walker.inputX * 0.025f - look * 0.004f, -0.06f, 0.06f) * aimScale;
         side = MathUtil.Lerp(side, sideGoal, MathUtil.Clamp01(dt * 8f));

@@ -64,6 +64,12 @@ public sealed class KitGrenade : Component
             float d = Vector3.Distance(centre, health.Transform.Position);
             float share = Math.Clamp(1f - d / radius, 0.2f, 1f);
             health.ApplyDamage(damage * share, thrower);
+            var player = thrower?.GetComponent<KitPlayer>();
+            if (player != null)
+            {
+                if (health.dead) player.CountKill(Time.TimeSeconds);
+                else player.MarkHit(Time.TimeSeconds);
+            }
         }
         ShotEffects.Explosion(Engine, centre, radius);
         Engine.Destroy(SceneObject);

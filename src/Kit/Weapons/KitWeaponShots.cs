@@ -62,7 +62,8 @@ public sealed partial class KitWeaponSet
         var health = hit.Collider.SceneObject.GetComponentInParent<NpcHealth>();
         if (health == null || health.dead) return;
         health.ApplyDamage(damage, player!.SceneObject);
-        if (hit.Collider.SceneObject.Tag != KitInfo.NoHitMarkTag) player.lastHitMarkTime = now;
+        if (health.dead) player.CountKill(now);
+        else if (hit.Collider.SceneObject.Tag != KitInfo.NoHitMarkTag) player.MarkHit(now);
     }
 
     private void Melee(KitWeapon weapon)

@@ -5,7 +5,8 @@ using Fireline.Engine.Rendering;
 namespace Fireline.Kit;
 
 /// <summary>
-/// The shapes that shots leave for a moment (tracers, impact puffs, explosions) in the active scene. A
+/// The shapes that shots leave for a moment (tracers, impact puffs, explosions, the muzzle flashes of
+/// soldiers' rifles) in the active scene. A
 /// firefight shows hundreds of them a minute, so they are kept and hidden between uses instead of being
 /// made and destroyed every shot. The pool lives on an object of the scene and goes with it.
 /// </summary>
@@ -13,7 +14,7 @@ public sealed class ShotEffectPool : Component
 {
     public const string ObjectName = "Shot Effects";
 
-    internal enum Kind { Tracer, Impact, Explosion }
+    internal enum Kind { Tracer, Impact, Explosion, Flash }
 
     private struct Shown
     {
@@ -27,7 +28,7 @@ public sealed class ShotEffectPool : Component
         public ShotEffectPool? Pool;
     }
 
-    private readonly List<MeshRenderer>[] _idle = { new(), new(), new() };
+    private readonly List<MeshRenderer>[] _idle = { new(), new(), new(), new() };
     private readonly List<Shown> _shown = new();
 
     /// <summary>How many effect shapes are on show now.</summary>

@@ -5,15 +5,16 @@ using Fireline.Engine.Rendering;
 
 namespace Fireline.Kit;
 
-/// <summary>Short-lived visible traces of shots: tracers, impact puffs and explosions, built from primitives.</summary>
+/// <summary>Short-lived visible traces of shots: tracers, impact puffs, muzzle flashes and explosions, built from primitives.</summary>
 public static class ShotEffects
 {
     private static readonly Material TracerMaterial = new(new Color(1f, 0.85f, 0.45f)) { Unlit = true };
     private static readonly Material ImpactMaterial = new(new Color(0.85f, 0.8f, 0.65f)) { Unlit = true };
     private static readonly Material ExplosionMaterial = new(new Color(1f, 0.55f, 0.15f)) { Unlit = true };
+    private static readonly Material FlashMaterial = new(new Color(1f, 0.78f, 0.3f)) { Unlit = true };
     private static readonly Material GrenadeMaterial = new(new Color(0.22f, 0.3f, 0.18f));
 
-    public const float TracerLife = 0.04f, ImpactLife = 0.25f, ExplosionLife = 0.35f;
+    public const float TracerLife = 0.04f, ImpactLife = 0.25f, ExplosionLife = 0.35f, FlashLife = 0.05f;
 
     public static void Tracer(GameEngine engine, Vector3 from, Vector3 to)
     {
@@ -31,6 +32,11 @@ public static class ShotEffects
     public static void Explosion(GameEngine engine, Vector3 centre, float radius) =>
         ShotEffectPool.Of(engine).Show(ShotEffectPool.Kind.Explosion, PrimitiveShape.Sphere, ExplosionMaterial, centre,
             Quaternion.Identity, new Vector3(radius * 0.6f), ExplosionLife);
+
+    /// <summary>A rifle's flash at the muzzle, stretched along the shot.</summary>
+    public static void MuzzleFlash(GameEngine engine, Vector3 muzzle, Vector3 direction) =>
+        ShotEffectPool.Of(engine).Show(ShotEffectPool.Kind.Flash, PrimitiveShape.Sphere, FlashMaterial, muzzle + direction * 0.08f,
+            MathUtil.LookRotation(direction), new Vector3(0.2f, 0.2f, 0.4f), FlashLife);
 
     public static void AddGrenadeModel(SceneObject grenade)
     {

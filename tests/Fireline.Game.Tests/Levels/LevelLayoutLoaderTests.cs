@@ -22,8 +22,9 @@ public class LevelLayoutLoaderTests
                 { "kind": "enemy", "at": [0, 0, 30], "yaw": 180, "sight": 20 },
                 { "kind": "enemy", "at": [5, 0, 30], "route": [[5, 0, 30], [5, 0, 40]], "patrolOnce": true }
               ] },
-            { "level": 2, "start": [0, 0, -30], "enemyCount": 1,
-              "enemies": [ { "kind": "hunter", "at": [0, 0, 40] } ] }
+            { "level": 2, "start": [0, 0, -30], "enemyCount": 4,
+              "enemies": [ { "kind": "hunter", "at": [0, 0, 40] } ] },
+            { "level": 3, "start": [0, 0, -30], "enemies": [ { "kind": "hunter", "at": [0, 0, 40] }, { "kind": "enemy", "at": [0, 0, 30] } ] }
           ]
         }
         """;
@@ -49,7 +50,9 @@ public class LevelLayoutLoaderTests
         Assert.Null(two.TimeLimit);
         Assert.Empty(two.Obstacles);
         Assert.Equal(LevelLayoutLoader.HunterKind, two.Enemies[0].Kind);
-        Assert.Null(layout.Level(3));
+        Assert.Equal(4, two.EnemyCount);
+        Assert.Equal(2, layout.Level(3)!.EnemyCount);
+        Assert.Null(layout.Level(4));
     }
 
     [Theory]
@@ -61,7 +64,7 @@ public class LevelLayoutLoaderTests
     [InlineData("\"timeLimit\": 200", "\"timeLimit\": -5", "Yard.json: level 1: entry \"timeLimit\": is -5, outside 1 .. 86400")]
     [InlineData("\"timeLimit\": 200", "\"timelimit\": 200", "Yard.json: level 1: entry \"timelimit\": is not a known entry here")]
     [InlineData("\"enemyCount\": 2", "\"enemyCount\": \"two\"", "level 1: entry \"enemyCount\": must be a whole number")]
-    [InlineData("\"enemyCount\": 1", "\"enemyCount\": 1.5", "level 2: entry \"enemyCount\": must be a whole number")]
+    [InlineData("\"enemyCount\": 4", "\"enemyCount\": 1.5", "level 2: entry \"enemyCount\": must be a whole number")]
     [InlineData("\"obstacles\": [\"Barriers\"]", "\"obstacles\": [\"Walls\"]", "level 1: entry \"obstacles[0]\": \"Walls\" is not an obstacle group; known: Barriers")]
     [InlineData("\"kind\": \"hunter\"", "\"kind\": \"sniper\"", "Yard.json: level 2: entry \"enemies[0].kind\": \"sniper\" is not a soldier kind")]
     [InlineData("[[5, 0, 30], [5, 0, 40]]", "[[5, 0, 30], [5, 0]]", "level 1: entry \"enemies[1].route[1]\": needs 3 numbers [x, y, z]")]

@@ -38,6 +38,14 @@ internal sealed class ModeLevelFixture
     public KitPlayer Player => Engine.Find(KitInfo.PlayerObjectName)!.GetComponent<KitPlayer>()!;
 
     public void Frames(int n) => Game.Frames(n);
+
+    /// <summary>Runs frames until the loading screen has handed over to the scene it loads (at most 10 s).</summary>
+    public void PastLoadingScreen()
+    {
+        Frames(1);
+        for (int i = 0; i < 600 && Engine.Scenes.ActiveSceneName == Fireline.Engine.Scenes.SceneManager.LoadingScreenSceneName; i++) Frames(1);
+        Frames(2);
+    }
     public void Seconds(float s) => Game.Seconds(s);
 
     /// <summary>Every living enemy of the level killed, as the kit's NPC health would.</summary>

@@ -58,7 +58,7 @@ public class ModeLevelTests
         f.KillAll();
         f.Seconds(3.2f);
         Assert.True(f.Engine.Find("Next")!.GetComponent<Fireline.Engine.UI.UiButton>()!.Click());
-        f.Seconds(1f);   // past the loading screen, which stays up at least 0.6 s
+        f.PastLoadingScreen();
         Assert.Equal(2, f.Store.GetInt(Keys.LevelNumberMode1));
         Assert.Equal(UrbanCityScene.Name, f.Engine.Scenes.ActiveSceneName);
         var gm = f.Manager;
@@ -247,7 +247,7 @@ public class ModeLevelTests
         var f = new ModeLevelFixture(2, 4);
         f.Manager.Pause();
         f.Manager.Retry();
-        f.Seconds(1f);   // past the loading screen, which stays up at least 0.6 s
+        f.PastLoadingScreen();
         Assert.Equal(UcpEnvironmentScene.Name, f.Engine.Scenes.ActiveSceneName);
         Assert.Equal(3, f.Manager.LevelNumber);
         Assert.Equal(1f, f.Engine.Time.TimeScale);
@@ -324,6 +324,38 @@ public class ModeLevelTests
         Assert.StartsWith(place.ToUpperInvariant(), f.Engine.Find("LevelLabel")!.GetComponent<Fireline.Engine.UI.UiText>()!.Text);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_soldiers_of_the_last_level_come_to_life_and_its_hunters_find_the_player(int environment)
+    {
+        var f = new ModeLevelFixture(environment, 15);
+        f.Manager.CancleOkBtn();
+        bool hit = false;
+        for (int i = 0; i < 90 * 60 && !hit; i++)
+        {
+            f.Frames(1);
+            hit = f.Player.hitPoints < f.Player.maxHitPoints;
+            if (f.Player.hitPoints < 40f) f.Player.hitPoints = 100f;   // keep the level in play
+        }
+        Assert.True(hit, "no soldier shot the player within 90 s");
+        Assert.DoesNotContain(Fireline.Game.npc.AI.NoNavmeshMessage, f.Game.Log.Recent);
+    }
+
+    [Fact]
+    public void A_layout_file_that_cannot_be_read_shows_the_mistake_and_the_way_back_instead_of_a_level()
+    {
+        var f = new GameFixture("Broken", t => t.Add("Broken", s => ModeLevelScene.Build(s, "NoSuchPlace.json", "Nowhere", ModeLevelScene.CityAfternoon)));
+        f.Frames(2);
+        var message = f.Engine.Find("Message")!.GetComponent<Fireline.Engine.UI.UiText>()!.Text;
+        Assert.Contains("NoSuchPlace.json: cannot be read", message);
+        Assert.Contains(f.Log.Recent, l => l.StartsWith("Level layout not usable: ") && l.Contains("NoSuchPlace.json"));
+        Assert.Null(f.Engine.FindComponent<Fireline.Game.mission.gameManager>());
+        Assert.True(f.Engine.Find("Menu")!.GetComponent<Fireline.Engine.UI.UiButton>()!.Click());
+        for (int i = 0; i < 600 && f.Engine.Scenes.ActiveSceneName != SceneNames.MainMenu; i++) f.Frames(1);
+        Assert.Equal(SceneNames.MainMenu, f.Engine.Scenes.ActiveSceneName);
+    }
+
     private static void Tap(ModeLevelFixture f, Key key)
     {
         f.Engine.Input.Press(key);
@@ -331,4 +363,15 @@ public class ModeLevelTests
         f.Engine.Input.Release(key);
         f.Frames(1);
     }
+}
+
+public class TimerTextTests
+{
+    [Theory]
+    [InlineData(1, 5, 36, "01:05:36")]
+    [InlineData(0, 0, 0, "00:00:00")]
+    [InlineData(-1, 59, 4, "-01:59:04")]
+    [InlineData(120, 7, 91, "120:07:91")]
+    public void Each_part_has_two_digits_or_more(int m, int s, int c, string shown) =>
+        Assert.Equal(shown, Fireline.Game.mission.gameManager.FormatTime(m, s, c));
 }

@@ -10,8 +10,9 @@ namespace Fireline.Content.Prefabs.Structures;
 
 /// <summary>
 /// A town building of one or more floors: walls of the style's surface on a plinth, a ledge between
-/// floors, windows with sills on every side, a framed door on the front (local +z) with an awning, and
-/// a flat roof behind a parapet with a water tank. Solid as one box; the size is width, height, depth.
+/// floors, windows (with sills on the front), a framed door on the front (local +z) with an awning, and
+/// a flat roof behind a parapet with a water tank; the sides' windows stand further apart. Solid as
+/// one box; the size is width, height, depth.
 /// </summary>
 public static class BuildingPrefab
 {
@@ -32,6 +33,8 @@ public static class BuildingPrefab
         Solid(root, "Walls", wall, new Vector3(0f, h * 0.5f, 0f), new Vector3(w, h, d));
         Part(root, "Plinth", PrimitiveShape.Box, Stone(a), new Vector3(0f, 0.3f, 0f), new Vector3(w + 0.12f, 0.6f, d + 0.12f));
         int floors = Math.Max(1, (int)MathF.Round(h / FloorHeight));
+        // The sides have windows too, but further apart than the front's: a town holds thousands of
+        // windows, and every part is drawn every frame.
         for (int f = 1; f < floors; f++)
             Part(root, "Ledge " + f, PrimitiveShape.Box, trim, new Vector3(0f, f * h / floors, 0f), new Vector3(w + 0.2f, 0.16f, d + 0.2f));
         Part(root, "Parapet", PrimitiveShape.Box, trim, new Vector3(0f, h + 0.25f, 0f), new Vector3(w + 0.3f, 0.5f, d + 0.3f));
@@ -55,8 +58,8 @@ public static class BuildingPrefab
             float y = f * h / floors + h / floors * 0.55f;
             Windows(root, a, trim, w, y, front, 0f, f == 0 ? doorX : float.NaN, sills: true);
             Windows(root, a, trim, w, y, -front, 180f, float.NaN, sills: false);
-            Windows(root, a, trim, d, y, w * 0.5f, 90f, float.NaN, sills: false);
-            Windows(root, a, trim, d, y, -w * 0.5f, -90f, float.NaN, sills: false);
+            Windows(root, a, trim, d, y, w * 0.5f, 90f, float.NaN, sills: false, spacing: 4.6f);
+            Windows(root, a, trim, d, y, -w * 0.5f, -90f, float.NaN, sills: false, spacing: 4.6f);
         }
         return root;
     }
@@ -66,15 +69,15 @@ public static class BuildingPrefab
     /// <paramref name="yaw"/> which way it looks. Only the front's windows have sills: every part is drawn
     /// every frame, and a town holds thousands of windows.
     /// </summary>
-    private static void Windows(SceneObject root, AssetLibrary a, Material trim, float faceWidth, float y, float face, float yaw, float skipX, bool sills)
+    private static void Windows(SceneObject root, AssetLibrary a, Material trim, float faceWidth, float y, float face, float yaw, float skipX, bool sills, float spacing = 3.2f)
     {
-        int count = (int)((faceWidth - 1f) / 3.2f);
+        int count = (int)((faceWidth - 1f) / spacing);
         if (count < 1) return;
-        float spacing = faceWidth / count;
+        float step = faceWidth / count;
         var q = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
         for (int i = 0; i < count; i++)
         {
-            float x = -faceWidth * 0.5f + spacing * (i + 0.5f);
+            float x = -faceWidth * 0.5f + step * (i + 0.5f);
             if (!float.IsNaN(skipX) && MathF.Abs(x - skipX) < 1.4f) continue;
             var glass = Vector3.Transform(new Vector3(x, y, MathF.Abs(face) + 0.03f), q);
             var sill = Vector3.Transform(new Vector3(x, y - 0.78f, MathF.Abs(face) + 0.1f), q);

@@ -9,7 +9,7 @@ using static Fireline.Content.Prefabs.Structures.StructureParts;
 namespace Fireline.Content.Prefabs.Structures;
 
 /// <summary>
-/// A straight run of wall along local x: the wall itself, pillars every few metres and a coping along
+/// A straight run of wall along local x: the wall itself, pillars every six metres or so and a coping along
 /// the top; the "compound" style adds coils of wire on top. The size is length, height, thickness.
 /// </summary>
 public static class WallRunPrefab
@@ -30,7 +30,7 @@ public static class WallRunPrefab
 
         Solid(root, "Wall", wall, new Vector3(0f, h * 0.5f, 0f), new Vector3(len, h, t));
         Part(root, "Coping", PrimitiveShape.Box, pillar, new Vector3(0f, h + 0.06f, 0f), new Vector3(len + 0.1f, 0.12f, t + 0.12f));
-        int bays = Math.Max(1, (int)MathF.Round(len / 4f));
+        int bays = Math.Max(1, (int)MathF.Round(len / 6f));
         for (int i = 0; i <= bays; i++)
         {
             float x = -len * 0.5f + len * i / bays;
@@ -38,12 +38,9 @@ public static class WallRunPrefab
         }
         if (style == "compound")
         {
+            // One coil along the whole run: a wall of a compound is long, and every part is drawn.
             var wire = Plain(a, "Wire", new Color(0.45f, 0.45f, 0.47f));
-            for (int i = 0; i < bays; i++)
-            {
-                float x = -len * 0.5f + len * (i + 0.5f) / bays;
-                Part(root, "Wire Coil", PrimitiveShape.Cylinder, wire, new Vector3(x, h + 0.35f, 0f), new Vector3(0.5f, len / bays * 0.5f, 0.5f), new Vector3(0f, 0f, 90f));
-            }
+            Part(root, "Wire Coil", PrimitiveShape.Cylinder, wire, new Vector3(0f, h + 0.35f, 0f), new Vector3(0.5f, len * 0.5f, 0.5f), new Vector3(0f, 0f, 90f));
         }
         return root;
     }

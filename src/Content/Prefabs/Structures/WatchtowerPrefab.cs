@@ -54,7 +54,7 @@ public static class WatchtowerPrefab
         float lz = d * 0.5f + 0.35f;
         Part(root, "Ladder Rail L", PrimitiveShape.Box, frame, new Vector3(-0.3f, ph * 0.5f + 0.4f, lz), new Vector3(0.07f, ph + 0.8f, 0.07f));
         Part(root, "Ladder Rail R", PrimitiveShape.Box, frame, new Vector3(0.3f, ph * 0.5f + 0.4f, lz), new Vector3(0.07f, ph + 0.8f, 0.07f));
-        for (float y = 0.4f; y < ph; y += 0.5f)
+        for (float y = 0.4f; y < ph; y += 0.7f)
             Part(root, "Rung", PrimitiveShape.Box, frame, new Vector3(0f, y, lz), new Vector3(0.6f, 0.05f, 0.05f));
         return root;
     }

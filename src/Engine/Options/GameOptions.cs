@@ -1,0 +1,145 @@
+using Fireline.Engine.App;
+using Fireline.Engine.Input;
+using Fireline.Engine.Store;
+
+namespace Fireline.Engine.Options;
+
+/// <summary>
+/// The player's options and key bindings as stored in the settings store. Every change is written at
+/// once and bumps <see cref="Version"/>, so what applies an option (the look, the camera, the window)
+/// sees it the same frame. A stored value out of its range is clamped, logged and written back; a
+/// stored binding that names no key, or one that another action already has, goes back to its default.
+/// </summary>
+public sealed class GameOptions
+{
+    private readonly ISettingsStore _store;
+    private readonly GameLog _log;
+    private readonly Dictionary<OptionSpec, float> _values = new();
+    private bool _loading;
+
+    public GameOptions(ISettingsStore store, GameLog log)
+    {
+        _store = store;
+        _log = log;
+        Bindings = new KeyBindings();
+        Bindings.SlotChanged += SaveBinding;
+        Load();
+    }
+
+    public KeyBindings Bindings { get; }
+
+    /// <summary>Bumped on every change of an option or a binding.</summary>
+    public int Version => _version + Bindings.Version;
+    private int _version;
+
+    /// <summary>Window sizes offered on the video tab; the desktop fills it from the monitor.</summary>
+    public IReadOnlyList<(int Width, int Height)> Resolutions { get; set; } = new[] { (1280, 720), (1600, 900), (1920, 1080) };
+
+    public float Get(OptionSpec spec) => _values.TryGetValue(spec, out var v) ? v : spec.Default;
+    public int GetInt(OptionSpec spec) => (int)Get(spec);
+    public bool GetBool(OptionSpec spec) => Get(spec) >= 0.5f;
+
+    /// <summary>Sets, clamps and stores an option; returns the value kept.</summary>
+    public float Set(OptionSpec spec, float value)
+    {
+        float kept = spec.Clamp(value);
+        if (_values.TryGetValue(spec, out var old) && old == kept && _store.HasKey(spec.Key)) return kept;
+        _values[spec] = kept;
+        Write(spec, kept);
+        _version++;
+        return kept;
+    }
+
+    public void SetBool(OptionSpec spec, bool on) => Set(spec, on ? 1f : 0f);
+
+    /// <summary>Every option back to its default and the default bindings.</summary>
+    public void ResetAll()
+    {
+        foreach (var spec in OptionKeys.All) Set(spec, spec.Default);
+        Bindings.ResetToDefaults();
+    }
+
+    // Mouse look in degrees per pixel, as the look reads it.
+    public float MouseDegreesPerPixel => Get(OptionKeys.MouseSensitivity) * OptionKeys.BaseDegreesPerPixel;
+
+    private void Load()
+    {
+        _loading = true;
+        try
+        {
+            foreach (var spec in OptionKeys.All) LoadOne(spec);
+            LoadBindings();
+        }
+        finally { _loading = false; }
+    }
+
+    private void LoadOne(OptionSpec spec)
+    {
+        if (!_store.HasKey(spec.Key)) { _values[spec] = spec.Default; return; }
+        // Read as stored: a whole option kept as a float (or the other way round) is still its number.
+        float stored = spec.Whole ? _store.GetInt(spec.Key, int.MinValue) : _store.GetFloat(spec.Key, float.NaN);
+        if (spec.Whole && stored == int.MinValue) stored = _store.GetFloat(spec.Key, float.NaN);
+        else if (!spec.Whole && float.IsNaN(stored) && _store.GetInt(spec.Key, int.MinValue) is var i && i != int.MinValue) stored = i;
+        if (spec.InRange(stored)) { _values[spec] = stored; return; }
+        float kept = spec.Clamp(stored);
+        _log.Write($"Option {spec.Key} was {stored}, outside {spec.Min} to {spec.Max}; using {kept}");
+        _values[spec] = kept;
+        Write(spec, kept);
+    }
+
+    private void LoadBindings()
+    {
+        for (int a = 0; a < InputActions.Count; a++)
+            for (int s = 0; s < KeyBindings.Slots; s++)
+            {
+                var action = (InputAction)a;
+                string key = BindingKey(action, s);
+                if (!_store.HasKey(key)) continue;
+                int code = _store.GetInt(key, -1);
+                if (!InputBinding.TryFromCode(code, out var input) || KeyBindings.ReservedFor(input) != null)
+                {
+                    _log.Write($"Option {key} was {code}, which is no key or button to bind; using the default");
+                    continue;
+                }
+                Bindings.Restore(action, s, input);
+            }
+        // A key in two slots (edited by hand, or stored by an older build): the later slot goes back to
+        // its default, or to nothing when the default is taken too.
+        var seen = new Dictionary<InputBinding, string>();
+        for (int a = 0; a < InputActions.Count; a++)
+            for (int s = 0; s < KeyBindings.Slots; s++)
+            {
+                var action = (InputAction)a;
+                var input = Bindings.Get(action, s);
+                if (input.IsNone) continue;
+                if (seen.TryAdd(input, BindingKey(action, s))) continue;
+                var fallback = KeyBindings.Default(action, s);
+                if (seen.ContainsKey(fallback) || IsUsedLater(fallback, a, s)) fallback = InputBinding.None;
+                _log.Write($"Option {BindingKey(action, s)} uses {input}, which {seen[input]} has; using {fallback}");
+                Bindings.Restore(action, s, fallback);
+                if (!fallback.IsNone) seen[fallback] = BindingKey(action, s);
+                _store.SetInt(BindingKey(action, s), fallback.Code);
+            }
+    }
+
+    private bool IsUsedLater(InputBinding input, int action, int slot)
+    {
+        for (int i = action * KeyBindings.Slots + slot + 1; i < InputActions.Count * KeyBindings.Slots; i++)
+            if (Bindings.Get((InputAction)(i / KeyBindings.Slots), i % KeyBindings.Slots) == input) return true;
+        return false;
+    }
+
+    public static string BindingKey(InputAction action, int slot) => OptionKeys.BindingPrefix + action + (slot == 0 ? "" : ".alt");
+
+    private void SaveBinding(InputAction action, int slot)
+    {
+        if (_loading) return;
+        _store.SetInt(BindingKey(action, slot), Bindings.Get(action, slot).Code);
+    }
+
+    private void Write(OptionSpec spec, float value)
+    {
+        if (spec.Whole) _store.SetInt(spec.Key, (int)value);
+        else _store.SetFloat(spec.Key, value);
+    }
+}

@@ -1,0 +1,52 @@
+using Fireline.Content.Ui;
+using Fireline.Engine.Input;
+using Fireline.Game.menus;
+
+namespace Fireline.Menus.Tests;
+
+/// <summary>The options screen added to the main menu's canvas the way a menu adds it: one call, and Open bound to a button.</summary>
+[Collection(MenuStatics.Name)]
+public class MenuOptionsTests
+{
+    [Fact]
+    public void Escape_closes_the_options_over_the_menu_and_only_the_next_one_asks_to_quit()
+    {
+        var f = new MenuFixture();
+        f.Frames(2);
+        var canvas = f.Engine.Find("Canvas")!;
+        var options = OptionsScreenPrefab.Build(canvas.Scene, canvas);
+        f.Frames(1);
+        options.Open();
+        f.Frames(1);
+        Assert.True(f.IsShown("OptionsPanel"));
+
+        f.TapKey(Key.Escape);
+        Assert.False(options.IsOpen);
+        Assert.False(f.IsShown("ExitDialog"));
+        Assert.True(f.IsShown("MainMenuPanel"));
+
+        f.TapKey(Key.Escape);
+        Assert.True(f.IsShown("ExitDialog"));
+    }
+
+    [Fact]
+    public void After_escape_closes_the_options_the_screen_holds_escape_until_it_is_let_go()
+    {
+        var f = new MenuFixture();
+        f.Frames(2);
+        var canvas = f.Engine.Find("Canvas")!;
+        var options = OptionsScreenPrefab.Build(canvas.Scene, canvas);
+        f.Frames(1);
+        options.Open();
+        f.Engine.Input.Press(Key.Escape);
+        f.Frames(1);
+        Assert.False(options.IsOpen);
+        f.Frames(3); // still held
+        Assert.True(OptionsScreen.AnyHoldsEscape(f.Engine));
+        f.Engine.Input.Release(Key.Escape);
+        f.Frames(1); // the release frame, which screens that act on the release see
+        Assert.True(OptionsScreen.AnyHoldsEscape(f.Engine));
+        f.Frames(1);
+        Assert.False(OptionsScreen.AnyHoldsEscape(f.Engine));
+    }
+}
