@@ -25,15 +25,35 @@ public sealed class LevelFile
 
 public sealed class NavFile
 {
-    public float CellSize { get; set; }
-    public float CellHeight { get; set; }
-
-    /// <summary>The peer's voxel size: finer than ours, since its voxels widen obstacles by up to one voxel.</summary>
-    public float PeerCellSize { get; set; }
+    /// <summary>Recast's voxel height (its default); our surface measures floor heights exactly.</summary>
+    public float PeerCellHeight { get; set; }
     public float AgentRadius { get; set; }
     public float AgentHeight { get; set; }
     public float MaxClimb { get; set; }
     public float MaxSlope { get; set; }
+
+    /// <summary>How far from the surface path ends may lie, the same on both sides (ours: the engine's defaults).</summary>
+    public float PlacementHorizontal { get; set; }
+    public float PlacementVertical { get; set; }
+    public float DestinationHorizontal { get; set; }
+    public float DestinationVertical { get; set; }
+
+    public List<NavConfig> Configs { get; set; } = new();
+}
+
+/// <summary>One pairing of surfaces: our cell size against the peer's voxel size.</summary>
+public sealed class NavConfig
+{
+    public string Name { get; set; } = "";
+    public string Note { get; set; } = "";
+    public float CellSize { get; set; }
+    public float PeerCellSize { get; set; }
+
+    /// <summary>The agents run on this pairing.</summary>
+    public bool Agents { get; set; }
+
+    /// <summary>Indices of the path pairs that both sides found, filled after the warm runs.</summary>
+    public List<int> BothFound { get; set; } = new();
 }
 
 public sealed class AgentFile
@@ -47,25 +67,26 @@ public sealed class AgentFile
     public List<float[]> Goals { get; set; } = new();
 }
 
-/// <summary>Figures of one side.</summary>
+/// <summary>Figures of one side, keyed by figure ("rays-all", "paths:same-0.3", ...).</summary>
 public sealed class Figures
 {
-    public double RaysAllPerSec { get; set; }
-    public long RaysAllHits { get; set; }
-    public double RaysNearestPerSec { get; set; }
-    public long RaysNearestHits { get; set; }
-    public double RaysNearestMeanDistance { get; set; }
-    public double SphereCastsPerSec { get; set; }
-    public long SphereCastHits { get; set; }
-    public double SphereCastMeanDistance { get; set; }
-    public double PhysicsBuildMs { get; set; }
-    public double PhysicsMemoryMB { get; set; }
-    public double NavBuildMs { get; set; }
-    public double NavMemoryMB { get; set; }
-    public double PathsPerSec { get; set; }
-    public int PathsFound { get; set; }
-    public List<double> PathLengths { get; set; } = new();
+    /// <summary>Queries per second.</summary>
+    public Dictionary<string, double> Rates { get; set; } = new();
+    public Dictionary<string, double> Counts { get; set; } = new();
+    public Dictionary<string, double> Means { get; set; } = new();
+
+    /// <summary>Per path pair: outcome (0 none, 1 partial, 2 found) and length (-1 unless found).</summary>
+    public Dictionary<string, PathResults> Paths { get; set; } = new();
+
+    /// <summary>Build times (ms), memory (MB) and surface sizes.</summary>
+    public Dictionary<string, double> Builds { get; set; } = new();
     public List<AgentFigures> Agents { get; set; } = new();
+}
+
+public sealed class PathResults
+{
+    public List<int> Outcomes { get; set; } = new();
+    public List<double> Lengths { get; set; } = new();
 }
 
 public sealed class AgentFigures

@@ -18,8 +18,8 @@ public sealed class OurSide
 
     public static Vector3 V(float[] a, int i) => new(a[i], a[i + 1], a[i + 2]);
 
-    /// <summary>Puts the boxes in a fresh engine and builds its physics hierarchy and navigation surface.</summary>
-    public void Build(Figures f)
+    /// <summary>Puts the boxes in a fresh engine and builds its physics hierarchy.</summary>
+    public void BuildPhysics(Figures f)
     {
         long before = ProcessBytes();
         var sw = Stopwatch.StartNew();
@@ -33,23 +33,27 @@ public sealed class OurSide
             o.Transform.Rotation = new Quaternion(b[6], b[7], b[8], b[9]);
             o.AddComponent<BoxCollider>().Size = V(b, 3) * 2f;
         }
-        var physics = _engine.Physics();
-        physics.Raycast(Vector3.Zero, Vector3.UnitY, out _, 1f);  // builds the hierarchy
-        f.PhysicsBuildMs = sw.Elapsed.TotalMilliseconds;
-        f.PhysicsMemoryMB = (ProcessBytes() - before) / 1048576.0;
+        _engine.Physics().WarmUp();  // builds the hierarchy, as the game does when a scene has loaded
+        f.Builds["physicsMs"] = sw.Elapsed.TotalMilliseconds;
+        f.Builds["physicsMB"] = (ProcessBytes() - before) / 1048576.0;
+    }
 
+    /// <summary>Builds the navigation surface at the pairing's cell size.</summary>
+    public void BuildNav(NavConfig c, Figures f)
+    {
         var nav = _engine.Navigation();
         var n = _level.Nav;
-        nav.Settings.CellSize = n.CellSize;
+        nav.Settings.CellSize = c.CellSize;
         nav.Settings.AgentRadius = n.AgentRadius;
         nav.Settings.AgentHeight = n.AgentHeight;
         nav.Settings.MaxClimb = n.MaxClimb;
         nav.Settings.MaxSlope = n.MaxSlope;
-        before = ProcessBytes();
-        sw.Restart();
+        long before = ProcessBytes();
+        var sw = Stopwatch.StartNew();
         nav.Rebuild();
-        f.NavBuildMs = sw.Elapsed.TotalMilliseconds;
-        f.NavMemoryMB = (ProcessBytes() - before) / 1048576.0;
+        f.Builds[$"nav:{c.Name}:ms"] = sw.Elapsed.TotalMilliseconds;
+        f.Builds[$"nav:{c.Name}:mb"] = (ProcessBytes() - before) / 1048576.0;
+        f.Builds[$"nav:{c.Name}:polygons"] = nav.Surface.RectangleCount;
     }
 
     /// <summary>Resident memory of the process after a full collection, the measure both sides use.</summary>
@@ -63,98 +67,114 @@ public sealed class OurSide
     }
 
     /// <summary>
-    /// Runs a pass untimed and gives the JIT a moment to swap in its optimised code, so the timed passes
-    /// measure the steady state (the peer's script warms up the same way).
+    /// Cold: the one pass as it comes (the harness's own loop is run once on no queries first, so the
+    /// figure holds the engine's first-use cost and not the bench code's). Warm: a pass untimed and a
+    /// moment for the JIT to swap in its optimised code, twice (the peer's script warms up the same
+    /// way), then the best of the repeats.
     /// </summary>
-    private static void WarmUp(Action pass)
+    private static double Seconds<T>(List<T> items, Action<List<T>> pass, bool cold, int repeats)
     {
-        pass();
-        Thread.Sleep(300);
-        pass();
-        Thread.Sleep(300);
+        if (cold) pass(new List<T>());
+        else
+            for (int i = 0; i < 2; i++)
+            {
+                pass(items);
+                Thread.Sleep(300);
+            }
+        double best = double.MaxValue;
+        for (int r = 0; r < (cold ? 1 : repeats); r++)
+        {
+            var sw = Stopwatch.StartNew();
+            pass(items);
+            best = Math.Min(best, sw.Elapsed.TotalSeconds);
+        }
+        return best;
     }
 
-    public void Queries(Figures f, int repeats)
+    public void RaysAll(Figures f, bool cold, int repeats)
     {
         var physics = _engine.Physics();
         var rays = _level.Rays;
         var hits = new List<RaycastHit>(64);
-        long allHits = 0, nearHits = 0, sphereHits = 0;
-        double nearSum = 0, sphereSum = 0;
-        const int mask = ~0;
-        // Warm up, then time the best of the repeats.
-        WarmUp(() => { foreach (var q in rays) physics.RaycastAll(V(q, 0), V(q, 3), q[6], mask, hits); });
-        WarmUp(() => { foreach (var q in rays) physics.Raycast(V(q, 0), V(q, 3), out _, q[6], mask); });
-        WarmUp(() => { foreach (var q in _level.SphereCasts) physics.SphereCast(V(q, 0), q[7], V(q, 3), out _, q[6], mask); });
-        double best = double.MaxValue;
-        for (int r = 0; r < repeats; r++)
+        long total = 0;
+        double s = Seconds(rays, list =>
         {
-            allHits = 0;
-            var sw = Stopwatch.StartNew();
-            foreach (var q in rays) allHits += physics.RaycastAll(V(q, 0), V(q, 3), q[6], mask, hits);
-            best = Math.Min(best, sw.Elapsed.TotalSeconds);
-        }
-        f.RaysAllPerSec = rays.Count / best;
-        f.RaysAllHits = allHits;
-
-        best = double.MaxValue;
-        for (int r = 0; r < repeats; r++)
-        {
-            nearHits = 0;
-            nearSum = 0;
-            var sw = Stopwatch.StartNew();
-            foreach (var q in rays)
-                if (physics.Raycast(V(q, 0), V(q, 3), out var h, q[6], mask))
-                {
-                    nearHits++;
-                    nearSum += h.Distance;
-                }
-            best = Math.Min(best, sw.Elapsed.TotalSeconds);
-        }
-        f.RaysNearestPerSec = rays.Count / best;
-        f.RaysNearestHits = nearHits;
-        f.RaysNearestMeanDistance = nearHits > 0 ? nearSum / nearHits : 0;
-
-        var casts = _level.SphereCasts;
-        best = double.MaxValue;
-        for (int r = 0; r < repeats; r++)
-        {
-            sphereHits = 0;
-            sphereSum = 0;
-            var sw = Stopwatch.StartNew();
-            foreach (var q in casts)
-                if (physics.SphereCast(V(q, 0), q[7], V(q, 3), out var h, q[6], mask))
-                {
-                    sphereHits++;
-                    sphereSum += h.Distance;
-                }
-            best = Math.Min(best, sw.Elapsed.TotalSeconds);
-        }
-        f.SphereCastsPerSec = casts.Count / best;
-        f.SphereCastHits = sphereHits;
-        f.SphereCastMeanDistance = sphereHits > 0 ? sphereSum / sphereHits : 0;
+            total = 0;
+            foreach (var q in list) total += physics.RaycastAll(V(q, 0), V(q, 3), q[6], ~0, hits);
+        }, cold, repeats);
+        f.Rates["rays-all"] = rays.Count / s;
+        f.Counts["rays-all"] = total;
     }
 
-    public void Paths(Figures f, int repeats)
+    public void RaysNearest(Figures f, bool cold, int repeats)
+    {
+        var physics = _engine.Physics();
+        var rays = _level.Rays;
+        long count = 0, atZero = 0;
+        double sum = 0;
+        double s = Seconds(rays, list =>
+        {
+            count = atZero = 0;
+            sum = 0;
+            foreach (var q in list)
+                if (physics.Raycast(V(q, 0), V(q, 3), out var h, q[6], ~0))
+                {
+                    count++;
+                    sum += h.Distance;
+                    if (h.Distance == 0f) atZero++;
+                }
+        }, cold, repeats);
+        f.Counts["rays-nearest-at-0"] = atZero;
+        f.Rates["rays-nearest"] = rays.Count / s;
+        f.Counts["rays-nearest"] = count;
+        f.Means["rays-nearest"] = count > 0 ? sum / count : 0;
+    }
+
+    public void SphereCasts(Figures f, bool cold, int repeats)
+    {
+        var physics = _engine.Physics();
+        var casts = _level.SphereCasts;
+        long count = 0, atZero = 0;
+        double sum = 0;
+        double s = Seconds(casts, list =>
+        {
+            count = atZero = 0;
+            sum = 0;
+            foreach (var q in list)
+                if (physics.SphereCast(V(q, 0), q[7], V(q, 3), out var h, q[6], ~0))
+                {
+                    count++;
+                    sum += h.Distance;
+                    if (h.Distance == 0f) atZero++;
+                }
+        }, cold, repeats);
+        f.Counts["sphere-casts-at-0"] = atZero;
+        f.Rates["sphere-casts"] = casts.Count / s;
+        f.Counts["sphere-casts"] = count;
+        f.Means["sphere-casts"] = count > 0 ? sum / count : 0;
+    }
+
+    /// <summary>Every random pair on the current surface (outcome and length kept), or only the pairs both sides found.</summary>
+    public void Paths(NavConfig c, Figures f, bool cold, int repeats, bool bothOnly)
     {
         var nav = _engine.Navigation();
+        var pairs = bothOnly ? c.BothFound.Select(i => _level.Paths[i]).ToList() : _level.Paths;
+        if (pairs.Count == 0) return;
         var path = new NavPath();
-        WarmUp(() => { foreach (var q in _level.Paths) nav.CalculatePath(V(q, 0), V(q, 3), path); });
-        double best = double.MaxValue;
-        for (int r = 0; r < repeats; r++)
+        var results = new PathResults { Outcomes = new List<int>(pairs.Count), Lengths = new List<double>(pairs.Count) };
+        double s = Seconds(pairs, list =>
         {
-            f.PathLengths.Clear();
-            f.PathsFound = 0;
-            var sw = Stopwatch.StartNew();
-            foreach (var q in _level.Paths)
+            results.Outcomes.Clear();
+            results.Lengths.Clear();
+            foreach (var q in list)
             {
                 bool found = nav.CalculatePath(V(q, 0), V(q, 3), path);
-                if (found) f.PathsFound++;
-                f.PathLengths.Add(found ? path.Length : -1);
+                results.Outcomes.Add(found ? 2 : 0);  // our search has no partial paths: a pair is joined or not
+                results.Lengths.Add(found ? path.Length : -1);
             }
-            best = Math.Min(best, sw.Elapsed.TotalSeconds);
-        }
-        f.PathsPerSec = _level.Paths.Count / best;
+        }, cold, repeats);
+        f.Rates[$"{(bothOnly ? "paths-both" : "paths")}:{c.Name}"] = pairs.Count / s;
+        if (!bothOnly) f.Paths[c.Name] = results;
     }
 
     public void Agents(Figures f)

@@ -1,58 +1,164 @@
 using System.Diagnostics;
 using System.Text.Json;
 using Fireline.Bench.Physics;
+using Fireline.Engine.Navigation;
+using Fireline.Engine.Physics;
 
 // Physics and navigation benchmark: the engine's own queries and agents beside the peers run under
-// Node on the same level. Usage: dotnet run -c Release -- [--quick] [--seed N] [--out DIR]
+// Node on the same level and the same random queries, each figure timed cold (a fresh process, one
+// pass, no warm-up) and warm. Usage: dotnet run -c Release -- [--quick] [--seed N] [--out DIR]
+// (internally: --cold KIND --level FILE --result FILE times one figure cold).
+var json = new JsonSerializerOptions { PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
+if (args.Contains("--cold")) return ColdChild();
+
 bool quick = args.Contains("--quick");
 int seed = ArgValue("--seed", 1);
-string outDir = Path.GetFullPath(args.SkipWhile(a => a != "--out").Skip(1).FirstOrDefault() ?? "out");
+string outDir = Path.GetFullPath(ArgText("--out") ?? "out");
 Directory.CreateDirectory(outDir);
-
-int ArgValue(string name, int fallback)
-{
-    int i = Array.IndexOf(args, name);
-    return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], out int v) ? v : fallback;
-}
+var defaults = new NavigationSettings();
 
 var level = new LevelFile
 {
     Seed = seed,
     Size = LevelGenerator.Size,
     Boxes = LevelGenerator.Boxes(seed),
-    Nav = new NavFile { CellSize = 0.3f, CellHeight = 0.1f, PeerCellSize = 0.1f, AgentRadius = 0.5f, AgentHeight = 1.8f, MaxClimb = 0.4f, MaxSlope = 45f },
+    Nav = new NavFile
+    {
+        PeerCellHeight = 0.2f, AgentRadius = defaults.AgentRadius, AgentHeight = defaults.AgentHeight, MaxClimb = defaults.MaxClimb, MaxSlope = defaults.MaxSlope,
+        PlacementHorizontal = defaults.PlacementHorizontal, PlacementVertical = defaults.PlacementVertical,
+        DestinationHorizontal = defaults.DestinationHorizontal, DestinationVertical = defaults.DestinationVertical,
+        Configs =
+        {
+            new NavConfig { Name = "0.3", Note = "our default cell", CellSize = defaults.CellSize, PeerCellSize = defaults.CellSize, Agents = true },
+            new NavConfig { Name = "0.2", Note = "Recast's default cell", CellSize = 0.2f, PeerCellSize = 0.2f },
+        },
+    },
     Agents = new AgentFile { Counts = new[] { 25, 250, 2500 }, Frames = quick ? 60 : 300, Speed = 3.5f, Acceleration = 8f, Radius = 0.5f },
 };
+QueryGenerator.Fill(level, rays: quick ? 10000 : 50000, casts: quick ? 5000 : 25000, paths: quick ? 1000 : 5000);
 
 var ours = new Figures();
 var side = new OurSide(level);
-side.Build(ours);
-QueryGenerator.Fill(level, side.Engine, rays: quick ? 10000 : 50000, casts: quick ? 5000 : 25000, paths: quick ? 200 : 1000, agents: 2500);
-var json = new JsonSerializerOptions { PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
+side.BuildPhysics(ours);
+var agentConfig = level.Nav.Configs.First(c => c.Agents);
+side.BuildNav(agentConfig, new Figures());
+var found = new List<Collider>();
+var physics = side.Engine.Physics();
+var nav = side.Engine.Navigation();
+QueryGenerator.FillAgents(level,
+    p => physics.OverlapSphere(p + new System.Numerics.Vector3(0, 1f, 0), 1.5f, ~(1 << Fireline.Engine.Core.Layers.Terrain), found) == 0
+         && nav.SamplePosition(p, 0.1f, out var on) && MathF.Abs(on.Y) < 0.05f,
+    (a, b) => nav.PathExists(a, b), agents: 2500);
 string levelPath = Path.Combine(outDir, "level.json");
 File.WriteAllText(levelPath, JsonSerializer.Serialize(level, json));
-Console.WriteLine($"level: {level.Boxes.Count} boxes over {level.Size} x {level.Size} m, seed {seed}; " +
-                  $"{level.Rays.Count} rays, {level.SphereCasts.Count} sphere casts, {level.Paths.Count} paths ({levelPath})");
+Console.WriteLine($"level: {level.Boxes.Count} boxes over {level.Size} x {level.Size} m, seed {seed}; {level.Rays.Count} rays, " +
+                  $"{level.SphereCasts.Count} sphere casts (r {QueryGenerator.CastRadius} m), {level.Paths.Count} path pairs, drawn at random ({levelPath})");
 
-var surface = Fireline.Engine.Navigation.NavigationEngineExtensions.Navigation(side.Engine).Surface;
-Console.WriteLine($"our surface: {surface.WalkableNodeCount:#,0} walkable cells of {surface.NodeCount:#,0}, {surface.RectangleCount:#,0} rectangles");
+// Warm figures: ours in this process, the peer's in one Node process.
 int repeats = quick ? 2 : 4;
-side.Queries(ours, repeats);
-side.Paths(ours, repeats);
-side.Agents(ours);
-
-string peerPath = Path.Combine(outDir, "peer.json");
-var node = Process.Start(new ProcessStartInfo("node", new[] { "--expose-gc", "peer.mjs", levelPath, peerPath, repeats.ToString() })
+side.RaysAll(ours, false, repeats);
+side.RaysNearest(ours, false, repeats);
+side.SphereCasts(ours, false, repeats);
+foreach (var c in level.Nav.Configs)
 {
-    WorkingDirectory = Directory.GetCurrentDirectory(),
-    RedirectStandardOutput = false,
-})!;
-node.WaitForExit();
-if (node.ExitCode != 0)
-{
-    Console.Error.WriteLine($"The peer script failed (exit code {node.ExitCode}).");
-    return 1;
+    side.BuildNav(c, ours);
+    side.Paths(c, ours, false, repeats, bothOnly: false);
+    if (c.Agents) side.Agents(ours);
 }
-var peer = JsonSerializer.Deserialize<Figures>(File.ReadAllText(peerPath), json)!;
+var mainKinds = new List<string> { "rays-all", "rays-nearest", "sphere-casts", "agents" };
+mainKinds.AddRange(level.Nav.Configs.Select(c => $"paths:{c.Name}"));
+var peer = Peer("warm", repeats.ToString(), string.Join(",", mainKinds), "peer-warm.json");
+if (peer == null) return 1;
+
+// The pairs both sides found, timed again on their own: a short pass, so more repeats on both sides.
+foreach (var c in level.Nav.Configs)
+{
+    var o = ours.Paths[c.Name].Outcomes;
+    var p = peer.Paths[c.Name].Outcomes;
+    c.BothFound = Enumerable.Range(0, level.Paths.Count).Where(i => o[i] == 2 && p[i] == 2).ToList();
+    side.BuildNav(c, new Figures());
+    side.Paths(c, ours, false, repeats * 5, bothOnly: true);
+}
+File.WriteAllText(levelPath, JsonSerializer.Serialize(level, json));
+var peerBoth = Peer("warm", (repeats * 5).ToString(), string.Join(",", level.Nav.Configs.Select(c => $"paths-both:{c.Name}")), "peer-warm-both.json");
+if (peerBoth == null) return 1;
+foreach (var (k, v) in peerBoth.Rates) peer.Rates[k] = v;
+
+// Cold figures: every one from a fresh process on each side, the best of three such processes (one
+// pass each) so that a moment of load on the machine does not decide a figure.
+const int coldRuns = 3;
+var oursCold = new Figures();
+var peerCold = new Figures();
+var coldKinds = new List<string> { "rays-all", "rays-nearest", "sphere-casts" };
+foreach (var c in level.Nav.Configs) coldKinds.AddRange(new[] { $"paths:{c.Name}", $"paths-both:{c.Name}" });
+foreach (var kind in coldKinds)
+    for (int run = 0; run < coldRuns; run++)
+    {
+        var o = Ours(kind);
+        var p = Peer("cold", kind, kind, "peer-cold.json");
+        if (o == null || p == null) return 1;
+        foreach (var (k, v) in o.Rates) oursCold.Rates[k] = Math.Max(v, oursCold.Rates.GetValueOrDefault(k));
+        foreach (var (k, v) in p.Rates) peerCold.Rates[k] = Math.Max(v, peerCold.Rates.GetValueOrDefault(k));
+    }
 File.WriteAllText(Path.Combine(outDir, "ours.json"), JsonSerializer.Serialize(ours, json));
-return Report.Print(ours, peer, level);
+return Report.Print(ours, peer, oursCold, peerCold, level);
+
+Figures? Peer(string mode, string arg, string kinds, string file)
+{
+    string result = Path.Combine(outDir, file);
+    var node = Process.Start(new ProcessStartInfo("node", new[] { "--expose-gc", "peer.mjs", levelPath, result, mode, arg, kinds })
+    {
+        WorkingDirectory = Directory.GetCurrentDirectory(),
+    })!;
+    node.WaitForExit();
+    if (node.ExitCode != 0)
+    {
+        Console.Error.WriteLine($"The peer script failed ({mode} {kinds}, exit code {node.ExitCode}).");
+        return null;
+    }
+    return JsonSerializer.Deserialize<Figures>(File.ReadAllText(result), json);
+}
+
+Figures? Ours(string kind)
+{
+    string result = Path.Combine(outDir, "ours-cold.json");
+    var child = Process.Start(new ProcessStartInfo(Environment.ProcessPath!, new[] { "--cold", kind, "--level", levelPath, "--result", result }))!;
+    child.WaitForExit();
+    if (child.ExitCode != 0)
+    {
+        Console.Error.WriteLine($"The cold run of {kind} failed (exit code {child.ExitCode}).");
+        return null;
+    }
+    return JsonSerializer.Deserialize<Figures>(File.ReadAllText(result), json);
+}
+
+// One figure in a fresh process: the level built as a scene load would, then one pass.
+int ColdChild()
+{
+    string kind = ArgText("--cold")!;
+    var lvl = JsonSerializer.Deserialize<LevelFile>(File.ReadAllText(ArgText("--level")!), json)!;
+    var f = new Figures();
+    var s = new OurSide(lvl);
+    s.BuildPhysics(f);
+    switch (kind)
+    {
+        case "rays-all": s.RaysAll(f, true, 1); break;
+        case "rays-nearest": s.RaysNearest(f, true, 1); break;
+        case "sphere-casts": s.SphereCasts(f, true, 1); break;
+        default:
+            var c = lvl.Nav.Configs.First(x => x.Name == kind.Split(':')[1]);
+            s.BuildNav(c, f);
+            s.Paths(c, f, true, 1, bothOnly: kind.StartsWith("paths-both"));
+            break;
+    }
+    File.WriteAllText(ArgText("--result")!, JsonSerializer.Serialize(f, json));
+    return 0;
+}
+
+int ArgValue(string name, int fallback) => int.TryParse(ArgText(name), out int v) ? v : fallback;
+
+string? ArgText(string name)
+{
+    int i = Array.IndexOf(args, name);
+    return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+}

@@ -1,57 +1,69 @@
 using System.Numerics;
-using Fireline.Engine.Core;
-using Fireline.Engine.Navigation;
-using Fireline.Engine.Physics;
 
 namespace Fireline.Bench.Physics;
 
 /// <summary>
-/// Ray, sphere-cast and path queries from a seed. Ray and cast origins lie outside every box (both
-/// sides then agree on what a hit is); path and agent end points lie in open ground, at least 1.5 m
-/// from any obstacle and joined by a path, so both surfaces contain them.
+/// Queries from a seed, drawn at random over the whole level without looking at it: ray and cast
+/// origins anywhere in the level's volume (inside boxes too), directions uniform over the sphere;
+/// path ends anywhere on the level's ground plan, reachable or not. Neither side's surface or
+/// colliders are asked which queries to keep.
 /// </summary>
 public static class QueryGenerator
 {
-    private const int ObstacleMask = ~(1 << Layers.Terrain);
+    public const float MaxDistance = 80f;
+    public const float CastRadius = 0.3f;
+    public const float MaxOriginHeight = 6f;
 
-    public static void Fill(LevelFile level, GameEngine engine, int rays, int casts, int paths, int agents)
+    public static void Fill(LevelFile level, int rays, int casts, int paths)
     {
         var rng = new Random(level.Seed * 7919 + 1);
-        var physics = engine.Physics();
-        var nav = engine.Navigation();
-        var found = new List<Collider>();
-        float half = level.Size / 2 - 2;
+        float half = level.Size / 2;
         float Range(float a, float b) => a + (float)rng.NextDouble() * (b - a);
+        Vector3 Anywhere() => new(Range(-half, half), Range(0f, MaxOriginHeight), Range(-half, half));
         Vector3 Direction()
         {
-            float yaw = Range(0, MathF.Tau), pitch = Range(-0.25f, 0.08f);
-            return new Vector3(MathF.Sin(yaw) * MathF.Cos(pitch), MathF.Sin(pitch), MathF.Cos(yaw) * MathF.Cos(pitch));
+            // Uniform over the sphere: height uniform in [-1, 1], angle uniform around.
+            float y = Range(-1f, 1f), a = Range(0f, MathF.Tau), s = MathF.Sqrt(1f - y * y);
+            return new Vector3(s * MathF.Cos(a), y, s * MathF.Sin(a));
         }
 
-        while (level.Rays.Count < rays)
+        for (int i = 0; i < rays; i++)
         {
-            var o = new Vector3(Range(-half, half), Range(0.3f, 3f), Range(-half, half));
-            if (physics.OverlapSphere(o, 0.05f, ~0, found) > 0) continue;
+            var o = Anywhere();
             var d = Direction();
-            level.Rays.Add(new[] { o.X, o.Y, o.Z, d.X, d.Y, d.Z, 80f });
+            level.Rays.Add(new[] { o.X, o.Y, o.Z, d.X, d.Y, d.Z, MaxDistance });
         }
-        while (level.SphereCasts.Count < casts)
+        for (int i = 0; i < casts; i++)
         {
-            const float r = 0.3f;
-            var o = new Vector3(Range(-half, half), Range(0.5f, 3f), Range(-half, half));
-            if (physics.OverlapSphere(o, r + 0.05f, ~0, found) > 0) continue;
+            var o = Anywhere();
             var d = Direction();
-            level.SphereCasts.Add(new[] { o.X, o.Y, o.Z, d.X, d.Y, d.Z, 80f, r });
+            level.SphereCasts.Add(new[] { o.X, o.Y, o.Z, d.X, d.Y, d.Z, MaxDistance, CastRadius });
         }
+        // Path ends at a random height up to 2 m: both sides look for a floor within their reach of it
+        // (ground, platforms and ramps), with the same reach.
+        for (int i = 0; i < paths; i++)
+        {
+            var a = new Vector3(Range(-half, half), Range(0f, 2f), Range(-half, half));
+            var b = new Vector3(Range(-half, half), Range(0f, 2f), Range(-half, half));
+            level.Paths.Add(new[] { a.X, a.Y, a.Z, b.X, b.Y, b.Z });
+        }
+    }
 
+    /// <summary>
+    /// Agent start and goal points: the crowd figures compare how fast agents move, so these are kept
+    /// to open ground that both surfaces hold (1.5 m from any box) and joined on our surface.
+    /// </summary>
+    public static void FillAgents(LevelFile level, Func<Vector3, bool> open, Func<Vector3, Vector3, bool> joined, int agents)
+    {
+        var rng = new Random(level.Seed * 104729 + 7);
+        float half = level.Size / 2 - 2;
+        float Range(float a, float b) => a + (float)rng.NextDouble() * (b - a);
         Vector3 OpenPoint()
         {
             while (true)
             {
                 var p = new Vector3(Range(-half, half), 0f, Range(-half, half));
-                if (physics.OverlapSphere(p + new Vector3(0, 1f, 0), 1.5f, ObstacleMask, found) > 0) continue;
-                if (!nav.SamplePosition(p, 0.1f, out var on) || MathF.Abs(on.Y) > 0.05f) continue;
-                return on;
+                if (open(p)) return p;
             }
         }
         var anchor = OpenPoint();
@@ -60,14 +72,8 @@ public static class QueryGenerator
             while (true)
             {
                 var p = OpenPoint();
-                if (nav.PathExists(anchor, p)) return p;
+                if (joined(anchor, p)) return p;
             }
-        }
-        while (level.Paths.Count < paths)
-        {
-            var a = Reachable();
-            var b = Reachable();
-            level.Paths.Add(new[] { a.X, a.Y, a.Z, b.X, b.Y, b.Z });
         }
         while (level.Agents.Starts.Count < agents)
         {

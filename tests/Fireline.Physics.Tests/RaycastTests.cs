@@ -92,20 +92,81 @@ public class RaycastTests
         Assert.Equal(2.5f, trig.Distance, Eps);
     }
 
+    /// <summary>A muzzle inside cover or an eye inside a wall: the shape it starts in stops the ray at once.</summary>
     [Theory]
     [InlineData("box")]
+    [InlineData("turned box")]
     [InlineData("sphere")]
     [InlineData("capsule")]
-    public void RayStartingInsideAShapeDoesNotHitIt(string shape)
+    public void RayStartingInsideASolidHitsItAtDistanceZero(string shape)
     {
         var level = new TestLevel();
         if (shape == "box") level.Box(Vector3.Zero, new Vector3(2, 2, 2), name: "inside");
+        else if (shape == "turned box") level.Box(Vector3.Zero, new Vector3(2, 2, 2), rotation: Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f), name: "inside");
         else if (shape == "sphere") level.Sphere(Vector3.Zero, 1f, name: "inside");
         else level.Capsule(Vector3.Zero, 1f, 3f, name: "inside");
         level.Box(new Vector3(0, 0, 5), Vector3.One, name: "beyond");
+        var dir = Vector3.Normalize(new Vector3(0.3f, 0.1f, 1f));
+        var origin = new Vector3(0.2f, -0.1f, 0.3f);
 
-        Assert.True(level.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 10f));
-        Assert.Equal("beyond", hit.SceneObject.Name);
+        Assert.True(level.Physics.Raycast(origin, dir, out var hit, 10f));
+        Assert.Equal("inside", hit.SceneObject.Name);
+        Assert.Equal(0f, hit.Distance);
+        Assert.Equal(origin, hit.Point);
+        Assert.True(Vector3.Distance(-dir, hit.Normal) < Eps, $"normal {hit.Normal}");
+
+        var hits = new List<RaycastHit>();
+        Assert.Equal(2, level.Physics.RaycastAll(Vector3.Zero, Vector3.UnitZ, 10f, ~0, hits));
+        Assert.Equal(new[] { "inside", "beyond" }, hits.Select(h => h.SceneObject.Name));
+        Assert.Equal(0f, hits[0].Distance);
+    }
+
+    /// <summary>A sight ray from an eye standing in a trigger volume is not stopped by the volume, even when triggers are asked for.</summary>
+    [Fact]
+    public void RayStartingInsideATriggerSkipsItAndMeetsTriggersAhead()
+    {
+        var level = new TestLevel();
+        level.Box(Vector3.Zero, new Vector3(4, 4, 4), Layers.Trigger, name: "zone").IsTrigger = true;
+        level.Box(new Vector3(0, 0, 4), new Vector3(4, 4, 1), Layers.Trigger, name: "gate").IsTrigger = true;
+        level.Box(new Vector3(0, 0, 8), Vector3.One, name: "wall");
+
+        Assert.True(level.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var solid, 20f, ~0));
+        Assert.Equal("wall", solid.SceneObject.Name);
+        Assert.True(level.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var trigger, 20f, ~0, QueryTriggers.Collide));
+        Assert.Equal("gate", trigger.SceneObject.Name);
+        Assert.Equal(3.5f, trigger.Distance, Eps);
+        var hits = new List<RaycastHit>();
+        level.Physics.RaycastAll(Vector3.Zero, Vector3.UnitZ, 20f, ~0, hits, QueryTriggers.Collide);
+        Assert.Equal(new[] { "gate", "wall" }, hits.Select(h => h.SceneObject.Name));
+    }
+
+    /// <summary>An eye or a muzzle sits inside its own character's body, a moving collider: the ray leaves it unreported.</summary>
+    [Fact]
+    public void RayStartingInsideAMovingBodySkipsIt()
+    {
+        var level = new TestLevel();
+        level.Walker(Vector3.Zero);
+        level.Box(new Vector3(0, 0.6f, 5), Vector3.One, name: "wall");
+        level.Frame();
+
+        Assert.True(level.Physics.Raycast(new Vector3(0, 0.6f, 0), Vector3.UnitZ, out var hit, 10f, ~0));
+        Assert.Equal(4.5f, hit.Distance, Eps);
+        Assert.Equal("wall", hit.SceneObject.Name);
+        Assert.True(level.Physics.SphereCast(new Vector3(0, 0.6f, 0), 0.2f, Vector3.UnitZ, out hit, 10f, ~0));
+        Assert.Equal("wall", hit.SceneObject.Name);
+    }
+
+    /// <summary>The face a ray starts on: going in is a hit at 0, going out is no hit.</summary>
+    [Theory]
+    [InlineData(1f, true)]
+    [InlineData(-1f, false)]
+    public void RayStartingOnAFaceHitsOnlyWhenGoingIn(float dirZ, bool hits)
+    {
+        var level = new TestLevel();
+        level.Box(new Vector3(0, 0, 1), new Vector3(2, 2, 2));
+
+        Assert.Equal(hits, level.Physics.Raycast(Vector3.Zero, new Vector3(0, 0, dirZ), out var hit, 10f));
+        if (hits) Assert.Equal(0f, hit.Distance, Eps);
     }
 
     [Theory]

@@ -53,16 +53,49 @@ public class SphereCastTests
     }
 
     [Fact]
-    public void SphereCastStartingInsideSkipsThatColliderAndKeepsItsTag()
+    public void SphereCastFromInsideAMaskedOutBodyMeetsTheWallAndKeepsItsTag()
     {
         var level = new TestLevel();
-        level.Capsule(Vector3.Zero, 0.4f, 1.8f, name: "player");
+        // The camera's pivot inside the player's own body, on a layer its mask leaves out.
+        level.Capsule(Vector3.Zero, 0.4f, 1.8f, name: "player").SceneObject.Layer = Layers.Player;
         var wall = level.Box(new Vector3(0, 0, 3), new Vector3(4, 4, 0.2f), Layers.Default, name: "wall");
         wall.SceneObject.Tag = "NoHitMark";
 
         Assert.True(level.Physics.SphereCast(Vector3.Zero, 0.3f, Vector3.UnitZ, out var hit, 10f, 1));
         Assert.Equal("NoHitMark", hit.SceneObject.Tag);
         Assert.Equal(2.9f - 0.3f, hit.Distance, Eps);
+    }
+
+    /// <summary>
+    /// A sphere that starts overlapping a solid is stopped at 0 unless it moves out of it (a camera
+    /// pulled back from a wall it touches is free to go); a trigger it starts in is never reported.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 0f, 1f, "crate", 0f)]       // centre inside
+    [InlineData(0f, 1.2f, 1f, "crate", 0f)]     // touching the top, moving on and down into it
+    [InlineData(1.2f, 1.2f, -1f, "crate", 0f)]  // touching an edge, moving down into it
+    [InlineData(0f, 1.2f, 0f, "beyond", 4f)]    // touching the top, moving straight up and away
+    public void SphereCastStartingInASolidStopsAtZeroUnlessItMovesOut(float x, float y, float dirZ, string expected, float distance)
+    {
+        var level = new TestLevel();
+        level.Box(Vector3.Zero, new Vector3(2, 2, 2), name: "crate");
+        level.Box(new Vector3(0, 6, 0), new Vector3(4, 1, 4), name: "beyond");
+        var dir = dirZ == 0f ? Vector3.UnitY : Vector3.Normalize(new Vector3(0, -0.2f, dirZ));
+
+        Assert.True(level.Physics.SphereCast(new Vector3(x, y, 0), 0.3f, dir, out var hit, 20f, ~0));
+        Assert.Equal(expected, hit.SceneObject.Name);
+        Assert.Equal(distance, hit.Distance, Eps);
+    }
+
+    [Fact]
+    public void SphereCastStartingInATriggerSkipsIt()
+    {
+        var level = new TestLevel();
+        level.Box(Vector3.Zero, new Vector3(4, 4, 4), Layers.Trigger, name: "zone").IsTrigger = true;
+        level.Box(new Vector3(0, 0, 6), Vector3.One, name: "wall");
+
+        Assert.True(level.Physics.SphereCast(Vector3.Zero, 0.3f, Vector3.UnitZ, out var hit, 20f, ~0, QueryTriggers.Collide));
+        Assert.Equal("wall", hit.SceneObject.Name);
     }
 
     [Fact]

@@ -24,6 +24,7 @@ internal sealed class NavOpenList
 
     public bool IsEmpty => _count == 0;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Reset(float firstEstimate)
     {
         for (int e = 0; e < _used; e++) _head[_slot[e]] = -1;
@@ -33,19 +34,15 @@ internal sealed class NavOpenList
         _base = firstEstimate;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    // Inlined into the search: a call per portal looked through was a tenth of its time.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Add(int item, float estimate)
     {
-        int bucket = (int)((estimate - _base) / BucketWidth);
+        int bucket = (int)((estimate - _base) * (1f / BucketWidth));
         if (bucket < _cursor) bucket = _cursor;
         if (bucket > _cursor + BucketCount - 1) bucket = _cursor + BucketCount - 1;
         int slot = bucket & (BucketCount - 1);
-        if (_used == _item.Length)
-        {
-            Array.Resize(ref _item, _used * 2);
-            Array.Resize(ref _next, _used * 2);
-            Array.Resize(ref _slot, _used * 2);
-        }
+        if (_used == _item.Length) Grow();
         _item[_used] = item;
         _slot[_used] = slot;
         _next[_used] = _head[slot];
@@ -54,7 +51,15 @@ internal sealed class NavOpenList
         _count++;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void Grow()
+    {
+        Array.Resize(ref _item, _used * 2);
+        Array.Resize(ref _next, _used * 2);
+        Array.Resize(ref _slot, _used * 2);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public int Take()
     {
         int slot = _cursor & (BucketCount - 1);

@@ -24,7 +24,9 @@ public sealed class NavPathfinder
     private int _generation;
     private readonly NavOpenList _open = new();
     private readonly List<int> _chain = new();
-    private readonly List<(Vector3 Left, Vector3 Right)> _portals = new();
+    // The funnel's portals, left and right ends as seen walking the chain; a plain array the funnel indexes without copies.
+    private Vector3[] _left = new Vector3[64], _right = new Vector3[64];
+    private int _portalCount;
 
     internal NavPathfinder(NavSurface surface)
     {
@@ -84,22 +86,22 @@ public sealed class NavPathfinder
             for (int p = portalStart[r]; p < end; p++)
             {
                 ref var c = ref crossings[p];
-                int nb = c.Target >> 1;
+                int nb = c.Target >> NavSurface.Crossing.NeighbourShift;
+                // A dead end is no way through: only the goal's own rectangle is worth entering.
+                if ((c.Target & NavSurface.Crossing.DeadEndBit) != 0 && nb != to) continue;
                 ref var next = ref visits[nb];
                 if (next.Mark == closed) continue;
-                // A dead end is no way through: only the goal's own rectangle is worth entering.
-                if (portalStart[nb + 1] - portalStart[nb] == 1 && nb != to) continue;
                 // Where that line crosses the portal's line, kept within the portal.
                 float ex, ez;
-                if ((c.Target & 1) != 0)
+                if ((c.Target & NavSurface.Crossing.AlongZBit) != 0)
                 {
                     ex = c.Line;
-                    ez = Math.Clamp(pz + (ex - px) * zPerX, c.Lo, c.Hi);
+                    ez = MathF.Min(MathF.Max(pz + (ex - px) * zPerX, c.Lo), c.Hi);  // Lo <= Hi always: no need of Clamp's check
                 }
                 else
                 {
                     ez = c.Line;
-                    ex = Math.Clamp(px + (ez - pz) * xPerZ, c.Lo, c.Hi);
+                    ex = MathF.Min(MathF.Max(px + (ez - pz) * xPerZ, c.Lo), c.Hi);
                 }
                 float toGoal = Length(gx - ex, gz - ez);
                 float g = gr + Length(ex - px, ez - pz);
@@ -118,10 +120,17 @@ public sealed class NavPathfinder
 
     private static float Length(float x, float z) => MathF.Sqrt(x * x + z * z);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void BuildPortals(int from, Vector3 start, Vector3 goal)
     {
-        _portals.Clear();
-        _portals.Add((start, start));
+        int needed = _chain.Count + 2;
+        if (_left.Length < needed)
+        {
+            _left = new Vector3[needed * 2];
+            _right = new Vector3[needed * 2];
+        }
+        _left[0] = _right[0] = start;
+        int k = 1;
         int prev = from;
         foreach (int r in _chain)
         {
@@ -130,28 +139,36 @@ public sealed class NavPathfinder
             var mid = (p.A + p.B) * 0.5f;
             // Left of the travel direction is where cross(travel, point - mid) > 0 (x right, z forward).
             bool aLeft = Cross(travel, p.A - mid) > 0f;
-            _portals.Add(aLeft ? (p.A, p.B) : (p.B, p.A));
+            _left[k] = aLeft ? p.A : p.B;
+            _right[k] = aLeft ? p.B : p.A;
+            k++;
             prev = r;
         }
-        _portals.Add((goal, goal));
+        _left[k] = _right[k] = goal;
+        _portalCount = k + 1;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float Cross(Vector3 u, Vector3 v) => u.X * v.Z - u.Z * v.X;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool Same(Vector3 a, Vector3 b) => MathF.Abs(a.X - b.X) < 1e-5f && MathF.Abs(a.Z - b.Z) < 1e-5f;
 
     /// <summary>The simple stupid funnel: widen while portals stay inside, emit a corner when one side crosses the other.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Funnel(List<Vector3> corners)
     {
-        var apex = _portals[0].Left;
+        var lefts = _left;
+        var rights = _right;
+        var apex = lefts[0];
         var left = apex;
         var right = apex;
         int apexIndex = 0, leftIndex = 0, rightIndex = 0;
         corners.Add(apex);
-        for (int i = 1; i < _portals.Count; i++)
+        for (int i = 1; i < _portalCount; i++)
         {
-            var (l, r) = _portals[i];
+            var l = lefts[i];
+            var r = rights[i];
             if (Cross(right - apex, r - apex) >= 0f)
             {
                 if (Same(apex, right) || Cross(left - apex, r - apex) < 0f)
@@ -188,7 +205,7 @@ public sealed class NavPathfinder
                 }
             }
         }
-        AddCorner(corners, _portals[^1].Left);
+        AddCorner(corners, lefts[_portalCount - 1]);
     }
 
     /// <summary>
@@ -211,6 +228,7 @@ public sealed class NavPathfinder
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void AddCorner(List<Vector3> corners, Vector3 p)
     {
         if (corners.Count == 0 || !Same(corners[^1], p)) corners.Add(p);

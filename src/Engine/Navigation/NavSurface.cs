@@ -33,11 +33,16 @@ public sealed class NavSurface
     /// </summary>
     internal struct Crossing
     {
-        public int Target;  // neighbour * 2, plus 1 when the portal runs along z
+        public int Target;  // neighbour * 4, plus 1 when the portal runs along z, plus 2 when the neighbour is a dead end
         public float Line, Lo, Hi;
 
-        public readonly int Neighbour => Target >> 1;
-        public readonly bool AlongZ => (Target & 1) != 0;
+        public const int AlongZBit = 1, DeadEndBit = 2, NeighbourShift = 2;
+
+        public readonly int Neighbour => Target >> NeighbourShift;
+        public readonly bool AlongZ => (Target & AlongZBit) != 0;
+
+        /// <summary>The neighbour has no other portal: no way through it.</summary>
+        public readonly bool IntoDeadEnd => (Target & DeadEndBit) != 0;
     }
 
     internal NavigationSettings Settings = null!;
@@ -148,6 +153,7 @@ public sealed class NavSurface
         return best;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private Vector3 ClosestInCell(int col, Vector3 p)
     {
         float x0 = MinX + (col % Nx) * CellSize, z0 = MinZ + (col / Nx) * CellSize;
@@ -156,6 +162,7 @@ public sealed class NavSurface
     }
 
     /// <summary>Floor height at (x, z) inside the node's cell, following the slope of its neighbours (ramps stay smooth).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal float HeightAt(int node, float x, float z)
     {
         var c = NodeCentre(node);

@@ -347,6 +347,12 @@ internal static class NavSurfaceBuilder
             s.Rects[r].PortalCount = k - s.Rects[r].FirstPortal;
         }
         s.PortalStart[s.Rects.Length] = k;
+        // The search skips dead ends other than the goal's rectangle; marking them here saves it a look elsewhere in memory.
+        for (int p = 0; p < k; p++)
+        {
+            int nb = s.Crossings[p].Neighbour;
+            if (s.PortalStart[nb + 1] - s.PortalStart[nb] == 1) s.Crossings[p].Target |= NavSurface.Crossing.DeadEndBit;
+        }
         for (int r = 0; r < s.Rects.Length; r++) s.Rects[r].Component = Find(parent, r);
     }
 
@@ -354,8 +360,8 @@ internal static class NavSurfaceBuilder
     {
         bool alongZ = MathF.Abs(p.A.X - p.B.X) < 1e-5f;
         return alongZ
-            ? new NavSurface.Crossing { Target = p.Neighbour * 2 + 1, Line = p.A.X, Lo = MathF.Min(p.A.Z, p.B.Z), Hi = MathF.Max(p.A.Z, p.B.Z) }
-            : new NavSurface.Crossing { Target = p.Neighbour * 2, Line = p.A.Z, Lo = MathF.Min(p.A.X, p.B.X), Hi = MathF.Max(p.A.X, p.B.X) };
+            ? new NavSurface.Crossing { Target = (p.Neighbour << NavSurface.Crossing.NeighbourShift) | NavSurface.Crossing.AlongZBit, Line = p.A.X, Lo = MathF.Min(p.A.Z, p.B.Z), Hi = MathF.Max(p.A.Z, p.B.Z) }
+            : new NavSurface.Crossing { Target = p.Neighbour << NavSurface.Crossing.NeighbourShift, Line = p.A.Z, Lo = MathF.Min(p.A.X, p.B.X), Hi = MathF.Max(p.A.X, p.B.X) };
     }
 
     private static void AddSide(NavSurface s, int r, in NavSurface.Rect rect, int dir, List<(int, NavSurface.Portal)> pairs, float cs)

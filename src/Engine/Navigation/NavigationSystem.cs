@@ -52,7 +52,29 @@ public sealed class NavigationSystem : IEngineSystem
         _surface = NavSurfaceBuilder.Build(_engine.Physics(), Settings);
         _finder = new NavPathfinder(_surface);
         _builtFor = _engine.Scenes.Active;
+        WarmUpSearch();
         foreach (var a in _agents) a.RequestPlacement();
+    }
+
+    /// <summary>
+    /// One path across the new surface, so the first agents' requests do not pay for compiling the
+    /// search (the surface is built when a scene loads, which is where that time belongs).
+    /// </summary>
+    // Not optimised itself, so that the calls below compile the search's own code rather than a copy inlined here.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoOptimization)]
+    private void WarmUpSearch()
+    {
+        var s = _surface!;
+        if (s.IsEmpty) return;
+        // Across the largest connected piece, from its first rectangle to its last, so the search runs in full.
+        var sizes = new Dictionary<int, int>();
+        foreach (var r in s.Rects) sizes[r.Component] = sizes.GetValueOrDefault(r.Component) + 1;
+        int piece = sizes.MaxBy(p => p.Value).Key;
+        int first = Array.FindIndex(s.Rects, r => r.Component == piece), last = Array.FindLastIndex(s.Rects, r => r.Component == piece);
+        var path = new NavPath();
+        CalculatePath(s.Rects[first].Centre, s.Rects[last].Centre, path);
+        CalculatePath(s.Rects[last].Centre + new Vector3(0.4f, 0f, 0.4f), s.Rects[first].Centre + new Vector3(0f, 5f, 0f), path);
+        PathExists(s.Rects[first].Centre, s.Rects[last].Centre);
     }
 
     void IEngineSystem.SceneLoaded(Scene scene) => Rebuild();
@@ -79,6 +101,7 @@ public sealed class NavigationSystem : IEngineSystem
         Surface.FindNearest(position, maxDistance, maxDistance, out onSurface);
 
     /// <summary>The path between two points near the surface; false (and an empty path) when none joins them.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public bool CalculatePath(Vector3 from, Vector3 to, NavPath path)
     {
         ArgumentNullException.ThrowIfNull(path);

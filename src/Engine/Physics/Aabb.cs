@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Fireline.Engine.Physics;
 
@@ -31,6 +32,7 @@ public struct Aabb
         Max = Vector3.Max(Max, p);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public readonly bool Overlaps(in Aabb o) =>
         Min.X <= o.Max.X && Max.X >= o.Min.X && Min.Y <= o.Max.Y && Max.Y >= o.Min.Y && Min.Z <= o.Max.Z && Max.Z >= o.Min.Z;
 
@@ -48,6 +50,7 @@ public struct Aabb
     }
 
     /// <summary>Entry distance of a ray given by its origin and inverted direction, or +inf when it misses within tMax.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public readonly float RayEntry(Vector3 origin, Vector3 invDir, float tMax)
     {
         var t1 = (Min - origin) * invDir;
@@ -60,6 +63,7 @@ public struct Aabb
     }
 
     /// <summary>1/d per axis, with a huge finite value for zero so that slab tests stay free of NaN.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Vector3 SafeInverse(Vector3 d) => new(SafeInv(d.X), SafeInv(d.Y), SafeInv(d.Z));
 
     private static float SafeInv(float v) => MathF.Abs(v) < 1e-12f ? (v < 0 ? -1e30f : 1e30f) : 1f / v;

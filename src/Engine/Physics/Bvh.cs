@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace Fireline.Engine.Physics;
@@ -18,7 +19,7 @@ internal interface IBoxVisitor
 /// Nodes sit depth first in one array (left child next to its parent). Moving primitives are
 /// handled by refitting boxes from a leaf up to the root, without a rebuild.
 /// </summary>
-internal sealed class Bvh
+internal sealed partial class Bvh
 {
     private struct Node
     {
@@ -62,6 +63,7 @@ internal sealed class Bvh
         EnsureCapacity(ref _nodes, maxNodes);
         EnsureCapacity(ref _parent, maxNodes);
         _nodeCount = 0;
+        MarkWideStale();
         if (_primCount == 0) return;
         BuildNode(0, _primCount, -1);
     }
@@ -164,6 +166,7 @@ internal sealed class Bvh
     /// <summary>Updates one primitive's box and the boxes of the nodes above it.</summary>
     public void Refit(int prim, in Aabb bounds)
     {
+        MarkWideStale();
         _bounds[prim] = bounds;
         int node = _leafOf[prim];
         while (node >= 0)
@@ -186,6 +189,7 @@ internal sealed class Bvh
     /// <summary>Updates every primitive's box, then all node boxes bottom up (children follow their parents).</summary>
     public void RefitAll(ReadOnlySpan<Aabb> bounds)
     {
+        MarkWideStale();
         for (int i = 0; i < _primCount; i++) _bounds[i] = bounds[i];
         for (int node = _nodeCount - 1; node >= 0; node--)
         {
@@ -203,49 +207,14 @@ internal sealed class Bvh
         }
     }
 
-    /// <summary>Walks the nodes that a ray reaches within tMax, nearer child first; boxes grow by <paramref name="inflate"/>.</summary>
-    public void Raycast<T>(Vector3 origin, Vector3 dir, ref float tMax, float inflate, ref T visitor) where T : struct, IRayVisitor
-    {
-        if (_nodeCount == 0) return;
-        var inv = Aabb.SafeInverse(dir);
-        var grow = new Vector3(inflate);
-        Span<int> stack = stackalloc int[64];
-        int sp = 0;
-        if (Entry(0, origin, inv, tMax, grow) == float.PositiveInfinity) return;
-        stack[sp++] = 0;
-        while (sp > 0)
-        {
-            int node = stack[--sp];
-            ref var n = ref _nodes[node];
-            if (n.Count > 0)
-            {
-                for (int i = n.Start; i < n.Start + n.Count; i++)
-                    if (!visitor.Visit(_order[i], ref tMax)) return;
-                continue;
-            }
-            int left = node + 1, right = n.Start;
-            float tl = Entry(left, origin, inv, tMax, grow);
-            float tr = Entry(right, origin, inv, tMax, grow);
-            if (tl <= tr)
-            {
-                if (tr != float.PositiveInfinity) stack[sp++] = right;
-                if (tl != float.PositiveInfinity) stack[sp++] = left;
-            }
-            else
-            {
-                if (tl != float.PositiveInfinity) stack[sp++] = left;
-                stack[sp++] = right;
-            }
-            if (sp > 62) throw new InvalidOperationException("Bounding hierarchy is too deep.");
-        }
-    }
-
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private float Entry(int node, Vector3 origin, Vector3 inv, float tMax, Vector3 grow)
     {
         ref var b = ref _nodes[node].Box;
         return new Aabb(b.Min - grow, b.Max + grow).RayEntry(origin, inv, tMax);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Query<T>(in Aabb box, ref T visitor) where T : struct, IBoxVisitor
     {
         if (_nodeCount == 0) return;

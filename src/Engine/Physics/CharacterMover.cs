@@ -206,7 +206,8 @@ public sealed class CharacterMover : Collider, IMovingBody
         inward = Vector3.Normalize(inward);
         var probe = new Vector3(contact.X, feetY + StepOffset + SkinWidth, contact.Z) + inward * 0.02f;
         if (!world.Raycast(probe, -Vector3.UnitY, out var top, StepOffset + 2f * SkinWidth, CollisionMask)) return false;
-        if (top.Normal.Y < cosSlope || top.Collider.Transform.IsChildOf(Transform)) return false;
+        // A probe that starts inside the obstacle met something taller than a step.
+        if (top.Distance <= 0f || top.Normal.Y < cosSlope || top.Collider.Transform.IsChildOf(Transform)) return false;
         float dx = contact.X - bottomCentre.X, dz = contact.Z - bottomCentre.Z;
         float rise = MathF.Sqrt(MathF.Max(0f, Radius * Radius - (dx * dx + dz * dz)));
         lift = MathF.Max(0f, contact.Y + rise - bottomCentre.Y) + 1e-4f;

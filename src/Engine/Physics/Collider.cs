@@ -35,14 +35,18 @@ public abstract class Collider : Component
 
     internal abstract WorldShape ComputeShape();
 
-    /// <summary>A ray against this collider alone, as it stands now (layers and the trigger flag are not looked at).</summary>
+    /// <summary>
+    /// A ray against this collider alone, as it stands now. Layers are not looked at; a ray that starts
+    /// inside it hits it at 0 as the world's queries do, when it is static and solid.
+    /// </summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity)
     {
         hit = default;
         float len = direction.Length();
         if (!(len > 1e-12f) || !(maxDistance >= 0f)) return false;
         direction /= len;
-        if (!ComputeShape().Raycast(origin, direction, maxDistance, out float t, out var n)) return false;
+        if (!ComputeShape().Raycast(origin, direction, maxDistance, out float t, out var n, out bool inside)) return false;
+        if (inside && (IsTrigger || !(IsActiveAndEnabled && inStaticSet && slot >= 0))) return false;
         hit = new RaycastHit { Collider = this, Distance = t, Normal = n, Point = origin + direction * t };
         return true;
     }

@@ -17,6 +17,11 @@ internal sealed class ColliderSet
 
     public ColliderSet(bool isStatic) => _isStatic = isStatic;
 
+    public bool IsStatic => _isStatic;
+
+    /// <summary>Whether a query that starts inside <paramref name="c"/> is stopped by it: static solid geometry only (see <see cref="PhysicsWorld"/>).</summary>
+    public bool StopsQueriesStartingInside(Collider c) => _isStatic && !c.IsTrigger;
+
     public bool Holds(Collider c) => c.inStaticSet == _isStatic && c.slot >= 0 && c.slot < Count && Colliders[c.slot] == c;
 
     public void Add(Collider c)

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Fireline.Engine.Core;
 
@@ -7,8 +8,11 @@ namespace Fireline.Engine.Physics;
 /// The colliders of the running game and the queries against them. Static colliders sit in a
 /// hierarchy built once (again when the set changes); moving colliders sit in a second hierarchy that
 /// is refitted to their transforms once per frame and per physics step, before the first query.
-/// Ray casts skip colliders that the ray starts inside; sphere casts skip colliders the sphere
-/// starts overlapping.
+/// A ray that starts inside static solid geometry hits it at distance 0 (a muzzle inside cover is
+/// blocked by it, an eye inside a wall sees nothing); a sphere cast that starts overlapping it hits it
+/// at 0 unless it moves out of it. Triggers and moving colliders a query starts in are not reported:
+/// a sight ray from inside a trigger volume is not stopped by it, and eyes, muzzles and camera pivots
+/// sit inside their own character's body by design.
 /// </summary>
 public sealed class PhysicsWorld : IEngineSystem
 {
@@ -64,6 +68,29 @@ public sealed class PhysicsWorld : IEngineSystem
 
     void IEngineSystem.Update(float deltaSeconds) => _movingStale = true;
 
+    void IEngineSystem.SceneLoaded(Scenes.Scene scene) => WarmUp();
+
+    /// <summary>
+    /// Builds the static hierarchy and runs each kind of query once, so that the first frames of a scene
+    /// pay neither for the build nor for compiling the queries (called when a scene has loaded).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoOptimization)]  // so the queries below compile their own code, not copies inlined here
+    public void WarmUp()
+    {
+        Prepare();
+        WorldShape.WarmUp();
+        var centre = _static.Count > 0 ? _static.Shapes[0].Bounds.Center : Vector3.Zero;
+        var dir = Vector3.Normalize(new Vector3(0.3f, -0.4f, 1f));
+        var hits = new List<RaycastHit>();
+        var found = new List<Collider>();
+        Raycast(centre + Vector3.UnitY, dir, out _, 50f, ~0, QueryTriggers.Collide);
+        SphereCast(centre + Vector3.UnitY, 0.3f, dir, out _, 50f, ~0);
+        RaycastAll(centre + Vector3.UnitY, dir, 50f, ~0, hits);
+        OverlapSphere(centre, 1f, ~0, found);
+        CheckCapsule(centre, centre + Vector3.UnitY, 0.4f, ~0);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Prepare()
     {
         _static.EnsureBuilt();
@@ -111,11 +138,13 @@ public sealed class PhysicsWorld : IEngineSystem
     }
 
     /// <summary>The nearest hit along a ray within <paramref name="maxDistance"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = Layers.DefaultRaycastMask, QueryTriggers triggers = QueryTriggers.Ignore) =>
         CastNearest(origin, direction, 0f, out hit, maxDistance, layerMask, triggers);
 
     /// <summary>The nearest collider between two points.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Linecast(Vector3 start, Vector3 end, out RaycastHit hit, int layerMask = Layers.DefaultRaycastMask,
         QueryTriggers triggers = QueryTriggers.Ignore)
     {
@@ -135,6 +164,7 @@ public sealed class PhysicsWorld : IEngineSystem
     /// A sphere swept along a ray: the first collider it touches. <see cref="RaycastHit.Distance"/> is how far
     /// the centre travelled; <see cref="RaycastHit.Point"/> is the contact point.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = Layers.DefaultRaycastMask, QueryTriggers triggers = QueryTriggers.Ignore)
     {
@@ -142,6 +172,7 @@ public sealed class PhysicsWorld : IEngineSystem
         return CastNearest(origin, direction, radius, out hit, maxDistance, layerMask, triggers);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool CastNearest(Vector3 origin, Vector3 dir, float radius, out RaycastHit hit, float maxDistance, int mask, QueryTriggers triggers)
     {
         hit = default;
@@ -165,6 +196,7 @@ public sealed class PhysicsWorld : IEngineSystem
     /// Every collider a ray passes through within <paramref name="maxDistance"/>, nearest first, written to
     /// <paramref name="results"/> (cleared first). Returns the number of hits.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, List<RaycastHit> results,
         QueryTriggers triggers = QueryTriggers.Ignore)
     {
@@ -323,22 +355,22 @@ public sealed class PhysicsWorld : IEngineSystem
         public float BestT;
         public Vector3 BestNormal;
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public bool Visit(int prim, ref float tMax)
         {
-            var c = Set.Colliders[prim];
-            if (!Accepts(c, Mask, Triggers)) return true;
+            // The shape first: most boxes a ray reaches are missed, and the shape's data sits in one flat array.
             ref var shape = ref Set.Shapes[prim];
             bool hit = Radius > 0f
-                ? shape.SphereCast(Origin, Dir, Radius, tMax, out float t, out var n)
-                : shape.Raycast(Origin, Dir, tMax, out t, out n);
-            if (hit && (Best == null || t < BestT))
-            {
-                Best = c;
-                BestT = t;
-                BestNormal = n;
-                tMax = t;
-            }
-            return true;
+                ? shape.SphereCast(Origin, Dir, Radius, tMax, out float t, out var n, out bool inside)
+                : shape.Raycast(Origin, Dir, tMax, out t, out n, out inside);
+            if (!hit || (Best != null && t >= BestT)) return true;
+            var c = Set.Colliders[prim];
+            if (!Accepts(c, Mask, Triggers) || (inside && !Set.StopsQueriesStartingInside(c))) return true;
+            Best = c;
+            BestT = t;
+            BestNormal = n;
+            tMax = t;
+            return t > 0f;  // nothing is nearer than a collider the query starts in
         }
     }
 
@@ -350,11 +382,12 @@ public sealed class PhysicsWorld : IEngineSystem
         public QueryTriggers Triggers;
         public List<RaycastHit> Results;
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public bool Visit(int prim, ref float tMax)
         {
+            if (!Set.Shapes[prim].Raycast(Origin, Dir, tMax, out float t, out var n, out bool inside)) return true;
             var c = Set.Colliders[prim];
-            if (!Accepts(c, Mask, Triggers)) return true;
-            if (Set.Shapes[prim].Raycast(Origin, Dir, tMax, out float t, out var n))
+            if (Accepts(c, Mask, Triggers) && !(inside && !Set.StopsQueriesStartingInside(c)))
                 Results.Add(new RaycastHit { Collider = c, Distance = t, Normal = n, Point = Origin + Dir * t });
             return true;
         }

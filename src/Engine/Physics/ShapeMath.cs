@@ -1,13 +1,16 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace Fireline.Engine.Physics;
 
 /// <summary>
 /// Ray, swept-sphere and closest-point tests on primitive shapes. Directions are unit length and
-/// distances are along them. A ray that starts inside a shape does not hit it.
+/// distances are along them. A ray that starts inside a shape does not hit it here: the world's
+/// shapes (<see cref="WorldShape"/>) look for a start inside first and decide what it means.
 /// </summary>
 internal static class ShapeMath
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool RaySphere(Vector3 o, Vector3 d, Vector3 c, float r, float maxT, out float t, out Vector3 n)
     {
         t = 0; n = default;
@@ -25,15 +28,17 @@ internal static class ShapeMath
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float PointSegmentDistanceSquared(Vector3 p, Vector3 a, Vector3 b, out Vector3 closest)
     {
         var ab = b - a;
         float len2 = ab.LengthSquared();
-        float s = len2 < 1e-12f ? 0f : Math.Clamp(Vector3.Dot(p - a, ab) / len2, 0f, 1f);
+        float s = len2 < 1e-12f ? 0f : MathF.Min(MathF.Max(Vector3.Dot(p - a, ab) / len2, 0f), 1f);
         closest = a + ab * s;
         return (p - closest).LengthSquared();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool RayCapsule(Vector3 o, Vector3 d, Vector3 a, Vector3 b, float r, float maxT, out float t, out Vector3 n)
     {
         t = 0; n = default;
@@ -79,6 +84,7 @@ internal static class ShapeMath
     }
 
     /// <summary>Ray against a box centred at the origin of its own frame; gives the entry axis and its sign.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool RayBoxLocal(Vector3 o, Vector3 d, Vector3 half, float maxT, out float t, out int axis, out float sign)
     {
         t = 0; axis = -1; sign = 0;
@@ -104,14 +110,17 @@ internal static class ShapeMath
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Get(Vector3 v, int i) => i == 0 ? v.X : i == 1 ? v.Y : v.Z;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Vector3 Axis(int i, float s) => i == 0 ? new Vector3(s, 0, 0) : i == 1 ? new Vector3(0, s, 0) : new Vector3(0, 0, s);
 
     /// <summary>
     /// A sphere swept along a ray against a box in its own frame: a ray against the box rounded by the
     /// sphere's radius (faces pushed out, edges turned into capsules).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool SweepSphereBoxLocal(Vector3 o, Vector3 d, float r, Vector3 half, float maxT, out float t, out Vector3 n)
     {
         t = 0; n = default;
@@ -144,6 +153,7 @@ internal static class ShapeMath
         return hit;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool SweepEdge(Vector3 o, Vector3 d, float r, Vector3 half, Vector3 nearPoint, int along, float maxT, out float t, out Vector3 n)
     {
         var corner = new Vector3(
@@ -155,6 +165,7 @@ internal static class ShapeMath
     }
 
     /// <summary>The general case for a sweep that starts close to the box, within its grown bounds.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool SweepSphereBoxExhaustive(Vector3 o, Vector3 d, float r, Vector3 half, float maxT, out float t, out Vector3 n)
     {
         bool hit = false;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace Fireline.Engine.Physics;
@@ -5,13 +6,15 @@ namespace Fireline.Engine.Physics;
 /// <summary>A collider's shape placed in world space: what every query tests against.</summary>
 internal struct WorldShape
 {
+    // What a ray or sweep reads comes first, so that a test touches as few cache lines as it can.
     public ShapeKind Kind;
+    public float Radius;
     public Vector3 Center;
+    public Vector3 Half;
+    public Vector3 AxisX, AxisY, AxisZ;  // a box's own axes in world space: cheaper to apply than the rotation
+    public Vector3 A, B;
     public Quaternion Rotation;
     public Quaternion InverseRotation;
-    public Vector3 Half;
-    public Vector3 A, B;
-    public float Radius;
     public Aabb Bounds;
 
     public static WorldShape Box(Vector3 center, Quaternion rotation, Vector3 half)
@@ -25,6 +28,7 @@ internal struct WorldShape
         {
             Kind = ShapeKind.Box, Center = center, Rotation = rotation, InverseRotation = Quaternion.Conjugate(rotation),
             Half = half, Bounds = Aabb.FromCenter(center, ext),
+            AxisX = new Vector3(m.M11, m.M12, m.M13), AxisY = new Vector3(m.M21, m.M22, m.M23), AxisZ = new Vector3(m.M31, m.M32, m.M33),
         };
     }
 
@@ -44,47 +48,166 @@ internal struct WorldShape
         };
     }
 
+    /// <summary>Runs the ray and sweep tests once down each of their branches (a face, an edge, a corner, a start close by or inside), so none is compiled during play.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoOptimization)]
+    public static void WarmUp()
+    {
+        var shapes = new[]
+        {
+            Box(Vector3.Zero, Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f), Vector3.One), Sphere(Vector3.Zero, 1f),
+            Capsule(new Vector3(0, -1, 0), new Vector3(0, 1, 0), 0.5f),
+        };
+        var starts = new[] { new Vector3(5, 0.2f, 0.1f), new Vector3(3, 3, 0.1f), new Vector3(3, 3, 3), new Vector3(1.25f, 1.25f, 0), new Vector3(0.2f, 0.1f, 0), new Vector3(1.1f, 0, 0) };
+        foreach (var shape in shapes)
+            foreach (var o in starts)
+                foreach (var d in new[] { Vector3.Normalize(-o), Vector3.Normalize(new Vector3(1, 0.2f, 0.1f)) })
+                {
+                    shape.Raycast(o, d, 10f, out _, out _, out _);
+                    shape.SphereCast(o, d, 0.3f, 10f, out _, out _, out _);
+                }
+    }
+
     private readonly Vector3 ToLocal(Vector3 p) => Vector3.Transform(p - Center, InverseRotation);
     private readonly Vector3 DirToLocal(Vector3 d) => Vector3.Transform(d, InverseRotation);
     private readonly Vector3 DirToWorld(Vector3 d) => Vector3.Transform(d, Rotation);
 
-    public readonly bool Raycast(Vector3 o, Vector3 d, float maxT, out float t, out Vector3 n)
+    private readonly Vector3 PointToBox(Vector3 p)
     {
+        var q = p - Center;
+        return new Vector3(Vector3.Dot(q, AxisX), Vector3.Dot(q, AxisY), Vector3.Dot(q, AxisZ));
+    }
+
+    private readonly Vector3 DirToBox(Vector3 d) => new(Vector3.Dot(d, AxisX), Vector3.Dot(d, AxisY), Vector3.Dot(d, AxisZ));
+
+    private readonly Vector3 BoxDirToWorld(Vector3 l) => AxisX * l.X + AxisY * l.Y + AxisZ * l.Z;
+
+    /// <inheritdoc cref="Raycast(Vector3, Vector3, float, out float, out Vector3, out bool)"/>
+    public readonly bool Raycast(Vector3 o, Vector3 d, float maxT, out float t, out Vector3 n) => Raycast(o, d, maxT, out t, out n, out _);
+
+    /// <summary>
+    /// A ray against the shape. A ray that starts inside hits at distance 0 with the normal facing back
+    /// along the ray, and says so in <paramref name="startedInside"/> (queries skip triggers that way).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public readonly bool Raycast(Vector3 o, Vector3 d, float maxT, out float t, out Vector3 n, out bool startedInside)
+    {
+        startedInside = false;
         switch (Kind)
         {
             case ShapeKind.Sphere:
+                if ((o - Center).LengthSquared() < Radius * Radius) return Inside(d, out t, out n, out startedInside);
                 return ShapeMath.RaySphere(o, d, Center, Radius, maxT, out t, out n);
             case ShapeKind.Capsule:
+                if (ShapeMath.PointSegmentDistanceSquared(o, A, B, out _) < Radius * Radius) return Inside(d, out t, out n, out startedInside);
                 return ShapeMath.RayCapsule(o, d, A, B, Radius, maxT, out t, out n);
             default:
-                if (!ShapeMath.RayBoxLocal(ToLocal(o), DirToLocal(d), Half, maxT, out t, out int axis, out float sign))
-                {
-                    n = default;
-                    return false;
-                }
-                n = DirToWorld(ShapeMath.Axis(axis, sign));
-                return true;
+                return RayBox(o, d, maxT, out t, out n, out startedInside);
         }
     }
 
-    /// <summary>Sweeps a sphere of radius <paramref name="r"/>; <paramref name="t"/> is the distance its centre travels.</summary>
-    public readonly bool SphereCast(Vector3 o, Vector3 d, float r, float maxT, out float t, out Vector3 n)
+    private static bool Inside(Vector3 d, out float t, out Vector3 n, out bool startedInside)
     {
+        t = 0f;
+        n = -d;
+        startedInside = true;
+        return true;
+    }
+
+    /// <summary>Slab test in the box's frame, all three axes at once.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private readonly bool RayBox(Vector3 o, Vector3 d, float maxT, out float t, out Vector3 n, out bool startedInside)
+    {
+        t = 0f;
+        n = default;
+        startedInside = false;
+        var lo = PointToBox(o);
+        var ld = DirToBox(d);
+        // Parallel to a slab: a ray along a face plane only touches the box; it does not hit it.
+        if ((MathF.Abs(ld.X) < 1e-12f && MathF.Abs(lo.X) >= Half.X) || (MathF.Abs(ld.Y) < 1e-12f && MathF.Abs(lo.Y) >= Half.Y) ||
+            (MathF.Abs(ld.Z) < 1e-12f && MathF.Abs(lo.Z) >= Half.Z)) return false;
+        // Axes the ray runs along were settled above; for the others 1/0 is an infinity the slabs handle.
+        var inv = Vector3.One / ld;
+        var t1 = (-Half - lo) * inv;
+        var t2 = (Half - lo) * inv;
+        var near = Vector3.Min(t1, t2);
+        var far = Vector3.Max(t1, t2);
+        float enter = MathF.Max(near.X, MathF.Max(near.Y, near.Z));
+        float exit = MathF.Min(far.X, MathF.Min(far.Y, far.Z));
+        if (!(exit > 0f) || !(enter < exit)) return false;
+        if (enter < 0f) return Inside(d, out t, out n, out startedInside);
+        if (enter > maxT) return false;
+        t = enter;
+        var local = near.X == enter ? new Vector3(-MathF.Sign(ld.X), 0, 0)
+            : near.Y == enter ? new Vector3(0, -MathF.Sign(ld.Y), 0)
+            : new Vector3(0, 0, -MathF.Sign(ld.Z));
+        n = BoxDirToWorld(local);
+        return true;
+    }
+
+    /// <inheritdoc cref="SphereCast(Vector3, Vector3, float, float, out float, out Vector3, out bool)"/>
+    public readonly bool SphereCast(Vector3 o, Vector3 d, float r, float maxT, out float t, out Vector3 n) => SphereCast(o, d, r, maxT, out t, out n, out _);
+
+    /// <summary>
+    /// Sweeps a sphere of radius <paramref name="r"/>; <paramref name="t"/> is the distance its centre travels.
+    /// A sphere that starts overlapping the shape hits it at distance 0 unless it is moving out of it
+    /// (then it is free of it along the whole sweep); the normal then points from the shape to the centre.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public readonly bool SphereCast(Vector3 o, Vector3 d, float r, float maxT, out float t, out Vector3 n, out bool startedInside)
+    {
+        startedInside = false;
         switch (Kind)
         {
             case ShapeKind.Sphere:
-                return ShapeMath.RaySphere(o, d, Center, Radius + r, maxT, out t, out n);
+            {
+                var sep = o - Center;
+                float rr = Radius + r;
+                if (sep.LengthSquared() < rr * rr) return Overlapping(sep, d, out t, out n, out startedInside);
+                return ShapeMath.RaySphere(o, d, Center, rr, maxT, out t, out n);
+            }
             case ShapeKind.Capsule:
-                return ShapeMath.RayCapsule(o, d, A, B, Radius + r, maxT, out t, out n);
+            {
+                float rr = Radius + r;
+                if (ShapeMath.PointSegmentDistanceSquared(o, A, B, out var onAxis) < rr * rr) return Overlapping(o - onAxis, d, out t, out n, out startedInside);
+                return ShapeMath.RayCapsule(o, d, A, B, rr, maxT, out t, out n);
+            }
             default:
-                if (!ShapeMath.SweepSphereBoxLocal(ToLocal(o), DirToLocal(d), r, Half, maxT, out t, out var ln))
+            {
+                var lo = PointToBox(o);
+                var ld = DirToBox(d);
+                var sep = lo - Vector3.Clamp(lo, -Half, Half);
+                Vector3 ln;
+                if (sep.LengthSquared() < r * r)
+                {
+                    bool hit = Overlapping(sep, ld, out t, out ln, out startedInside);
+                    n = BoxDirToWorld(ln);
+                    return hit;
+                }
+                if (!ShapeMath.SweepSphereBoxLocal(lo, ld, r, Half, maxT, out t, out ln))
                 {
                     n = default;
                     return false;
                 }
-                n = DirToWorld(ln);
+                n = BoxDirToWorld(ln);
                 return true;
+            }
         }
+    }
+
+    /// <summary>A sweep that starts touching: a hit at 0 unless the centre moves away from the shape (<paramref name="sep"/> points from it to the centre).</summary>
+    private static bool Overlapping(Vector3 sep, Vector3 d, out float t, out Vector3 n, out bool startedInside)
+    {
+        t = 0f;
+        float len2 = sep.LengthSquared();
+        if (len2 > 1e-12f && Vector3.Dot(sep, d) >= 0f)
+        {
+            n = default;
+            startedInside = false;
+            return false;
+        }
+        n = len2 > 1e-12f ? sep / MathF.Sqrt(len2) : -d;
+        startedInside = true;
+        return true;
     }
 
     public readonly bool OverlapsSphere(Vector3 c, float r)
