@@ -18,7 +18,16 @@ public class LevelEscapeKey : Component
     protected override void OnUpdate()
     {
         if (!Input.GetKeyDown(Key.Escape)) return;
-        if (PausePanel != null && PausePanel.ActiveInHierarchy) resumeButton?.Click();
-        else if (GamePlayPanel != null && GamePlayPanel.ActiveInHierarchy) pauseButton?.Click();
+        // The level takes the key it acts on, so a panel open over it does not act on the same press.
+        if (PausePanel != null && PausePanel.ActiveInHierarchy)
+        {
+            Input.ConsumeKeyDown(Key.Escape);
+            resumeButton?.Click();
+        }
+        else if (GamePlayPanel != null && GamePlayPanel.ActiveInHierarchy)
+        {
+            Input.ConsumeKeyDown(Key.Escape);
+            pauseButton?.Click();
+        }
     }
 }
