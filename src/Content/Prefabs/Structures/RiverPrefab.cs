@@ -27,11 +27,11 @@ public static class RiverPrefab
         var root = Root(scene, parent, p, Name, Layers.Water);
         var water = p.Style == "muddy"
             ? Plain(a, "River Muddy", new Color(0.32f, 0.3f, 0.2f))
-            : Textured(a, "River Water", new Color(0.35f, 0.6f, 0.62f), Art.GameTextures.Asphalt(a), 6f);
+            : Textured(a, "River Water", new Color(0.5f, 0.78f, 0.9f), Art.GameTextures.Concrete(a), 6f);
         var bank = Textured(a, "Mossy Stone", new Color(0.75f, 0.85f, 0.7f), Art.GameTextures.Stone(a), 3f);
         Part(root, "Water", PrimitiveShape.Box, water, new Vector3(0f, 0.03f, 0f), new Vector3(s.X, 0.04f, s.Z));
         foreach (float side in new[] { -1f, 1f })
-            Part(root, "Bank", PrimitiveShape.Box, bank, new Vector3(side * (s.X * 0.5f + 0.3f), 0.12f, 0f), new Vector3(0.8f, 0.24f, s.Z));
+            Part(root, "Bank", PrimitiveShape.Box, bank, new Vector3(side * (s.X * 0.5f + 0.4f), 0.2f, 0f), new Vector3(1f, 0.4f, s.Z));
         Blocker(root, "Water Barrier", new Vector3(0f, BarrierHeight * 0.5f, 0f), new Vector3(s.X, BarrierHeight, s.Z));
         return root;
     }

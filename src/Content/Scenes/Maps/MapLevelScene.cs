@@ -102,7 +102,8 @@ public static class MapLevelScene
         nav.Scale = 0.8f;
         nav.Distance = 100f;
         nav.PositionAlignment = Navigation.Alignment.RightTop;
-        nav.PositionOffset = new Vector2(-20f, 20f);
+        // Below the kit's kill counter in the top right corner.
+        nav.PositionOffset = new Vector2(-20f, 62f);
         nav.EnemyTag = new[] { KitInfo.LivingTag, KitInfo.DeadTag };
         nav.Navtexture = new[] { HudTextures.NavEnemy(assets), HudTextures.NavDead(assets) };
         nav.NavBG = HudTextures.NavBackground(assets);
