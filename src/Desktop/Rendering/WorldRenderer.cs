@@ -247,9 +247,9 @@ internal sealed class WorldRenderer : IDisposable
             }
         }
         points = AddBlastLights(scene, points);
-        var fog = settings.Fog ? new Vector4(settings.FogColor.R, settings.FogColor.G, settings.FogColor.B, 1f) : Vector4.Zero;
+        var fog = settings.Fog && camera.DrawsFog ? new Vector4(settings.FogColor.R, settings.FogColor.G, settings.FogColor.B, 1f) : Vector4.Zero;
         // The fog takes on the sun's colour looking towards it, as the sky's glow does.
-        var glow = settings.Fog && _sunFound ? sunColor * 0.25f : Vector3.Zero;
+        var glow = settings.Fog && camera.DrawsFog && _sunFound ? sunColor * 0.25f : Vector3.Zero;
         for (int i = 0; i < _shaders.Length; i++)
         {
             var shader = _shaders[i];

@@ -1,0 +1,152 @@
+using System.Numerics;
+using Fireline.Content.Levels;
+using Fireline.Content.Prefabs;
+using Fireline.Content.Prefabs.Structures;
+using Fireline.Content.Ui;
+using Fireline.Engine.Core;
+using Fireline.Engine.Maths;
+using Fireline.Engine.Rendering;
+using Fireline.Engine.Scenes;
+using Fireline.Game.menus;
+using Fireline.Game.mission;
+using Fireline.Game.npc;
+using Fireline.Kit;
+
+namespace Fireline.Content.Scenes;
+
+/// <summary>
+/// A mode-campaign level scene, built from its place's layout file: the place, both obstacle groups,
+/// the fifteen start points ("playerPosition1" …) and enemy groups ("Level N Enemies", each marked by
+/// "LevelEnemies" + N), the player with the seven kit weapons, the ally squad "PlayerTeam" (hidden until
+/// bought), the level's screens and the <see cref="gameManager"/> that picks the level to play.
+/// </summary>
+public static class ModeLevelScene
+{
+    public const string ManagerName = "gameManager";
+    public const string FirstObstacles = "HurdelsActiveDeActive";
+    public const string SecondObstacles = "HurdelsActiveDeActive_2";
+    public const string SquadName = "PlayerTeam";
+
+    /// <summary>
+    /// Looks of a place: the sky, the sun and the haze. The view ends a little past the haze's end
+    /// (<paramref name="FogEnd"/>), so what is hidden in it is not drawn.
+    /// </summary>
+    public sealed record Weather(Color Ambient, Color Fog, float FogStart, float FogEnd, Color SkyTop, Color SkyHorizon, Vector3 SunEuler, Color Sun, float SunIntensity);
+
+    public static readonly Weather CityAfternoon = new(new Color(0.44f, 0.45f, 0.5f), new Color(0.74f, 0.77f, 0.8f), 40f, 125f,
+        new Color(0.32f, 0.5f, 0.78f), new Color(0.8f, 0.84f, 0.88f), new Vector3(48f, -40f, 0f), new Color(1f, 0.95f, 0.86f), 1.05f);
+
+    public static readonly Weather DesertNoon = new(new Color(0.5f, 0.47f, 0.42f), new Color(0.86f, 0.8f, 0.68f), 50f, 150f,
+        new Color(0.36f, 0.56f, 0.82f), new Color(0.9f, 0.84f, 0.72f), new Vector3(62f, 25f, 0f), new Color(1f, 0.93f, 0.8f), 1.15f);
+
+    /// <summary>The layout file's levels, read once per engine (a file with a mistake is read again next time, so a fix shows).</summary>
+    public static LevelLayout Layout(GameEngine engine, string fileName)
+    {
+        var cached = engine.Assets.Find<LevelLayout>("layout:" + fileName);
+        if (cached != null) return cached;
+        var layout = LevelLayoutLoader.LoadShipped(fileName, StructureCatalogue.Instance);
+        return engine.Assets.Get("layout:" + fileName, () => layout);
+    }
+
+    public static void Build(Scene scene, string layoutFile, string placeName, Weather weather)
+    {
+        SoundsManagerPrefab.Build(scene);
+        LevelLayout layout;
+        try { layout = Layout(scene.Engine, layoutFile); }
+        catch (LevelLayoutException e)
+        {
+            scene.Engine.Log.Write("Level layout not usable: " + e.Message);
+            ProblemScreen(scene, e.Message);
+            return;
+        }
+        Lighting(scene, weather);
+
+        // The manager comes first, so it puts the player at the level's start before the player's parts start.
+        var gmObject = scene.CreateObject(ManagerName);
+        var gm = gmObject.AddComponent<gameManager>();
+        gmObject.AddComponent<LevelBackKey>().manager = gm;
+        var loading = scene.CreateObject("Loading").AddComponent<SceneLoader>();
+        gm.Loading = loading;
+
+        LevelLayoutBuilder.BuildPlace(scene, layout);
+        var groups = LevelLayoutBuilder.BuildObstacleGroups(scene, layout);
+        gm.HurdelsActiveDeActive = groups.GetValueOrDefault(FirstObstacles);
+        gm.HurdelsActiveDeActive_2 = groups.GetValueOrDefault(SecondObstacles);
+
+        scene.CreateObject(KitInfo.NpcManagerObjectName).AddComponent<NpcRegistry>();
+        scene.CreateObject("NPC Debug Drawing").AddComponent<NpcDebugDrawing>();
+
+        int count = layout.Levels.Count;
+        var starts = scene.CreateObject("playerPosition");
+        gm.playerPosition = new SceneObject[count];
+        gm.LevelEnemies = new SceneObject[count];
+        gm.LevelsTime = new float[count];
+        gm.LevelsEnemyCount = new int[count];
+        gm.IfLevelConsistTime = layout.Levels.All(l => l.TimeLimit != null);
+        for (int i = 0; i < count; i++)
+        {
+            var level = layout.Levels[i];
+            gm.playerPosition[i] = LevelLayoutBuilder.StartPoint(scene, level, "playerPosition" + (i + 1), starts);
+            gm.LevelEnemies[i] = LevelLayoutBuilder.EnemyGroup(scene, level, "Level " + (i + 1) + " Enemies", "LevelEnemies" + (i + 1));
+            gm.LevelsTime[i] = level.TimeLimit ?? 0f;
+            gm.LevelsEnemyCount[i] = level.EnemyCount;
+        }
+
+        var first = layout.Levels[0];
+        var rig = PlayerRigPrefab.Build(scene, first.Start, first.StartYaw);
+        gm.Player = rig.Player;
+        rig.Camera.GetComponent<Camera>()!.FarClipPlane = weather.FogEnd + 5f;
+        gm.PlayerGuns_Purchased = rig.Weapons.GetComponentsInChildren<KitWeapon>(includeInactive: true).OrderBy(w => w.slot).ToArray();
+
+        gm.PlayerTeam = Squad(scene, rig.Player.Transform, first.Start);
+        ModeLevelUi.Build(scene, gm, placeName);
+    }
+
+    /// <summary>The bought ally squad: three soldiers who wait behind the player and follow or stay on E.</summary>
+    private static SceneObject Squad(Scene scene, Transform player, Vector3 start)
+    {
+        var squad = scene.CreateObject(SquadName);
+        squad.SetActive(false);
+        squad.AddComponent<SquadFormation>().player = player;
+        for (int i = 0; i < 3; i++)
+        {
+            var ally = SoldierPrefab.Build(scene, SoldierTemplates.Ally, "Ally " + (i + 1), start + new Vector3(i * 1.5f - 1.5f, 0f, -3f), 0f, ai =>
+            {
+                ai.standWatch = true;
+                ai.drawDebugGizmos = true;
+            });
+            ally.Transform.SetParent(squad.Transform);
+        }
+        return squad;
+    }
+
+    private static void Lighting(Scene scene, Weather w)
+    {
+        var settings = scene.CreateObject("RenderSettings").AddComponent<RenderSettings>();
+        settings.AmbientLight = w.Ambient;
+        settings.Fog = true;
+        settings.FogColor = w.Fog;
+        settings.FogStartDistance = w.FogStart;
+        settings.FogEndDistance = w.FogEnd;
+        settings.SkyTopColor = w.SkyTop;
+        settings.SkyHorizonColor = w.SkyHorizon;
+        var sun = scene.CreateObject("Sun");
+        sun.Transform.EulerAngles = w.SunEuler;
+        var light = sun.AddComponent<Light>();
+        light.Type = LightType.Directional;
+        light.Color = w.Sun;
+        light.Intensity = w.SunIntensity;
+    }
+
+    /// <summary>What a player sees instead of a level whose layout file has a mistake: the mistake, and the way back.</summary>
+    private static void ProblemScreen(Scene scene, string message)
+    {
+        var canvas = UiBuilder.Canvas(scene, "ProblemCanvas");
+        var panel = UiBuilder.Panel(scene, "Problem", canvas, new Vector2(1100, 320));
+        UiBuilder.Text(scene, "Title", panel, "THIS LEVEL CANNOT BE PLAYED", new Vector2(0, 110), new Vector2(1000, 50), 36).Bold = true;
+        UiBuilder.Text(scene, "Message", panel, message, new Vector2(0, 20), new Vector2(1060, 100), 20);
+        var loader = scene.CreateObject("Loading").AddComponent<SceneLoader>();
+        var back = UiBuilder.Button(scene, "Menu", panel, "Main menu", new Vector2(0, -100), new Vector2(300, 60));
+        back.OnClick.Bind(loader, nameof(SceneLoader.LoadScene), SceneNames.MainMenu);
+    }
+}
