@@ -26,6 +26,7 @@ public sealed class BenchDriver : Component
     {
         if (_player != null) _player.hitPoints = _player.maxHitPoints;
         if (_level != null && _level.gameTime < 60f) _level.gameTime = 600f;
+        if (GameController.timeCount < 60f) GameController.timeCount = 480f;
         if (_look != null) _look.yaw += turnDegreesPerSecond * Time.UnscaledDeltaTime;
     }
 }

@@ -14,39 +14,60 @@ public static class GameTextures
         TextureArt.Checker("Checker", 64, 8, new Color(0.8f, 0.8f, 0.78f), new Color(0.55f, 0.55f, 0.53f)));
 
     public static Texture Brick(AssetLibrary assets) => assets.Get("texture:Brick", () =>
-        TextureArt.Brick("Brick", 128, new Color(0.62f, 0.3f, 0.22f), new Color(0.75f, 0.72f, 0.66f), seed: 5));
+        SurfaceArt.Brick("Brick", new Color(0.6f, 0.3f, 0.22f), new Color(0.72f, 0.69f, 0.63f), seed: 5));
 
     public static Texture Camouflage(AssetLibrary assets) => assets.Get("texture:Camouflage", () =>
-        TextureArt.Camouflage("Camouflage", 128, new[]
+        SurfaceArt.Camouflage("Camouflage", new[]
         {
             new Color(0.22f, 0.25f, 0.15f), new Color(0.36f, 0.38f, 0.22f), new Color(0.5f, 0.45f, 0.3f), new Color(0.15f, 0.14f, 0.1f),
         }, seed: 7));
 
-    // Surfaces of the campaign levels. Each is a plain first version; the art may be refined behind
-    // these names without touching the levels that use them.
+    /// <summary>Desert camouflage cloth, for soldiers of the sand maps.</summary>
+    public static Texture DesertCamouflage(AssetLibrary assets) => assets.Get("texture:DesertCamouflage", () =>
+        SurfaceArt.Camouflage("DesertCamouflage", new[]
+        {
+            new Color(0.62f, 0.54f, 0.4f), new Color(0.74f, 0.66f, 0.5f), new Color(0.5f, 0.4f, 0.28f), new Color(0.42f, 0.36f, 0.26f),
+        }, seed: 8));
+
+    /// <summary>Grey urban camouflage cloth.</summary>
+    public static Texture UrbanCamouflage(AssetLibrary assets) => assets.Get("texture:UrbanCamouflage", () =>
+        SurfaceArt.Camouflage("UrbanCamouflage", new[]
+        {
+            new Color(0.3f, 0.31f, 0.33f), new Color(0.5f, 0.5f, 0.52f), new Color(0.18f, 0.18f, 0.2f), new Color(0.66f, 0.66f, 0.66f),
+        }, seed: 9));
+
+    // Surfaces of the campaign levels, with relief and detail at two scales (see SurfaceArt).
     public static Texture Plaster(AssetLibrary assets) => assets.Get("texture:Plaster", () =>
-        TextureArt.Noise("Plaster", 128, new Color(0.78f, 0.74f, 0.66f), new Color(0.92f, 0.9f, 0.84f), seed: 21, baseCells: 16));
+        SurfaceArt.Plaster("Plaster", new Color(0.93f, 0.9f, 0.84f), new Color(0.76f, 0.72f, 0.64f), seed: 21));
 
     public static Texture Concrete(AssetLibrary assets) => assets.Get("texture:Concrete", () =>
-        TextureArt.Noise("Concrete", 128, new Color(0.5f, 0.5f, 0.49f), new Color(0.68f, 0.68f, 0.66f), seed: 22, baseCells: 12));
+        SurfaceArt.Concrete("Concrete", new Color(0.7f, 0.7f, 0.68f), new Color(0.5f, 0.5f, 0.49f), seed: 22));
 
     public static Texture Asphalt(AssetLibrary assets) => assets.Get("texture:Asphalt", () =>
-        TextureArt.Noise("Asphalt", 128, new Color(0.14f, 0.14f, 0.15f), new Color(0.3f, 0.3f, 0.31f), seed: 23, baseCells: 24));
+        SurfaceArt.Asphalt("Asphalt", new Color(0.42f, 0.42f, 0.42f), new Color(0.12f, 0.12f, 0.13f), seed: 23));
+
+    /// <summary>Asphalt with white edge lines and a dashed centre line, running along the texture's v (one lane pair across).</summary>
+    public static Texture Road(AssetLibrary assets) => assets.Get("texture:Road", () =>
+        SurfaceArt.Road("Road", new Color(0.42f, 0.42f, 0.42f), new Color(0.12f, 0.12f, 0.13f), new Color(0.88f, 0.86f, 0.8f), seed: 23));
 
     public static Texture Sand(AssetLibrary assets) => assets.Get("texture:Sand", () =>
-        TextureArt.Noise("Sand", 128, new Color(0.7f, 0.6f, 0.42f), new Color(0.88f, 0.78f, 0.58f), seed: 24, baseCells: 10));
+        SurfaceArt.Sand("Sand", new Color(0.9f, 0.8f, 0.6f), new Color(0.68f, 0.58f, 0.4f), seed: 24));
 
     public static Texture Grass(AssetLibrary assets) => assets.Get("texture:Grass", () =>
-        TextureArt.Noise("Grass", 128, new Color(0.18f, 0.3f, 0.12f), new Color(0.36f, 0.5f, 0.2f), seed: 25, baseCells: 20));
+        SurfaceArt.Grass("Grass", new Color(0.42f, 0.56f, 0.22f), new Color(0.14f, 0.24f, 0.09f), seed: 25));
 
     public static Texture Stone(AssetLibrary assets) => assets.Get("texture:Stone", () =>
-        TextureArt.Brick("Stone", 128, new Color(0.55f, 0.53f, 0.48f), new Color(0.35f, 0.34f, 0.3f), seed: 26));
+        SurfaceArt.Stone("Stone", new Color(0.6f, 0.58f, 0.53f), new Color(0.3f, 0.29f, 0.26f), seed: 26));
 
     public static Texture Wood(AssetLibrary assets) => assets.Get("texture:Wood", () =>
-        TextureArt.Noise("Wood", 128, new Color(0.35f, 0.22f, 0.12f), new Color(0.58f, 0.4f, 0.22f), seed: 27, baseCells: 6));
+        SurfaceArt.Wood("Wood", new Color(0.62f, 0.44f, 0.25f), new Color(0.32f, 0.2f, 0.1f), seed: 27));
 
     public static Texture CorrugatedMetal(AssetLibrary assets) => assets.Get("texture:CorrugatedMetal", () =>
-        TextureArt.Checker("CorrugatedMetal", 64, 16, new Color(0.6f, 0.62f, 0.63f), new Color(0.45f, 0.47f, 0.48f)));
+        SurfaceArt.CorrugatedMetal("CorrugatedMetal", new Color(0.7f, 0.72f, 0.73f), new Color(0.38f, 0.4f, 0.41f), seed: 28));
+
+    /// <summary>Crate planks: wood with a darker frame, for boxes and pallets.</summary>
+    public static Texture Crate(AssetLibrary assets) => assets.Get("texture:Crate", () =>
+        SurfaceArt.Wood("Crate", new Color(0.66f, 0.5f, 0.3f), new Color(0.38f, 0.26f, 0.14f), seed: 29));
 
     /// <summary>The dusk backdrop of the title screens.</summary>
     public static Texture TitleBackdrop(AssetLibrary assets) => assets.Get("texture:TitleBackdrop", () =>

@@ -23,10 +23,6 @@ public static class SoldierPrefab
     public const float BodyRadius = 0.32f;
     public const float EyeHeight = 1.6f;
 
-    private static readonly Material Skin = new(new Color(0.72f, 0.55f, 0.42f));
-    private static readonly Material Boots = new(new Color(0.12f, 0.1f, 0.08f));
-    private static readonly Material Gun = new(new Color(0.12f, 0.12f, 0.13f));
-
     /// <param name="configure">Authoring of the brain (orders, route, debug figures) before the soldier comes to life.</param>
     public static AI Build(Scene scene, SoldierTemplate template, string name, Vector3 feet, float yaw, Action<AI>? configure = null)
     {
@@ -62,6 +58,7 @@ public static class SoldierPrefab
         weapon.muzzle = muzzle.Transform;
         weapon.audioSource = gunAudio;
         weapon.fireSound = WeaponSounds.NpcShot(assets);
+        weapon.muzzleFlash = WeaponModels.BuildFlash(muzzle, Vector3.Zero, 1.3f, star: false);
 
         var model = BuildModel(scene, root, template);
 
@@ -96,39 +93,33 @@ public static class SoldierPrefab
         return ai;
     }
 
+    /// <summary>
+    /// A soldier's figure without brain, collider or voice (for showcases and benchmarks): the root at the
+    /// feet with a "Model" child whose body is that of <paramref name="template"/>. Returns the root.
+    /// </summary>
+    public static SceneObject BuildFigure(Scene scene, SoldierTemplate template, string name, Vector3 feet, float yaw)
+    {
+        var root = scene.CreateObject(name);
+        root.Layer = Layers.Characters;
+        root.Transform.Position = feet;
+        root.Transform.EulerAngles = new Vector3(0f, yaw, 0f);
+        var model = scene.CreateObject("Model", root);
+        model.Layer = root.Layer;
+        SoldierBody.Build(model, template.Uniform, template.Vest, template.Helmet, template.Look);
+        return root;
+    }
+
     private static SceneObject BuildModel(Scene scene, SceneObject root, SoldierTemplate template)
     {
-        var uniform = new Material(template.Uniform);
-        var vest = new Material(template.Vest);
-        var helmet = new Material(template.Helmet);
-
         var model = scene.CreateObject("Model", root);
         model.AddComponent<AnimationController>();
         var pose = model.AddComponent<SoldierPose>();
-
-        pose.legL = Limb(model, "LegL", new Vector3(-0.12f, 0.9f, 0f), uniform, 0.88f, 0.17f, Boots);
-        pose.legR = Limb(model, "LegR", new Vector3(0.12f, 0.9f, 0f), uniform, 0.88f, 0.17f, Boots);
-        var torso = scene.CreateObject("Torso", model);
-        torso.Transform.LocalPosition = new Vector3(0f, 1.25f, 0f);
-        pose.torso = torso.Transform;
-        Primitives.AddPart(torso, "Chest", PrimitiveShape.Box, vest, Vector3.Zero, new Vector3(0.46f, 0.62f, 0.28f));
-        Primitives.AddPart(torso, "Belt", PrimitiveShape.Box, Boots, new Vector3(0f, -0.3f, 0f), new Vector3(0.48f, 0.07f, 0.3f));
-        Primitives.AddPart(torso, "Head", PrimitiveShape.Sphere, Skin, new Vector3(0f, 0.46f, 0f), new Vector3(0.24f, 0.27f, 0.25f));
-        Primitives.AddPart(torso, "Helmet", PrimitiveShape.Sphere, helmet, new Vector3(0f, 0.53f, -0.01f), new Vector3(0.29f, 0.2f, 0.31f));
-        pose.armL = Limb(torso, "ArmL", new Vector3(-0.28f, 0.26f, 0f), uniform, 0.62f, 0.12f, Skin);
-        pose.armR = Limb(torso, "ArmR", new Vector3(0.28f, 0.26f, 0f), uniform, 0.62f, 0.12f, Skin);
-        // The rifle rides on the right arm, so it comes up with the aim pose.
-        Primitives.AddPart(pose.armR.Owner, "Rifle", PrimitiveShape.Box, Gun, new Vector3(-0.12f, -0.6f, 0.08f), new Vector3(0.06f, 0.8f, 0.1f));
+        var joints = SoldierBody.Build(model, template.Uniform, template.Vest, template.Helmet, template.Look);
+        pose.legL = joints.LegL;
+        pose.legR = joints.LegR;
+        pose.armL = joints.ArmL;
+        pose.armR = joints.ArmR;
+        pose.torso = joints.Torso;
         return model;
-    }
-
-    /// <summary>A limb hanging from a joint: the joint turns, the parts hang below it.</summary>
-    private static Transform Limb(SceneObject parent, string name, Vector3 joint, Material cloth, float length, float width, Material end)
-    {
-        var j = parent.Scene.CreateObject(name, parent);
-        j.Transform.LocalPosition = joint;
-        Primitives.AddPart(j, name + "Part", PrimitiveShape.Box, cloth, new Vector3(0f, -length * 0.45f, 0f), new Vector3(width, length * 0.9f, width));
-        Primitives.AddPart(j, name + "End", PrimitiveShape.Box, end, new Vector3(0f, -length * 0.95f, 0.03f), new Vector3(width * 1.05f, length * 0.12f, width * 1.4f));
-        return j.Transform;
     }
 }

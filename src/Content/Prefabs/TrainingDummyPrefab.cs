@@ -15,6 +15,8 @@ public static class TrainingDummyPrefab
     private static readonly Material Straw = new(new Color(0.78f, 0.68f, 0.38f));
     private static readonly Material Target = new(new Color(0.75f, 0.12f, 0.1f));
     private static readonly Material Post = new(new Color(0.3f, 0.22f, 0.14f));
+    private static readonly Material Rope = new(new Color(0.5f, 0.42f, 0.28f));
+    private static readonly Material Paint = new(new Color(0.92f, 0.9f, 0.84f));
 
     public static NpcHealth Build(Scene scene, string name, Vector3 feet, float yaw, float hitPoints = 100f)
     {
@@ -31,12 +33,22 @@ public static class TrainingDummyPrefab
         var health = dummy.AddComponent<NpcHealth>();
         health.hitPoints = hitPoints;
 
-        Primitives.AddPart(dummy, "Legs", PrimitiveShape.Box, Canvas, new Vector3(0f, 0.45f, 0f), new Vector3(0.36f, 0.9f, 0.22f));
-        Primitives.AddPart(dummy, "Torso", PrimitiveShape.Box, Canvas, new Vector3(0f, 1.2f, 0f), new Vector3(0.5f, 0.62f, 0.26f));
-        Primitives.AddPart(dummy, "Bullseye", PrimitiveShape.Cylinder, Target, new Vector3(0f, 1.25f, 0.135f), new Vector3(0.26f, 0.01f, 0.26f), new Vector3(90f, 0f, 0f));
+        // A stuffed canvas figure: rounded legs and arms, a sack of a body strapped with rope, a painted target and a straw head.
+        foreach (float side in new[] { -1f, 1f })
+        {
+            string n = side < 0 ? "L" : "R";
+            Primitives.AddPart(dummy, "Leg" + n, PrimitiveShape.Capsule, Canvas, new Vector3(0.1f * side, 0.45f, 0f), new Vector3(0.16f, 0.45f, 0.17f));
+            Primitives.AddPart(dummy, "Arm" + n, PrimitiveShape.Capsule, Canvas, new Vector3(0.32f * side, 1.15f, 0f), new Vector3(0.12f, 0.3f, 0.12f), new Vector3(0f, 0f, 8f * side));
+            Primitives.AddPart(dummy, "Tie" + n, PrimitiveShape.Cylinder, Rope, new Vector3(0.1f * side, 0.62f, 0f), new Vector3(0.175f, 0.02f, 0.185f));
+        }
+        Primitives.AddPart(dummy, "Torso", PrimitiveShape.Capsule, Canvas, new Vector3(0f, 1.2f, 0f), new Vector3(0.5f, 0.32f, 0.28f));
+        Primitives.AddPart(dummy, "Rope", PrimitiveShape.Cylinder, Rope, new Vector3(0f, 0.98f, 0f), new Vector3(0.47f, 0.02f, 0.27f));
+        Primitives.AddPart(dummy, "Bullseye", PrimitiveShape.Cylinder, Target, new Vector3(0f, 1.25f, 0.13f), new Vector3(0.26f, 0.01f, 0.26f), new Vector3(90f, 0f, 0f));
+        Primitives.AddPart(dummy, "Ring", PrimitiveShape.Cylinder, Paint, new Vector3(0f, 1.25f, 0.137f), new Vector3(0.17f, 0.01f, 0.17f), new Vector3(90f, 0f, 0f));
+        Primitives.AddPart(dummy, "Centre", PrimitiveShape.Cylinder, Target, new Vector3(0f, 1.25f, 0.144f), new Vector3(0.08f, 0.01f, 0.08f), new Vector3(90f, 0f, 0f));
+        Primitives.AddPart(dummy, "Neck", PrimitiveShape.Cylinder, Rope, new Vector3(0f, 1.5f, 0f), new Vector3(0.1f, 0.04f, 0.1f));
         Primitives.AddPart(dummy, "Head", PrimitiveShape.Sphere, Straw, new Vector3(0f, 1.66f, 0f), new Vector3(0.26f, 0.3f, 0.26f));
-        Primitives.AddPart(dummy, "ArmL", PrimitiveShape.Box, Canvas, new Vector3(-0.33f, 1.15f, 0f), new Vector3(0.13f, 0.6f, 0.13f));
-        Primitives.AddPart(dummy, "ArmR", PrimitiveShape.Box, Canvas, new Vector3(0.33f, 1.15f, 0f), new Vector3(0.13f, 0.6f, 0.13f));
+        Primitives.AddPart(dummy, "Tuft", PrimitiveShape.Capsule, Straw, new Vector3(0f, 1.82f, -0.02f), new Vector3(0.08f, 0.04f, 0.08f));
         var post = Primitives.Create(scene, name + " Post", PrimitiveShape.Cylinder, Post, feet + new Vector3(0f, 0.05f, -0.3f), new Vector3(0.3f, 0.05f, 0.3f));
         post.SceneObject.Layer = Layers.Default;
         return health;

@@ -98,6 +98,8 @@ public static class RangeScene
         settings.FogEndDistance = 220f;
         settings.SkyTopColor = new Color(0.3f, 0.5f, 0.8f);
         settings.SkyHorizonColor = new Color(0.78f, 0.83f, 0.88f);
+        settings.Cloudiness = 0.35f;
+        settings.SunDiscSize = 1f;
         var sun = scene.CreateObject("Sun");
         sun.Transform.EulerAngles = new Vector3(50f, -35f, 0f);
         var light = sun.AddComponent<Light>();

@@ -4,19 +4,22 @@ using Raylib_cs;
 namespace Fireline.Desktop.Rendering;
 
 /// <summary>
-/// The world shader (GLSL 330): ambient light, a directional sun, up to <see cref="MaxPointLights"/>
-/// point lights with a linear fall-off, and linear distance fog, worked out per pixel or per vertex.
-/// Vertices arrive in world space with their colour (see <see cref="MergedBatch"/>).
+/// The world shader (GLSL 330): ambient light darkened in corners and under things (from the height map),
+/// a directional sun with soft shadows (from the shadow map), up to <see cref="MaxPointLights"/> point
+/// lights with a linear fall-off, and linear distance fog tinted towards the sun, worked out per pixel
+/// (with surface relief and large-scale variation) or per vertex. Vertices arrive in world space with
+/// their colour (see <see cref="MergedBatch"/>).
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
     public const int MaxPointLights = 8;
 
-    // The light reaching a point with a unit normal, shared by both ways of shading.
+    // The light reaching a point with a unit normal, shared by every way of shading.
     private const string Uniforms = """
         uniform vec3 ambient;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
+        uniform vec3 sunGlow;
         uniform int pointCount;
         uniform vec3 pointPositions[8];
         uniform vec3 pointColors[8];
@@ -25,9 +28,18 @@ internal sealed class LitShader : IDisposable
         uniform vec4 fogColor;
         uniform vec2 fogRange;
         uniform int unlit;
-        vec3 lightAt(vec3 position, vec3 n)
+        uniform sampler2DShadow shadowMap;
+        uniform mat4 shadowMatrix;
+        uniform vec4 shadowParams;   // on, strength, normal offset (m), tap offset (uv)
+        uniform vec4 shadowArea;     // centre, radius
+        uniform sampler2D heightMap;
+        uniform vec4 heightAxes;     // texture coordinates per metre of x, and of z
+        uniform vec2 heightOrigin;   // texture coordinates of the world origin
+        uniform vec4 heightParams;   // on, top, depth range, strength
+        vec3 lightAt(vec3 position, vec3 n, float shadow, float ao)
         {
-            vec3 light = ambient + sunColor * max(dot(n, -sunDirection), 0.0);
+            // Corners take most of the ambient light and some of the sun's, so they read in sunlight too.
+            vec3 light = ambient * ao + sunColor * max(dot(n, -sunDirection), 0.0) * shadow * (0.55 + 0.45 * ao);
             for (int i = 0; i < pointCount; i++)
             {
                 vec3 d = pointPositions[i] - position;
@@ -36,6 +48,64 @@ internal sealed class LitShader : IDisposable
                 light += pointColors[i] * max(dot(n, d / max(dist, 0.0001)), 0.0) * att;
             }
             return light;
+        }
+        float shadowAt(vec3 p, vec3 n, bool soft)
+        {
+        #if SHADOWS
+            if (shadowParams.x <= 0.0 || dot(n, -sunDirection) <= 0.0) return 1.0;
+            vec4 c = shadowMatrix * vec4(p + n * shadowParams.z, 1.0);
+            vec3 s = c.xyz / c.w * 0.5 + 0.5;
+            if (s.x <= 0.0 || s.x >= 1.0 || s.y <= 0.0 || s.y >= 1.0 || s.z >= 1.0) return 1.0;
+            float z = s.z - 0.0004;
+            float lit;
+            if (soft && shadowParams.w > 0.0)
+            {
+                float t = shadowParams.w;
+                lit = (texture(shadowMap, vec3(s.xy + vec2(-t, -t), z)) + texture(shadowMap, vec3(s.xy + vec2(t, -t), z))
+                     + texture(shadowMap, vec3(s.xy + vec2(-t, t), z)) + texture(shadowMap, vec3(s.xy + vec2(t, t), z))) * 0.25;
+            }
+            else lit = texture(shadowMap, vec3(s.xy, z));
+            vec2 off = p.xz - shadowArea.xz;
+            float fade = clamp((length(off) - shadowArea.w * 0.75) / (shadowArea.w * 0.2), 0.0, 1.0);
+            return 1.0 - shadowParams.y * (1.0 - mix(lit, 1.0, fade));
+        #else
+            return 1.0;
+        #endif
+        }
+        float heightAt(vec2 xz)
+        {
+            vec2 uv = heightOrigin + heightAxes.xy * xz.x + heightAxes.zw * xz.y;
+            return heightParams.y - texture(heightMap, uv).r * heightParams.z;
+        }
+        float occlusionAt(vec3 p, vec3 n)
+        {
+        #if OCCLUSION
+            if (heightParams.x <= 0.0) return 1.0;
+            vec3 q = p + n * 0.1;
+            float occ = 0.0, total = 0.0;
+            // Four directions round the point, alternately near and far, facing away from the surface.
+            for (int i = 0; i < 4; i++)
+            {
+                float a = float(i) * 1.5708 + 0.5;
+                vec2 d = vec2(cos(a), sin(a));
+                float w = max(dot(d, n.xz), 0.0) + max(n.y, 0.0);
+                float r = (i == 1 || i == 3) ? 0.65 : 0.32;
+                occ += w * clamp((heightAt(q.xz + d * r) - q.y) / (r * 1.5), 0.0, 1.0);
+                total += w;
+            }
+            float ao = total > 0.0 ? occ / total : 0.0;
+            float side = 1.0 - abs(n.y);
+            if (side > 0.5) ao = max(ao, (1.0 - clamp((p.y - heightAt(q.xz + n.xz * 0.3)) / 0.8, 0.0, 1.0)) * 0.7);
+            else if (n.y > 0.5 && heightAt(q.xz) > q.y + 0.4) ao = max(ao, 0.5);
+            return 1.0 - heightParams.w * ao;
+        #else
+            return 1.0;
+        #endif
+        }
+        vec3 fogTint(vec3 position)
+        {
+            vec3 v = normalize(position - viewPos);
+            return fogColor.rgb + sunGlow * pow(max(dot(v, -sunDirection), 0.0), 6.0);
         }
         float fogAt(vec3 position)
         {
@@ -72,13 +142,48 @@ internal sealed class LitShader : IDisposable
         in vec3 fragNormal;
         in vec4 fragColor;
         uniform sampler2D texture0;
+        uniform sampler2D normalMap;
+        uniform sampler2D variationMap;
+        uniform int surfaceDetail;   // 0 none, 1 variation, 2 variation and relief
         out vec4 finalColor;
+        // The surface's frame from the screen-space slopes of position and texture coordinates.
+        mat3 surfaceFrame(vec3 n, vec3 p, vec2 uv)
+        {
+            vec3 dp1 = dFdx(p), dp2 = dFdy(p);
+            vec2 duv1 = dFdx(uv), duv2 = dFdy(uv);
+            vec3 dp2perp = cross(dp2, n), dp1perp = cross(n, dp1);
+            vec3 t = dp2perp * duv1.x + dp1perp * duv2.x;
+            vec3 b = dp2perp * duv1.y + dp1perp * duv2.y;
+            float scale = inversesqrt(max(max(dot(t, t), dot(b, b)), 1e-12));
+            return mat3(t * scale, b * scale, n);
+        }
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * fragColor;
             vec3 color = base.rgb;
-            if (unlit == 0) color *= lightAt(fragPosition, normalize(fragNormal));
-            color = mix(color, fogColor.rgb, fogAt(fragPosition));
+            vec3 gn = normalize(fragNormal);
+            if (unlit == 0)
+            {
+                vec3 n = gn;
+        #if DETAIL
+                if (surfaceDetail > 0)
+                {
+                    vec3 a = abs(gn);
+                    vec2 w = a.y > 0.6 ? fragPosition.xz : (a.x > a.z ? fragPosition.zy : fragPosition.xy);
+                    float v = texture(variationMap, w * 0.07).r * 0.6 + texture(variationMap, w * 0.31).r * 0.4;
+                    color *= 0.8 + 0.4 * v;
+                    if (RELIEF != 0 && surfaceDetail > 1)
+                    {
+                        vec3 tn = texture(normalMap, fragTexCoord).xyz * 2.0 - 1.0;
+                        n = normalize(surfaceFrame(gn, fragPosition, fragTexCoord) * tn);
+                    }
+                }
+        #endif
+                // Far away the corners are too small to see and one shadow test is as good as four.
+                bool near = dot(fragPosition - viewPos, fragPosition - viewPos) < 900.0;
+                color *= lightAt(fragPosition, n, shadowAt(fragPosition, gn, near), near ? occlusionAt(fragPosition, gn) : 1.0);
+            }
+            color = mix(color, fogTint(fragPosition), fogAt(fragPosition));
             finalColor = vec4(color, base.a);
         }
         """;
@@ -94,12 +199,15 @@ internal sealed class LitShader : IDisposable
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out float fragFog;
+        out vec3 fragFogColor;
         void main()
         {
-            vec3 light = unlit == 0 ? lightAt(vertexPosition, normalize(vertexNormal)) : vec3(1.0);
+            vec3 n = normalize(vertexNormal);
+            vec3 light = unlit == 0 ? lightAt(vertexPosition, n, shadowAt(vertexPosition, n, false), occlusionAt(vertexPosition, n)) : vec3(1.0);
             fragColor = vec4(vertexColor.rgb * light, vertexColor.a);
             fragTexCoord = vertexTexCoord * tiling;
             fragFog = fogAt(vertexPosition);
+            fragFogColor = fogTint(vertexPosition);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -113,8 +221,9 @@ internal sealed class LitShader : IDisposable
         out vec4 fragColor;
         void main()
         {
-            vec3 light = unlit == 0 ? lightAt(vertexPosition, normalize(vertexNormal)) : vec3(1.0);
-            fragColor = vec4(mix(vertexColor.rgb * light, fogColor.rgb, fogAt(vertexPosition)), vertexColor.a);
+            vec3 n = normalize(vertexNormal);
+            vec3 light = unlit == 0 ? lightAt(vertexPosition, n, shadowAt(vertexPosition, n, false), 1.0) : vec3(1.0);
+            fragColor = vec4(mix(vertexColor.rgb * light, fogTint(vertexPosition), fogAt(vertexPosition)), vertexColor.a);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -134,21 +243,29 @@ internal sealed class LitShader : IDisposable
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in float fragFog;
+        in vec3 fragFogColor;
         uniform sampler2D texture0;
-        uniform vec4 fogColor;
         out vec4 finalColor;
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * fragColor;
-            finalColor = vec4(mix(base.rgb, fogColor.rgb, fragFog), base.a);
+            finalColor = vec4(mix(base.rgb, fragFogColor, fragFog), base.a);
         }
         """;
 
-    private readonly int _tiling, _ambient, _sunDirection, _sunColor, _pointCount, _pointPositions, _pointColors, _pointRanges, _viewPos, _fogColor, _fogRange, _unlit;
+    private readonly int _tiling, _ambient, _sunDirection, _sunColor, _sunGlow, _pointCount, _pointPositions, _pointColors, _pointRanges,
+        _viewPos, _fogColor, _fogRange, _unlit, _shadowMatrix, _shadowParams, _shadowArea, _heightAxes, _heightOrigin, _heightParams, _surfaceDetail;
 
-    public unsafe LitShader(Shading shading)
+    /// <summary>
+    /// Builds the shader for one way of shading with only the features the quality preset uses compiled in:
+    /// software OpenGL runs both sides of a branch, so a feature switched off by a uniform would still cost.
+    /// </summary>
+    public unsafe LitShader(Shading shading, LitFeatures features)
     {
-        const string version = "#version 330\n";
+        Features = features;
+        string version = "#version 330\n"
+            + $"#define SHADOWS {(features.Shadows ? 1 : 0)}\n#define OCCLUSION {(features.Occlusion ? 1 : 0)}\n"
+            + $"#define DETAIL {(features.Detail ? 1 : 0)}\n#define RELIEF {(features.Relief ? 1 : 0)}\n";
         Shader = shading switch
         {
             Shading.PerPixel => Raylib.LoadShaderFromMemory(PixelVertexSource, version + Uniforms + PixelFragmentSource),
@@ -156,10 +273,17 @@ internal sealed class LitShader : IDisposable
             _ => Raylib.LoadShaderFromMemory(version + Uniforms + FlatVertexSource, FlatFragmentSource),
         };
         Shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(Shader, "mvp");
+        // Texture slots the world renderer fills in its material: the surface, its relief, the variation and the two depth maps.
+        Shader.Locs[(int)ShaderLocationIndex.MapAlbedo] = Raylib.GetShaderLocation(Shader, "texture0");
+        Shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(Shader, "shadowMap");
+        Shader.Locs[(int)ShaderLocationIndex.MapNormal] = Raylib.GetShaderLocation(Shader, "normalMap");
+        Shader.Locs[(int)ShaderLocationIndex.MapRoughness] = Raylib.GetShaderLocation(Shader, "heightMap");
+        Shader.Locs[(int)ShaderLocationIndex.MapOcclusion] = Raylib.GetShaderLocation(Shader, "variationMap");
         _tiling = Raylib.GetShaderLocation(Shader, "tiling");
         _ambient = Raylib.GetShaderLocation(Shader, "ambient");
         _sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
         _sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
+        _sunGlow = Raylib.GetShaderLocation(Shader, "sunGlow");
         _pointCount = Raylib.GetShaderLocation(Shader, "pointCount");
         _pointPositions = Raylib.GetShaderLocation(Shader, "pointPositions");
         _pointColors = Raylib.GetShaderLocation(Shader, "pointColors");
@@ -168,20 +292,42 @@ internal sealed class LitShader : IDisposable
         _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
         _unlit = Raylib.GetShaderLocation(Shader, "unlit");
+        _shadowMatrix = Raylib.GetShaderLocation(Shader, "shadowMatrix");
+        _shadowParams = Raylib.GetShaderLocation(Shader, "shadowParams");
+        _shadowArea = Raylib.GetShaderLocation(Shader, "shadowArea");
+        _heightAxes = Raylib.GetShaderLocation(Shader, "heightAxes");
+        _heightOrigin = Raylib.GetShaderLocation(Shader, "heightOrigin");
+        _heightParams = Raylib.GetShaderLocation(Shader, "heightParams");
+        _surfaceDetail = Raylib.GetShaderLocation(Shader, "surfaceDetail");
     }
 
     public Shader Shader { get; }
+    public LitFeatures Features { get; }
 
     public bool IsValid => Shader.Id != 0;
 
-    public void SetScene(Vector3 ambient, Vector3 sunDirection, Vector3 sunColor, Vector3 viewPos, Vector4 fogColor, Vector2 fogRange)
+    public void SetScene(Vector3 ambient, Vector3 sunDirection, Vector3 sunColor, Vector3 sunGlow, Vector3 viewPos, Vector4 fogColor, Vector2 fogRange)
     {
         Raylib.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _sunDirection, sunDirection, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _sunColor, sunColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _sunGlow, sunGlow, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _viewPos, viewPos, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _fogColor, fogColor, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(Shader, _fogRange, fogRange, ShaderUniformDataType.Vec2);
+    }
+
+    /// <summary>The shadow and height maps of this frame (matrices in Raylib's convention).</summary>
+    public void SetLightMaps(LightMaps maps, float shadowStrength, float occlusion, int surfaceDetail, bool softShadows)
+    {
+        Raylib.SetShaderValueMatrix(Shader, _shadowMatrix, maps.ShadowMatrix);
+        int size = Math.Max(1, (int)MathF.Round(2f * maps.ShadowRadius / MathF.Max(1e-5f, maps.ShadowTexel)));
+        Raylib.SetShaderValue(Shader, _shadowParams, new Vector4(maps.ShadowsOn ? 1f : 0f, Math.Clamp(shadowStrength, 0f, 1f), maps.ShadowTexel * 1.5f, softShadows ? 0.9f / size : 0f), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(Shader, _shadowArea, new Vector4(maps.ShadowCentre, maps.ShadowRadius), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(Shader, _heightAxes, maps.HeightAxes, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(Shader, _heightOrigin, maps.HeightOrigin, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(Shader, _heightParams, new Vector4(maps.HeightsOn ? 1f : 0f, maps.HeightTop, LightMaps.HeightMapDepth, Math.Clamp(occlusion, 0f, 1f)), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(Shader, _surfaceDetail, surfaceDetail, ShaderUniformDataType.Int);
     }
 
     public void SetPointLights(Vector3[] positions, Vector3[] colors, float[] ranges, int count)
@@ -199,7 +345,17 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _unlit, unlit ? 1 : 0, ShaderUniformDataType.Int);
     }
 
+    /// <summary>Per batch: 0 no extra surface detail, 1 variation only (untextured), 2 variation and relief.</summary>
+    public void SetSurfaceDetail(int detail) => Raylib.SetShaderValue(Shader, _surfaceDetail, detail, ShaderUniformDataType.Int);
+
     public void Dispose() => Raylib.UnloadShader(Shader);
+}
+
+/// <summary>The lighting features compiled into the world shaders.</summary>
+internal readonly record struct LitFeatures(bool Shadows, bool Occlusion, bool Detail, bool Relief)
+{
+    public static LitFeatures For(Fireline.Engine.Rendering.RenderOptions o) =>
+        new(o.ShadowMapSize > 0, o.AmbientOcclusion, o.SurfaceDetail, o.SurfaceRelief);
 }
 
 /// <summary>How much work lighting a shape takes; the cheaper ways are for shapes that look small on screen.</summary>

@@ -8,7 +8,7 @@ namespace Fireline.Desktop.Rendering;
 /// <summary>
 /// Walks the active scene and the survivors once a frame and sorts what is to be drawn into lists
 /// that are reused from frame to frame: cameras, shapes, lights, sprites, 3D texts, top-level
-/// canvases and screen overlays. Inactive objects and disabled components are left out.
+/// canvases, screen overlays and particle systems. Inactive objects and disabled components are left out.
 /// </summary>
 internal sealed class SceneCollector
 {
@@ -22,6 +22,7 @@ internal sealed class SceneCollector
     public readonly List<Canvas> Canvases = new();
     public readonly List<ScreenOverlay> Overlays = new();
     public readonly List<CursorLock> CursorLocks = new();
+    public readonly List<ParticleSystem> Particles = new();
     public RenderSettings? Settings { get; private set; }
     public int ObjectCount { get; private set; }
 
@@ -35,6 +36,7 @@ internal sealed class SceneCollector
         Canvases.Clear();
         Overlays.Clear();
         CursorLocks.Clear();
+        Particles.Clear();
         Settings = null;
         ObjectCount = 0;
         Walk(engine.Scenes.Active);
@@ -75,6 +77,7 @@ internal sealed class SceneCollector
                     case ScreenOverlay ov: Overlays.Add(ov); break;
                     case CursorLock cl: CursorLocks.Add(cl); break;
                     case RenderSettings rs when Settings == null: Settings = rs; break;
+                    case ParticleSystem ps: Particles.Add(ps); break;
                 }
             }
             var ch = o.Transform.Children;

@@ -10,9 +10,10 @@ using RayMaterial = Raylib_cs.Material;
 namespace Fireline.Desktop.Rendering;
 
 /// <summary>
-/// Draws the world once per camera, in depth order: the camera's background, then its shapes merged
-/// into batches (a draw call per shape, detail, texture and look, per 65,535 vertices), then sprites
-/// and 3D texts.
+/// Draws the world once per camera, in depth order: the camera's background (the sky), then its shapes
+/// merged into batches (a draw call per shape, detail, texture and look, per 65,535 vertices), then
+/// particles, sprites and 3D texts. Once a frame, before the cameras, the sun's shadow map and the
+/// height map are drawn round the main camera as the engine's <see cref="RenderOptions"/> allow.
 /// </summary>
 internal sealed class WorldRenderer : IDisposable
 {
@@ -32,19 +33,42 @@ internal sealed class WorldRenderer : IDisposable
     private readonly Vector3[] _pointColors = new Vector3[LitShader.MaxPointLights];
     private readonly float[] _pointRanges = new float[LitShader.MaxPointLights];
     private bool _glClearMissing;
+    private readonly LightMaps _lightMaps;
+    private readonly SurfaceMaps _surfaceMaps;
+    private readonly SkyPainter _sky;
+    private readonly ParticlePainter _particles;
+    private RenderOptions _options = new();
+    private Vector3 _sunDirection = new(0, -1, 0), _sunColor;
+    private bool _sunFound;
+    private float _time;
 
     public WorldRenderer(TextureCache textures, TextPainter text)
     {
         _textures = textures;
         _text = text;
+        BuildShaders(LitFeatures.For(_options));
+        _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        _lightMaps = new LightMaps(_meshes);
+        _surfaceMaps = new SurfaceMaps();
+        _sky = new SkyPainter(_surfaceMaps.Clouds);
+        _particles = new ParticlePainter(_surfaceMaps);
+    }
+
+    /// <summary>(Re)builds the world shaders with the features of the quality preset in use.</summary>
+    private unsafe void BuildShaders(LitFeatures features)
+    {
         foreach (var shading in Shadings)
         {
-            _shaders[(int)shading] = new LitShader(shading);
-            _materials[(int)shading] = Raylib.LoadMaterialDefault();
+            _shaders[(int)shading]?.Dispose();
+            _shaders[(int)shading] = new LitShader(shading, features);
+            if (_materials[(int)shading].Maps == null) _materials[(int)shading] = Raylib.LoadMaterialDefault();
             _materials[(int)shading].Shader = _shaders[(int)shading].Shader;
         }
-        _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
+
+    /// <summary>Shapes drawn into the shadow and height maps in the last frame.</summary>
+    public int ShadowShapes => _lightMaps.ShapesDrawn;
+    public int ParticlesDrawn { get; private set; }
 
     /// <summary>Draw calls of the last frame (shape batches, sprites and texts).</summary>
     public int DrawCalls { get; private set; }
@@ -60,6 +84,22 @@ internal sealed class WorldRenderer : IDisposable
 
     public void DrawCameras(SceneCollector scene, int screenWidth, int screenHeight)
     {
+        ParticlesDrawn = 0;
+        if (scene.Cameras.Count == 0) return;
+        var engine = scene.Cameras[0].SceneObject.Scene.Engine;
+        _options = RenderOptions.Of(engine);
+        var features = LitFeatures.For(_options);
+        if (features != _shaders[0].Features) BuildShaders(features);
+        _time = engine.Time.UnscaledTime;
+        var settings = scene.Settings ?? RenderSettings.Defaults;
+        FindSun(scene);
+        var main = MainCamera(scene);
+        if (main != null)
+        {
+            _lightMaps.Render(scene, main, _sunDirection, _sunFound, _options, settings.ShadowStrength, settings.AmbientOcclusion);
+            DrawCalls += _lightMaps.DrawCalls;
+        }
+        Rlgl.Viewport(0, 0, screenWidth, screenHeight);
         foreach (var camera in scene.Cameras)
         {
             if (camera.TargetTexture != null)
@@ -87,7 +127,7 @@ internal sealed class WorldRenderer : IDisposable
         {
             case CameraClear.Sky:
                 Raylib.ClearBackground(RayConvert.ToRay(settings.SkyHorizonColor));
-                DrawSky(camera, settings, x, y, w, h);
+                if (!_sky.IsValid) DrawSky(camera, settings, x, y, w, h);
                 break;
             case CameraClear.SolidColor:
                 Raylib.ClearBackground(RayConvert.ToRay(camera.BackgroundColor));
@@ -109,12 +149,25 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.LoadIdentity();
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         var frustum = Frustum.FromViewProjection(view * Matrix4x4.Transpose(projection));
+        // The sky is drawn after the solid shapes, only where they left the far depth, so hidden sky costs nothing.
+        _skyPending = camera.ClearFlags == CameraClear.Sky && _sky.IsValid;
+        _skyViewProjection = Raymath.MatrixMultiply(Matrix4x4.Transpose(view), projection);
+        if (_skyPending && !Gl.Available) DrawPendingSky(camera, settings);
         Rlgl.EnableDepthTest();
 
         SetLights(camera, scene, settings);
         // Pixels per world unit at distance 1: how big a shape of radius r at distance d looks is r * this / d.
-        float pixelsPerUnit = h / 2f / MathF.Tan(MathF.Max(1f, camera.FieldOfView) * MathF.PI / 360f);
-        DrawShapes(camera, scene, frustum, pixelsPerUnit);
+        float pixelsPerUnit = h / 2f / MathF.Tan(MathF.Max(1f, camera.FieldOfView) * MathF.PI / 360f) * _options.DetailScale;
+        DrawShapes(camera, scene, frustum, pixelsPerUnit, settings);
+        DrawPendingSky(camera, settings);
+        foreach (var ps in scene.Particles)
+        {
+            if (!camera.DrawsLayer(ps.SceneObject.Layer) || camera.TargetTexture != null) continue;
+            var fog = settings.Fog ? new Vector4(settings.FogColor.R, settings.FogColor.G, settings.FogColor.B, 1f) : Vector4.Zero;
+            _particles.Draw(ps, camera, RayConvert.Rgb(settings.AmbientLight), _sunColor, fog, new Vector2(settings.FogStartDistance, settings.FogEndDistance));
+            ParticlesDrawn += _particles.Drawn;
+            DrawCalls += _particles.Drawn > 0 ? 3 : 0;
+        }
         DrawFlatThings(camera, scene);
 
         Rlgl.DrawRenderBatchActive();
@@ -149,21 +202,43 @@ internal sealed class WorldRenderer : IDisposable
     [DllImport("libGL.so.1")]
     private static extern void glClear(uint mask);
 
-    private void SetLights(Camera camera, SceneCollector scene, RenderSettings settings)
+    /// <summary>The camera on "Main Camera" if it draws, else the first that draws to the screen: the one the light maps follow.</summary>
+    private static Camera? MainCamera(SceneCollector scene)
     {
-        Vector3 sunDir = new(0, -1, 0), sunColor = Vector3.Zero;
-        int points = 0;
-        bool sunFound = false;
+        Camera? first = null;
+        foreach (var c in scene.Cameras)
+        {
+            if (c.SceneObject.Name == "Main Camera") return c;
+            if (first == null && c.TargetTexture == null) first = c;
+        }
+        return first;
+    }
+
+    /// <summary>The first directional light is the sun.</summary>
+    private void FindSun(SceneCollector scene)
+    {
+        _sunFound = false;
+        _sunDirection = new Vector3(0, -1, 0);
+        _sunColor = Vector3.Zero;
         foreach (var light in scene.Lights)
         {
-            if (light.Type == LightType.Directional)
-            {
-                if (sunFound) continue;
-                sunFound = true;
-                sunDir = light.Transform.Forward;
-                sunColor = RayConvert.Rgb(light.Color, light.Intensity);
-            }
-            else if (points < LitShader.MaxPointLights)
+            if (light.Type != LightType.Directional) continue;
+            _sunFound = true;
+            var f = light.Transform.Forward;
+            _sunDirection = f.LengthSquared() > 1e-8f ? Vector3.Normalize(f) : new Vector3(0, -1, 0);
+            _sunColor = RayConvert.Rgb(light.Color, light.Intensity);
+            return;
+        }
+    }
+
+    private void SetLights(Camera camera, SceneCollector scene, RenderSettings settings)
+    {
+        Vector3 sunDir = _sunDirection, sunColor = _sunColor;
+        int points = 0;
+        foreach (var light in scene.Lights)
+        {
+            if (light.Type == LightType.Directional) continue;
+            if (points < LitShader.MaxPointLights)
             {
                 _pointPositions[points] = light.Transform.Position;
                 _pointColors[points] = RayConvert.Rgb(light.Color, light.Intensity);
@@ -171,19 +246,66 @@ internal sealed class WorldRenderer : IDisposable
                 points++;
             }
         }
-        var fog = settings.Fog ? new Vector4(settings.FogColor.R, settings.FogColor.G, settings.FogColor.B, 1f) : Vector4.Zero;
-        foreach (var shader in _shaders)
+        points = AddBlastLights(scene, points);
+        var fog = settings.Fog && camera.DrawsFog ? new Vector4(settings.FogColor.R, settings.FogColor.G, settings.FogColor.B, 1f) : Vector4.Zero;
+        // The fog takes on the sun's colour looking towards it, as the sky's glow does.
+        var glow = settings.Fog && camera.DrawsFog && _sunFound ? sunColor * 0.25f : Vector3.Zero;
+        for (int i = 0; i < _shaders.Length; i++)
         {
-            shader.SetScene(RayConvert.Rgb(settings.AmbientLight), sunDir, sunColor, camera.Transform.Position, fog,
+            var shader = _shaders[i];
+            shader.SetScene(RayConvert.Rgb(settings.AmbientLight), sunDir, sunColor, glow, camera.Transform.Position, fog,
                 new Vector2(settings.FogStartDistance, settings.FogEndDistance));
             shader.SetPointLights(_pointPositions, _pointColors, _pointRanges, points);
+            shader.SetLightMaps(_lightMaps, settings.ShadowStrength, settings.AmbientOcclusion, 0, _options.SoftShadows);
+            unsafe
+            {
+                var maps = _materials[i].Maps;
+                maps[(int)MaterialMapIndex.Metalness].Texture = _lightMaps.ShadowTexture;
+                maps[(int)MaterialMapIndex.Roughness].Texture = _lightMaps.HeightsOn ? _lightMaps.HeightTexture : _lightMaps.ShadowTexture;
+                maps[(int)MaterialMapIndex.Occlusion].Texture = _surfaceMaps.Variation;
+                maps[(int)MaterialMapIndex.Normal].Texture = _surfaceMaps.FlatNormal;
+            }
         }
     }
 
-    private void DrawShapes(Camera camera, SceneCollector scene, in Frustum frustum, float pixelsPerUnit)
+    private bool _skyPending;
+    private Matrix4x4 _skyViewProjection;
+
+    private void DrawPendingSky(Camera camera, RenderSettings settings)
+    {
+        if (!_skyPending) return;
+        _skyPending = false;
+        Rlgl.DrawRenderBatchActive();
+        _sky.Draw(settings, _skyViewProjection, camera.Transform.Position, _sunDirection, _sunColor, _sunFound, _time, behindShapes: Gl.Available);
+        DrawCalls++;
+        Rlgl.EnableDepthTest();
+    }
+
+    /// <summary>A blast's flash lights its surroundings: each big glowing particle becomes a point light while it lasts (two at most).</summary>
+    private int AddBlastLights(SceneCollector scene, int points)
+    {
+        int added = 0;
+        foreach (var ps in scene.Particles)
+            foreach (ref readonly var p in ps.Particles)
+            {
+                if (added == 2 || points >= LitShader.MaxPointLights) return points;
+                if (p.Look != ParticleLook.Glow || p.StartSize < 2f) continue;
+                var c = p.CurrentColor;
+                float fade = 1f - p.Progress;
+                _pointPositions[points] = p.Position;
+                _pointColors[points] = new Vector3(c.R, c.G * 0.85f, c.B * 0.6f) * (4f * fade);
+                _pointRanges[points] = p.Size * 2.5f + 4f;
+                points++;
+                added++;
+            }
+        return points;
+    }
+
+    private void DrawShapes(Camera camera, SceneCollector scene, in Frustum frustum, float pixelsPerUnit, RenderSettings settings)
     {
         foreach (var b in _batches.Values) b.Clear();
         var eye = camera.Transform.Position;
+        float drawDistance = _options.DrawDistance;
         foreach (var r in scene.Meshes)
         {
             if (!camera.DrawsLayer(r.SceneObject.Layer)) continue;
@@ -193,6 +315,7 @@ internal sealed class WorldRenderer : IDisposable
             if (!frustum.Sees(t.Position, radius)) continue;
             var m = r.SharedMaterial;
             float distance2 = Vector3.DistanceSquared(t.Position, eye);
+            if (distance2 > (drawDistance + radius) * (drawDistance + radius)) continue;
             int detail = PrimitiveMeshes.DetailFor(radius * pixelsPerUnit / MathF.Max(0.01f, MathF.Sqrt(distance2)));
             var color = m.Color;
             var texture = m.MainTexture;
@@ -231,11 +354,26 @@ internal sealed class WorldRenderer : IDisposable
         bool depthMaskOff = false;
         foreach (var (key, batch) in _order)
         {
-            if (key.Transparent && !depthMaskOff) { Rlgl.DisableDepthMask(); depthMaskOff = true; }
+            if (key.Transparent && !depthMaskOff)
+            {
+                Rlgl.SetCullFace(1);
+                DrawPendingSky(camera, settings);
+                Rlgl.SetCullFace(0);
+                Rlgl.DisableDepthMask();
+                depthMaskOff = true;
+            }
             var shader = _shaders[(int)ShadingFor(key.Detail)];
             var material = _materials[(int)ShadingFor(key.Detail)];
-            unsafe { material.Maps[(int)MaterialMapIndex.Albedo].Texture = key.Texture == null ? _white : _textures.Get(key.Texture); }
+            var shading = ShadingFor(key.Detail);
+            unsafe
+            {
+                material.Maps[(int)MaterialMapIndex.Albedo].Texture = key.Texture == null ? _white : _textures.Get(key.Texture);
+                if (shading == Shading.PerPixel)
+                    material.Maps[(int)MaterialMapIndex.Normal].Texture = key.Texture == null ? _surfaceMaps.FlatNormal : _surfaceMaps.NormalOf(key.Texture);
+            }
             shader.SetBatch(key.Tiling, key.Unlit);
+            if (shading == Shading.PerPixel)
+                shader.SetSurfaceDetail(!_options.SurfaceDetail || key.Unlit ? 0 : key.Texture == null || !_options.SurfaceRelief ? 1 : 2);
             DrawCalls += batch.Draw(material, eye);
             ShapesDrawn += batch.Count;
             TrianglesDrawn += batch.TrianglesSent;
@@ -309,5 +447,8 @@ internal sealed class WorldRenderer : IDisposable
     {
         foreach (var b in _batches.Values) b.Dispose();
         foreach (var shader in _shaders) shader.Dispose();
+        _lightMaps.Dispose();
+        _surfaceMaps.Dispose();
+        _sky.Dispose();
     }
 }

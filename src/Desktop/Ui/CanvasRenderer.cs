@@ -106,6 +106,11 @@ internal sealed class CanvasRenderer
         {
             if (!_textures.TryGetTarget(raw.RenderTexture, out var target)) return;
             var t = target.Texture;
+            if (raw.Round)
+            {
+                DrawDisc(t, px, color);
+                return;
+            }
             // Render targets are stored bottom-up.
             Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, -t.Height), RayConvert.ToRay(px), Vector2.Zero, 0f, color);
         }
@@ -118,6 +123,34 @@ internal sealed class CanvasRenderer
         {
             Raylib.DrawRectangleRec(RayConvert.ToRay(px), color);
         }
+    }
+
+    /// <summary>A render target shown as the disc inscribed in the rectangle: a fan of textured triangles.</summary>
+    private static void DrawDisc(Texture2D texture, Rect px, Raylib_cs.Color color)
+    {
+        const int Segments = 48;
+        float cx = px.X + px.Width / 2f, cy = px.Y + px.Height / 2f, rx = px.Width / 2f, ry = px.Height / 2f;
+        // Quads with the centre twice (as raylib draws its own fans), so the texture stays bound to the batch.
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        for (int i = 0; i < Segments; i++)
+        {
+            float a0 = MathF.Tau * i / Segments, a1 = MathF.Tau * (i + 1) / Segments;
+            DiscVertex(cx, cy, rx, ry, 0f, 0f);
+            DiscVertex(cx, cy, rx, ry, MathF.Cos(a1), MathF.Sin(a1));
+            DiscVertex(cx, cy, rx, ry, MathF.Cos(a0), MathF.Sin(a0));
+            DiscVertex(cx, cy, rx, ry, 0f, 0f);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void DiscVertex(float cx, float cy, float rx, float ry, float x, float y)
+    {
+        // Render targets are stored bottom-up, so v runs from the bottom of the picture.
+        Rlgl.TexCoord2f(0.5f + x * 0.5f, 0.5f - y * 0.5f);
+        Rlgl.Vertex2f(cx + x * rx, cy + y * ry);
     }
 
     private static Rect Fit(Rect r, int w, int h)

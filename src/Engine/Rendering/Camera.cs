@@ -25,6 +25,8 @@ public sealed class Camera : Component
     public Rect Viewport = new(0, 0, 1, 1);
     public float Depth;
     public RenderTexture? TargetTexture;
+    /// <summary>Whether the scene's fog applies to this view (instrument views such as a radar leave it out).</summary>
+    public bool DrawsFog = true;
 
     public bool DrawsLayer(int layer) => (CullingMask & (1 << layer)) != 0;
 

@@ -7,4 +7,6 @@ public sealed class UiRawImage : UiGraphic
 {
     public Texture? Texture;
     public RenderTexture? RenderTexture;
+    /// <summary>Shown as the disc inscribed in its rectangle (a round instrument), not as the full rectangle.</summary>
+    public bool Round;
 }

@@ -20,6 +20,12 @@ public sealed class Texture
     public int Height { get; }
     public Color[] Pixels { get; }
 
+    /// <summary>
+    /// Relief of the surface, 0 (low) to 1 (high) per pixel, for the renderer's bump lighting (mortar
+    /// sits below bricks, ridges of sheet metal stand out). Null: the renderer takes it from brightness.
+    /// </summary>
+    public float[]? Heights { get; set; }
+
     /// <summary>Bumped when the pixels change, so a renderer uploads them again.</summary>
     public int Version { get; private set; }
     public object? BackendHandle { get; set; }

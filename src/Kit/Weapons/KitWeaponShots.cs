@@ -37,7 +37,7 @@ public sealed partial class KitWeaponSet
             if (physics.Raycast(origin, dir, out var hit, s.Range, ShotMasks.PlayerShots))
             {
                 HitTarget(hit, weapon.DamageAt(hit.Distance), now);
-                ShotEffects.Impact(Engine, hit.Point, hit.Normal);
+                ShotEffects.Impact(Engine, hit.Point, hit.Normal, hit.Collider);
                 ShotEffects.Tracer(Engine, muzzle, hit.Point);
             }
             else
@@ -73,7 +73,7 @@ public sealed partial class KitWeaponSet
         if (Engine.Physics().Raycast(aim.Position, aim.Forward, out var hit, reach, ShotMasks.PlayerShots))
         {
             HitTarget(hit, weapon.stats.MeleeDamage, Time.TimeSeconds);
-            ShotEffects.Impact(Engine, hit.Point, hit.Normal);
+            ShotEffects.Impact(Engine, hit.Point, hit.Normal, hit.Collider);
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Fireline.Engine.Core;
 using Fireline.Engine.Maths;
+using Fireline.Engine.Physics;
 using Fireline.Engine.Rendering;
 
 namespace Fireline.Kit;
@@ -9,8 +10,6 @@ namespace Fireline.Kit;
 public static class ShotEffects
 {
     private static readonly Material TracerMaterial = new(new Color(1f, 0.85f, 0.45f)) { Unlit = true };
-    private static readonly Material ImpactMaterial = new(new Color(0.85f, 0.8f, 0.65f)) { Unlit = true };
-    private static readonly Material ExplosionMaterial = new(new Color(1f, 0.55f, 0.15f)) { Unlit = true };
     private static readonly Material FlashMaterial = new(new Color(1f, 0.78f, 0.3f)) { Unlit = true };
     private static readonly Material GrenadeMaterial = new(new Color(0.22f, 0.3f, 0.18f));
 
@@ -25,13 +24,14 @@ public static class ShotEffects
             MathUtil.LookRotation(d), new Vector3(0.012f, 0.012f, length), TracerLife);
     }
 
-    public static void Impact(GameEngine engine, Vector3 point, Vector3 normal) =>
-        ShotEffectPool.Of(engine).Show(ShotEffectPool.Kind.Impact, PrimitiveShape.Sphere, ImpactMaterial, point + normal * 0.03f,
-            Quaternion.Identity, new Vector3(0.09f), ImpactLife);
+    /// <summary>A bullet strike: sparks, dust and a bullet hole on a surface, blood on a body (a collider with health above it).</summary>
+    public static void Impact(GameEngine engine, Vector3 point, Vector3 normal, Collider? struck = null)
+    {
+        bool flesh = struck != null && (struck.SceneObject.GetComponentInParent<NpcHealth>() != null || struck.SceneObject.GetComponentInParent<KitPlayer>() != null);
+        ParticleEffects.Impact(engine, point, normal, flesh);
+    }
 
-    public static void Explosion(GameEngine engine, Vector3 centre, float radius) =>
-        ShotEffectPool.Of(engine).Show(ShotEffectPool.Kind.Explosion, PrimitiveShape.Sphere, ExplosionMaterial, centre,
-            Quaternion.Identity, new Vector3(radius * 0.6f), ExplosionLife);
+    public static void Explosion(GameEngine engine, Vector3 centre, float radius) => ParticleEffects.Explosion(engine, centre, radius);
 
     /// <summary>A rifle's flash at the muzzle, stretched along the shot.</summary>
     public static void MuzzleFlash(GameEngine engine, Vector3 muzzle, Vector3 direction) =>

@@ -21,6 +21,8 @@ lines=(
   "moveto2|en-us+m1|Moving out."
   "joke1|en-us+m1|Why did the recruit bring a ladder? He heard the drinks were on the house."
   "joke2|en-us+m1|I told the sergeant a grenade joke. It went right over his head."
+  "go1|en-us+m3|Go, go, go!"
+  "briefing1|en+m7|Officer down on the block. Police are moving in. Clear every hostile."
 )
 
 for entry in "${lines[@]}"; do

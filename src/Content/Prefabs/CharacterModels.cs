@@ -1,0 +1,67 @@
+using System.Numerics;
+using Fireline.Engine.Core;
+using Fireline.Engine.Maths;
+using Fireline.Engine.Scenes;
+
+namespace Fireline.Content.Prefabs;
+
+/// <summary>
+/// The four playable characters' bodies, for the character screen's display and the player's third-person
+/// model. Each is told apart at a distance by its cloth, headgear and kit.
+/// </summary>
+public static class CharacterModels
+{
+    public const int Count = 4;
+
+    private sealed record Character(string Name, Color Uniform, Color Vest, Color Headwear, SoldierLook Look);
+
+    private static readonly Character[] All =
+    {
+        // Woodland commando: green camouflage, olive helmet.
+        new("Commando", new Color(0.36f, 0.42f, 0.26f), new Color(0.22f, 0.25f, 0.16f), new Color(0.27f, 0.31f, 0.2f),
+            new SoldierLook(new Color(0.72f, 0.55f, 0.42f), Headgear.Helmet, Pattern: "Camouflage")),
+        // Desert scout: sand camouflage under an olive vest, a cap and goggles, no pack.
+        new("Scout", new Color(0.7f, 0.6f, 0.42f), new Color(0.3f, 0.34f, 0.2f), new Color(0.32f, 0.36f, 0.22f),
+            new SoldierLook(new Color(0.55f, 0.4f, 0.3f), Headgear.Cap, Pattern: "DesertCamouflage", Goggles: true, Backpack: false)),
+        // Urban operator: grey camouflage, black vest, maroon beret.
+        new("Operator", new Color(0.46f, 0.47f, 0.5f), new Color(0.14f, 0.14f, 0.15f), new Color(0.45f, 0.08f, 0.1f),
+            new SoldierLook(new Color(0.8f, 0.64f, 0.52f), Headgear.Beret, Pattern: "UrbanCamouflage", Accent: new Color(0.9f, 0.75f, 0.2f))),
+        // Night raider: black with a balaclava and a red armband.
+        new("Raider", new Color(0.16f, 0.17f, 0.19f), new Color(0.28f, 0.3f, 0.22f), new Color(0.12f, 0.12f, 0.13f),
+            new SoldierLook(new Color(0.45f, 0.32f, 0.24f), Headgear.Balaclava, Accent: new Color(0.75f, 0.1f, 0.08f))),
+    };
+
+    /// <summary>The character's name, for captions.</summary>
+    public static string NameOf(int index) => All[Check(index)].Name;
+
+    /// <summary>
+    /// A standing figure of character <paramref name="index"/> (0 to 3) at <paramref name="feet"/>, turned by
+    /// <paramref name="yaw"/>, holding a rifle at the side; no brain or collider. Returns the root.
+    /// </summary>
+    public static SceneObject Build(Scene scene, int index, Vector3 feet = default, float yaw = 180f, SceneObject? parent = null)
+    {
+        var c = All[Check(index)];
+        var root = scene.CreateObject("Character " + (index + 1), parent);
+        if (parent != null) root.Layer = parent.Layer;
+        root.Transform.LocalPosition = feet;
+        root.Transform.LocalEulerAngles = new Vector3(0f, yaw, 0f);
+        var model = scene.CreateObject("Model", root);
+        model.Layer = root.Layer;
+        var joints = SoldierBody.Build(model, c.Uniform, c.Vest, c.Headwear, c.Look);
+        // A relaxed stance: rifle held low across the body.
+        joints.ArmR.LocalEulerAngles = new Vector3(-35f, 0f, 0f);
+        joints.ArmL.LocalEulerAngles = new Vector3(-45f, 0f, 20f);
+        return root;
+    }
+
+    /// <summary>The body of character <paramref name="index"/> under <paramref name="model"/> (for the player's own model).</summary>
+    public static SoldierJoints BuildBody(SceneObject model, int index)
+    {
+        var c = All[Check(index)];
+        return SoldierBody.Build(model, c.Uniform, c.Vest, c.Headwear, c.Look);
+    }
+
+    private static int Check(int index) => index is >= 0 and < Count
+        ? index
+        : throw new ArgumentOutOfRangeException(nameof(index), index, $"There are {Count} playable characters, numbered 0 to {Count - 1}.");
+}

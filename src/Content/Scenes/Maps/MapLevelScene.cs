@@ -1,0 +1,171 @@
+using System.Numerics;
+using Fireline.Content.Art;
+using Fireline.Content.Audio;
+using Fireline.Content.Prefabs;
+using Fireline.Content.Prefabs.Mission;
+using Fireline.Engine.Audio;
+using Fireline.Engine.Core;
+using Fireline.Engine.Maths;
+using Fireline.Engine.Rendering;
+using Fireline.Engine.Scenes;
+using Fireline.Game.hud;
+using Fireline.Game.mission;
+using Fireline.Game.npc;
+using Fireline.Kit;
+
+namespace Fireline.Content.Scenes.Maps;
+
+/// <summary>The light and sky of one map.</summary>
+public sealed record MapLook(
+    Color Ambient, Color SkyTop, Color SkyHorizon, Color Fog, float FogStart, float FogEnd,
+    Vector3 SunEuler, Color SunColor, float SunIntensity);
+
+/// <summary>
+/// Everything a map level holds besides its buildings: light and sky, the player with the stored weapon,
+/// the enemy spawner and its spawn points, the scripted runners, the level's scripted scenery (voices,
+/// censor, fires, police officer, bomb technician), the dog, the radar, the on-screen map, the mission
+/// watch and the HUD with its panels.
+/// </summary>
+public static class MapLevelScene
+{
+    public const string TemplatesName = "Templates";
+    public const string EnemyTemplateName = "enemyPref";
+    public const string FollowPointName = "followPoint";
+
+    public static void Build(Scene scene, MapSite site, MapLook look)
+    {
+        var assets = scene.Engine.Assets;
+        Lighting(scene, look);
+        scene.CreateObject(KitInfo.NpcManagerObjectName).AddComponent<NpcRegistry>();
+        scene.CreateObject("NPC Debug Drawing").AddComponent<NpcDebugDrawing>();
+
+        // Templates live under an inactive holder: cloned by the spawner and the radar, never in play.
+        var templates = scene.CreateObject(TemplatesName);
+        templates.SetActive(false);
+        var enemy = SoldierPrefab.Build(scene, SoldierTemplates.Enemy, EnemyTemplateName, Vector3.Zero, 0f);
+        enemy.Transform.SetParent(templates.Transform, keepWorld: true);
+
+        var rig = PlayerRigPrefab.Build(scene, site.PlayerStart, site.PlayerYaw);
+        rig.Camera.GetComponent<Camera>()!.CullingMask = ~MapRadarRig.HiddenFromView;
+        GiveStoredWeapon(rig);
+        rig.Player.AddComponent<BoughtHealth>();
+        Navigator(scene, rig.Camera);
+
+        Spawner(scene, site, enemy.SceneObject, assets);
+        Extras(scene, site, assets);
+        Dog(scene, site, rig.Player);
+
+        var radarView = MapRadarRig.Build(scene, templates, rig.Camera);
+        var game = scene.CreateObject("GameController").AddComponent<GameController>();
+        MapHud.Build(scene, game, radarView);
+    }
+
+    private static void Lighting(Scene scene, MapLook look)
+    {
+        var settings = scene.CreateObject("RenderSettings").AddComponent<RenderSettings>();
+        settings.AmbientLight = look.Ambient;
+        settings.Fog = true;
+        settings.FogColor = look.Fog;
+        settings.FogStartDistance = look.FogStart;
+        settings.FogEndDistance = look.FogEnd;
+        settings.SkyTopColor = look.SkyTop;
+        settings.SkyHorizonColor = look.SkyHorizon;
+        var sun = scene.CreateObject("Sun");
+        sun.Transform.EulerAngles = look.SunEuler;
+        var light = sun.AddComponent<Light>();
+        light.Type = LightType.Directional;
+        light.Color = look.SunColor;
+        light.Intensity = look.SunIntensity;
+    }
+
+    /// <summary>The player owns the free sidearm; <see cref="SelectGun"/> adds the weapon chosen in the store.</summary>
+    private static void GiveStoredWeapon(PlayerRigPrefab.Rig rig)
+    {
+        var select = rig.Player.AddComponent<SelectGun>();
+        var set = rig.Weapons.GetComponent<KitWeaponSet>()!;
+        KitWeapon Slot(string name) => set.weapons.First(w => w.stats.Name == name);
+        select.ak47behavious = Slot("ak47");
+        select.mp5behavious = Slot("mp5");
+        select.m4behavious = Slot("m4");
+        select.shotgunbehavious = Slot("shotgun");
+        select.sniperbehavious = Slot("sniper");
+        var inHand = rig.Player.AddComponent<StoredWeaponInHand>();
+        inHand.selectGun = select;
+        inHand.weaponSet = set;
+    }
+
+    private static void Navigator(Scene scene, SceneObject camera)
+    {
+        var assets = scene.Engine.Assets;
+        var nav = camera.AddComponent<Navigation>();
+        nav.Size = 200f;
+        nav.Scale = 0.8f;
+        nav.Distance = 100f;
+        nav.PositionAlignment = Navigation.Alignment.RightTop;
+        // Below the kit's kill counter in the top right corner.
+        nav.PositionOffset = new Vector2(-20f, 62f);
+        nav.EnemyTag = new[] { KitInfo.LivingTag, KitInfo.DeadTag };
+        nav.Navtexture = new[] { HudTextures.NavEnemy(assets), HudTextures.NavDead(assets) };
+        nav.NavBG = HudTextures.NavBackground(assets);
+        nav.NavCompass = HudTextures.NavCompass(assets);
+    }
+
+    private static void Spawner(Scene scene, MapSite site, SceneObject template, AssetLibrary assets)
+    {
+        var points = scene.CreateObject("Spawn Points");
+        var spawnerObj = scene.CreateObject("EnemySpawner");
+        var audio = spawnerObj.AddComponent<AudioSource>();
+        audio.SpatialBlend = 0f;
+        var spawner = spawnerObj.AddComponent<EnemySpawner>();
+        spawner.enemyPref = template;
+        spawner.go_Clip = SoldierClips.Line(assets, "go1");
+        spawner.enemies = new SceneObject[site.SpawnPoints.Count];
+        for (int i = 0; i < site.SpawnPoints.Count; i++)
+        {
+            var p = scene.CreateObject("enemies" + (i + 1), points);
+            p.Transform.Position = site.SpawnPoints[i];
+            spawner.enemies[i] = p;
+        }
+
+        // The enemies of the first spawn points run to the shooting points.
+        var shooting = scene.CreateObject("Shooting Points");
+        var runners = shooting.AddComponent<ShootingPointRunners>();
+        runners.spawner = spawner;
+        runners.shooting_Points = new Transform[site.ShootingPoints.Count];
+        for (int i = 0; i < site.ShootingPoints.Count; i++)
+        {
+            var point = scene.CreateObject("shooting_Point" + (i + 1), shooting);
+            point.Transform.Position = site.ShootingPoints[i];
+            runners.shooting_Points[i] = point.Transform;
+        }
+    }
+
+    private static void Extras(Scene scene, MapSite site, AssetLibrary assets)
+    {
+        var voices = scene.CreateObject("MissionVoices");
+        voices.AddComponent<AudioSource>().SpatialBlend = 0f;
+        var mission = voices.AddComponent<MissionVoices>();
+        mission.l1_Audio = SoldierClips.Line(assets, "briefing1");
+        mission.censor = CensorPrefab.Build(scene, "censor", site.Censor.At, site.Censor.Yaw);
+        mission.censor.SetActive(false);
+        mission.fire07 = FirePrefab.Build(scene, "fire07", site.Fire07);
+        mission.fire08 = FirePrefab.Build(scene, "fire08", site.Fire08);
+        mission.policeLevel01 = FigurePrefab.Build(scene, "policeLevel01", site.Police.At, site.Police.Yaw, FigurePrefab.Police);
+
+        var technician = FigurePrefab.Build(scene, "Technician", site.Technician.At, site.Technician.Yaw, FigurePrefab.Technician, paceLength: 6f);
+        technician.AddComponent<AnimatorControllers>();
+        BombPrefab.Build(scene, "Bomb", site.Bomb);
+    }
+
+    private static void Dog(Scene scene, MapSite site, SceneObject player)
+    {
+        var follow = scene.CreateObject(FollowPointName, player);
+        follow.Tag = GameOverDogMovemet.FollowPointTag;
+        follow.Transform.LocalPosition = new Vector3(1.5f, 0f, -2.5f);
+        var turn1 = scene.CreateObject("target1");
+        turn1.Transform.Position = site.DogTurn1;
+        var turn2 = scene.CreateObject("target2");
+        turn2.Transform.Position = site.DogTurn2;
+        DogPrefab.Build(scene, "Dog", site.PlayerStart + new Vector3(1.5f, 0f, -2.5f), site.PlayerYaw, turn1.Transform, turn2.Transform);
+    }
+}

@@ -1,0 +1,34 @@
+using Fireline.Content.Levels;
+using Fireline.Engine.Scenes;
+
+namespace Fireline.Content.Scenes.Maps;
+
+/// <summary>
+/// One map of the map campaign: its scene name, its layout file and its light. Building the scene reads
+/// the layout, builds the place (ground, shared structures, the map's own structures) and then the level
+/// around the markers.
+/// </summary>
+public sealed record MapScene(string Name, string LayoutFile, MapLook Look)
+{
+    public void Build(Scene scene)
+    {
+        var layout = LoadLayout();
+        BuildPlace(scene, layout);
+        MapLevelScene.Build(scene, MapSiteReader.Read(layout), Look);
+    }
+
+    public LevelLayout LoadLayout() => LevelLayoutLoader.LoadShipped(LayoutFile, MapCatalogue.Instance);
+
+    public static void BuildPlace(Scene scene, LevelLayout layout)
+    {
+        var shared = new List<PrefabPlacement>();
+        var own = new List<PrefabPlacement>();
+        foreach (var p in layout.Scenery)
+        {
+            if (MapCatalogue.IsMarker(p.Prefab)) continue;
+            (MapCatalogue.Instance.IsOwn(p.Prefab) ? own : shared).Add(p);
+        }
+        var root = LevelLayoutBuilder.BuildPlace(scene, layout with { Scenery = shared });
+        foreach (var p in own) MapCatalogue.Instance.BuildOwn(scene, root, p);
+    }
+}

@@ -1,0 +1,60 @@
+using Raylib_cs;
+
+namespace Fireline.Desktop.Rendering;
+
+/// <summary>
+/// A square depth-only render target whose depth texture the world shader samples: compared
+/// (hardware-filtered shadow tests) for sun shadows, or read as plain depth for the height map.
+/// </summary>
+internal sealed class DepthMap : IDisposable
+{
+    private readonly uint _framebuffer;
+
+    public DepthMap(int size, bool compare)
+    {
+        Size = size;
+        _framebuffer = Rlgl.LoadFramebuffer();
+        TextureId = Rlgl.LoadTextureDepth(size, size, false);
+        Rlgl.EnableFramebuffer(_framebuffer);
+        Gl.DrawBuffer(Gl.None);
+        Gl.ReadBuffer(Gl.None);
+        Rlgl.FramebufferAttach(_framebuffer, TextureId, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        Valid = Rlgl.FramebufferComplete(_framebuffer);
+        Rlgl.DisableFramebuffer();
+        Gl.BindTexture(Gl.Texture2D, TextureId);
+        Gl.TexParameter(Gl.Texture2D, Gl.TextureMinFilter, Gl.Linear);
+        Gl.TexParameter(Gl.Texture2D, Gl.TextureMagFilter, Gl.Linear);
+        Gl.TexParameter(Gl.Texture2D, Gl.TextureWrapS, Gl.ClampToEdge);
+        Gl.TexParameter(Gl.Texture2D, Gl.TextureWrapT, Gl.ClampToEdge);
+        Gl.TexParameter(Gl.Texture2D, Gl.TextureCompareMode, compare ? Gl.CompareRefToTexture : Gl.None);
+        Gl.TexParameter(Gl.Texture2D, Gl.TextureCompareFunc, Gl.LessOrEqual);
+        Gl.BindTexture(Gl.Texture2D, 0);
+    }
+
+    public int Size { get; }
+    public uint TextureId { get; }
+    public bool Valid { get; }
+
+    /// <summary>As a Raylib texture, to hand to a material slot.</summary>
+    public Texture2D AsTexture => new() { Id = TextureId, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+
+    public void Begin()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableFramebuffer(_framebuffer);
+        Rlgl.Viewport(0, 0, Size, Size);
+        Gl.Clear(Gl.DepthBufferBit);
+    }
+
+    public void End()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableFramebuffer();
+    }
+
+    public void Dispose()
+    {
+        // Unloading the framebuffer deletes its depth texture too.
+        Rlgl.UnloadFramebuffer(_framebuffer);
+    }
+}

@@ -1,0 +1,173 @@
+using System.Numerics;
+using Fireline.Engine.Rendering;
+using Raylib_cs;
+
+namespace Fireline.Desktop.Rendering;
+
+/// <summary>
+/// The two depth maps the world shader reads once a frame: the sun's shadow map, fitted to the part of
+/// the world in front of the main camera and snapped to whole texels so shadow edges stay still as the
+/// view moves, and a height map of the ground round the camera seen from straight above, from which
+/// corners and the ground under things are darkened.
+/// </summary>
+internal sealed class LightMaps : IDisposable
+{
+    public const int HeightMapSize = 512;
+    public const float HeightMapSpan = 64f;
+    public const float HeightMapAbove = 30f, HeightMapDepth = 60f;
+
+    private readonly DepthPass _pass;
+    private DepthMap? _shadow;
+    private DepthMap? _height;
+
+    public LightMaps(PrimitiveMeshes meshes) => _pass = new DepthPass(meshes);
+
+    public bool ShadowsOn { get; private set; }
+    public bool HeightsOn { get; private set; }
+    /// <summary>World to the shadow map's clip space (Raylib convention).</summary>
+    public Matrix4x4 ShadowMatrix { get; private set; }
+    public Matrix4x4 HeightMatrix { get; private set; }
+    /// <summary>The height map's texture coordinates as an affine map of world x and z: per metre of x (xy), of z (zw), and at the origin.</summary>
+    public Vector4 HeightAxes { get; private set; }
+    public Vector2 HeightOrigin { get; private set; }
+    /// <summary>Size of a shadow texel in metres, and the radius of the shadowed area round <see cref="ShadowCentre"/>.</summary>
+    public float ShadowTexel { get; private set; }
+    public float ShadowRadius { get; private set; }
+    public Vector3 ShadowCentre { get; private set; }
+    public float HeightTop { get; private set; }
+    public int ShapesDrawn { get; private set; }
+    public int DrawCalls { get; private set; }
+
+    /// <summary>A texture to bind where a map is off, so every sampler has a depth texture behind it.</summary>
+    public Texture2D ShadowTexture => (_shadow ?? EnsureFallback()).AsTexture;
+    public Texture2D HeightTexture => (_height ?? EnsureFallback()).AsTexture;
+
+    private DepthMap? _fallbackCompare;
+    private int _heightFrame, _shadowFrame;
+    private bool _shadowsDrawn;
+    private Vector3 _shadowEye;
+    private Vector3 _heightEye;
+
+    private DepthMap EnsureFallback()
+    {
+        if (_fallbackCompare == null)
+        {
+            _fallbackCompare = new DepthMap(4, compare: true);
+            _fallbackCompare.Begin();
+            _fallbackCompare.End();
+        }
+        return _fallbackCompare;
+    }
+
+    /// <summary>Renders both maps for this frame as the options allow.</summary>
+    public void Render(SceneCollector scene, Camera camera, Vector3 sunDirection, bool sunFound, RenderOptions options, float shadowStrength, float occlusion)
+    {
+        ShapesDrawn = 0;
+        DrawCalls = 0;
+        int size = options.ShadowMapSize;
+        ShadowsOn = sunFound && size > 0 && shadowStrength > 0f && Gl.Available;
+        if (!ShadowsOn) _shadowsDrawn = false;
+        if (ShadowsOn)
+        {
+            if (_shadow == null || _shadow.Size != size)
+            {
+                _shadow?.Dispose();
+                _shadow = new DepthMap(size, compare: true);
+                _shadowsDrawn = false;
+            }
+            bool wereOn = _shadowsDrawn;
+            ShadowsOn = _shadow.Valid;
+            _shadowFrame++;
+            var p = camera.Transform.Position;
+            bool due = !wereOn || options.ShadowsEveryFrame || _shadowFrame % 2 == 0 || Vector3.DistanceSquared(p, _shadowEye) > 1f;
+            if (ShadowsOn && due)
+            {
+                RenderShadow(scene, camera, Vector3.Normalize(sunDirection), options.ShadowDistance, size);
+                _shadowEye = p;
+            }
+            _shadowsDrawn = ShadowsOn;
+        }
+        bool heightsWereOn = HeightsOn;
+        HeightsOn = options.AmbientOcclusion && occlusion > 0f && Gl.Available;
+        if (HeightsOn)
+        {
+            _height ??= new DepthMap(HeightMapSize, compare: false);
+            HeightsOn = _height.Valid;
+            // Corners change slowly: the height map is redrawn every other frame, or at once when the camera has moved far.
+            _heightFrame++;
+            var p = camera.Transform.Position;
+            bool due = !heightsWereOn || _heightFrame % 2 == 0 || Vector3.DistanceSquared(p, _heightEye) > 4f;
+            if (HeightsOn && due)
+            {
+                RenderHeights(scene, camera);
+                _heightEye = p;
+            }
+        }
+    }
+
+    private void RenderShadow(SceneCollector scene, Camera camera, Vector3 sun, float distance, int size)
+    {
+        var t = camera.Transform;
+        var forward = t.Forward;
+        var flat = new Vector3(forward.X, 0f, forward.Z);
+        flat = flat.LengthSquared() > 1e-4f ? Vector3.Normalize(flat) : Vector3.Zero;
+        float radius = distance * 0.65f;
+        var centre = t.Position + flat * (distance * 0.35f);
+        float texel = 2f * radius / size;
+        var up = MathF.Abs(sun.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        float back = radius + 80f;
+        var view = Raymath.MatrixLookAt(centre - sun * back, centre, up);
+        // Snap the centre to whole texels across the map.
+        var right = new Vector3(view.M11, view.M12, view.M13);
+        var top = new Vector3(view.M21, view.M22, view.M23);
+        float x = Vector3.Dot(centre, right), y = Vector3.Dot(centre, top);
+        centre += right * (MathF.Round(x / texel) * texel - x) + top * (MathF.Round(y / texel) * texel - y);
+        view = Raymath.MatrixLookAt(centre - sun * back, centre, up);
+        var projection = Raymath.MatrixOrtho(-radius, radius, -radius, radius, 0.0, back + radius);
+        ShadowMatrix = Raymath.MatrixMultiply(view, projection);
+        ShadowTexel = texel;
+        ShadowRadius = radius;
+        ShadowCentre = centre;
+        _pass.Draw(_shadow!, scene, camera, centre, radius, sun, view, projection, texel, slopeBias: true);
+        ShapesDrawn += _pass.ShapesDrawn;
+        DrawCalls += _pass.DrawCalls;
+    }
+
+    private void RenderHeights(SceneCollector scene, Camera camera)
+    {
+        var p = camera.Transform.Position;
+        float texel = HeightMapSpan / HeightMapSize;
+        // Whole texels again, so the darkening does not crawl as the camera moves.
+        var centre = new Vector3(MathF.Round(p.X / texel) * texel, p.Y, MathF.Round(p.Z / texel) * texel);
+        HeightTop = p.Y + HeightMapAbove;
+        var eye = new Vector3(centre.X, HeightTop, centre.Z);
+        var view = Raymath.MatrixLookAt(eye, eye - Vector3.UnitY, Vector3.UnitZ);
+        float half = HeightMapSpan / 2f;
+        var projection = Raymath.MatrixOrtho(-half, half, -half, half, 0.0, HeightMapDepth);
+        HeightMatrix = Raymath.MatrixMultiply(view, projection);
+        var o = HeightUv(Vector3.Zero);
+        var ux = HeightUv(Vector3.UnitX) - o;
+        var uz = HeightUv(Vector3.UnitZ) - o;
+        HeightOrigin = o;
+        HeightAxes = new Vector4(ux.X, ux.Y, uz.X, uz.Y);
+        _pass.Draw(_height!, scene, camera, new Vector3(centre.X, HeightTop - HeightMapDepth / 2f, centre.Z), half * 1.42f, -Vector3.UnitY, view, projection, texel, slopeBias: false, planes: true);
+        ShapesDrawn += _pass.ShapesDrawn;
+        DrawCalls += _pass.DrawCalls;
+    }
+
+    /// <summary>Where a world point falls on the height map, in texture coordinates.</summary>
+    private Vector2 HeightUv(Vector3 p)
+    {
+        // Raylib's matrices multiply column vectors; System.Numerics' transform takes row vectors, hence the transpose.
+        var c = Vector4.Transform(new Vector4(p, 1f), Matrix4x4.Transpose(HeightMatrix));
+        return new Vector2(c.X / c.W * 0.5f + 0.5f, c.Y / c.W * 0.5f + 0.5f);
+    }
+
+    public void Dispose()
+    {
+        _pass.Dispose();
+        _shadow?.Dispose();
+        _height?.Dispose();
+        _fallbackCompare?.Dispose();
+    }
+}

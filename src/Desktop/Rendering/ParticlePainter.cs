@@ -1,0 +1,151 @@
+using System.Numerics;
+using Fireline.Engine.Rendering;
+using Raylib_cs;
+using EngineColor = Fireline.Engine.Maths.Color;
+
+namespace Fireline.Desktop.Rendering;
+
+/// <summary>
+/// Draws the scene's particles after its shapes: decals flat on their surfaces, then smoke, dust and
+/// debris mixed over the picture (lit by the ambient light and the sun, and fogged), then fire, flashes and
+/// sparks added on top. Every particle is a quad of the immediate batch; nothing writes depth.
+/// </summary>
+internal sealed class ParticlePainter
+{
+    private readonly SurfaceMaps _maps;
+    private readonly uint _white;
+
+    public ParticlePainter(SurfaceMaps maps)
+    {
+        _maps = maps;
+        _white = Rlgl.GetTextureIdDefault();
+    }
+
+    public int Drawn { get; private set; }
+
+    public void Draw(ParticleSystem system, Camera camera, Vector3 ambient, Vector3 sunColor, in Vector4 fog, Vector2 fogRange)
+    {
+        Drawn = 0;
+        if (system.Count == 0 && system.DecalCount == 0) return;
+        var t = camera.Transform;
+        var eye = t.Position;
+        var right = t.Right;
+        var up = t.Up;
+        var forward = t.Forward;
+        var light = Vector3.Min(ambient + sunColor * 0.55f, new Vector3(1.2f));
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Rlgl.EnableDepthTest();
+
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        foreach (ref readonly var d in system.Decals)
+        {
+            var c = d.CurrentColor;
+            var n = d.Normal;
+            var a = MathF.Abs(n.Y) > 0.9f ? Vector3.UnitX : Vector3.UnitY;
+            var u = Vector3.Normalize(Vector3.Cross(a, n));
+            var v = Vector3.Cross(n, u);
+            float s = d.Size * 0.5f;
+            float cs = MathF.Cos(d.Spin) * s, sn = MathF.Sin(d.Spin) * s;
+            var du = u * cs + v * sn;
+            var dv = v * cs - u * sn;
+            // Small marks are bullet holes; bigger ones (blood, scorch) are soft splashes.
+            var tex = d.StartSize < 0.2f ? _maps.Hole.Id : _maps.Puff.Id;
+            Quad(tex, d.Position, du, dv, Fogged(c, d.Position, eye, fog, fogRange, Vector3.One, additive: false));
+        }
+        Rlgl.DrawRenderBatchActive();
+
+        var particles = system.Particles;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            bool additive = pass == 1;
+            Rlgl.SetBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
+            foreach (ref readonly var p in particles)
+            {
+                bool glow = p.Look is ParticleLook.Glow or ParticleLook.Streak;
+                if (glow != additive) continue;
+                // Behind the camera: nothing to draw.
+                if (Vector3.Dot(p.Position - eye, forward) < 0.05f) continue;
+                var c = p.CurrentColor;
+                float s = p.Size * 0.5f;
+                switch (p.Look)
+                {
+                    case ParticleLook.Streak:
+                    {
+                        var vel = p.Velocity;
+                        float speed = vel.Length();
+                        var axis = speed > 1e-3f ? vel / speed : up;
+                        var side = Vector3.Cross(axis, p.Position - eye);
+                        side = side.LengthSquared() > 1e-8f ? Vector3.Normalize(side) * s : right * s;
+                        var half = axis * MathF.Max(s * 2f, speed * 0.018f);
+                        Quad(_maps.Puff.Id, p.Position - half, side, half, Fogged(c, p.Position, eye, fog, fogRange, Vector3.One, true), centred: false);
+                        break;
+                    }
+                    case ParticleLook.Chip:
+                    {
+                        float cs = MathF.Cos(p.Spin * 3f) * s, sn = MathF.Sin(p.Spin * 3f) * s;
+                        Quad(_white, p.Position, right * cs + up * sn, up * cs - right * sn, Fogged(c, p.Position, eye, fog, fogRange, light, false));
+                        break;
+                    }
+                    default:
+                    {
+                        float cs = MathF.Cos(p.Spin) * s, sn = MathF.Sin(p.Spin) * s;
+                        var tint = glow ? Vector3.One : light;
+                        Quad(_maps.Puff.Id, p.Position, right * cs + up * sn, up * cs - right * sn, Fogged(c, p.Position, eye, fog, fogRange, tint, glow));
+                        break;
+                    }
+                }
+            }
+            Rlgl.DrawRenderBatchActive();
+        }
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static Raylib_cs.Color Fogged(EngineColor c, Vector3 p, Vector3 eye, in Vector4 fog, Vector2 range, Vector3 light, bool additive)
+    {
+        float r = c.R * light.X, g = c.G * light.Y, b = c.B * light.Z, a = c.A;
+        if (fog.W > 0f)
+        {
+            float f = Math.Clamp((Vector3.Distance(p, eye) - range.X) / MathF.Max(range.Y - range.X, 0.001f), 0f, 1f);
+            if (additive) { r *= 1f - f; g *= 1f - f; b *= 1f - f; }
+            else { r += (fog.X - r) * f; g += (fog.Y - g) * f; b += (fog.Z - b) * f; }
+        }
+        return new Raylib_cs.Color(ToByte(r), ToByte(g), ToByte(b), ToByte(a));
+    }
+
+    private void Quad(uint texture, Vector3 c, Vector3 u, Vector3 v, Raylib_cs.Color tint, bool centred = true)
+    {
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        if (centred)
+        {
+            Corner(c - u - v, 0, 1);
+            Corner(c + u - v, 1, 1);
+            Corner(c + u + v, 1, 0);
+            Corner(c - u + v, 0, 0);
+        }
+        else
+        {
+            // A streak from c along 2v: its ends are the soft halves of the sprite.
+            Corner(c - u, 0, 1);
+            Corner(c + u, 1, 1);
+            Corner(c + u + v * 2f, 1, 0);
+            Corner(c - u + v * 2f, 0, 0);
+        }
+        Rlgl.End();
+        Drawn++;
+    }
+
+    private static void Corner(Vector3 p, float s, float t)
+    {
+        Rlgl.TexCoord2f(s, t);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    private static byte ToByte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
+}

@@ -1,0 +1,180 @@
+using Raylib_cs;
+using EngineTexture = Fireline.Engine.UI.Texture;
+
+namespace Fireline.Desktop.Rendering;
+
+/// <summary>
+/// Textures the renderer makes for itself: a normal map for every surface texture (from the texture's
+/// relief, or its brightness where it has none), a large-scale variation map laid over every lit surface in
+/// world space so tiled textures do not repeat visibly, the particles' sprites and the cloud layer.
+/// </summary>
+internal sealed class SurfaceMaps : IDisposable
+{
+    private readonly Dictionary<EngineTexture, Texture2D> _normals = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Texture2D> _owned = new();
+
+    public SurfaceMaps()
+    {
+        FlatNormal = Upload(1, 1, new byte[] { 128, 128, 255, 255 }, mipmaps: false);
+        Variation = Upload(256, 256, Gray(Noise(256, 4, seed: 91, octaves: 5)), mipmaps: true);
+        Puff = Upload(64, 64, Radial(64, hard: false), mipmaps: true);
+        Hole = Upload(64, 64, BulletHoleImage(64), mipmaps: true);
+        Clouds = Upload(256, 256, Gray(Noise(256, 4, seed: 57, octaves: 6)), mipmaps: true);
+    }
+
+    public Texture2D FlatNormal { get; }
+    public Texture2D Variation { get; }
+    public Texture2D Puff { get; }
+    public Texture2D Hole { get; }
+    public Texture2D Clouds { get; }
+
+    /// <summary>The normal map of a surface texture, made on first use.</summary>
+    public Texture2D NormalOf(EngineTexture? texture)
+    {
+        if (texture == null) return FlatNormal;
+        if (_normals.TryGetValue(texture, out var n)) return n;
+        n = Upload(texture.Width, texture.Height, NormalImage(texture), mipmaps: true);
+        _normals[texture] = n;
+        return n;
+    }
+
+    private static byte[] NormalImage(EngineTexture t)
+    {
+        int w = t.Width, h = t.Height;
+        var heights = t.Heights is { } given && given.Length == w * h ? given : Brightness(t);
+        var bytes = new byte[w * h * 4];
+        // Steepness: a full step of relief across two texels leans the normal about 50 degrees on a 128-texel texture.
+        float strength = 1.3f * w / 128f;
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                float du = heights[y * w + (x + 1) % w] - heights[y * w + (x + w - 1) % w];
+                float dv = heights[((y + 1) % h) * w + x] - heights[((y + h - 1) % h) * w + x];
+                float nx = -du * strength, ny = -dv * strength, nz = 1f;
+                float len = MathF.Sqrt(nx * nx + ny * ny + nz * nz);
+                int o = (y * w + x) * 4;
+                bytes[o] = ToByte(nx / len * 0.5f + 0.5f);
+                bytes[o + 1] = ToByte(ny / len * 0.5f + 0.5f);
+                bytes[o + 2] = ToByte(nz / len * 0.5f + 0.5f);
+                bytes[o + 3] = 255;
+            }
+        return bytes;
+    }
+
+    private static float[] Brightness(EngineTexture t)
+    {
+        var px = t.Pixels;
+        var result = new float[px.Length];
+        for (int i = 0; i < px.Length; i++) result[i] = (px[i].R * 0.3f + px[i].G * 0.59f + px[i].B * 0.11f) * 0.5f;
+        return result;
+    }
+
+    private static byte[] Radial(int size, bool hard)
+    {
+        var bytes = new byte[size * size * 4];
+        var noise = Noise(size, 4, seed: 13, octaves: 3);
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float dx = (x + 0.5f) / size * 2f - 1f, dy = (y + 0.5f) / size * 2f - 1f;
+                float r = MathF.Sqrt(dx * dx + dy * dy);
+                float a = hard ? (r < 0.8f ? 1f : 0f) : MathF.Max(0f, 1f - r);
+                a = a * a * (3f - 2f * a) * (0.7f + 0.3f * noise[y * size + x]);
+                int o = (y * size + x) * 4;
+                bytes[o] = bytes[o + 1] = bytes[o + 2] = 255;
+                bytes[o + 3] = ToByte(a);
+            }
+        return bytes;
+    }
+
+    /// <summary>A dark hole with a ragged, lighter ring of broken surface round it.</summary>
+    private static byte[] BulletHoleImage(int size)
+    {
+        var bytes = new byte[size * size * 4];
+        var noise = Noise(size, 8, seed: 77, octaves: 2);
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float dx = (x + 0.5f) / size * 2f - 1f, dy = (y + 0.5f) / size * 2f - 1f;
+                float r = MathF.Sqrt(dx * dx + dy * dy) * (0.85f + 0.3f * noise[y * size + x]);
+                float core = r < 0.3f ? 1f : 0f;
+                float ring = MathF.Max(0f, 1f - MathF.Abs(r - 0.5f) / 0.35f);
+                float a = MathF.Max(core, ring * 0.55f);
+                float shade = core > 0f ? 0.15f : 0.9f;
+                int o = (y * size + x) * 4;
+                bytes[o] = bytes[o + 1] = bytes[o + 2] = ToByte(shade);
+                bytes[o + 3] = ToByte(a);
+            }
+        return bytes;
+    }
+
+    private static byte[] Gray(float[] values)
+    {
+        var bytes = new byte[values.Length * 4];
+        for (int i = 0; i < values.Length; i++)
+        {
+            byte v = ToByte(values[i]);
+            bytes[i * 4] = bytes[i * 4 + 1] = bytes[i * 4 + 2] = v;
+            bytes[i * 4 + 3] = 255;
+        }
+        return bytes;
+    }
+
+    /// <summary>Tileable value noise, 0..1, stretched to use the full range.</summary>
+    private static float[] Noise(int size, int baseCells, int seed, int octaves)
+    {
+        var result = new float[size * size];
+        var rng = new Random(seed);
+        float amplitude = 1f;
+        for (int o = 0, cells = baseCells; o < octaves && cells <= size; o++, cells *= 2, amplitude *= 0.5f)
+        {
+            var lattice = new float[cells * cells];
+            for (int i = 0; i < lattice.Length; i++) lattice[i] = (float)rng.NextDouble();
+            for (int y = 0; y < size; y++)
+            {
+                float fy = y * cells / (float)size;
+                int y0 = (int)fy, y1 = (y0 + 1) % cells;
+                float ty = Smooth(fy - y0);
+                for (int x = 0; x < size; x++)
+                {
+                    float fx = x * cells / (float)size;
+                    int x0 = (int)fx, x1 = (x0 + 1) % cells;
+                    float tx = Smooth(fx - x0);
+                    float a = lattice[y0 * cells + x0] + (lattice[y0 * cells + x1] - lattice[y0 * cells + x0]) * tx;
+                    float b = lattice[y1 * cells + x0] + (lattice[y1 * cells + x1] - lattice[y1 * cells + x0]) * tx;
+                    result[y * size + x] += amplitude * (a + (b - a) * ty);
+                }
+            }
+        }
+        float min = float.MaxValue, max = float.MinValue;
+        foreach (var v in result) { min = MathF.Min(min, v); max = MathF.Max(max, v); }
+        for (int i = 0; i < result.Length; i++) result[i] = (result[i] - min) / MathF.Max(1e-5f, max - min);
+        return result;
+    }
+
+    private static float Smooth(float v) => v * v * (3f - 2f * v);
+
+    private static byte ToByte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
+
+    private unsafe Texture2D Upload(int w, int h, byte[] rgba, bool mipmaps)
+    {
+        Texture2D gpu;
+        fixed (byte* p = rgba)
+        {
+            var image = new Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            gpu = Raylib.LoadTextureFromImage(image);
+        }
+        if (mipmaps && w > 1) Raylib.GenTextureMipmaps(ref gpu);
+        Raylib.SetTextureFilter(gpu, gpu.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(gpu, TextureWrap.Repeat);
+        _owned.Add(gpu);
+        return gpu;
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in _owned) Raylib.UnloadTexture(t);
+        _owned.Clear();
+        _normals.Clear();
+    }
+}

@@ -1,0 +1,44 @@
+using Fireline.Engine.Core;
+
+namespace Fireline.Engine.Rendering;
+
+/// <summary>How much the renderer spends on a frame: shadows, corner shading, surface relief and draw distance.</summary>
+public enum RenderQuality { Low, Medium, High }
+
+/// <summary>
+/// The engine's render options, one per engine (the options screen sets them; the renderer reads them
+/// every frame). Reached through <see cref="Of"/>.
+/// </summary>
+public sealed class RenderOptions
+{
+    public RenderQuality Quality = RenderQuality.High;
+
+    public static RenderOptions Of(GameEngine engine) => engine.Assets.Get("render:options", static () => new RenderOptions());
+
+    /// <summary>Side of the square sun shadow map in texels; 0 draws no shadows.</summary>
+    public int ShadowMapSize => Quality switch { RenderQuality.High => 2048, RenderQuality.Medium => 1024, _ => 0 };
+
+    /// <summary>How far ahead of the camera sun shadows reach, in metres.</summary>
+    public float ShadowDistance => Quality == RenderQuality.High ? 60f : 40f;
+
+    /// <summary>Whether corners and the ground under things are darkened.</summary>
+    public bool AmbientOcclusion => Quality != RenderQuality.Low;
+
+    /// <summary>Whether the shadow map is redrawn every frame (else every other frame, moving shadows a little less smoothly).</summary>
+    public bool ShadowsEveryFrame => Quality == RenderQuality.High;
+
+    /// <summary>Whether shadow edges are smoothed over four filtered samples (else one).</summary>
+    public bool SoftShadows => Quality == RenderQuality.High;
+
+    /// <summary>Whether surfaces get the second, larger scale of detail laid over them in world space.</summary>
+    public bool SurfaceDetail => Quality != RenderQuality.Low;
+
+    /// <summary>Whether surfaces are lit with their relief (normal maps).</summary>
+    public bool SurfaceRelief => Quality == RenderQuality.High;
+
+    /// <summary>How large shapes count when the renderer picks their level of detail and way of lighting (under 1: coarser and cheaper).</summary>
+    public float DetailScale => Quality == RenderQuality.Low ? 0.6f : 1f;
+
+    /// <summary>Shapes further than this are not drawn (the camera's far plane still applies).</summary>
+    public float DrawDistance => Quality switch { RenderQuality.High => 1000f, RenderQuality.Medium => 250f, _ => 140f };
+}
