@@ -1,6 +1,7 @@
 using Fireline.Engine.App;
 using Fireline.Engine.Input;
 using Fireline.Engine.Options;
+using Fireline.Engine.Rendering;
 using Fireline.Engine.Store;
 
 namespace Fireline.Engine.Tests;
@@ -202,5 +203,33 @@ public class OptionsSystemTests
         engine.Options().Set(OptionKeys.MasterVolume, 5f);
         engine.Frame(1f / 60f);
         Assert.Equal(0.25f, engine.Audio.MasterVolume, 4);
+    }
+
+    /// <summary>The stored preset is the renderer's quality from the first frame, and a change applies on the next one.</summary>
+    [Theory]
+    [InlineData(null, RenderQuality.High, 0, RenderQuality.Low)]
+    [InlineData(0, RenderQuality.Low, 1, RenderQuality.Medium)]
+    [InlineData(1, RenderQuality.Medium, 2, RenderQuality.High)]
+    [InlineData(9, RenderQuality.High, 0, RenderQuality.Low)] // out of range: clamped to High
+    public void The_quality_preset_sets_the_render_quality_at_start_and_when_changed(int? stored, RenderQuality atStart, int chosen, RenderQuality after)
+    {
+        var store = new MemorySettingsStore();
+        if (stored is int q) store.SetInt(OptionKeys.Quality.Key, q);
+        var engine = new Fireline.Engine.Core.GameEngine(new Fireline.Engine.Core.EngineOptions { Store = store });
+        engine.Scenes.Table.Add("Empty", _ => { });
+        engine.Options();
+        engine.Start("Empty");
+        Assert.Equal(atStart, RenderOptions.Of(engine).Quality);
+
+        engine.Options().Set(OptionKeys.Quality, chosen);
+        engine.Frame(1f / 60f);
+        Assert.Equal(after, RenderOptions.Of(engine).Quality);
+        Assert.Equal(chosen, store.GetInt(OptionKeys.Quality.Key));
+
+        // A quality set by hand (as the render bench does) stays while other options change.
+        RenderOptions.Of(engine).Quality = RenderQuality.Medium;
+        engine.Options().Set(OptionKeys.MasterVolume, 3f);
+        engine.Frame(1f / 60f);
+        Assert.Equal(RenderQuality.Medium, RenderOptions.Of(engine).Quality);
     }
 }

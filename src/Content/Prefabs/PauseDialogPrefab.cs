@@ -27,11 +27,7 @@ public static class PauseDialogPrefab
         string[] methods = { nameof(PauseDialog.Resume), nameof(PauseDialog.Restart), nameof(PauseDialog.OpenOptions), nameof(PauseDialog.QuitToMenu) };
         for (int i = 0; i < buttons.Length; i++)
             UiBuilder.Button(scene, buttons[i], box, buttons[i], new Vector2(-190, 80 - i * 72), new Vector2(260, 56)).OnClick.Bind(dialog, methods[i]);
-        UiBuilder.Text(scene, "ControlsTitle", box, "Controls", new Vector2(170, 110), new Vector2(320, 32), 24);
-        var summary = box.AddComponent<ControlsSummary>();
-        summary.lines = new Engine.UI.UiText[ControlsSummary.LineCount];
-        for (int i = 0; i < summary.lines.Length; i++)
-            summary.lines[i] = UiBuilder.Text(scene, "Control " + (i + 1), box, "", new Vector2(170, 78 - i * 27), new Vector2(340, 26), 18, Engine.UI.TextAlignment.MiddleLeft);
+        ControlsListPrefab.Build(scene, box, new Vector2(170, 110));
 
         var death = Dimmed(scene, canvas, "DeathPanel", new Color(0.25f, 0f, 0f, 0.45f));
         var deathBox = UiBuilder.Panel(scene, "DeathBox", death, new Vector2(520, 300));

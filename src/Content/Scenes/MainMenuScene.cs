@@ -61,6 +61,7 @@ public static class MainMenuScene
 
         menu.Cash = MenuStyle.CoinCounter(scene, "CashCounter", canvas, new Vector2(1f, 1f), new Vector2(-125, -40));
         MainMenuDialogs.Build(scene, canvas, menu);
+        menu.Options = OptionsScreenPrefab.Build(scene, canvas); // last on the canvas, so it covers the dialogs
         TitleSet.FadeIn(scene);
     }
 
@@ -84,13 +85,14 @@ public static class MainMenuScene
             ("StoreButton", "WEAPON STORE", nameof(MainMenuController.mainToStoreNext), MenuStyle.Kind.Secondary),
             ("SquadButton", "SQUAD", nameof(MainMenuController.mainToPlayerStoreNext), MenuStyle.Kind.Secondary),
             ("SettingsButton", "SETTINGS", nameof(MainMenuController.GoToSettings), MenuStyle.Kind.Secondary),
+            ("OptionsButton", "OPTIONS", nameof(MainMenuController.OpenOptions), MenuStyle.Kind.Secondary),
             ("QuitButton", "QUIT", nameof(MainMenuController.Quit), MenuStyle.Kind.Danger),
         };
         for (int i = 0; i < buttons.Length; i++)
         {
             var (name, label, method, kind) = buttons[i];
-            var size = new Vector2(320, i == 0 ? 58 : 52);
-            var b = MenuStyle.Button(scene, name, column, label, new Vector2(0, 190 - 62 * i), size, kind, i == 0 ? 28 : MenuStyle.ButtonSize);
+            var size = new Vector2(320, i == 0 ? 56 : 48);
+            var b = MenuStyle.Button(scene, name, column, label, new Vector2(0, 196 - 56 * i), size, kind, i == 0 ? 28 : MenuStyle.ButtonSize);
             b.OnClick.Bind(menu, method);
         }
 

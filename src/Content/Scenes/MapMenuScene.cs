@@ -30,6 +30,7 @@ public static partial class MapMenuScene
         public required SceneObject Canvas, Menu, Store, Attachments, Characters, Levels;
         public required SceneObject ExitPanel, WatchVideo, Cong, VideoNotAvailable, Loading;
         public required SliderController Slider;
+        public OptionsScreen? Options;
         public required MainMenu_Script MainMenu;
         public UiText? Coins;
     }
@@ -58,6 +59,7 @@ public static partial class MapMenuScene
         };
         TopBar(scene, parts);
         Dialogs(scene, parts);
+        parts.Options = OptionsScreenPrefab.Build(scene, canvas); // over the panels and dialogs, under the loading overlay
         parts.Loading = LoadingOverlay(scene, canvas);
 
         MainPanel(scene, parts);
@@ -112,15 +114,17 @@ public static partial class MapMenuScene
         m.gos_Cong = p.Cong;
         m.gos_VideoNotAvaiable = p.VideoNotAvailable;
         m.TotalCoins = p.Coins;
+        m.options = p.Options;
 
         var panel = p.Menu;
         TitleSet.Title(scene, panel, 170f, 100);
         MapMenuStyle.Text(scene, "Subtitle", panel, "FOUR MAPS  -  SIXTY-FOUR LEVELS", new Vector2(0, 90), new Vector2(800, 40), 26, new Color(0.95f, 0.9f, 0.8f), bold: true);
-        var column = MapMenuStyle.Box(scene, "Buttons", panel, new Vector2(0, -95), new Vector2(420, 300), new Color(0.05f, 0.06f, 0.08f, 0.55f));
-        Named(scene, m, column, "Play", "PLAY", new Vector2(0, 95), new Vector2(360, 72), MapMenuStyle.Amber, 34);
-        Named(scene, m, column, "Attachments", "ATTACHMENTS", new Vector2(0, 15), new Vector2(360, 58), MapMenuStyle.Steel, 26);
-        Named(scene, m, column, "ModeCampaign", "MODE CAMPAIGN", new Vector2(0, -55), new Vector2(360, 58), MapMenuStyle.Steel, 26);
-        Named(scene, m, column, "Exit", "EXIT", new Vector2(0, -120), new Vector2(360, 50), MapMenuStyle.Danger, 24);
+        var column = MapMenuStyle.Box(scene, "Buttons", panel, new Vector2(0, -105), new Vector2(420, 330), new Color(0.05f, 0.06f, 0.08f, 0.55f));
+        Named(scene, m, column, "Play", "PLAY", new Vector2(0, 120), new Vector2(360, 64), MapMenuStyle.Amber, 34);
+        Named(scene, m, column, "Attachments", "ATTACHMENTS", new Vector2(0, 57), new Vector2(360, 50), MapMenuStyle.Steel, 26);
+        Named(scene, m, column, "ModeCampaign", "MODE CAMPAIGN", new Vector2(0, 1), new Vector2(360, 50), MapMenuStyle.Steel, 26);
+        Named(scene, m, column, "Options", "OPTIONS", new Vector2(0, -55), new Vector2(360, 50), MapMenuStyle.Steel, 26);
+        Named(scene, m, column, "Exit", "EXIT", new Vector2(0, -118), new Vector2(360, 48), MapMenuStyle.Danger, 24);
 
         float y = -300f;
         Named(scene, m, panel, "Rate", "Rate us", new Vector2(-360, y), new Vector2(160, 48), MapMenuStyle.Steel, 22);

@@ -4,6 +4,7 @@ using Fireline.Engine.Core;
 using Fireline.Engine.Maths;
 using Fireline.Engine.Scenes;
 using Fireline.Engine.UI;
+using Fireline.Game.menus;
 using Fireline.Game.mission;
 
 namespace Fireline.Content.Scenes;
@@ -26,10 +27,12 @@ public static class ModeLevelUi
     {
         var canvas = UiBuilder.Canvas(scene, "LevelCanvas", sortOrder: 10);
         Hud(scene, canvas, gm, placeName);
-        PauseDialog(scene, canvas, gm);
+        var optionsButton = PauseDialog(scene, canvas, gm);
         CompleteDialog(scene, canvas, gm);
         FailDialog(scene, canvas, gm);
         HealthOffer(scene, canvas, gm);
+        // Last on the canvas, so it draws over the pause dialog that opens it.
+        optionsButton.OnClick.Bind(OptionsScreenPrefab.Build(scene, canvas), nameof(OptionsScreen.Open));
     }
 
     private static void Hud(Scene scene, SceneObject canvas, gameManager gm, string placeName)
@@ -68,16 +71,22 @@ public static class ModeLevelUi
         Anchor(hint.SceneObject, TopRight, new Vector2(-44, -136));
     }
 
-    private static void PauseDialog(Scene scene, SceneObject canvas, gameManager gm)
+    /// <summary>The pause dialog: its buttons on the left, the controls on the right. Returns the Options button.</summary>
+    private static UiButton PauseDialog(Scene scene, SceneObject canvas, gameManager gm)
     {
-        var (dialog, panel) = Dialog(scene, canvas, "Pause_D", new Vector2(460, 430), Dim);
-        UiBuilder.Text(scene, "Title", panel, "PAUSED", new Vector2(0, 165), new Vector2(400, 60), 44).Bold = true;
-        Button(scene, panel, "Resume", "Resume", new Vector2(0, 80), gm, nameof(gameManager.Resume), primary: true);
-        Button(scene, panel, "Retry", "Restart level", new Vector2(0, 5), gm, nameof(gameManager.Retry));
-        Button(scene, panel, "Settings", "Sound settings", new Vector2(0, -70), gm, nameof(gameManager.GoToSettings));
-        Button(scene, panel, "Menu", "Main menu", new Vector2(0, -145), gm, nameof(gameManager.Menu));
-        UiBuilder.Text(scene, "Hint", panel, "Esc to resume", new Vector2(0, -195), new Vector2(400, 24), 16);
+        var (dialog, panel) = Dialog(scene, canvas, "Pause_D", new Vector2(760, 500), Dim);
+        UiBuilder.Text(scene, "Title", panel, "PAUSED", new Vector2(0, 195), new Vector2(400, 60), 44).Bold = true;
+        const float x = -190, width = 280;
+        Button(scene, panel, "Resume", "Resume", new Vector2(x, 110), gm, nameof(gameManager.Resume), primary: true, width: width);
+        Button(scene, panel, "Retry", "Restart level", new Vector2(x, 42), gm, nameof(gameManager.Retry), width: width);
+        var options = UiBuilder.Button(scene, "Options", panel, "Options", new Vector2(x, -26), new Vector2(width, 60));
+        options.SceneObject.GetComponent<UiImage>()!.Color = new Color(0.28f, 0.31f, 0.35f);
+        Button(scene, panel, "Settings", "Sound settings", new Vector2(x, -94), gm, nameof(gameManager.GoToSettings), width: width);
+        Button(scene, panel, "Menu", "Main menu", new Vector2(x, -162), gm, nameof(gameManager.Menu), width: width);
+        ControlsListPrefab.Build(scene, panel, new Vector2(170, 140));
+        UiBuilder.Text(scene, "Hint", panel, "Esc to resume", new Vector2(0, -222), new Vector2(400, 24), 16);
         gm.Pause_D = dialog;
+        return options;
     }
 
     private static void CompleteDialog(Scene scene, SceneObject canvas, gameManager gm)

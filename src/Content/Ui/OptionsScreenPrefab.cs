@@ -131,7 +131,7 @@ public static class OptionsScreenPrefab
         var capNames = caps.Select(c => c == 0 ? "No cap" : c + " fps").ToArray();
         ChoiceRow(scene, page, "Frame-rate cap", OptionKeys.FrameRateCap, -5, capNames, "FrameRateCap", caps);
         ChoiceRow(scene, page, "Quality", OptionKeys.Quality, -50, OptionKeys.QualityNames, "Quality");
-        UiBuilder.Text(scene, "QualityNote", page, "Quality sets the draw distance: 150, 250 or 400 m.", new Vector2(ControlX, -82), new Vector2(600, 24), 17);
+        UiBuilder.Text(scene, "QualityNote", page, "Shadows, surface detail and draw distance (150, 250 or 400 m).", new Vector2(ControlX, -82), new Vector2(600, 24), 17);
         ChoiceRow(scene, page, "Show frame rate", OptionKeys.ShowFrameRate, -120, new[] { "Off", "On" }, "ShowFrameRate");
     }
 

@@ -1,5 +1,6 @@
 using Fireline.Engine.Audio;
 using Fireline.Engine.Core;
+using Fireline.Engine.Rendering;
 
 namespace Fireline.Engine.Options;
 
@@ -10,11 +11,15 @@ public static class OptionsEngineExtensions
         engine.GetSystem<OptionsSystem>()?.Options ?? engine.AddSystem(new OptionsSystem(engine)).Options;
 }
 
-/// <summary>Applies the options that belong to the engine itself (the master volume) whenever they change.</summary>
+/// <summary>
+/// Applies the options that belong to the engine itself whenever they change: the master volume, and the
+/// quality preset as the renderer's <see cref="RenderOptions.Quality"/>.
+/// </summary>
 public sealed class OptionsSystem : IEngineSystem
 {
     private readonly GameEngine _engine;
     private int _applied = -1;
+    private int _appliedQuality = -1;
 
     public OptionsSystem(GameEngine engine)
     {
@@ -32,5 +37,11 @@ public sealed class OptionsSystem : IEngineSystem
         if (Options.Version == _applied) return;
         _applied = Options.Version;
         _engine.Audio.MasterVolume = AudioMixer.LevelToGain(Options.Get(OptionKeys.MasterVolume));
+        // Set only when the preset itself changes, so a quality a tool picked for one run (the render
+        // bench) is not put back by a change of some other option.
+        int quality = Options.GetInt(OptionKeys.Quality);
+        if (quality == _appliedQuality) return;
+        _appliedQuality = quality;
+        RenderOptions.Of(_engine).Quality = (RenderQuality)quality;
     }
 }

@@ -1,12 +1,14 @@
 using Fireline.Engine.Core;
 using Fireline.Engine.Input;
 using Fireline.Engine.UI;
+using Fireline.Game.menus;
 
 namespace Fireline.Game.hud;
 
 /// <summary>
 /// The back key of a level: Escape presses "Resume" while the pause panel is up, and "Pause" while the
-/// gameplay panel is up. On the end panels it does nothing, so a finished level is left by its buttons.
+/// gameplay panel is up; an open options screen has the key first. On the end panels it does nothing, so a
+/// finished level is left by its buttons.
 /// </summary>
 public class LevelEscapeKey : Component
 {
@@ -17,7 +19,8 @@ public class LevelEscapeKey : Component
 
     protected override void OnUpdate()
     {
-        if (!Input.GetKeyDown(Key.Escape)) return;
+        // An open options screen closes on this press itself; the pause panel under it stays.
+        if (!Input.GetKeyDown(Key.Escape) || OptionsScreen.AnyHoldsEscape(Engine)) return;
         // The level takes the key it acts on, so a panel open over it does not act on the same press.
         if (PausePanel != null && PausePanel.ActiveInHierarchy)
         {

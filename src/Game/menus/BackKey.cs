@@ -4,14 +4,17 @@ using Fireline.Engine.UI;
 
 namespace Fireline.Game.menus;
 
-/// <summary>The back key (Escape) presses the panel's own back button, while the panel is shown.</summary>
+/// <summary>
+/// The back key (Escape) presses the panel's own back button, while the panel is shown and no options
+/// screen has the key.
+/// </summary>
 public sealed class BackKey : Component
 {
     public UiButton? button;
 
     protected override void OnUpdate()
     {
-        if (button == null || !Input.GetKeyUp(Key.Escape)) return;
+        if (button == null || !Input.GetKeyUp(Key.Escape) || OptionsScreen.AnyHoldsEscape(Engine)) return;
         button.Click();
     }
 }

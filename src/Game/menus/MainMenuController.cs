@@ -49,6 +49,9 @@ public class MainMenuController : Component
     public string PrivacyUrl = "";
     public WeaponCaches1? WeaponStore;
 
+    /// <summary>The options screen the main panel's Options button opens; it takes Escape while open.</summary>
+    public OptionsScreen? Options;
+
     /// <summary>Optional: the squad store's line saying whether the squad is already hired.</summary>
     public UiText? SquadStatus;
 
@@ -222,6 +225,8 @@ public class MainMenuController : Component
     }
 
     public void GoToSettings() => Sounds.SettingsPanel();
+
+    public void OpenOptions() => Options?.Open();
 
     /// <summary>Quits. The first-run flag is left alone, so the balance is still there at the next start.</summary>
     public void ExitYes() => Engine.Platform.Quit();

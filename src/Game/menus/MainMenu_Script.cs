@@ -24,6 +24,8 @@ public class MainMenu_Script : Component
     public SceneObject? gos_Cong;
     public SceneObject? gos_VideoNotAvaiable;
     public UiText? TotalCoins;
+    /// <summary>The options screen the "Options" button opens; while it is open it has Escape.</summary>
+    public OptionsScreen? options;
     public string zoneId = "rewardedVideo";
     public int cashAdded;
     public bool IsShow;
@@ -65,7 +67,7 @@ public class MainMenu_Script : Component
     protected override void OnUpdate()
     {
         Time.TimeScale = 1f;
-        if (Input.GetKeyUp(Key.Escape) && !IsShow) OpenExitDialog();
+        if (Input.GetKeyUp(Key.Escape) && !IsShow && !OptionsScreen.AnyHoldsEscape(Engine)) OpenExitDialog();
     }
 
     public void BtnController(string btnName)
@@ -78,6 +80,7 @@ public class MainMenu_Script : Component
             case "Privacy": OpenLink(privacyUrl); break;
             case "Attachments": StartRoutine(showAdsAttachments()); break;
             case "Exit": OpenExitDialog(); break;
+            case "Options": options?.Open(); break;
             case "ModeCampaign": Engine.Scenes.Load(SceneNames.MainMenu); break;
         }
     }

@@ -55,7 +55,7 @@ public class PlayerSelection_Script : Component
 
     protected override void OnUpdate()
     {
-        if (Input.GetKeyUp(Key.Escape))
+        if (Input.GetKeyUp(Key.Escape) && !OptionsScreen.AnyHoldsEscape(Engine))
         {
             // An open dialog closes first; otherwise back to the main panel.
             if (buyPopUpSuccess is { ActiveSelf: true }) { buyPopUpSuccess.SetActive(false); return; }

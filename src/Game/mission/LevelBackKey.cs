@@ -1,11 +1,13 @@
 using Fireline.Engine.Core;
 using Fireline.Engine.Input;
+using Fireline.Game.menus;
 using Fireline.Game.store;
 
 namespace Fireline.Game.mission;
 
 /// <summary>
-/// Escape, the desktop's back key, in a mode-campaign level: it closes the sound settings when they are
+/// Escape, the desktop's back key, in a mode-campaign level: it leaves the key to an open options screen,
+/// closes the sound settings when they are
 /// open, declines the extra-health offer, resumes from the pause dialog, and otherwise pauses a level in
 /// play. Once the level is won or lost it does nothing; the outcome dialog's buttons lead on.
 /// </summary>
@@ -18,6 +20,8 @@ public sealed class LevelBackKey : Component
     protected override void OnUpdate()
     {
         if (!Input.GetKeyDown(Key.Escape) || manager == null) return;
+        // An open options screen closes on this press itself; the pause dialog under it stays.
+        if (OptionsScreen.AnyHoldsEscape(Engine)) return;
         var sounds = SoundsManager.instance;
         if (sounds?.Settings is { ActiveInHierarchy: true })
         {

@@ -7,6 +7,7 @@ using Fireline.Engine.Rendering;
 using Fireline.Engine.Scenes;
 using Fireline.Engine.UI;
 using Fireline.Game.hud;
+using Fireline.Game.menus;
 using Fireline.Game.mission;
 
 namespace Fireline.Content.Scenes.Maps;
@@ -38,6 +39,8 @@ public static class MapHud
         gui.GameOverPanel = GameOverPanel(scene, canvas, gui);
         gui.MissionCompletePanel = MissionCompletePanel(scene, canvas, gui);
         game.RewardAddPanel = RewardPanel(scene, canvas, game);
+        // Over the pause panel that opens it, under the loading panel.
+        Find(gui.PausePanel!, "Options").GetComponent<UiButton>()!.OnClick.Bind(OptionsScreenPrefab.Build(scene, canvas), nameof(OptionsScreen.Open));
         gui.loadingPanel = LoadingPanel(scene, canvas, gui);
 
         var escape = gui.SceneObject.AddComponent<LevelEscapeKey>();
@@ -89,11 +92,15 @@ public static class MapHud
 
     private static SceneObject PausePanel(Scene scene, SceneObject canvas, GuiController gui, out UiButton resumeButton)
     {
-        var panel = Dialog(scene, canvas, GuiController.PausePanelName, new Vector2(460f, 430f), "PAUSED", Title);
-        resumeButton = Button(scene, panel, gui, "Resume", "Resume", 70f);
-        Button(scene, panel, gui, "Restart", "Restart level", -15f);
-        Button(scene, panel, gui, "Menu", "Main menu", -100f);
-        UiBuilder.Text(scene, "Hint", panel, "Esc resumes", new Vector2(0f, -180f), new Vector2(400f, 24f), 16).Color = Dim;
+        // The buttons on the left, the controls on the right; "Options" is bound once the options screen is built.
+        var panel = Dialog(scene, canvas, GuiController.PausePanelName, new Vector2(760f, 440f), "PAUSED", Title);
+        var size = new Vector2(280f, 60f);
+        resumeButton = Button(scene, panel, gui, "Resume", "Resume", 90f, size, x: -190f);
+        Button(scene, panel, gui, "Restart", "Restart level", 20f, size, x: -190f);
+        UiBuilder.Button(scene, "Options", panel, "Options", new Vector2(-190f, -50f), size);
+        Button(scene, panel, gui, "Menu", "Main menu", -120f, size, x: -190f);
+        ControlsListPrefab.Build(scene, panel, new Vector2(170f, 115f));
+        UiBuilder.Text(scene, "Hint", panel, "Esc resumes", new Vector2(0f, -185f), new Vector2(400f, 24f), 16).Color = Dim;
         return panel;
     }
 
@@ -167,9 +174,9 @@ public static class MapHud
         return panel;
     }
 
-    private static UiButton Button(Scene scene, SceneObject panel, GuiController gui, string name, string label, float y, Vector2? size = null)
+    private static UiButton Button(Scene scene, SceneObject panel, GuiController gui, string name, string label, float y, Vector2? size = null, float x = 0f)
     {
-        var b = UiBuilder.Button(scene, name, panel, label, new Vector2(0f, y), size ?? new Vector2(320f, 64f));
+        var b = UiBuilder.Button(scene, name, panel, label, new Vector2(x, y), size ?? new Vector2(320f, 64f));
         b.OnClick.Bind(gui, nameof(GuiController.BtnController), name);
         return b;
     }
