@@ -57,6 +57,34 @@ public class ButtonTests
     }
 
     [Fact]
+    public void Options_open_from_the_pause_panel_and_escape_closes_only_them_leaving_the_level_paused()
+    {
+        var f = City();
+        Tap(f, Key.Escape);
+        Assert.True(Click(f, GuiController.PausePanelName, "Options"));
+        f.Frames(1);
+        var options = f.Engine.FindComponent<OptionsScreen>()!;
+        Assert.True(options.IsOpen);
+        Assert.True(f.Shown("Control 1")); // the controls are listed on the pause panel under the options
+        Assert.StartsWith("Move   W A S D", f.Object("Control 1").GetComponent<UiText>()!.Text);
+
+        // Escape held over several frames, as a player presses it: only the options close.
+        f.Engine.Input.Press(Key.Escape);
+        f.Frames(4);
+        f.Engine.Input.Release(Key.Escape);
+        f.Frames(2);
+        Assert.False(options.IsOpen);
+        Assert.True(GuiController.pause);
+        Assert.True(f.Shown(GuiController.PausePanelName));
+        Assert.Equal(0f, f.Engine.Time.TimeScale);
+        Assert.False(f.Object("Main Camera").GetComponent<Fireline.Engine.Rendering.CursorLock>()!.WantsCapture);
+
+        Tap(f, Key.Escape);
+        Assert.False(GuiController.pause);
+        Assert.Equal(1f, f.Engine.Time.TimeScale);
+    }
+
+    [Fact]
     public void Escape_on_an_end_panel_does_nothing()
     {
         var f = City();

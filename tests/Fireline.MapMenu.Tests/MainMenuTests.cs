@@ -1,3 +1,4 @@
+using Fireline.Engine.Input;
 using Fireline.Game.menus;
 using Fireline.Game.store;
 
@@ -67,6 +68,27 @@ public class MainMenuTests
 
         f.Click("ExitYes");
         Assert.True(f.Platform.QuitRequested);
+    }
+
+    [Fact]
+    public void Escape_with_the_options_open_closes_only_the_options_and_the_next_one_asks_to_leave()
+    {
+        var f = new MenuFixture(MenuFixture.Returning(10)).Settled();
+        f.Click("Options");
+        f.Frames(1);
+        Assert.True(f.Shown("OptionsPanel"));
+
+        // Held over a few frames: the exit dialog, which opens on the release, must not see it either.
+        f.Engine.Input.Press(Key.Escape);
+        f.Frames(4);
+        f.Engine.Input.Release(Key.Escape);
+        f.Frames(2);
+        Assert.False(f.Shown("OptionsPanel"));
+        Assert.False(f.Shown("ExitPanel"));
+        Assert.True(f.Shown("menuObj"));
+
+        f.TapEscape();
+        Assert.True(f.Shown("ExitPanel"));
     }
 
     [Fact]

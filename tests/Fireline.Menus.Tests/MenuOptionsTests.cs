@@ -1,10 +1,9 @@
-using Fireline.Content.Ui;
 using Fireline.Engine.Input;
 using Fireline.Game.menus;
 
 namespace Fireline.Menus.Tests;
 
-/// <summary>The options screen added to the main menu's canvas the way a menu adds it: one call, and Open bound to a button.</summary>
+/// <summary>The main menu's options screen, opened with its Options button.</summary>
 [Collection(MenuStatics.Name)]
 public class MenuOptionsTests
 {
@@ -13,11 +12,8 @@ public class MenuOptionsTests
     {
         var f = new MenuFixture();
         f.Frames(2);
-        var canvas = f.Engine.Find("Canvas")!;
-        var options = OptionsScreenPrefab.Build(canvas.Scene, canvas);
-        f.Frames(1);
-        options.Open();
-        f.Frames(1);
+        f.Click("OptionsButton");
+        var options = f.Get<OptionsScreen>();
         Assert.True(f.IsShown("OptionsPanel"));
 
         f.TapKey(Key.Escape);
@@ -34,10 +30,8 @@ public class MenuOptionsTests
     {
         var f = new MenuFixture();
         f.Frames(2);
-        var canvas = f.Engine.Find("Canvas")!;
-        var options = OptionsScreenPrefab.Build(canvas.Scene, canvas);
-        f.Frames(1);
-        options.Open();
+        f.Click("OptionsButton");
+        var options = f.Get<OptionsScreen>();
         f.Engine.Input.Press(Key.Escape);
         f.Frames(1);
         Assert.False(options.IsOpen);

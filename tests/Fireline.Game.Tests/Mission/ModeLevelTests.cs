@@ -232,6 +232,35 @@ public class ModeLevelTests
     }
 
     [Fact]
+    public void Options_open_from_the_pause_dialog_and_escape_closes_only_them()
+    {
+        var f = new ModeLevelFixture(1, 1);
+        var gm = f.Manager;
+        Tap(f, Key.Escape);
+        var controls = gm.Pause_D!.GetComponentsInChildren<Engine.UI.UiText>().Single(t => t.SceneObject.Name == "Control 1");
+        Assert.StartsWith("Move   W A S D", controls.Text);
+        Assert.True(gm.Pause_D.GetComponentsInChildren<Engine.UI.UiButton>().Single(b => b.SceneObject.Name == "Options").Click());
+        f.Frames(1);
+        var options = f.Engine.FindComponent<OptionsScreen>()!;
+        Assert.True(options.IsOpen);
+        float left = gm.gameTime;
+
+        // Escape held over several frames, as a player presses it: only the options close.
+        f.Engine.Input.Press(Key.Escape);
+        f.Frames(4);
+        f.Engine.Input.Release(Key.Escape);
+        f.Frames(2);
+        Assert.False(options.IsOpen);
+        Assert.True(f.Shown(gm.Pause_D));
+        Assert.Equal(0f, f.Engine.Time.TimeScale);
+        Assert.Equal(left, gm.gameTime);
+
+        Tap(f, Key.Escape);
+        Assert.False(f.Shown(gm.Pause_D));
+        Assert.Equal(1f, f.Engine.Time.TimeScale);
+    }
+
+    [Fact]
     public void Escape_does_not_pause_a_level_that_is_won_or_lost()
     {
         var f = new ModeLevelFixture(1, 1);
