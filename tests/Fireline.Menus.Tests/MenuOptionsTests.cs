@@ -43,4 +43,19 @@ public class MenuOptionsTests
         f.Frames(1);
         Assert.False(OptionsScreen.AnyHoldsEscape(f.Engine));
     }
+
+    [Fact]
+    public void G_pressed_to_bind_it_on_the_options_screen_adds_no_coins()
+    {
+        var f = new MenuFixture();
+        f.Frames(2);
+        int before = f.Coins;
+        f.Click("OptionsButton");
+        f.Click("Bind Grenade Alt");
+        f.TapKey(Key.G); // refused: the grenade has G already
+        f.TapKey(Key.Escape);
+        Assert.Equal(before, f.Coins);
+        f.TapKey(Key.G);
+        Assert.Equal(before + 1000, f.Coins);
+    }
 }

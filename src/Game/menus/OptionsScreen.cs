@@ -54,6 +54,14 @@ public sealed class OptionsScreen : Component
         return false;
     }
 
+    /// <summary>Whether any options screen of the running scenes is open (its keys are for rebinding, not for the screen under it).</summary>
+    public static bool AnyOpen(GameEngine engine)
+    {
+        foreach (var screen in engine.FindComponents<OptionsScreen>())
+            if (screen.IsOpen) return true;
+        return false;
+    }
+
     /// <summary>The option with this settings key, or null.</summary>
     public static OptionSpec? Spec(string key)
     {

@@ -49,7 +49,7 @@ public sealed class TotalCoins : Component
     protected override void OnUpdate()
     {
         // G is the coin cheat. The old D-key erase is left out: D walks right, and one press would wipe
-        // every player's progress without a question.
-        if (Input.GetKeyDown(Key.G)) AddCoins(1000);
+        // every player's progress without a question. Over an open options screen G is a key being bound.
+        if (Input.GetKeyDown(Key.G) && !menus.OptionsScreen.AnyOpen(Engine)) AddCoins(1000);
     }
 }
