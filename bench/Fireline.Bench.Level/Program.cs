@@ -5,13 +5,15 @@ using Fireline.Desktop.Cli;
 using Fireline.Desktop.Hosting;
 using Fireline.Engine.App;
 using Fireline.Engine.Core;
+using Fireline.Engine.Rendering;
 using Fireline.Engine.Scenes;
 using Fireline.Engine.Store;
 using Fireline.Kit;
 
 // The cost of a level in play, for each place's hardest level (LevelCases): "headless" steps the game
 // without drawing on a fixed 1/60 s clock; "windowed" plays it in a 1280x720 window (run under xvfb-run
-// for software OpenGL) and times whole frames. The player cannot die and the view turns slowly round.
+// for software OpenGL) and times whole frames at each render quality preset (or those named after it).
+// The player cannot die and the view turns slowly round.
 // "shots FOLDER" (windowed too) writes screenshots of levels in play, paused, won and lost.
 const float Dt = 1f / 60f;
 const int WarmFrames = 120, HeadlessFrames = 1200;
@@ -53,8 +55,13 @@ if (mode == "headless")
 
 if (mode == "windowed")
 {
+    // Render quality presets to measure (default all three): "windowed high low".
+    var qualities = args.Skip(1).Select(a => Enum.Parse<RenderQuality>(a, ignoreCase: true)).DefaultIfEmpty(RenderQuality.High)
+        .ToList();
+    if (args.Length == 1) qualities = new() { RenderQuality.High, RenderQuality.Medium, RenderQuality.Low };
     Console.WriteLine($"level, windowed 1280x720: {WindowedSeconds} s of whole frames (simulation, drawing, GUI) after a warm-up; goal p99 within 16.7 ms");
-    Console.WriteLine($"{"level",-28} {"frames",7} {"fps",6} {"median ms",10} {"p99 ms",7} {"max ms",7} {"draw calls",10} {"shapes",7} {"p99 ok",7} {"GCs",4}");
+    Console.WriteLine($"{"level",-28} {"quality",7} {"frames",7} {"fps",6} {"median ms",10} {"p99 ms",7} {"max ms",7} {"draw calls",10} {"shapes",7} {"p99 ok",7} {"GCs",4}");
+    foreach (var quality in qualities)
     foreach (var c in LevelCases.All)
     {
         c.Statics();
@@ -63,7 +70,12 @@ if (mode == "windowed")
         using (var store = new SqliteSettingsStore(Path.Combine(dataDir, SqliteSettingsStore.FileName), log))
             c.Keys(store);
         var table = GameScenes.CreateTable();
-        table.Add("Bench", scene => { c.Build(scene); scene.CreateObject("Bench Driver").AddComponent<BenchDriver>(); });
+        table.Add("Bench", scene =>
+        {
+            RenderOptions.Of(scene.Engine).Quality = quality;
+            c.Build(scene);
+            scene.CreateObject("Bench Driver").AddComponent<BenchDriver>();
+        });
         var options = new LaunchOptions { Scene = "Bench", DataDir = dataDir };
         var times = new List<double>(4096);
         var clock = new Stopwatch();
@@ -87,14 +99,14 @@ if (mode == "windowed")
         try { Directory.Delete(dataDir, true); } catch (IOException) { }
         if (code != 0 || times.Count == 0)
         {
-            Console.WriteLine($"{c.Name,-28} could not run (exit {code}); it needs a display (xvfb-run).");
+            Console.WriteLine($"{c.Name,-28} {quality,7} could not run (exit {code}); it needs a display (xvfb-run).");
             continue;
         }
         int n = times.Count;
         int collections = GC.CollectionCount(0) - gcBefore;
         times.Sort();
         double p99 = times[(int)(n * 0.99)];
-        Console.WriteLine($"{c.Name,-28} {n,7} {n / clock.Elapsed.TotalSeconds,6:0.0} {times[n / 2],10:0.00} {p99,7:0.00} {times[^1],7:0.00} {drawCalls / (double)n,10:0} {shapes / (double)n,7:0} {(p99 <= 1000.0 / 60.0 ? "yes" : "no"),7} {collections,4}");
+        Console.WriteLine($"{c.Name,-28} {quality,7} {n,7} {n / clock.Elapsed.TotalSeconds,6:0.0} {times[n / 2],10:0.00} {p99,7:0.00} {times[^1],7:0.00} {drawCalls / (double)n,10:0} {shapes / (double)n,7:0} {(p99 <= 1000.0 / 60.0 ? "yes" : "no"),7} {collections,4}");
     }
     return 0;
 }

@@ -61,7 +61,7 @@ internal static class SceneSoak
                 {
                     // An exception out of the frame itself would end the game: count it and start again.
                     exceptions++;
-                    if (firstExceptions.Count < 5) firstExceptions.Add("Frame: " + e.GetType().Name + ": " + e.Message);
+                    if (firstExceptions.Count < 5) firstExceptions.Add("Frame: " + e.GetType().Name + ": " + e.Message + (Environment.GetEnvironmentVariable("SOAK_TRACES") == "1" ? "\n" + e.StackTrace : ""));
                     break;
                 }
                 frames++;

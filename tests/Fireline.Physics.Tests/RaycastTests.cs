@@ -254,6 +254,27 @@ public class RaycastTests
     }
 
     [Fact]
+    public void AMovingColliderSwitchedOffWithinAFrameIsGoneFromTheNextQueryOfThatFrame()
+    {
+        var level = new TestLevel();
+        var near = level.Capsule(new Vector3(0, 0, 3), 0.4f, 1.8f, name: "near");
+        var far = level.Capsule(new Vector3(0, 0, 6), 0.4f, 1.8f, name: "far");
+        foreach (var c in new[] { near, far }) { c.IsStatic = false; c.Enabled = false; c.Enabled = true; }
+        level.Frame();
+        Assert.True(level.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var first, 10f));
+        Assert.Equal(2.6f, first.Distance, Eps);
+
+        near.Enabled = false;  // same frame: its slot is taken by the other collider
+
+        Assert.True(level.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var second, 10f));
+        Assert.Equal(5.6f, second.Distance, Eps);
+        far.Enabled = false;
+        Assert.False(level.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _, 10f));
+        var found = new List<Collider>();
+        Assert.Equal(0, level.Physics.OverlapSphere(new Vector3(0, 0, 6), 1f, ~0, found));
+    }
+
+    [Fact]
     public void DisabledAndDestroyedCollidersAreNotHit()
     {
         var level = new TestLevel();

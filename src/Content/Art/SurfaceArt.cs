@@ -316,7 +316,7 @@ public static class SurfaceArt
             {
                 int i = y * Size + x;
                 float f = Math.Clamp(big[i] * 0.85f + warp[i] * 0.15f, 0f, 0.9999f);
-                int band = Math.Min(colors.Length - 1, (int)(Smooth(f) * colors.Length));
+                int band = Math.Min(colors.Length - 1, (int)(ValueNoise.Smooth(f) * colors.Length));
                 // The weave: alternating threads two texels wide.
                 float weave = ((x / 2 + y / 2) % 2 == 0 ? 1f : 0.9f) * (0.95f + 0.1f * warp[i]);
                 t.Pixels[i] = Shade(colors[band], weave);
@@ -341,7 +341,6 @@ public static class SurfaceArt
 
     private static Color Shade(Color c, float s) => new(Math.Min(1f, c.R * s), Math.Min(1f, c.G * s), Math.Min(1f, c.B * s), c.A);
 
-    private static float Smooth(float v) => v * v * (3f - 2f * v);
 
     /// <summary>Tileable value noise in 0..1 from <paramref name="cells"/> cells across, over a few octaves, stretched to the full range.</summary>
     private static float[] Field(int seed, int cells, int octaves) => Noise(seed, cells, cells, octaves);
@@ -349,34 +348,5 @@ public static class SurfaceArt
     /// <summary>Noise stretched along v (few cells down, many across), for grain and streaks.</summary>
     private static float[] Stretched(int seed, int cellsAcross, int cellsDown) => Noise(seed, cellsAcross, cellsDown, 3);
 
-    private static float[] Noise(int seed, int cellsX, int cellsY, int octaves)
-    {
-        var result = new float[Pixels];
-        var rng = new Random(seed);
-        float amplitude = 1f;
-        for (int o = 0; o < octaves && cellsX <= Size && cellsY <= Size; o++, cellsX *= 2, cellsY *= 2, amplitude *= 0.5f)
-        {
-            var lattice = new float[cellsX * cellsY];
-            for (int i = 0; i < lattice.Length; i++) lattice[i] = (float)rng.NextDouble();
-            for (int y = 0; y < Size; y++)
-            {
-                float fy = y * cellsY / (float)Size;
-                int y0 = (int)fy, y1 = (y0 + 1) % cellsY;
-                float ty = Smooth(fy - y0);
-                for (int x = 0; x < Size; x++)
-                {
-                    float fx = x * cellsX / (float)Size;
-                    int x0 = (int)fx, x1 = (x0 + 1) % cellsX;
-                    float tx = Smooth(fx - x0);
-                    float a = lattice[y0 * cellsX + x0] + (lattice[y0 * cellsX + x1] - lattice[y0 * cellsX + x0]) * tx;
-                    float b = lattice[y1 * cellsX + x0] + (lattice[y1 * cellsX + x1] - lattice[y1 * cellsX + x0]) * tx;
-                    result[y * Size + x] += amplitude * (a + (b - a) * ty);
-                }
-            }
-        }
-        float min = float.MaxValue, max = float.MinValue;
-        foreach (var v in result) { min = MathF.Min(min, v); max = MathF.Max(max, v); }
-        for (int i = 0; i < result.Length; i++) result[i] = (result[i] - min) / MathF.Max(1e-5f, max - min);
-        return result;
-    }
+    private static float[] Noise(int seed, int cellsX, int cellsY, int octaves) => ValueNoise.Stretched(Size, seed, cellsX, cellsY, octaves);
 }

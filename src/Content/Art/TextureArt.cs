@@ -59,7 +59,7 @@ public static class TextureArt
         var field = NoiseField(size, seed, 6);
         for (int i = 0; i < field.Length; i++)
         {
-            int band = Math.Min(colors.Length - 1, (int)(Smooth(field[i]) * colors.Length));
+            int band = Math.Min(colors.Length - 1, (int)(ValueNoise.Smooth(field[i]) * colors.Length));
             t.Pixels[i] = colors[band];
         }
         return t;
@@ -77,37 +77,7 @@ public static class TextureArt
         return t;
     }
 
-    private static float Smooth(float v) => v * v * (3f - 2f * v);
 
     /// <summary>Tileable value noise, 0..1, of size x size.</summary>
-    private static float[] NoiseField(int size, int seed, int baseCells)
-    {
-        var result = new float[size * size];
-        var rng = new Random(seed);
-        float amplitude = 1f, total = 0f;
-        for (int cells = baseCells; cells <= size && cells <= baseCells * 8; cells *= 2)
-        {
-            var lattice = new float[cells * cells];
-            for (int i = 0; i < lattice.Length; i++) lattice[i] = (float)rng.NextDouble();
-            for (int y = 0; y < size; y++)
-            {
-                float fy = y * cells / (float)size;
-                int y0 = (int)fy, y1 = (y0 + 1) % cells;
-                float ty = Smooth(fy - y0);
-                for (int x = 0; x < size; x++)
-                {
-                    float fx = x * cells / (float)size;
-                    int x0 = (int)fx, x1 = (x0 + 1) % cells;
-                    float tx = Smooth(fx - x0);
-                    float top = lattice[y0 * cells + x0] + (lattice[y0 * cells + x1] - lattice[y0 * cells + x0]) * tx;
-                    float bottom = lattice[y1 * cells + x0] + (lattice[y1 * cells + x1] - lattice[y1 * cells + x0]) * tx;
-                    result[y * size + x] += amplitude * (top + (bottom - top) * ty);
-                }
-            }
-            total += amplitude;
-            amplitude *= 0.5f;
-        }
-        for (int i = 0; i < result.Length; i++) result[i] /= total;
-        return result;
-    }
+    private static float[] NoiseField(int size, int seed, int baseCells) => ValueNoise.Averaged(size, seed, baseCells, octaves: 4);
 }

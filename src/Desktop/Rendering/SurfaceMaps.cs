@@ -121,38 +121,8 @@ internal sealed class SurfaceMaps : IDisposable
     }
 
     /// <summary>Tileable value noise, 0..1, stretched to use the full range.</summary>
-    private static float[] Noise(int size, int baseCells, int seed, int octaves)
-    {
-        var result = new float[size * size];
-        var rng = new Random(seed);
-        float amplitude = 1f;
-        for (int o = 0, cells = baseCells; o < octaves && cells <= size; o++, cells *= 2, amplitude *= 0.5f)
-        {
-            var lattice = new float[cells * cells];
-            for (int i = 0; i < lattice.Length; i++) lattice[i] = (float)rng.NextDouble();
-            for (int y = 0; y < size; y++)
-            {
-                float fy = y * cells / (float)size;
-                int y0 = (int)fy, y1 = (y0 + 1) % cells;
-                float ty = Smooth(fy - y0);
-                for (int x = 0; x < size; x++)
-                {
-                    float fx = x * cells / (float)size;
-                    int x0 = (int)fx, x1 = (x0 + 1) % cells;
-                    float tx = Smooth(fx - x0);
-                    float a = lattice[y0 * cells + x0] + (lattice[y0 * cells + x1] - lattice[y0 * cells + x0]) * tx;
-                    float b = lattice[y1 * cells + x0] + (lattice[y1 * cells + x1] - lattice[y1 * cells + x0]) * tx;
-                    result[y * size + x] += amplitude * (a + (b - a) * ty);
-                }
-            }
-        }
-        float min = float.MaxValue, max = float.MinValue;
-        foreach (var v in result) { min = MathF.Min(min, v); max = MathF.Max(max, v); }
-        for (int i = 0; i < result.Length; i++) result[i] = (result[i] - min) / MathF.Max(1e-5f, max - min);
-        return result;
-    }
+    private static float[] Noise(int size, int baseCells, int seed, int octaves) => Fireline.Engine.Maths.ValueNoise.Stretched(size, seed, baseCells, baseCells, octaves);
 
-    private static float Smooth(float v) => v * v * (3f - 2f * v);
 
     private static byte ToByte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
 

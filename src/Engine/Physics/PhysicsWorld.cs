@@ -94,6 +94,9 @@ public sealed class PhysicsWorld : IEngineSystem
     private void Prepare()
     {
         _static.EnsureBuilt();
+        // A moving collider added or removed since the last sync (an object switched off or a scene
+        // unloaded within this frame) must not leave its old slot in the hierarchy.
+        _moving.EnsureBuilt();
         int frame = _engine.Time.FrameCount;
         if (_movingStale || frame != _syncedFrame)
         {
