@@ -93,14 +93,14 @@ public static class MapHud
     private static SceneObject PausePanel(Scene scene, SceneObject canvas, GuiController gui, out UiButton resumeButton)
     {
         // The buttons on the left, the controls on the right; "Options" is bound once the options screen is built.
-        var panel = Dialog(scene, canvas, GuiController.PausePanelName, new Vector2(760f, 440f), "PAUSED", Title);
+        var panel = Dialog(scene, canvas, GuiController.PausePanelName, new Vector2(760f, 460f), "PAUSED", Title);
         var size = new Vector2(280f, 60f);
         resumeButton = Button(scene, panel, gui, "Resume", "Resume", 90f, size, x: -190f);
         Button(scene, panel, gui, "Restart", "Restart level", 20f, size, x: -190f);
         UiBuilder.Button(scene, "Options", panel, "Options", new Vector2(-190f, -50f), size);
         Button(scene, panel, gui, "Menu", "Main menu", -120f, size, x: -190f);
-        ControlsListPrefab.Build(scene, panel, new Vector2(170f, 115f));
-        UiBuilder.Text(scene, "Hint", panel, "Esc resumes", new Vector2(0f, -185f), new Vector2(400f, 24f), 16).Color = Dim;
+        ControlsListPrefab.Build(scene, panel, new Vector2(170f, 120f));
+        UiBuilder.Text(scene, "Hint", panel, "Esc resumes", new Vector2(0f, -200f), new Vector2(400f, 24f), 16).Color = Dim;
         return panel;
     }
 
