@@ -84,7 +84,7 @@ public static class MainMenuScene
             ("TrainingRangeButton", "TRAINING RANGE", nameof(MainMenuController.TrainingRange), MenuStyle.Kind.Secondary),
             ("StoreButton", "WEAPON STORE", nameof(MainMenuController.mainToStoreNext), MenuStyle.Kind.Secondary),
             ("SquadButton", "SQUAD", nameof(MainMenuController.mainToPlayerStoreNext), MenuStyle.Kind.Secondary),
-            ("SettingsButton", "SETTINGS", nameof(MainMenuController.GoToSettings), MenuStyle.Kind.Secondary),
+            ("SettingsButton", "SOUND", nameof(MainMenuController.GoToSettings), MenuStyle.Kind.Secondary),
             ("OptionsButton", "OPTIONS", nameof(MainMenuController.OpenOptions), MenuStyle.Kind.Secondary),
             ("QuitButton", "QUIT", nameof(MainMenuController.Quit), MenuStyle.Kind.Danger),
         };
