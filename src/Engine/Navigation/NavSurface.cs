@@ -33,10 +33,10 @@ public sealed class NavSurface
     /// </summary>
     internal struct Crossing
     {
-        public int Target;  // neighbour * 4, plus 1 when the portal runs along z, plus 2 when the neighbour is a dead end
+        public int Target;  // neighbour * 8, plus 1 when the portal runs along z, 2 when the neighbour is a dead end, 4 when it leads towards +x or +z
         public float Line, Lo, Hi;
 
-        public const int AlongZBit = 1, DeadEndBit = 2, NeighbourShift = 2;
+        public const int AlongZBit = 1, DeadEndBit = 2, ForwardBit = 4, NeighbourShift = 3;
 
         public readonly int Neighbour => Target >> NeighbourShift;
         public readonly bool AlongZ => (Target & AlongZBit) != 0;
