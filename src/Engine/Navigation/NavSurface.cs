@@ -53,7 +53,6 @@ public sealed class NavSurface
     internal float[] NodeHeight = Array.Empty<float>();
     internal int[] NodeColumn = Array.Empty<int>();
     internal int[] Links = Array.Empty<int>();      // node * 4 + direction, -1 when there is no walkable neighbour
-    internal float[] WallDistance = Array.Empty<float>();
     internal int[] NodeRect = Array.Empty<int>();   // -1 for cells shrunk away near walls
     internal Rect[] Rects = Array.Empty<Rect>();
     internal int[] RectNodes = Array.Empty<int>();

@@ -164,7 +164,6 @@ internal static class NavSurfaceBuilder
                 if (diag >= 0) Relax(s, diag, edge, dist, nearestEdge, queue);
             }
         }
-        s.WallDistance = dist;
         s.NodeRect = new int[count];
         int walkable = 0;
         for (int n = 0; n < count; n++)
