@@ -70,17 +70,20 @@ mainKinds.AddRange(level.Nav.Configs.Select(c => $"paths:{c.Name}"));
 var peer = Peer("warm", repeats.ToString(), string.Join(",", mainKinds), "peer-warm.json");
 if (peer == null) return 1;
 
-// The pairs both sides found, timed again on their own: a short pass, so more repeats on both sides.
+// The pairs both sides found, timed again on their own: a pass of a millisecond or two, so many repeats on
+// both sides (the best one counts). Fewer do not warm the peer fully: its WebAssembly keeps getting faster
+// well past 20 such passes (at 100 it runs about twice as fast), and a moment of load decides less.
+int bothRepeats = repeats * 25;
 foreach (var c in level.Nav.Configs)
 {
     var o = ours.Paths[c.Name].Outcomes;
     var p = peer.Paths[c.Name].Outcomes;
     c.BothFound = Enumerable.Range(0, level.Paths.Count).Where(i => o[i] == 2 && p[i] == 2).ToList();
     side.BuildNav(c, new Figures());
-    side.Paths(c, ours, false, repeats * 5, bothOnly: true);
+    side.Paths(c, ours, false, bothRepeats, bothOnly: true);
 }
 File.WriteAllText(levelPath, JsonSerializer.Serialize(level, json));
-var peerBoth = Peer("warm", (repeats * 5).ToString(), string.Join(",", level.Nav.Configs.Select(c => $"paths-both:{c.Name}")), "peer-warm-both.json");
+var peerBoth = Peer("warm", bothRepeats.ToString(), string.Join(",", level.Nav.Configs.Select(c => $"paths-both:{c.Name}")), "peer-warm-both.json");
 if (peerBoth == null) return 1;
 foreach (var (k, v) in peerBoth.Rates) peer.Rates[k] = v;
 

@@ -46,7 +46,7 @@ public sealed class NavPathfinder
         _chain.Clear();
         for (int r = to; r != from; r = _s.PortalOwner[_visits[r].ViaPortal]) _chain.Add(r);
         _chain.Reverse();
-        BuildPortals(from, start, goal);
+        BuildPortals(start, goal);
         Funnel(corners);
         Shortcut(corners);
         return true;
@@ -121,7 +121,7 @@ public sealed class NavPathfinder
     private static float Length(float x, float z) => MathF.Sqrt(x * x + z * z);
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void BuildPortals(int from, Vector3 start, Vector3 goal)
+    private void BuildPortals(Vector3 start, Vector3 goal)
     {
         int needed = _chain.Count + 2;
         if (_left.Length < needed)
@@ -131,18 +131,19 @@ public sealed class NavPathfinder
         }
         _left[0] = _right[0] = start;
         int k = 1;
-        int prev = from;
+        // Left and right ends from the way each portal is crossed (x right, z forward: going +x, left is +z).
+        var portals = _s.Portals;
+        var crossings = _s.Crossings;
         foreach (int r in _chain)
         {
-            ref var p = ref _s.Portals[_visits[r].ViaPortal];
-            var travel = _s.Rects[r].Centre - _s.Rects[prev].Centre;
-            var mid = (p.A + p.B) * 0.5f;
-            // Left of the travel direction is where cross(travel, point - mid) > 0 (x right, z forward).
-            bool aLeft = Cross(travel, p.A - mid) > 0f;
+            ref var v = ref _visits[r];
+            ref var p = ref portals[v.ViaPortal];
+            ref var c = ref crossings[v.ViaPortal];
+            bool forward = (c.Target & NavSurface.Crossing.ForwardBit) != 0;
+            bool aLeft = (c.Target & NavSurface.Crossing.AlongZBit) != 0 ? forward == (p.A.Z > p.B.Z) : forward == (p.A.X < p.B.X);
             _left[k] = aLeft ? p.A : p.B;
             _right[k] = aLeft ? p.B : p.A;
             k++;
-            prev = r;
         }
         _left[k] = _right[k] = goal;
         _portalCount = k + 1;

@@ -33,10 +33,10 @@ public sealed class NavSurface
     /// </summary>
     internal struct Crossing
     {
-        public int Target;  // neighbour * 4, plus 1 when the portal runs along z, plus 2 when the neighbour is a dead end
+        public int Target;  // neighbour * 8, plus 1 when the portal runs along z, 2 when the neighbour is a dead end, 4 when it leads towards +x or +z
         public float Line, Lo, Hi;
 
-        public const int AlongZBit = 1, DeadEndBit = 2, NeighbourShift = 2;
+        public const int AlongZBit = 1, DeadEndBit = 2, ForwardBit = 4, NeighbourShift = 3;
 
         public readonly int Neighbour => Target >> NeighbourShift;
         public readonly bool AlongZ => (Target & AlongZBit) != 0;
@@ -53,7 +53,6 @@ public sealed class NavSurface
     internal float[] NodeHeight = Array.Empty<float>();
     internal int[] NodeColumn = Array.Empty<int>();
     internal int[] Links = Array.Empty<int>();      // node * 4 + direction, -1 when there is no walkable neighbour
-    internal float[] WallDistance = Array.Empty<float>();
     internal int[] NodeRect = Array.Empty<int>();   // -1 for cells shrunk away near walls
     internal Rect[] Rects = Array.Empty<Rect>();
     internal int[] RectNodes = Array.Empty<int>();
@@ -230,10 +229,69 @@ public sealed class NavSurface
 
     /// <summary>
     /// Whether the straight line from <paramref name="from"/> to <paramref name="to"/> runs over walkable
-    /// cells only, stepping from cell to linked cell (so it keeps to one floor and within climbing reach).
+    /// cells only (the same answer as <see cref="IsStraightWalkableByCells"/>), walking rectangle to
+    /// rectangle through their portals: a rectangle's cells are all walkable and linked, so only the
+    /// crossings between rectangles need a look, a few dozen steps where the cells would need hundreds.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal bool IsStraightWalkable(Vector3 from, Vector3 to, float climb)
+    {
+        float dx = to.X - from.X, dz = to.Z - from.Z;
+        float len = MathF.Sqrt(dx * dx + dz * dz);
+        if (len < 1e-5f) return true;
+        const float nudgeLength = 1e-3f;
+        var nudge = new Vector3(dx / len, 0f, dz / len) * nudgeLength;
+        int startNode = FindNode(from + nudge, climb, climb);
+        int goalNode = FindNode(to - nudge, climb, climb);
+        if (startNode < 0 || goalNode < 0) return false;
+        int r = NodeRect[startNode], goal = NodeRect[goalNode];
+        float cs = CellSize;
+        // The line is from + t (dx, dz); the end's own point (nudged back) lies at tEnd.
+        float tEnd = 1f - nudgeLength / len;
+        float invDx = dx != 0f ? 1f / dx : 0f, invDz = dz != 0f ? 1f / dz : 0f;
+        var rects = Rects;
+        var crossings = Crossings;
+        for (int steps = 0; r != goal; steps++)
+        {
+            if (steps > rects.Length) return IsStraightWalkableByCells(from, to, climb);
+            ref var rect = ref rects[r];
+            // Bounds worked out as the builder did, so they equal the portals' lines exactly.
+            float sideX = dx > 0f ? MinX + (rect.X0 + rect.W) * cs : MinX + rect.X0 * cs;
+            float sideZ = dz > 0f ? MinZ + (rect.Z0 + rect.H) * cs : MinZ + rect.Z0 * cs;
+            float tx = dx != 0f ? (sideX - from.X) * invDx : float.PositiveInfinity;
+            float tz = dz != 0f ? (sideZ - from.Z) * invDz : float.PositiveInfinity;
+            if (tx >= tEnd && tz >= tEnd) return false;  // the end's column, on another floor
+            bool acrossX = tx < tz;
+            float t = acrossX ? tx : tz;
+            float along = acrossX ? from.Z + t * dz : from.X + t * dx;
+            // Through a grid corner (or nearly): the cell walk's own rule for corners decides.
+            float onGrid = (along - (acrossX ? MinZ : MinX)) / cs;
+            if (MathF.Abs(tx - tz) * len < 1e-4f || MathF.Abs(onGrid - MathF.Round(onGrid)) < 1e-3f)
+                return IsStraightWalkableByCells(from, to, climb);
+            float line = acrossX ? sideX : sideZ;
+            int next = -1;
+            int end = PortalStart[r + 1];
+            for (int p = PortalStart[r]; p < end; p++)
+            {
+                ref var c = ref crossings[p];
+                if (((c.Target & Crossing.AlongZBit) != 0) != acrossX || c.Line != line) continue;
+                // Portal ends sit on the middle of their end cells: the shared side reaches half a cell further.
+                if (along < c.Lo - cs * 0.5f || along > c.Hi + cs * 0.5f) continue;
+                next = c.Target >> Crossing.NeighbourShift;
+                break;
+            }
+            if (next < 0) return false;
+            r = next;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Whether the straight line from <paramref name="from"/> to <paramref name="to"/> runs over walkable
+    /// cells only, stepping from cell to linked cell (so it keeps to one floor and within climbing reach).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal bool IsStraightWalkableByCells(Vector3 from, Vector3 to, float climb)
     {
         // Start a hair along the line so a point on a cell border picks the cell the line enters.
         float dx = to.X - from.X, dz = to.Z - from.Z;

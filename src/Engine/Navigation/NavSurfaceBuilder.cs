@@ -164,7 +164,6 @@ internal static class NavSurfaceBuilder
                 if (diag >= 0) Relax(s, diag, edge, dist, nearestEdge, queue);
             }
         }
-        s.WallDistance = dist;
         s.NodeRect = new int[count];
         int walkable = 0;
         for (int n = 0; n < count; n++)
@@ -317,7 +316,7 @@ internal static class NavSurfaceBuilder
     /// <summary>Portals along the +x and +z sides of every rectangle, stored for both rectangles, and connected pieces.</summary>
     private static void ConnectRectangles(NavSurface s)
     {
-        var pairs = new List<(int From, NavSurface.Portal P)>();
+        var pairs = new List<(int From, NavSurface.Portal P, bool AlongZ, bool Forward)>();
         float cs = s.CellSize;
         for (int r = 0; r < s.Rects.Length; r++)
         {
@@ -339,7 +338,7 @@ internal static class NavSurfaceBuilder
             while (k < pairs.Count && pairs[k].From == r)
             {
                 s.Portals[k] = pairs[k].P;
-                s.Crossings[k] = CrossingOf(pairs[k].P);
+                s.Crossings[k] = CrossingOf(pairs[k].P, pairs[k].AlongZ, pairs[k].Forward);
                 s.PortalOwner[k] = r;
                 Union(parent, r, pairs[k].P.Neighbour);
                 k++;
@@ -356,15 +355,19 @@ internal static class NavSurfaceBuilder
         for (int r = 0; r < s.Rects.Length; r++) s.Rects[r].Component = Find(parent, r);
     }
 
-    private static NavSurface.Crossing CrossingOf(in NavSurface.Portal p)
+    /// <summary>
+    /// The portal packed for the search; <paramref name="alongZ"/> comes from its side, as a portal one cell
+    /// wide is a point; <paramref name="forward"/> when it leads towards +x or +z.
+    /// </summary>
+    private static NavSurface.Crossing CrossingOf(in NavSurface.Portal p, bool alongZ, bool forward)
     {
-        bool alongZ = MathF.Abs(p.A.X - p.B.X) < 1e-5f;
+        int target = (p.Neighbour << NavSurface.Crossing.NeighbourShift) | (forward ? NavSurface.Crossing.ForwardBit : 0);
         return alongZ
-            ? new NavSurface.Crossing { Target = (p.Neighbour << NavSurface.Crossing.NeighbourShift) | NavSurface.Crossing.AlongZBit, Line = p.A.X, Lo = MathF.Min(p.A.Z, p.B.Z), Hi = MathF.Max(p.A.Z, p.B.Z) }
-            : new NavSurface.Crossing { Target = p.Neighbour << NavSurface.Crossing.NeighbourShift, Line = p.A.Z, Lo = MathF.Min(p.A.X, p.B.X), Hi = MathF.Max(p.A.X, p.B.X) };
+            ? new NavSurface.Crossing { Target = target | NavSurface.Crossing.AlongZBit, Line = p.A.X, Lo = MathF.Min(p.A.Z, p.B.Z), Hi = MathF.Max(p.A.Z, p.B.Z) }
+            : new NavSurface.Crossing { Target = target, Line = p.A.Z, Lo = MathF.Min(p.A.X, p.B.X), Hi = MathF.Max(p.A.X, p.B.X) };
     }
 
-    private static void AddSide(NavSurface s, int r, in NavSurface.Rect rect, int dir, List<(int, NavSurface.Portal)> pairs, float cs)
+    private static void AddSide(NavSurface s, int r, in NavSurface.Rect rect, int dir, List<(int, NavSurface.Portal, bool, bool)> pairs, float cs)
     {
         bool alongX = dir == NavSurface.PlusX;
         int length = alongX ? rect.H : rect.W;
@@ -408,8 +411,8 @@ internal static class NavSurfaceBuilder
                     var inset = len > cs ? along * (cs * 0.5f / len) : along * 0.5f;
                     a += inset;
                     b -= inset;
-                    pairs.Add((r, new NavSurface.Portal { Neighbour = runRect, A = a, B = b }));
-                    pairs.Add((runRect, new NavSurface.Portal { Neighbour = r, A = a, B = b }));
+                    pairs.Add((r, new NavSurface.Portal { Neighbour = runRect, A = a, B = b }, alongX, true));
+                    pairs.Add((runRect, new NavSurface.Portal { Neighbour = r, A = a, B = b }, alongX, false));
                 }
                 runRect = other;
                 runStart = k;
