@@ -29,8 +29,8 @@ public static class RangeScene
 
         var ground = new Material(Color.White, GameTextures.Ground(assets)) { Tiling = new Vector2(30, 36) };
         var brick = new Material(new Color(0.85f, 0.75f, 0.7f), GameTextures.Brick(assets)) { Tiling = new Vector2(12, 2) };
-        var crate = new Material(new Color(0.62f, 0.45f, 0.26f), GameTextures.Checker(assets)) { Tiling = new Vector2(2, 2) };
-        var concrete = new Material(new Color(0.58f, 0.58f, 0.56f));
+        var crate = new Material(Color.White, GameTextures.Crate(assets));
+        var concrete = new Material(new Color(0.8f, 0.8f, 0.78f), GameTextures.Concrete(assets)) { Tiling = new Vector2(2, 2) };
         var lane = new Material(new Color(0.42f, 0.44f, 0.4f));
         var board = new Material(new Color(0.9f, 0.88f, 0.8f));
         var ring = new Material(new Color(0.8f, 0.1f, 0.08f));
