@@ -5,6 +5,7 @@ using Fireline.Engine.Input;
 using Fireline.Engine.Scenes;
 using Fireline.Engine.Store;
 using Fireline.Engine.UI;
+using Fireline.Game;
 using Fireline.Game.menus;
 using Fireline.Game.store;
 
@@ -21,10 +22,9 @@ internal sealed class MenuFixture
 
     public MenuFixture(Action<ISettingsStore>? stored = null, bool dogSelection = false, bool mapScenes = true)
     {
-        // Statics carried between scenes start as at application start.
+        // Statics carried between scenes start as at application start, whatever an earlier test left.
+        CarriedStatics.ResetForNewRun();
         SliderController.dogSelection = dogSelection;
-        PlayerSelection_Script.loadedLevelName = null;
-        PlayerSelection_Script.BIKEIndex = 0;
         var table = GameScenes.CreateTable();
         if (mapScenes)
             foreach (var map in MapScenes)

@@ -69,6 +69,21 @@ public sealed class ScriptedMenuRunTests : IDisposable
     }
 
     [Fact]
+    public void A_run_opens_on_the_main_panel_whatever_an_earlier_run_in_the_process_left_behind()
+    {
+        // As a level's "back to the soldiers" button leaves them, with the last soldier shown.
+        SliderController.dogSelection = true;
+        PlayerSelection_Script.loadedLevelName = SceneNames.Menu;
+        PlayerSelection_Script.BIKEIndex = 3;
+        Seed();
+        var (dump, _) = Play("frames 2\ndump DUMP\n");
+        Assert.True(Active(dump, "/menuObj"));
+        Assert.False(Active(dump, "/dogSelection"));
+        Assert.Null(PlayerSelection_Script.loadedLevelName);
+        Assert.Equal(0, PlayerSelection_Script.BIKEIndex);
+    }
+
+    [Fact]
     public void With_3000_coins_the_first_soldier_for_sale_is_bought()
     {
         Seed(("TotalCoins", 3000));
