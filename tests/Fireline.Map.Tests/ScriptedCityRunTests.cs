@@ -38,7 +38,7 @@ public sealed class ScriptedCityRunTests : IDisposable
         using (var store = new SqliteSettingsStore(Path.Combine(data, "settings.db"), new GameLog()))
             store.SetInt("SelectLevel", 1);
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        PlayerSelection_Script.loadedLevelName = SceneNames.OnlyDeCity;
+        // Started on its own (no character chosen in this run), the map reloads as itself on "Next".
 
         var d = (string name) => "dump \"" + At(name + ".json") + "\"";
         var script = string.Join("\n",
