@@ -27,17 +27,15 @@ public static class ModeLevelScene
     public const string SecondObstacles = "HurdelsActiveDeActive_2";
     public const string SquadName = "PlayerTeam";
 
-    /// <summary>
-    /// Looks of a place: the sky, the sun and the haze. The view ends a little past the haze's end
-    /// (<paramref name="FogEnd"/>), so what is hidden in it is not drawn.
-    /// </summary>
-    public sealed record Weather(Color Ambient, Color Fog, float FogStart, float FogEnd, Color SkyTop, Color SkyHorizon, Vector3 SunEuler, Color Sun, float SunIntensity);
+    /// <summary>A city afternoon under broken cloud.</summary>
+    public static readonly SceneLook CityAfternoon = new(Ambient: new Color(0.44f, 0.45f, 0.5f), SkyTop: new Color(0.32f, 0.5f, 0.78f),
+        SkyHorizon: new Color(0.8f, 0.84f, 0.88f), Fog: new Color(0.74f, 0.77f, 0.8f), FogStart: 40f, FogEnd: 125f,
+        SunEuler: new Vector3(48f, -40f, 0f), SunColor: new Color(1f, 0.95f, 0.86f), SunIntensity: 1.05f) { Cloudiness = 0.45f, SunDiscSize = 0.9f };
 
-    public static readonly Weather CityAfternoon = new(new Color(0.44f, 0.45f, 0.5f), new Color(0.74f, 0.77f, 0.8f), 40f, 125f,
-        new Color(0.32f, 0.5f, 0.78f), new Color(0.8f, 0.84f, 0.88f), new Vector3(48f, -40f, 0f), new Color(1f, 0.95f, 0.86f), 1.05f);
-
-    public static readonly Weather DesertNoon = new(new Color(0.5f, 0.47f, 0.42f), new Color(0.86f, 0.8f, 0.68f), 50f, 150f,
-        new Color(0.36f, 0.56f, 0.82f), new Color(0.9f, 0.84f, 0.72f), new Vector3(62f, 25f, 0f), new Color(1f, 0.93f, 0.8f), 1.15f);
+    /// <summary>A desert noon with a few high clouds.</summary>
+    public static readonly SceneLook DesertNoon = new(Ambient: new Color(0.5f, 0.47f, 0.42f), SkyTop: new Color(0.36f, 0.56f, 0.82f),
+        SkyHorizon: new Color(0.9f, 0.84f, 0.72f), Fog: new Color(0.86f, 0.8f, 0.68f), FogStart: 50f, FogEnd: 150f,
+        SunEuler: new Vector3(62f, 25f, 0f), SunColor: new Color(1f, 0.93f, 0.8f), SunIntensity: 1.15f) { Cloudiness = 0.2f, SunDiscSize = 1.1f };
 
     /// <summary>The layout file's levels, read once per engine (a file with a mistake is read again next time, so a fix shows).</summary>
     public static LevelLayout Layout(GameEngine engine, string fileName)
@@ -48,7 +46,7 @@ public static class ModeLevelScene
         return engine.Assets.Get("layout:" + fileName, () => layout);
     }
 
-    public static void Build(Scene scene, string layoutFile, string placeName, Weather weather)
+    public static void Build(Scene scene, string layoutFile, string placeName, SceneLook look)
     {
         SoundsManagerPrefab.Build(scene);
         LevelLayout layout;
@@ -59,7 +57,7 @@ public static class ModeLevelScene
             ProblemScreen(scene, e.Message);
             return;
         }
-        Lighting(scene, weather);
+        look.Light(scene);
 
         // The manager comes first, so it puts the player at the level's start before the player's parts start.
         var gmObject = scene.CreateObject(ManagerName);
@@ -95,7 +93,7 @@ public static class ModeLevelScene
         var first = layout.Levels[0];
         var rig = PlayerRigPrefab.Build(scene, first.Start, first.StartYaw);
         gm.Player = rig.Player;
-        rig.Camera.GetComponent<Camera>()!.FarClipPlane = weather.FogEnd + 5f;
+        rig.Camera.GetComponent<Camera>()!.FarClipPlane = look.FogEnd + 5f;
         gm.PlayerGuns_Purchased = rig.Weapons.GetComponentsInChildren<KitWeapon>(includeInactive: true).OrderBy(w => w.slot).ToArray();
 
         gm.PlayerTeam = Squad(scene, rig.Player.Transform, first.Start);
@@ -118,24 +116,6 @@ public static class ModeLevelScene
             ally.Transform.SetParent(squad.Transform);
         }
         return squad;
-    }
-
-    private static void Lighting(Scene scene, Weather w)
-    {
-        var settings = scene.CreateObject("RenderSettings").AddComponent<RenderSettings>();
-        settings.AmbientLight = w.Ambient;
-        settings.Fog = true;
-        settings.FogColor = w.Fog;
-        settings.FogStartDistance = w.FogStart;
-        settings.FogEndDistance = w.FogEnd;
-        settings.SkyTopColor = w.SkyTop;
-        settings.SkyHorizonColor = w.SkyHorizon;
-        var sun = scene.CreateObject("Sun");
-        sun.Transform.EulerAngles = w.SunEuler;
-        var light = sun.AddComponent<Light>();
-        light.Type = LightType.Directional;
-        light.Color = w.Sun;
-        light.Intensity = w.SunIntensity;
     }
 
     /// <summary>What a player sees instead of a level whose layout file has a mistake: the mistake, and the way back.</summary>

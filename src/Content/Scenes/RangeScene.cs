@@ -22,10 +22,15 @@ public static class RangeScene
     public static readonly Vector3 PlayerStart = Vector3.Zero;
     public static readonly Vector3 DummyPosition = new(0f, 0f, 15f);
 
+    /// <summary>A clear day with a few clouds.</summary>
+    private static readonly SceneLook Look = new(Ambient: new Color(0.42f, 0.43f, 0.46f), SkyTop: new Color(0.3f, 0.5f, 0.8f),
+        SkyHorizon: new Color(0.78f, 0.83f, 0.88f), Fog: new Color(0.72f, 0.76f, 0.8f), FogStart: 40f, FogEnd: 220f,
+        SunEuler: new Vector3(50f, -35f, 0f), SunColor: new Color(1f, 0.95f, 0.85f), SunIntensity: 1.05f);
+
     public static void Build(Scene scene)
     {
         var assets = scene.Engine.Assets;
-        Lighting(scene);
+        Look.Light(scene);
 
         var ground = new Material(Color.White, GameTextures.Ground(assets)) { Tiling = new Vector2(30, 36) };
         var brick = new Material(new Color(0.85f, 0.75f, 0.7f), GameTextures.Brick(assets)) { Tiling = new Vector2(12, 2) };
@@ -86,26 +91,6 @@ public static class RangeScene
         PlayerRigPrefab.Build(scene, PlayerStart, 0f, all);
         RangeNpcs.Populate(scene, PlayerStart);
         PauseDialogPrefab.Build(scene);
-    }
-
-    private static void Lighting(Scene scene)
-    {
-        var settings = scene.CreateObject("RenderSettings").AddComponent<RenderSettings>();
-        settings.AmbientLight = new Color(0.42f, 0.43f, 0.46f);
-        settings.Fog = true;
-        settings.FogColor = new Color(0.72f, 0.76f, 0.8f);
-        settings.FogStartDistance = 40f;
-        settings.FogEndDistance = 220f;
-        settings.SkyTopColor = new Color(0.3f, 0.5f, 0.8f);
-        settings.SkyHorizonColor = new Color(0.78f, 0.83f, 0.88f);
-        settings.Cloudiness = 0.35f;
-        settings.SunDiscSize = 1f;
-        var sun = scene.CreateObject("Sun");
-        sun.Transform.EulerAngles = new Vector3(50f, -35f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Type = LightType.Directional;
-        light.Color = new Color(1f, 0.95f, 0.85f);
-        light.Intensity = 1.05f;
     }
 
     /// <summary>A solid box of level geometry: drawn and collided with.</summary>

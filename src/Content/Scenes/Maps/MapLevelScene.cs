@@ -15,11 +15,6 @@ using Fireline.Kit;
 
 namespace Fireline.Content.Scenes.Maps;
 
-/// <summary>The light and sky of one map.</summary>
-public sealed record MapLook(
-    Color Ambient, Color SkyTop, Color SkyHorizon, Color Fog, float FogStart, float FogEnd,
-    Vector3 SunEuler, Color SunColor, float SunIntensity);
-
 /// <summary>
 /// Everything a map level holds besides its buildings: light and sky, the player with the stored weapon,
 /// the enemy spawner and its spawn points, the scripted runners, the level's scripted scenery (voices,
@@ -32,10 +27,10 @@ public static class MapLevelScene
     public const string EnemyTemplateName = "enemyPref";
     public const string FollowPointName = "followPoint";
 
-    public static void Build(Scene scene, MapSite site, MapLook look)
+    public static void Build(Scene scene, MapSite site, SceneLook look)
     {
         var assets = scene.Engine.Assets;
-        Lighting(scene, look);
+        look.Light(scene);
         scene.CreateObject(KitInfo.NpcManagerObjectName).AddComponent<NpcRegistry>();
         scene.CreateObject("NPC Debug Drawing").AddComponent<NpcDebugDrawing>();
 
@@ -58,24 +53,6 @@ public static class MapLevelScene
         var radarView = MapRadarRig.Build(scene, templates, rig.Camera);
         var game = scene.CreateObject("GameController").AddComponent<GameController>();
         MapHud.Build(scene, game, radarView);
-    }
-
-    private static void Lighting(Scene scene, MapLook look)
-    {
-        var settings = scene.CreateObject("RenderSettings").AddComponent<RenderSettings>();
-        settings.AmbientLight = look.Ambient;
-        settings.Fog = true;
-        settings.FogColor = look.Fog;
-        settings.FogStartDistance = look.FogStart;
-        settings.FogEndDistance = look.FogEnd;
-        settings.SkyTopColor = look.SkyTop;
-        settings.SkyHorizonColor = look.SkyHorizon;
-        var sun = scene.CreateObject("Sun");
-        sun.Transform.EulerAngles = look.SunEuler;
-        var light = sun.AddComponent<Light>();
-        light.Type = LightType.Directional;
-        light.Color = look.SunColor;
-        light.Intensity = look.SunIntensity;
     }
 
     /// <summary>The player owns the free sidearm; <see cref="SelectGun"/> adds the weapon chosen in the store.</summary>

@@ -8,7 +8,7 @@ namespace Fireline.Content.Scenes.Maps;
 /// the layout, builds the place (ground, shared structures, the map's own structures) and then the level
 /// around the markers.
 /// </summary>
-public sealed record MapScene(string Name, string LayoutFile, MapLook Look)
+public sealed record MapScene(string Name, string LayoutFile, SceneLook Look)
 {
     public void Build(Scene scene)
     {
