@@ -5,7 +5,8 @@ namespace Fireline.Game.mission;
 
 /// <summary>
 /// Sits on the level's HUD object: the kit's own display (crosshair, ammunition, hit marks) is shown and
-/// hidden with it, so pause and outcome dialogs are not drawn over a crosshair.
+/// hidden with it, so pause and outcome dialogs are not drawn over a crosshair. The level's own health
+/// bar stands in for the kit's health readout.
 /// </summary>
 public sealed class KitHudToggle : Component
 {
@@ -18,6 +19,8 @@ public sealed class KitHudToggle : Component
     private void Set(bool shown)
     {
         kitHud ??= Engine.FindComponent<KitHud>();
-        if (kitHud != null && !kitHud.IsDestroyed) kitHud.Enabled = shown;
+        if (kitHud == null || kitHud.IsDestroyed) return;
+        kitHud.Enabled = shown;
+        kitHud.showHealth = false;
     }
 }

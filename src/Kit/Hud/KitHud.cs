@@ -16,6 +16,8 @@ namespace Fireline.Kit;
 public sealed class KitHud : Component
 {
     public float hitMarkerTime = 0.25f;
+    /// <summary>Off where the level shows the player's health itself.</summary>
+    public bool showHealth = true;
     public float killMarkerTime = 0.5f;
 
     private static readonly Color[] CrosshairColours =
@@ -201,9 +203,12 @@ public sealed class KitHud : Component
         Fill(gui, w - 156f, 16f, 140f, 36f, new Color(0f, 0f, 0f, 0.45f));
         gui.Color = Color.White;
         gui.DrawLabel(new Rect(w - 146f, 21f, 130f, 28f), _killsText, 22);
-        Fill(gui, 16f, h - 58f, 200f, 42f, new Color(0f, 0f, 0f, 0.45f));
-        gui.Color = new Color(1f, hp > 30 ? 1f : 0.35f, hp > 30 ? 1f : 0.35f);
-        gui.DrawLabel(new Rect(28f, h - 50f, 190f, 30f), _hpText, 24);
+        if (showHealth)
+        {
+            Fill(gui, 16f, h - 58f, 200f, 42f, new Color(0f, 0f, 0f, 0.45f));
+            gui.Color = new Color(1f, hp > 30 ? 1f : 0.35f, hp > 30 ? 1f : 0.35f);
+            gui.DrawLabel(new Rect(28f, h - 50f, 190f, 30f), _hpText, 24);
+        }
         if (!player.Alive) return; // the weapon is gone
         Fill(gui, w - 236f, h - 86f, 220f, 70f, new Color(0f, 0f, 0f, 0.45f));
         gui.Color = Color.White;
