@@ -15,20 +15,21 @@ public static class CharacterModels
 
     private sealed record Character(string Name, Color Uniform, Color Vest, Color Headwear, SoldierLook Look);
 
+    // One for each map of the map campaign, dressed for it.
     private static readonly Character[] All =
     {
-        // Woodland commando: green camouflage, olive helmet.
-        new("Commando", new Color(0.36f, 0.42f, 0.26f), new Color(0.22f, 0.25f, 0.16f), new Color(0.27f, 0.31f, 0.2f),
-            new SoldierLook(new Color(0.72f, 0.55f, 0.42f), Headgear.Helmet, Pattern: "Camouflage")),
-        // Desert scout: sand camouflage under an olive vest, a cap and goggles, no pack.
-        new("Scout", new Color(0.7f, 0.6f, 0.42f), new Color(0.3f, 0.34f, 0.2f), new Color(0.32f, 0.36f, 0.22f),
+        // City: police blue, a black vest with a gold badge, a dark cap.
+        new("Officer", new Color(0.2f, 0.26f, 0.38f), new Color(0.08f, 0.09f, 0.12f), new Color(0.1f, 0.12f, 0.2f),
+            new SoldierLook(new Color(0.74f, 0.56f, 0.43f), Headgear.Cap, Accent: new Color(0.9f, 0.75f, 0.2f), Backpack: false)),
+        // Dust: sand camouflage under an olive vest, a cap and goggles against the dust.
+        new("Scout", new Color(0.7f, 0.6f, 0.42f), new Color(0.3f, 0.34f, 0.2f), new Color(0.62f, 0.54f, 0.38f),
             new SoldierLook(new Color(0.55f, 0.4f, 0.3f), Headgear.Cap, Pattern: "DesertCamouflage", Goggles: true, Backpack: false)),
-        // Urban operator: grey camouflage, black vest, maroon beret.
-        new("Operator", new Color(0.46f, 0.47f, 0.5f), new Color(0.14f, 0.14f, 0.15f), new Color(0.45f, 0.08f, 0.1f),
-            new SoldierLook(new Color(0.8f, 0.64f, 0.52f), Headgear.Beret, Pattern: "UrbanCamouflage", Accent: new Color(0.9f, 0.75f, 0.2f))),
-        // Night raider: black with a balaclava and a red armband.
-        new("Raider", new Color(0.16f, 0.17f, 0.19f), new Color(0.28f, 0.3f, 0.22f), new Color(0.12f, 0.12f, 0.13f),
-            new SoldierLook(new Color(0.45f, 0.32f, 0.24f), Headgear.Balaclava, Accent: new Color(0.75f, 0.1f, 0.08f))),
+        // Nuke: a yellow hazard suit, hood and mask (balaclava and goggles), a grey vest.
+        new("Technician", new Color(0.85f, 0.7f, 0.15f), new Color(0.25f, 0.26f, 0.27f), new Color(0.2f, 0.2f, 0.2f),
+            new SoldierLook(new Color(0.8f, 0.64f, 0.52f), Headgear.Balaclava, Goggles: true)),
+        // Aztec: jungle camouflage, an olive vest and a red beret.
+        new("Ranger", new Color(0.36f, 0.42f, 0.26f), new Color(0.22f, 0.25f, 0.16f), new Color(0.55f, 0.1f, 0.08f),
+            new SoldierLook(new Color(0.45f, 0.32f, 0.24f), Headgear.Beret, Pattern: "Camouflage", Accent: new Color(0.9f, 0.75f, 0.2f))),
     };
 
     /// <summary>The character's name, for captions.</summary>

@@ -7,10 +7,10 @@ using Fireline.Kit;
 
 namespace Fireline.Content.Prefabs;
 
-/// <summary>The soldier that third person shows in place of the player: the first playable character's body.</summary>
+/// <summary>The soldier that third person shows in place of the player: a playable character's body (the first unless a map names its own).</summary>
 public static class PlayerModelPrefab
 {
-    public static KitPlayerModel Build(Scene scene, KitWalker walker)
+    public static KitPlayerModel Build(Scene scene, KitWalker walker, int character = 0)
     {
         var root = scene.CreateObject("Player Model");
         root.Layer = Layers.PlayerModel;
@@ -20,7 +20,7 @@ public static class PlayerModelPrefab
         component.model = model;
         component.walker = walker;
 
-        var joints = CharacterModels.BuildBody(model, 0);
+        var joints = CharacterModels.BuildBody(model, character);
         component.legL = joints.LegL;
         component.legR = joints.LegR;
         component.armL = joints.ArmL;

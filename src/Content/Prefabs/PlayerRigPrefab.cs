@@ -18,7 +18,8 @@ public static class PlayerRigPrefab
     public sealed record Rig(SceneObject Player, SceneObject Pivot, SceneObject Camera, SceneObject Weapons, CameraControl Control);
 
     /// <param name="ownedSlots">Weapon slots the player owns; the free sidearm (slot 0) is always owned.</param>
-    public static Rig Build(Scene scene, Vector3 position, float yaw, IEnumerable<int>? ownedSlots = null)
+    /// <param name="character">The playable character whose body third person shows.</param>
+    public static Rig Build(Scene scene, Vector3 position, float yaw, IEnumerable<int>? ownedSlots = null, int character = 0)
     {
         var assets = scene.Engine.Assets;
         var player = scene.CreateObject(KitInfo.PlayerObjectName);
@@ -79,7 +80,7 @@ public static class PlayerRigPrefab
         }
         kitPlayer.weaponObj = weapons;
 
-        PlayerModelPrefab.Build(scene, walker);
+        PlayerModelPrefab.Build(scene, walker, character);
         return new Rig(player, pivot, cameraObj, weapons, control);
     }
 }

@@ -13,6 +13,8 @@ using Fireline.Game.mission;
 using Fireline.Game.npc;
 using Fireline.Kit;
 
+using Fireline.Game.menus;
+
 namespace Fireline.Content.Scenes.Maps;
 
 /// <summary>
@@ -40,7 +42,9 @@ public static class MapLevelScene
         var enemy = SoldierPrefab.Build(scene, SoldierTemplates.Enemy, EnemyTemplateName, Vector3.Zero, 0f);
         enemy.Transform.SetParent(templates.Transform, keepWorld: true);
 
-        var rig = PlayerRigPrefab.Build(scene, site.PlayerStart, site.PlayerYaw);
+        // The soldier bought for this map is the body third person shows.
+        int character = Math.Max(0, Array.FindIndex(MapCharacters.All, c => c.MapScene == scene.Name));
+        var rig = PlayerRigPrefab.Build(scene, site.PlayerStart, site.PlayerYaw, character: character);
         rig.Camera.GetComponent<Camera>()!.CullingMask = ~MapRadarRig.HiddenFromView;
         GiveStoredWeapon(rig);
         rig.Player.AddComponent<BoughtHealth>();
