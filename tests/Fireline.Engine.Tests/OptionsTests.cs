@@ -19,7 +19,7 @@ public class OptionsTests
     public void An_empty_store_gives_the_defaults_and_writes_nothing()
     {
         var (o, store, _) = Make();
-        foreach (var spec in OptionKeys.All) Assert.Equal(spec.Default, o.Get(spec));
+        foreach (var setting in OptionKeys.All) Assert.Equal(setting.Default, o.Get(setting));
         Assert.Equal(0.08f, o.MouseDegreesPerPixel, 5);
         Assert.Equal(InputBinding.Of(MouseButton.Left), o.Bindings.Get(InputAction.Fire, 0));
         Assert.Equal(InputBinding.Of(Key.Up), o.Bindings.Get(InputAction.MoveForward, 1));
@@ -46,12 +46,12 @@ public class OptionsTests
     public void A_stored_value_out_of_range_is_clamped_logged_and_written_back(string key, float stored, float kept)
     {
         var store = new MemorySettingsStore();
-        var spec = OptionKeys.All.Single(s => s.Key == key);
-        if (spec.Whole) store.SetInt(key, (int)stored); else store.SetFloat(key, stored);
+        var setting = OptionKeys.All.Single(s => s.Key == key);
+        if (setting.Whole) store.SetInt(key, (int)stored); else store.SetFloat(key, stored);
         var (o, _, log) = Make(store);
-        Assert.Equal(kept, o.Get(spec));
+        Assert.Equal(kept, o.Get(setting));
         Assert.Contains(log.Recent, l => l.StartsWith("Option " + key + " was"));
-        Assert.Equal(kept, spec.Whole ? store.GetInt(key) : store.GetFloat(key));
+        Assert.Equal(kept, setting.Whole ? store.GetInt(key) : store.GetFloat(key));
     }
 
     [Fact]

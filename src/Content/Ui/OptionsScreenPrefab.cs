@@ -155,13 +155,13 @@ public static class OptionsScreenPrefab
     private static void RowLabel(Scene scene, SceneObject page, string text, float y) =>
         UiBuilder.Text(scene, "Label " + text, page, text, new Vector2(RowLabelX, y), new Vector2(300, 36), 22, TextAlignment.MiddleLeft);
 
-    private static void SliderRow(Scene scene, SceneObject page, string label, OptionSpec spec, float y, string format, string name, string suffix = "")
+    private static void SliderRow(Scene scene, SceneObject page, string label, StoredOption setting, float y, string format, string name, string suffix = "")
     {
         RowLabel(scene, page, label, y);
-        var slider = UiBuilder.Slider(scene, name + "Slider", page, new Vector2(ControlX, y), new Vector2(340, 18), spec.Min, spec.Max);
-        slider.WholeNumbers = spec.Whole;
+        var slider = UiBuilder.Slider(scene, name + "Slider", page, new Vector2(ControlX, y), new Vector2(340, 18), setting.Min, setting.Max);
+        slider.WholeNumbers = setting.Whole;
         var option = slider.SceneObject.AddComponent<OptionSlider>();
-        option.optionKey = spec.Key;
+        option.optionKey = setting.Key;
         option.slider = slider;
         slider.OnValueChanged.Bind(option, nameof(OptionSlider.SetValue));
         ValueText(scene, page, name + "Value", slider, new Vector2(ControlX + 230, y), format, suffix);
@@ -190,12 +190,12 @@ public static class OptionsScreenPrefab
         shown.suffix = suffix;
     }
 
-    private static void ChoiceRow(Scene scene, SceneObject page, string label, OptionSpec spec, float y, string[] names, string name, int[]? values = null)
+    private static void ChoiceRow(Scene scene, SceneObject page, string label, StoredOption setting, float y, string[] names, string name, int[]? values = null)
     {
         RowLabel(scene, page, label, y);
         var button = ChoiceButton(scene, page, name, y);
         var choice = button.SceneObject.AddComponent<OptionChoice>();
-        choice.optionKey = spec.Key;
+        choice.optionKey = setting.Key;
         choice.names = names;
         choice.values = values;
         choice.label = Label(button);

@@ -14,7 +14,7 @@ public sealed class GameOptions
 {
     private readonly ISettingsStore _store;
     private readonly GameLog _log;
-    private readonly Dictionary<OptionSpec, float> _values = new();
+    private readonly Dictionary<StoredOption, float> _values = new();
     private bool _loading;
 
     public GameOptions(ISettingsStore store, GameLog log)
@@ -35,27 +35,27 @@ public sealed class GameOptions
     /// <summary>Window sizes offered on the video tab; the desktop fills it from the monitor.</summary>
     public IReadOnlyList<(int Width, int Height)> Resolutions { get; set; } = new[] { (1280, 720), (1600, 900), (1920, 1080) };
 
-    public float Get(OptionSpec spec) => _values.TryGetValue(spec, out var v) ? v : spec.Default;
-    public int GetInt(OptionSpec spec) => (int)Get(spec);
-    public bool GetBool(OptionSpec spec) => Get(spec) >= 0.5f;
+    public float Get(StoredOption setting) => _values.TryGetValue(setting, out var v) ? v : setting.Default;
+    public int GetInt(StoredOption setting) => (int)Get(setting);
+    public bool GetBool(StoredOption setting) => Get(setting) >= 0.5f;
 
     /// <summary>Sets, clamps and stores an option; returns the value kept.</summary>
-    public float Set(OptionSpec spec, float value)
+    public float Set(StoredOption setting, float value)
     {
-        float kept = spec.Clamp(value);
-        if (_values.TryGetValue(spec, out var old) && old == kept && _store.HasKey(spec.Key)) return kept;
-        _values[spec] = kept;
-        Write(spec, kept);
+        float kept = setting.Clamp(value);
+        if (_values.TryGetValue(setting, out var old) && old == kept && _store.HasKey(setting.Key)) return kept;
+        _values[setting] = kept;
+        Write(setting, kept);
         _version++;
         return kept;
     }
 
-    public void SetBool(OptionSpec spec, bool on) => Set(spec, on ? 1f : 0f);
+    public void SetBool(StoredOption setting, bool on) => Set(setting, on ? 1f : 0f);
 
     /// <summary>Every option back to its default and the default bindings.</summary>
     public void ResetAll()
     {
-        foreach (var spec in OptionKeys.All) Set(spec, spec.Default);
+        foreach (var setting in OptionKeys.All) Set(setting, setting.Default);
         Bindings.ResetToDefaults();
     }
 
@@ -67,24 +67,24 @@ public sealed class GameOptions
         _loading = true;
         try
         {
-            foreach (var spec in OptionKeys.All) LoadOne(spec);
+            foreach (var setting in OptionKeys.All) LoadOne(setting);
             LoadBindings();
         }
         finally { _loading = false; }
     }
 
-    private void LoadOne(OptionSpec spec)
+    private void LoadOne(StoredOption setting)
     {
-        if (!_store.HasKey(spec.Key)) { _values[spec] = spec.Default; return; }
+        if (!_store.HasKey(setting.Key)) { _values[setting] = setting.Default; return; }
         // Read as stored: a whole option kept as a float (or the other way round) is still its number.
-        float stored = spec.Whole ? _store.GetInt(spec.Key, int.MinValue) : _store.GetFloat(spec.Key, float.NaN);
-        if (spec.Whole && stored == int.MinValue) stored = _store.GetFloat(spec.Key, float.NaN);
-        else if (!spec.Whole && float.IsNaN(stored) && _store.GetInt(spec.Key, int.MinValue) is var i && i != int.MinValue) stored = i;
-        if (spec.InRange(stored)) { _values[spec] = stored; return; }
-        float kept = spec.Clamp(stored);
-        _log.Write($"Option {spec.Key} was {stored}, outside {spec.Min} to {spec.Max}; using {kept}");
-        _values[spec] = kept;
-        Write(spec, kept);
+        float stored = setting.Whole ? _store.GetInt(setting.Key, int.MinValue) : _store.GetFloat(setting.Key, float.NaN);
+        if (setting.Whole && stored == int.MinValue) stored = _store.GetFloat(setting.Key, float.NaN);
+        else if (!setting.Whole && float.IsNaN(stored) && _store.GetInt(setting.Key, int.MinValue) is var i && i != int.MinValue) stored = i;
+        if (setting.InRange(stored)) { _values[setting] = stored; return; }
+        float kept = setting.Clamp(stored);
+        _log.Write($"Option {setting.Key} was {stored}, outside {setting.Min} to {setting.Max}; using {kept}");
+        _values[setting] = kept;
+        Write(setting, kept);
     }
 
     private void LoadBindings()
@@ -137,9 +137,9 @@ public sealed class GameOptions
         _store.SetInt(BindingKey(action, slot), Bindings.Get(action, slot).Code);
     }
 
-    private void Write(OptionSpec spec, float value)
+    private void Write(StoredOption setting, float value)
     {
-        if (spec.Whole) _store.SetInt(spec.Key, (int)value);
-        else _store.SetFloat(spec.Key, value);
+        if (setting.Whole) _store.SetInt(setting.Key, (int)value);
+        else _store.SetFloat(setting.Key, value);
     }
 }

@@ -10,31 +10,31 @@ public static class OptionKeys
 
     // Controls
     /// <summary>Mouse look: 1 is <see cref="BaseDegreesPerPixel"/> degrees per pixel of mouse movement.</summary>
-    public static readonly OptionSpec MouseSensitivity = new("opt.mouse.sensitivity", 1f, 0.1f, 10f, false);
-    public static readonly OptionSpec MouseInvertY = new("opt.mouse.invertY", 0f, 0f, 1f, true);
+    public static readonly StoredOption MouseSensitivity = new("opt.mouse.sensitivity", 1f, 0.1f, 10f, false);
+    public static readonly StoredOption MouseInvertY = new("opt.mouse.invertY", 0f, 0f, 1f, true);
     // Gamepad
-    public static readonly OptionSpec PadSensitivity = new("opt.pad.sensitivity", 1f, 0.1f, 10f, false);
-    public static readonly OptionSpec PadInvertY = new("opt.pad.invertY", 0f, 0f, 1f, true);
+    public static readonly StoredOption PadSensitivity = new("opt.pad.sensitivity", 1f, 0.1f, 10f, false);
+    public static readonly StoredOption PadInvertY = new("opt.pad.invertY", 0f, 0f, 1f, true);
     // Video
     /// <summary>Horizontal field of view in degrees at the window's shape.</summary>
-    public static readonly OptionSpec FieldOfView = new("opt.video.fov", 95f, 60f, 110f, true);
-    public static readonly OptionSpec Fullscreen = new("opt.video.fullscreen", 0f, 0f, 1f, true);
+    public static readonly StoredOption FieldOfView = new("opt.video.fov", 95f, 60f, 110f, true);
+    public static readonly StoredOption Fullscreen = new("opt.video.fullscreen", 0f, 0f, 1f, true);
     /// <summary>Window size in windowed mode; 0 keeps the size the game was started with.</summary>
-    public static readonly OptionSpec ResolutionWidth = new("opt.video.width", 0f, 0f, 7680f, true);
-    public static readonly OptionSpec ResolutionHeight = new("opt.video.height", 0f, 0f, 4320f, true);
-    public static readonly OptionSpec VSync = new("opt.video.vsync", 1f, 0f, 1f, true);
+    public static readonly StoredOption ResolutionWidth = new("opt.video.width", 0f, 0f, 7680f, true);
+    public static readonly StoredOption ResolutionHeight = new("opt.video.height", 0f, 0f, 4320f, true);
+    public static readonly StoredOption VSync = new("opt.video.vsync", 1f, 0f, 1f, true);
     /// <summary>Frames per second at most; 0 is no cap.</summary>
-    public static readonly OptionSpec FrameRateCap = new("opt.video.fpsCap", 0f, 0f, 300f, true);
+    public static readonly StoredOption FrameRateCap = new("opt.video.fpsCap", 0f, 0f, 300f, true);
     /// <summary>0 low, 1 medium, 2 high: draw distance and detail.</summary>
-    public static readonly OptionSpec Quality = new("opt.video.quality", 2f, 0f, 2f, true);
-    public static readonly OptionSpec ShowFrameRate = new("opt.video.showFps", 0f, 0f, 1f, true);
+    public static readonly StoredOption Quality = new("opt.video.quality", 2f, 0f, 2f, true);
+    public static readonly StoredOption ShowFrameRate = new("opt.video.showFps", 0f, 0f, 1f, true);
     // Audio
     /// <summary>Master volume level 0..10, the same scale as the effects and music levels.</summary>
-    public static readonly OptionSpec MasterVolume = new("opt.audio.master", 10f, 0f, 10f, false);
+    public static readonly StoredOption MasterVolume = new("opt.audio.master", 10f, 0f, 10f, false);
     // Gameplay
-    public static readonly OptionSpec CrosshairStyle = new("opt.hud.crosshair", 0f, 0f, 3f, true);
-    public static readonly OptionSpec CrosshairColour = new("opt.hud.crosshairColour", 0f, 0f, 4f, true);
-    public static readonly OptionSpec HitMarker = new("opt.hud.hitMarker", 1f, 0f, 1f, true);
+    public static readonly StoredOption CrosshairStyle = new("opt.hud.crosshair", 0f, 0f, 3f, true);
+    public static readonly StoredOption CrosshairColour = new("opt.hud.crosshairColour", 0f, 0f, 4f, true);
+    public static readonly StoredOption HitMarker = new("opt.hud.hitMarker", 1f, 0f, 1f, true);
 
     public const string BindingPrefix = "opt.bind.";
 
@@ -49,7 +49,7 @@ public static class OptionKeys
     /// <summary>Draw distance in metres by quality.</summary>
     public static readonly float[] DrawDistances = { 150f, 250f, 400f };
 
-    public static readonly OptionSpec[] All =
+    public static readonly StoredOption[] All =
     {
         MouseSensitivity, MouseInvertY, PadSensitivity, PadInvertY,
         FieldOfView, Fullscreen, ResolutionWidth, ResolutionHeight, VSync, FrameRateCap, Quality, ShowFrameRate,

@@ -15,7 +15,7 @@ public sealed class OptionChoice : Component
     public int[]? values;
     public UiText? label;
 
-    private OptionSpec? _spec;
+    private StoredOption? _setting;
     private GameOptions? _options;
     private int _shownVersion = -1;
 
@@ -28,11 +28,11 @@ public sealed class OptionChoice : Component
     /// <summary>Finds the option; a click may come in the frame the row was shown, before its start.</summary>
     private bool Ready()
     {
-        if (_options != null) return _spec != null;
+        if (_options != null) return _setting != null;
         _options = Engine.Options();
-        _spec = OptionsScreen.Spec(optionKey);
-        if (_spec == null) Log.Write("No option with the key " + optionKey);
-        return _spec != null;
+        _setting = OptionsScreen.Setting(optionKey);
+        if (_setting == null) Log.Write("No option with the key " + optionKey);
+        return _setting != null;
     }
 
     private int IndexOf(float value)
@@ -47,8 +47,8 @@ public sealed class OptionChoice : Component
     {
         if (!Ready()) return;
         int count = values?.Length ?? names.Length;
-        int next = (IndexOf(_options.Get(_spec)) + 1 + count) % count;
-        _options.Set(_spec, values != null ? values[next] : next);
+        int next = (IndexOf(_options.Get(_setting)) + 1 + count) % count;
+        _options.Set(_setting, values != null ? values[next] : next);
         Refresh();
     }
 
@@ -56,9 +56,9 @@ public sealed class OptionChoice : Component
 
     private void Refresh()
     {
-        if (_spec == null || _options == null || label == null || _options.Version == _shownVersion) return;
+        if (_setting == null || _options == null || label == null || _options.Version == _shownVersion) return;
         _shownVersion = _options.Version;
-        int i = IndexOf(_options.Get(_spec));
-        label.Text = i >= 0 && i < names.Length ? names[i] : _options.Get(_spec).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        int i = IndexOf(_options.Get(_setting));
+        label.Text = i >= 0 && i < names.Length ? names[i] : _options.Get(_setting).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 }

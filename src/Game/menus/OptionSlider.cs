@@ -14,15 +14,15 @@ public sealed class OptionSlider : Component
     public string optionKey = "";
     public UiSlider? slider;
 
-    private OptionSpec? _spec;
+    private StoredOption? _setting;
     private GameOptions? _options;
     private int _shownVersion = -1;
 
     protected override void OnStart()
     {
         _options = Engine.Options();
-        _spec = OptionsScreen.Spec(optionKey);
-        if (_spec == null) { Log.Write("No option with the key " + optionKey); return; }
+        _setting = OptionsScreen.Setting(optionKey);
+        if (_setting == null) { Log.Write("No option with the key " + optionKey); return; }
         slider ??= SceneObject.GetComponent<UiSlider>();
         if (slider == null) return;
         Refresh();
@@ -32,9 +32,9 @@ public sealed class OptionSlider : Component
     public void SetValue(float value)
     {
         _options ??= Engine.Options();
-        _spec ??= OptionsScreen.Spec(optionKey);
-        if (_spec == null) return;
-        _options.Set(_spec, value);
+        _setting ??= OptionsScreen.Setting(optionKey);
+        if (_setting == null) return;
+        _options.Set(_setting, value);
         _shownVersion = _options.Version;
     }
 
@@ -42,8 +42,8 @@ public sealed class OptionSlider : Component
 
     private void Refresh()
     {
-        if (_spec == null || _options == null || slider == null || _options.Version == _shownVersion) return;
+        if (_setting == null || _options == null || slider == null || _options.Version == _shownVersion) return;
         _shownVersion = _options.Version;
-        slider.SetValueWithoutNotify(_options.Get(_spec));
+        slider.SetValueWithoutNotify(_options.Get(_setting));
     }
 }

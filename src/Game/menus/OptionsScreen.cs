@@ -63,7 +63,7 @@ public sealed class OptionsScreen : Component
     }
 
     /// <summary>The option with this settings key, or null.</summary>
-    public static OptionSpec? Spec(string key)
+    public static StoredOption? Setting(string key)
     {
         foreach (var s in OptionKeys.All) if (s.Key == key) return s;
         return null;

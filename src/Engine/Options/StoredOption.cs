@@ -4,7 +4,7 @@ namespace Fireline.Engine.Options;
 /// One stored option: its settings key, default and allowed range. Whole options (choices, switches)
 /// are stored as integers, the others as floats.
 /// </summary>
-public sealed record OptionSpec(string Key, float Default, float Min, float Max, bool Whole)
+public sealed record StoredOption(string Key, float Default, float Min, float Max, bool Whole)
 {
     public float Clamp(float value)
     {
