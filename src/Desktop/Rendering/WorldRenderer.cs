@@ -362,9 +362,9 @@ internal sealed class WorldRenderer : IDisposable
                 Rlgl.DisableDepthMask();
                 depthMaskOff = true;
             }
-            var shader = _shaders[(int)ShadingFor(key.Detail)];
-            var material = _materials[(int)ShadingFor(key.Detail)];
             var shading = ShadingFor(key.Detail);
+            var shader = _shaders[(int)shading];
+            var material = _materials[(int)shading];
             unsafe
             {
                 material.Maps[(int)MaterialMapIndex.Albedo].Texture = key.Texture == null ? _white : _textures.Get(key.Texture);
