@@ -34,6 +34,8 @@ public sealed class DesktopFrontEnd : IDisposable
     private readonly WindowScreenshots _screenshots;
     private readonly VideoOptionsApplier _video;
     private readonly FrameRateReadout _frameRate = new();
+    /// <summary>The engine's options, looked up once rather than every frame.</summary>
+    private readonly GameOptions _options;
     private bool _cursorCaptured;
     private int _lastWidth, _lastHeight;
 
@@ -48,6 +50,7 @@ public sealed class DesktopFrontEnd : IDisposable
         _screenshots = new WindowScreenshots(engine.Log);
         engine.Gui = _gui;
         engine.Screen.Resize(window.Width, window.Height);
+        _options = engine.Options();
         _video = new VideoOptionsApplier(engine, window);
     }
 
@@ -75,7 +78,7 @@ public sealed class DesktopFrontEnd : IDisposable
         }
         _engine.Screen.Resize(_window.Width, _window.Height);
 
-        _input.Feed(_engine.Input, _cursorCaptured, _engine.Options().Bindings);
+        _input.Feed(_engine.Input, _cursorCaptured, _options.Bindings);
         bool uiEnabled = !_cursorCaptured;
         _pointer.Update(_layout, Raylib.GetMousePosition(),
             Raylib.IsMouseButtonPressed(Raylib_cs.MouseButton.Left),
@@ -99,7 +102,7 @@ public sealed class DesktopFrontEnd : IDisposable
         _gui.BeginFrame();
         _gui.DrawOverlays(_scene.Overlays);
         _engine.RunGui();
-        _frameRate.Draw(_engine.Options(), _gui);
+        _frameRate.Draw(_options, _gui);
         _gui.EndFrame();
         LastFrame = new FrameStats(frameSeconds, _world.DrawCalls + _canvas.DrawCalls + _gui.DrawCalls, _world.DrawCalls,
             _world.ShapesDrawn, _scene.ObjectCount, _scene.Cameras.Count, _layout.Items.Count);
