@@ -15,8 +15,9 @@ public readonly record struct GuiLabel(SceneObject Owner, string Text);
 /// </summary>
 public sealed class GuiLabelRecorder : IImmediateGui
 {
-    private readonly List<GuiLabel> _labels = new();
-    private readonly List<GuiLabel> _last = new();
+    // Two lists that trade places at the end of each pass: one being recorded, one holding the last pass.
+    private List<GuiLabel> _labels = new();
+    private List<GuiLabel> _last = new();
 
     public GuiLabelRecorder(IImmediateGui target) => Target = target;
 
@@ -32,8 +33,7 @@ public sealed class GuiLabelRecorder : IImmediateGui
 
     internal void EndPass()
     {
-        _last.Clear();
-        _last.AddRange(_labels);
+        (_last, _labels) = (_labels, _last);
         Drawing = null;
     }
 
