@@ -57,6 +57,7 @@ public sealed class KitGrenade : Component
         var centre = Transform.Position;
         Engine.Physics().OverlapSphere(centre, radius, ShotMasks.PlayerShots, _caught);
         _hurt.Clear();
+        var player = thrower?.GetComponent<KitPlayer>();
         foreach (var c in _caught)
         {
             var health = c.SceneObject.GetComponentInParent<NpcHealth>();
@@ -64,7 +65,6 @@ public sealed class KitGrenade : Component
             float d = Vector3.Distance(centre, health.Transform.Position);
             float share = Math.Clamp(1f - d / radius, 0.2f, 1f);
             health.ApplyDamage(damage * share, thrower);
-            var player = thrower?.GetComponent<KitPlayer>();
             if (player != null)
             {
                 if (health.dead) player.CountKill(Time.TimeSeconds);
