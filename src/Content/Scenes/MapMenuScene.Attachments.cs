@@ -26,12 +26,7 @@ public static partial class MapMenuScene
         var view = panel.AddComponent<Fireline.Game.menus.AttachmentsPanel>();
         MapMenuStyle.Heading(scene, "AttachmentsHeading", panel, "ATTACHMENTS", 250f);
         MapMenuStyle.Text(scene, "AttachmentsHint", panel, "Sights, grips and muzzles of your weapons. Buy weapons in the store to fit theirs.", new Vector2(0, 205), new Vector2(900, 34), 20, MapMenuStyle.Dim);
-        var back = MapMenuStyle.Button(scene, "Back", panel, "< Back", new Vector2(-540, 250), new Vector2(160, 54), MapMenuStyle.Steel, 24);
-        var toMenu = back.SceneObject.AddComponent<PanelSwitch>();
-        toMenu.show = p.Menu;
-        toMenu.hide = panel;
-        back.OnClick.Bind(toMenu, nameof(PanelSwitch.Switch));
-        panel.AddComponent<BackKey>().button = back;
+        BackButton(scene, panel, p.Menu);
 
         int count = WeaponTable.All.Length;
         view.lockMarks = new SceneObject[count];

@@ -33,8 +33,7 @@ public static partial class MapMenuScene
         screen.levelloading = p.Loading;
 
         MapMenuStyle.Heading(scene, "CharactersHeading", panel, "CHOOSE YOUR SOLDIER", 250f);
-        var back = Named(scene, screen, panel, "Back", "< Back", new Vector2(-540, 250), new Vector2(160, 54), MapMenuStyle.Steel, 24);
-        _ = back;
+        Named(scene, screen, panel, "Back", "< Back", new Vector2(-540, 250), new Vector2(160, 54), MapMenuStyle.Steel, 24);
 
         var view = MapMenuStyle.Box(scene, "ShowcaseFrame", panel, new Vector2(-250, -55), new Vector2(460, 490), new Color(0.6f, 0.45f, 0.2f, 0.9f));
         var image = scene.CreateObject("CharacterView", view);

@@ -34,12 +34,7 @@ public static partial class MapMenuScene
         store.WeaponStore = panel;
 
         MapMenuStyle.Heading(scene, "StoreHeading", panel, "STORE", 250f);
-        var back = MapMenuStyle.Button(scene, "Back", panel, "< Back", new Vector2(-540, 250), new Vector2(160, 54), MapMenuStyle.Steel, 24);
-        var toMenu = back.SceneObject.AddComponent<PanelSwitch>();
-        toMenu.show = p.Menu;
-        toMenu.hide = panel;
-        back.OnClick.Bind(toMenu, nameof(PanelSwitch.Switch));
-        panel.AddComponent<BackKey>().button = back;
+        BackButton(scene, panel, p.Menu);
 
         // The detail picture of the pressed weapon.
         var plate = MapMenuStyle.Box(scene, "WeaponPlate", panel, new Vector2(-170, 70), new Vector2(640, 270), MapMenuStyle.Plate);
@@ -86,10 +81,7 @@ public static partial class MapMenuScene
         store.BuyBtn = buy.SceneObject;
 
         var next = MapMenuStyle.Button(scene, "NextBtn", panel, "Soldiers >", new Vector2(510, -300), new Vector2(220, 60), MapMenuStyle.Amber, 26);
-        var toCharacters = next.SceneObject.AddComponent<PanelSwitch>();
-        toCharacters.show = p.Characters;
-        toCharacters.hide = panel;
-        next.OnClick.Bind(toCharacters, nameof(PanelSwitch.Switch));
+        SwitchesPanels(next, p.Characters, panel);
         store.NextBtn = next.SceneObject;
 
         MapMenuStyle.Text(scene, "StoreHint", panel, "Press a weapon to buy it. Bought weapons are carried into every level.", new Vector2(-170, -300), new Vector2(640, 50), 20, MapMenuStyle.Dim);
@@ -97,9 +89,7 @@ public static partial class MapMenuScene
         var confirm = MapMenuStyle.Dialog(scene, "conformationBuy", panel, "Buy this weapon?", "The price is taken from your coins.", out var box);
         MapMenuStyle.Button(scene, "ConfirmYes", box, "Yes", new Vector2(-130, -95), new Vector2(200, 56), MapMenuStyle.Buy).OnClick.Bind(store, nameof(WeaponCaches.Yes_buyGun));
         var no = MapMenuStyle.Button(scene, "ConfirmNo", box, "No", new Vector2(130, -95), new Vector2(200, 56), MapMenuStyle.Steel);
-        var hideConfirm = no.SceneObject.AddComponent<PanelSwitch>();
-        hideConfirm.hide = confirm;
-        no.OnClick.Bind(hideConfirm, nameof(PanelSwitch.Switch));
+        SwitchesPanels(no, null, confirm);
         store.conformationBuy = confirm;
     }
 

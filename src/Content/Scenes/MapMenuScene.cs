@@ -146,6 +146,24 @@ public static partial class MapMenuScene
         return b;
     }
 
+    /// <summary>Makes a button hide one panel and show another (or none) when pressed.</summary>
+    private static void SwitchesPanels(UiButton button, SceneObject? show, SceneObject hide)
+    {
+        var change = button.SceneObject.AddComponent<PanelSwitch>();
+        change.show = show;
+        change.hide = hide;
+        button.OnClick.Bind(change, nameof(PanelSwitch.Switch));
+    }
+
+    /// <summary>The "< Back" button of a sub-panel: it, or the back key, returns to <paramref name="to"/>.</summary>
+    private static UiButton BackButton(Scene scene, SceneObject panel, SceneObject to)
+    {
+        var back = MapMenuStyle.Button(scene, "Back", panel, "< Back", new Vector2(-540, 250), new Vector2(160, 54), MapMenuStyle.Steel, 24);
+        SwitchesPanels(back, to, panel);
+        panel.AddComponent<BackKey>().button = back;
+        return back;
+    }
+
     private static void Dialogs(Scene scene, Parts p)
     {
         var c = p.Canvas;

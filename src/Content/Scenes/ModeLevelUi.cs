@@ -92,15 +92,10 @@ public static class ModeLevelUi
     private static void CompleteDialog(Scene scene, SceneObject canvas, gameManager gm)
     {
         var (dialog, panel) = Dialog(scene, canvas, "LevelComplete_D", new Vector2(560, 440), Dim);
-        var title = UiBuilder.Text(scene, "Title", panel, "MISSION COMPLETE", new Vector2(0, 170), new Vector2(520, 60), 44);
-        title.Bold = true;
-        title.Color = Gold;
+        BoldText(scene, panel, "Title", "MISSION COMPLETE", new Vector2(0, 170), new Vector2(520, 60), 44, Gold);
         UiBuilder.Text(scene, "Subtitle", panel, "Every enemy is down.", new Vector2(0, 120), new Vector2(520, 30), 22);
         UiBuilder.Text(scene, "CoinsLabel", panel, "COINS EARNED", new Vector2(0, 70), new Vector2(520, 30), 22);
-        var score = UiBuilder.Text(scene, "ScoreCounter", panel, "0", new Vector2(0, 20), new Vector2(520, 64), 56);
-        score.Bold = true;
-        score.Color = Gold;
-        gm.ScoreCounter = score;
+        gm.ScoreCounter = BoldText(scene, panel, "ScoreCounter", "0", new Vector2(0, 20), new Vector2(520, 64), 56, Gold);
         var next = Button(scene, panel, "Next", "Next level", new Vector2(0, -70), gm, nameof(gameManager.Next), primary: true);
         var note = UiBuilder.Text(scene, "AllWonNote", panel, "Every level of this place is won!", new Vector2(0, -70), new Vector2(520, 40), 26);
         note.Color = Gold;
@@ -116,9 +111,7 @@ public static class ModeLevelUi
     private static void FailDialog(Scene scene, SceneObject canvas, gameManager gm)
     {
         var (dialog, panel) = Dialog(scene, canvas, "LevelFail_D", new Vector2(520, 360), new Color(0.25f, 0f, 0f, 0.5f));
-        var title = UiBuilder.Text(scene, "Title", panel, "MISSION FAILED", new Vector2(0, 125), new Vector2(480, 60), 44);
-        title.Bold = true;
-        title.Color = Danger;
+        BoldText(scene, panel, "Title", "MISSION FAILED", new Vector2(0, 125), new Vector2(480, 60), 44, Danger);
         var reason = UiBuilder.Text(scene, "Reason", panel, "", new Vector2(0, 65), new Vector2(480, 34), 24);
         var why = reason.SceneObject.AddComponent<FailReason>();
         why.manager = gm;
@@ -131,9 +124,7 @@ public static class ModeLevelUi
     private static void HealthOffer(Scene scene, SceneObject canvas, gameManager gm)
     {
         var (dialog, panel) = Dialog(scene, canvas, "moreHealth", new Vector2(600, 330), Dim);
-        var title = UiBuilder.Text(scene, "Title", panel, "HEALTH LOW", new Vector2(0, 115), new Vector2(560, 56), 40);
-        title.Bold = true;
-        title.Color = Danger;
+        BoldText(scene, panel, "Title", "HEALTH LOW", new Vector2(0, 115), new Vector2(560, 56), 40, Danger);
         UiBuilder.Text(scene, "Body", panel, "Extra health cannot be given in this version of the game.", new Vector2(0, 55), new Vector2(560, 30), 21);
         UiBuilder.Text(scene, "Body2", panel, "Press Continue (or Esc) to go on.", new Vector2(0, 22), new Vector2(560, 30), 21);
         Button(scene, panel, "CancleOkBtn", "Continue", new Vector2(0, -50), gm, nameof(gameManager.CancleOkBtn), primary: true);
@@ -184,6 +175,15 @@ public static class ModeLevelUi
         var panel = UiBuilder.Panel(scene, "Panel", dialog, size, UiBuilder.PanelColor with { A = 1f });
         dialog.SetActive(false);
         return (dialog, panel);
+    }
+
+    /// <summary>A dialog's title or big number: bold, in its own colour.</summary>
+    private static UiText BoldText(Scene scene, SceneObject panel, string name, string text, Vector2 at, Vector2 size, int fontSize, Color color)
+    {
+        var t = UiBuilder.Text(scene, name, panel, text, at, size, fontSize);
+        t.Bold = true;
+        t.Color = color;
+        return t;
     }
 
     private static UiButton Button(Scene scene, SceneObject panel, string name, string label, Vector2 at, gameManager gm, string method, bool primary = false, float width = 320)

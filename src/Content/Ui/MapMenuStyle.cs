@@ -50,13 +50,8 @@ public static class MapMenuStyle
         return b;
     }
 
-    public static UiText Text(Scene scene, string name, SceneObject parent, string text, Vector2 position, Vector2 size, int fontSize = 24, Color? color = null, TextAlignment alignment = TextAlignment.MiddleCenter, bool bold = false)
-    {
-        var t = UiBuilder.Text(scene, name, parent, text, position, size, fontSize, alignment);
-        t.Color = color ?? UiBuilder.TextColor;
-        t.Bold = bold;
-        return t;
-    }
+    public static UiText Text(Scene scene, string name, SceneObject parent, string text, Vector2 position, Vector2 size, int fontSize = 24, Color? color = null, TextAlignment alignment = TextAlignment.MiddleCenter, bool bold = false) =>
+        MenuStyle.Label(scene, name, parent, text, position, size, fontSize, alignment, color ?? UiBuilder.TextColor, bold);
 
     public static UiText Heading(Scene scene, string name, SceneObject parent, string text, float y) =>
         Text(scene, name, parent, text, new Vector2(0, y), new Vector2(900, 60), 40, Gold, bold: true);

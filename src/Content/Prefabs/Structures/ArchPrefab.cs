@@ -25,7 +25,7 @@ public static class ArchPrefab
         float w = s.X, h = s.Y, d = s.Z;
         const float pier = 1.4f;
         var root = Root(scene, parent, p, Name);
-        var stone = p.Style == "stone" ? Stone(a) : Textured(a, "Sand Brick", new Color(0.95f, 0.85f, 0.66f), Art.GameTextures.Stone(a), 2.5f);
+        var stone = p.Style == "stone" ? Stone(a) : SandBrick(a);
 
         foreach (float side in new[] { -1f, 1f })
         {

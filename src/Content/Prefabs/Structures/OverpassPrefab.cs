@@ -28,7 +28,7 @@ public static class OverpassPrefab
         var root = Root(scene, parent, p, Name);
         var deck = p.Style == "stone" ? Stone(a) : Concrete(a);
         var rail = Plain(a, "Overpass Rail", new Color(0.55f, 0.56f, 0.55f));
-        var road = Textured(a, "Road", Color.White, Art.GameTextures.Asphalt(a), 6f);
+        var road = Asphalt(a);
 
         // The deck reaches over the tops of the ramps, so their end faces leave no gap in the walk.
         Solid(root, "Deck", deck, new Vector3(0f, h - 0.3f, 0f), new Vector3(w, 0.6f, l + 0.8f));

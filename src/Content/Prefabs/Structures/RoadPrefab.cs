@@ -26,7 +26,7 @@ public static class RoadPrefab
         var style = p.Style ?? Styles[0];
         var surface = style == "dirt"
             ? Textured(a, "Dirt Track", new Color(0.62f, 0.55f, 0.45f), Art.GameTextures.Sand(a), 4f)
-            : Textured(a, "Road", Color.White, Art.GameTextures.Asphalt(a), 6f);
+            : Asphalt(a);
         Part(root, "Surface", PrimitiveShape.Box, surface, new Vector3(0f, 0.01f, 0f), new Vector3(s.X, 0.02f, s.Z));
         if (style != "marked") return root;
         var paint = Plain(a, "Road Paint", new Color(0.92f, 0.9f, 0.82f));

@@ -44,6 +44,6 @@ public static class SandHousePrefab
     {
         "white" => Plaster(a, new Color(0.95f, 0.93f, 0.86f)),
         "ochre" => Plaster(a, new Color(0.9f, 0.7f, 0.45f)),
-        _ => Textured(a, "Sand Brick", new Color(0.95f, 0.85f, 0.66f), Art.GameTextures.Stone(a), 2.5f),
+        _ => SandBrick(a),
     };
 }

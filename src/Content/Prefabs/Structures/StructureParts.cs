@@ -69,6 +69,8 @@ public static class StructureParts
     public static Material Metal(AssetLibrary a, Color tint) => Textured(a, "Metal " + tint, tint, GameTextures.CorrugatedMetal(a), 2f);
     public static Material Camouflage(AssetLibrary a) => Textured(a, "Camouflage", Color.White, GameTextures.Camouflage(a), 2f);
     public static Material Sand(AssetLibrary a) => Textured(a, "Sandbag", new Color(0.85f, 0.8f, 0.68f), GameTextures.Sand(a), 1f);
+    public static Material SandBrick(AssetLibrary a) => Textured(a, "Sand Brick", new Color(0.95f, 0.85f, 0.66f), GameTextures.Stone(a), 2.5f);
+    public static Material Asphalt(AssetLibrary a) => Textured(a, "Road", Color.White, GameTextures.Asphalt(a), 6f);
 
     public static Material Glass(AssetLibrary a) => Plain(a, "Glass", new Color(0.16f, 0.22f, 0.28f));
     public static Material LitGlass(AssetLibrary a) => Glowing(a, "Lit Glass", new Color(0.95f, 0.82f, 0.5f));
