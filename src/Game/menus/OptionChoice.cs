@@ -26,6 +26,7 @@ public sealed class OptionChoice : Component
     }
 
     /// <summary>Finds the option; a click may come in the frame the row was shown, before its start.</summary>
+    [System.Diagnostics.CodeAnalysis.MemberNotNullWhen(true, nameof(_options), nameof(_setting))]
     private bool Ready()
     {
         if (_options != null) return _setting != null;
