@@ -17,6 +17,12 @@ public class Radar : Component
     public const string RadarLayer = "Radar";
     public const string InvisibleLayer = "Invisible";
     public const string DeadLayer = "Dead";
+
+    // The layer table is fixed at start-up, so the three numbers are looked up once, not per marker per frame.
+    private static readonly int RadarLayerIndex = Layers.NameToLayer(RadarLayer);
+    private static readonly int InvisibleLayerIndex = Layers.NameToLayer(InvisibleLayer);
+    private static readonly int DeadLayerIndex = Layers.NameToLayer(DeadLayer);
+
     public const string MarkerName = "radarprefab";
     public const float PauseSeconds = 2f;
 
@@ -119,18 +125,18 @@ public class Radar : Component
                     direction = (at - centre) / d;
                 }
                 border.Transform.Position = centre + direction * switchDistance;
-                border.Layer = Layers.NameToLayer(RadarLayer);
-                blip.Layer = Layers.NameToLayer(InvisibleLayer);
+                border.Layer = RadarLayerIndex;
+                blip.Layer = InvisibleLayerIndex;
             }
             else if (border.Parent != null && border.Parent.CompareTag(KitInfo.DeadTag))
             {
-                border.Layer = Layers.NameToLayer(DeadLayer);
-                blip.Layer = Layers.NameToLayer(DeadLayer);
+                border.Layer = DeadLayerIndex;
+                blip.Layer = DeadLayerIndex;
             }
             else
             {
-                border.Layer = Layers.NameToLayer(InvisibleLayer);
-                blip.Layer = Layers.NameToLayer(RadarLayer);
+                border.Layer = InvisibleLayerIndex;
+                blip.Layer = RadarLayerIndex;
             }
         }
     }

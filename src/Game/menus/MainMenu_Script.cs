@@ -106,13 +106,9 @@ public class MainMenu_Script : Component
     /// <summary>Records the offered bonus; no video is shown and no coins are added.</summary>
     public void WatchVideo(string bonusPoints)
     {
-        if (!int.TryParse(bonusPoints, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var bonus))
-        {
-            Log.Write($"WatchVideo: \"{bonusPoints}\" is not a whole number of coins; nothing changed");
-            return;
-        }
+        if (!RewardedBonus.TryRead(Log, bonusPoints, out var bonus)) return;
         cashAdded = bonus;
-        if (string.IsNullOrEmpty(zoneId)) zoneId = "";
+        zoneId ??= "";
     }
 
     public void VideoNotShow() => gos_VideoNotAvaiable?.SetActive(true);

@@ -51,13 +51,9 @@ public class SliderController : Component
 
     public void WatchVideo(string bonusPoints)
     {
-        if (!int.TryParse(bonusPoints, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var bonus))
-        {
-            Log.Write($"WatchVideo: \"{bonusPoints}\" is not a whole number of coins; nothing changed");
-            return;
-        }
+        if (!RewardedBonus.TryRead(Log, bonusPoints, out var bonus)) return;
         cashAdded = bonus;
-        if (string.IsNullOrEmpty(zoneId)) zoneId = "";
+        zoneId ??= "";
     }
 
     public void Congratulaion() => gos_Cong?.SetActive(true);

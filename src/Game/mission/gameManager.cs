@@ -61,7 +61,6 @@ public sealed partial class gameManager : Component
     public int AdCash;
 
     private KitPlayer? _kitPlayer;
-    private readonly List<SceneObject> _living = new();
     private int _shownLeft = int.MinValue, _shownRight = int.MinValue;
     private int _shownMinutes = int.MinValue, _shownSeconds = int.MinValue, _shownHundredths = int.MinValue;
 
@@ -117,7 +116,7 @@ public sealed partial class gameManager : Component
         if (gamePlayTime != null) gamePlayTime.Text = gameTime.ToString(System.Globalization.CultureInfo.InvariantCulture);
         gameTime = LevelsTime[LevelNumber];
 
-        EnemyCounter = CountLivingEnemies();
+        EnemyCounter = EnemyCount.Living(Engine);
         ShowEnemyCounter();
 
         GiveSelectedWeapon();
@@ -164,8 +163,6 @@ public sealed partial class gameManager : Component
         if (set != null && !set.SelectWeapon(weapon.slot)) set.currentWeapon = weapon.slot;
     }
 
-    private int CountLivingEnemies() => Engine.FindAllWithTag(KitInfo.LivingTag, _living);
-
     private void ShowEnemyCounter()
     {
         int left = LevelsEnemyCount[LevelNumber];
@@ -183,7 +180,7 @@ public sealed partial class gameManager : Component
         health = _kitPlayer!.hitPoints;
         PlayerHealthSlider?.SetValueWithoutNotify(health);
 
-        EnemyCounter = CountLivingEnemies();
+        EnemyCounter = EnemyCount.Living(Engine);
         ShowEnemyCounter();
 
         if (health >= OfferRearmHealth) isad = false;
