@@ -70,6 +70,7 @@ public static class MapLevelScene
         select.m4behavious = Slot("m4");
         select.shotgunbehavious = Slot("shotgun");
         select.sniperbehavious = Slot("sniper");
+        select.carbinebehavious = Slot("carbine-sd");
         var inHand = rig.Player.AddComponent<StoredWeaponInHand>();
         inHand.selectGun = select;
         inHand.weaponSet = set;
