@@ -61,6 +61,7 @@ public static class MainMenuScene
 
         menu.Cash = MenuStyle.CoinCounter(scene, "CashCounter", canvas, new Vector2(1f, 1f), new Vector2(-125, -40));
         MainMenuDialogs.Build(scene, canvas, menu);
+        DifficultyDialogPrefab.Build(scene, canvas, modes);
         menu.Options = OptionsScreenPrefab.Build(scene, canvas); // last on the canvas, so it covers the dialogs
         TitleSet.FadeIn(scene);
     }
