@@ -33,6 +33,8 @@ public static class GameCommandLine
         });
 
         var root = new RootCommand("Fireline: a first-person shooter.") { headless, fps, scene, dataDir, seed, script, window, fullscreen };
+        // --version prints this build's version (by default it would be the entry assembly's, a test host's in tests).
+        foreach (var option in root.Options.OfType<VersionOption>()) option.Action = new PrintVersion();
         root.SetAction(parse =>
         {
             int w = 1280, h = 720;
@@ -65,6 +67,15 @@ public static class GameCommandLine
         var config = new InvocationConfiguration();
         if (output != null) { config.Output = output; config.Error = output; }
         return parsed.Invoke(config);
+    }
+
+    private sealed class PrintVersion : System.CommandLine.Invocation.SynchronousCommandLineAction
+    {
+        public override int Invoke(ParseResult parseResult)
+        {
+            parseResult.InvocationConfiguration.Output.WriteLine(BuildVersion.Full);
+            return GameLauncher.ExitOk;
+        }
     }
 
     /// <summary>A whole number in a range, or an error that names the option and what it wants.</summary>

@@ -38,6 +38,7 @@ public sealed class GameEngine
     {
         options ??= new EngineOptions();
         Log = options.Log ?? new GameLog();
+        Version = options.Version;
         Time = new GameTime();
         Input = new InputState();
         Store = options.Store ?? new MemorySettingsStore();
@@ -55,6 +56,8 @@ public sealed class GameEngine
         _onHookError = ReportException;
     }
 
+    /// <summary>The game's version as players see it.</summary>
+    public string Version { get; }
     public GameTime Time { get; }
     public InputState Input { get; }
     public ISettingsStore Store { get; }
