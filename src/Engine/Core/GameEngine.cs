@@ -59,6 +59,8 @@ public sealed class GameEngine
     /// <summary>The game's version as players see it.</summary>
     public string Version { get; }
     public GameTime Time { get; }
+    /// <summary>What the player did, kept for replays and crash reports.</summary>
+    public InputRecorder Recorder { get; } = new();
     public InputState Input { get; }
     public ISettingsStore Store { get; }
     public GameLog Log { get; }
@@ -124,6 +126,7 @@ public sealed class GameEngine
     public void Simulate(float unscaledDeltaSeconds)
     {
         Input.BeginFrame(Time.FrameCount + 1);
+        Recorder.RecordFrame(Input, unscaledDeltaSeconds);
         Time.BeginFrame(unscaledDeltaSeconds);
         Lifecycle.RunPendingStarts();
 
