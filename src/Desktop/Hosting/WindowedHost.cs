@@ -42,16 +42,17 @@ public static class WindowedHost
             if (run == null) return GameLauncher.ExitScriptFailed;
 
             bool first = true;
+            float step = 1f / options.Fps;
             while (!engine.Platform.QuitRequested && !platform.QuitRequested && !frontEnd.CloseRequested)
             {
                 if (!run.BeforeFrame())
                 {
                     // Screenshots asked for on the script's last lines still get their frame.
-                    if (!run.Failed && frontEnd.HasPendingScreenshots) frontEnd.RunFrame(Raylib.GetFrameTime());
+                    if (!run.Failed && frontEnd.HasPendingScreenshots) frontEnd.RunFrame(options.FixedStep ? step : Raylib.GetFrameTime(), options.FixedStep);
                     break;
                 }
                 // The first frame's time would include start-up; count it as one ordinary frame.
-                frontEnd.RunFrame(first ? 1f / 60f : Raylib.GetFrameTime());
+                frontEnd.RunFrame(options.FixedStep ? step : first ? 1f / 60f : Raylib.GetFrameTime(), options.FixedStep);
                 first = false;
                 if (afterFrame != null && !afterFrame(frontEnd)) break;
             }
