@@ -36,6 +36,8 @@ public sealed class DesktopFrontEnd : IDisposable
     private readonly FrameRateReadout _frameRate = new();
     /// <summary>The engine's options, looked up once rather than every frame.</summary>
     private readonly GameOptions _options;
+    private readonly WorkTimer _workTimer = new();
+    private QualityProbe? _probe;
     private bool _cursorCaptured;
     private int _lastWidth, _lastHeight;
 
@@ -71,6 +73,42 @@ public sealed class DesktopFrontEnd : IDisposable
     }
     public bool CloseRequested => _window.CloseRequested;
 
+    /// <summary>Whether the window is measuring this machine for the quality preset (the game waits meanwhile).</summary>
+    public bool MeasuringQuality => _probe is { Running: true };
+
+    /// <summary>Starts measuring this machine for the quality preset; <see cref="RunQualityFrame"/> then draws its frames.</summary>
+    public void StartQualityMeasure()
+    {
+        _probe ??= new QualityProbe(_window.Width, _window.Height);
+        _probe.Begin(_options, _engine.Log);
+        _engine.Log.Write("Measuring this machine to choose the quality preset");
+    }
+
+    /// <summary>
+    /// One frame of the quality measurement in place of a game frame: the standard scene at the preset being
+    /// tried, timed up to the end of its drawing, with a line saying what is going on.
+    /// </summary>
+    public void RunQualityFrame()
+    {
+        if (_probe == null) return;
+        _window.HandleShortcuts();
+        int w = _window.Width, h = _window.Height;
+        Raylib.BeginDrawing();
+        var trying = _probe.Current;
+        _probe.Frame(_workTimer, scene =>
+        {
+            _scene.Collect(scene);
+            if (!WorldRenderer.CoversScreen(_scene, w, h)) Raylib.ClearBackground(Color.Black);
+            _world.BeginFrame();
+            _world.DrawCameras(_scene, w, h);
+        });
+        string line = $"Choosing the graphics quality for this machine: trying {OptionKeys.QualityNames[(int)trying]}";
+        var size = _text.Measure(line, 22);
+        Raylib.DrawRectangle(0, h - (int)size.Y - 28, w, (int)size.Y + 28, new Color(0, 0, 0, 170));
+        _text.Draw(line, new Fireline.Engine.Maths.Rect(0, h - size.Y - 14, w, size.Y), 22, Fireline.Engine.UI.TextAlignment.UpperCenter, new Color(235, 235, 225, 255));
+        Raylib.EndDrawing();
+    }
+
     /// <summary>
     /// One frame: input (between frames, as scripts do), simulation, drawing with the GUI pass
     /// inside it, then the end of the frame.
@@ -99,6 +137,7 @@ public sealed class DesktopFrontEnd : IDisposable
         Passes.Start();
         _engine.Simulate(dt);
         if (_engine.Input.GetKeyDown(Engine.Input.Key.F3)) _debug.Toggle();
+        if (_options.TakeQualityMeasureRequest()) StartQualityMeasure();
 
         _scene.Collect(_engine);
         UpdateListener();

@@ -2,6 +2,7 @@ using Fireline.Desktop.Audio;
 using Fireline.Desktop.Cli;
 using Fireline.Engine.Audio;
 using Fireline.Desktop.Window;
+using Fireline.Engine.Options;
 using Fireline.Engine.Scenes;
 using Raylib_cs;
 
@@ -43,8 +44,17 @@ public static class WindowedHost
 
             bool first = true;
             float step = 1f / options.Fps;
+            // A player's first start measures this machine for the quality preset. Scripts and benchmarks do not:
+            // their runs must not depend on the machine (a script can still choose "Auto").
+            if (scenes == null && options.Script == null && AutoQuality.WantedAtStart(engine.Options())) frontEnd.StartQualityMeasure();
             while (!engine.Platform.QuitRequested && !platform.QuitRequested && !frontEnd.CloseRequested)
             {
+                if (frontEnd.MeasuringQuality)
+                {
+                    // Outside the game's time: the script and the game wait until the measurement is done.
+                    frontEnd.RunQualityFrame();
+                    continue;
+                }
                 if (!run.BeforeFrame())
                 {
                     // Screenshots asked for on the script's last lines still get their frame.
