@@ -17,6 +17,7 @@ public static class GameCommandLine
         var script = new Option<string?>("--script") { Description = "A script of commands to play the game with." };
         var window = new Option<string?>("--window") { Description = "Window size as WIDTHxHEIGHT (default 1280x720)." };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen." };
+        var mixdown = new Option<string?>("--mixdown") { Description = "Write what the game's sound mixer plays to this WAV file (headless too)." };
 
         script.Validators.Add(r =>
         {
@@ -26,13 +27,17 @@ public static class GameCommandLine
         {
             if (r.Tokens.Count > 0 && string.IsNullOrWhiteSpace(r.Tokens[^1].Value)) r.AddError("--data-dir wants the name of a folder, not an empty name.");
         });
+        mixdown.Validators.Add(r =>
+        {
+            if (r.Tokens.Count > 0 && string.IsNullOrWhiteSpace(r.Tokens[^1].Value)) r.AddError("--mixdown wants the name of a WAV file to write, not an empty name.");
+        });
         window.Validators.Add(r =>
         {
             var v = r.GetValueOrDefault<string?>();
             if (v != null && !TryParseSize(v, out _, out _)) r.AddError($"--window must look like 1280x720, not \"{v}\".");
         });
 
-        var root = new RootCommand("Fireline: a first-person shooter.") { headless, fps, scene, dataDir, seed, script, window, fullscreen };
+        var root = new RootCommand("Fireline: a first-person shooter.") { headless, fps, scene, dataDir, seed, script, window, fullscreen, mixdown };
         root.SetAction(parse =>
         {
             int w = 1280, h = 720;
@@ -49,6 +54,7 @@ public static class GameCommandLine
                 WindowWidth = w,
                 WindowHeight = h,
                 Fullscreen = parse.GetValue(fullscreen),
+                Mixdown = parse.GetValue(mixdown),
                 Arguments = args,
             };
             return GameLauncher.Launch(options, output ?? Console.Out);

@@ -1,13 +1,16 @@
+using Fireline.Desktop.Audio;
 using Fireline.Desktop.Cli;
 
 namespace Fireline.Desktop.Hosting;
 
-/// <summary>Runs the game without a window at a fixed frame time, driven by a script if one is given.</summary>
+/// <summary>Runs the game without a window at a fixed frame time, driven by a script if one is given, its sound mixed into a file if asked.</summary>
 public static class HeadlessHost
 {
     public static int Run(LaunchOptions options, TextWriter output)
     {
-        using var session = GameSession.Create(options, output);
+        if (!MixdownOutput.TryOpen(options.Mixdown, output, out var mixdown)) return GameLauncher.ExitBadOption;
+        using var mixdownFile = mixdown;
+        using var session = GameSession.Create(options, output, MixdownOutput.WithoutDevice(mixdown));
         if (session == null) return GameLauncher.ExitScriptFailed;
         var engine = session.Engine;
         float dt = 1f / options.Fps;
