@@ -52,7 +52,10 @@ public static class SoldierPrefab
         muzzle.Transform.LocalPosition = new Vector3(0.12f, 1.42f, 0.75f);
         var gunAudio = muzzle.AddComponent<AudioSource>(); // the shot is heard from the muzzle
         gunAudio.SpatialBlend = 1f;
-        gunAudio.MaxDistance = 80f;
+        // Half as loud at twice the distance beyond a few metres, heard across the map.
+        gunAudio.Rolloff = RolloffMode.Logarithmic;
+        gunAudio.MinDistance = 4f;
+        gunAudio.MaxDistance = 160f;
         var weapon = root.AddComponent<NpcWeapon>();
         weapon.damage = template.WeaponDamage;
         weapon.muzzle = muzzle.Transform;

@@ -35,6 +35,11 @@ public sealed class SurfaceSounds
     /// <summary>Whether any clips were provided (tests without the game's content have none).</summary>
     public bool HasClips => _makeFootsteps != null;
 
+    private int _picks;
+
+    /// <summary>A new number for choosing among variants each time, so repeats do not all sound alike.</summary>
+    public int NextPick() => _picks++;
+
     /// <summary>Surfaces drawn with the texture of this name sound as <paramref name="surface"/>.</summary>
     public void MapTexture(string textureName, SoundSurface surface) => _byTexture[textureName] = surface;
 
