@@ -217,32 +217,47 @@ public static class Synth
 
     public static float NoteFrequency(int semitonesFromA4) => 440f * MathF.Pow(2f, semitonesFromA4 / 12f);
 
-    /// <summary>A state-variable filter (Chamberlin): band-pass and low-pass from one state.</summary>
+    /// <summary>
+    /// A state-variable filter (the trapezoidal, "zero-delay" form: stable up to the top of the band).
+    /// Its band-pass is scaled so white noise through it is about as loud whatever the width.
+    /// </summary>
     public struct StateVariable
     {
-        private float _f, _q, _low, _band;
+        private float _k, _a1, _a2, _a3, _scale, _ic1, _ic2;
 
         public StateVariable(float centre, float q)
         {
-            _f = 2f * MathF.Sin(MathF.PI * Math.Min(centre, Rate * 0.2f) / Rate);
-            _q = 1f / Math.Max(0.5f, q);
-            _low = _band = 0f;
+            _k = 1f / Math.Max(0.3f, q);
+            _scale = 1f / MathF.Sqrt(Math.Max(0.3f, q));
+            _a1 = _a2 = _a3 = _ic1 = _ic2 = 0f;
+            Tune(centre);
         }
 
-        public void Tune(float centre) => _f = 2f * MathF.Sin(MathF.PI * Math.Min(centre, Rate * 0.2f) / Rate);
-
-        public float BandPass(float x)
+        public void Tune(float centre)
         {
-            _low += _f * _band;
-            float high = x - _low - _q * _band;
-            _band += _f * high;
-            return _band;
+            float g = MathF.Tan(MathF.PI * Math.Clamp(centre, 10f, Rate * 0.45f) / Rate);
+            _a1 = 1f / (1f + g * (g + _k));
+            _a2 = g * _a1;
+            _a3 = g * _a2;
         }
+
+        private float Step(float x, out float low)
+        {
+            float v3 = x - _ic2;
+            float v1 = _a1 * _ic1 + _a2 * v3;
+            float v2 = _ic2 + _a2 * _ic1 + _a3 * v3;
+            _ic1 = 2f * v1 - _ic1;
+            _ic2 = 2f * v2 - _ic2;
+            low = v2;
+            return v1;
+        }
+
+        public float BandPass(float x) => Step(x, out _) * _scale;
 
         public float LowPass(float x)
         {
-            BandPass(x);
-            return _low;
+            Step(x, out float low);
+            return low;
         }
     }
 }
