@@ -21,7 +21,7 @@ public static class PlaceAmbience
         Synth.Tone(b, 6.2f, 0.4f, 523f, 0.03f, 0.01f, 5f, wrap: true);
         Siren(b, 11f, 9f, 0.06f);
         Synth.Tail(b, 2.5f, 0.6f, damping: 0.6f, wrap: true);
-        return Synth.Level(b, 0.14f);
+        return Synth.Level(b, 0.065f);
     });
 
     /// <summary>Open desert: wind rising and falling over the sand, the grains hissing in the gusts.</summary>
@@ -29,7 +29,7 @@ public static class PlaceAmbience
     {
         var b = Synth.Silence(Seconds);
         Wind(b, 1f, 403, whistle: true);
-        return Synth.Level(b, 0.13f);
+        return Synth.Level(b, 0.075f);
     });
 
     /// <summary>A plant: the mains hum and its harmonics, air in the ducts, metal clanking, steam let off.</summary>
@@ -54,7 +54,7 @@ public static class PlaceAmbience
         Synth.Band(b, 8f, 2.5f, 0.09f, 3500f, 0.7f, 0.35f, 1.4f, 406, wrap: true);
         Synth.Band(b, 19f, 1.8f, 0.06f, 3800f, 0.7f, 0.25f, 1.8f, 407, wrap: true);
         Synth.Tail(b, 3f, 0.8f, damping: 0.5f, wrap: true);
-        return Synth.Level(b, 0.13f);
+        return Synth.Level(b, 0.075f);
     });
 
     /// <summary>By the river: running water with its gurgles, birds calling across it, insects in the heat.</summary>
@@ -66,7 +66,7 @@ public static class PlaceAmbience
         Birds(b, 14, rng);
         Insects(b, 3f, 8f, 0.05f, rng);
         Insects(b, 15f, 6f, 0.035f, rng);
-        return Synth.Level(b, 0.13f);
+        return Synth.Level(b, 0.075f);
     });
 
     /// <summary>A walled compound in the desert: a lighter wind, a generator droning, a flag line knocking its pole.</summary>
@@ -81,7 +81,7 @@ public static class PlaceAmbience
         Steady(b, 25f, 0.03f);
         for (float t = 1f; t < Seconds; t += 2.5f + (float)rng.NextDouble() * 4f)
             Synth.Struck(b, t, 1700f + (float)rng.NextDouble() * 300f, 0.03f, 30f, stackalloc[] { 1f, 2.4f }, stackalloc[] { 1f, 0.4f }, wrap: true);
-        return Synth.Level(b, 0.12f);
+        return Synth.Level(b, 0.07f);
     });
 
     /// <summary>The training range: a breeze and a few birds.</summary>
@@ -91,7 +91,7 @@ public static class PlaceAmbience
         var rng = new Random(413);
         Wind(b, 0.35f, 414, whistle: false);
         Birds(b, 6, rng);
-        return Synth.Level(b, 0.09f);
+        return Synth.Level(b, 0.05f);
     });
 
     // Layers -----------------------------------------------------------------------------------------

@@ -45,7 +45,7 @@ public static class PlaceMusic
         Mix(b, Synth.LowPass(pad, 1400f), 1f);
         Mix(b, Synth.LowPass(arp, 2600f), 1f);
         Synth.Tail(b, 1.4f, 0.55f, damping: 0.5f, wrap: true);
-        return Synth.Level(b, 0.16f);
+        return Synth.Level(b, 0.1f);
     });
 
     /// <summary>UCP Environment: D minor at 88 beats a minute.</summary>
@@ -87,7 +87,7 @@ public static class PlaceMusic
         Mix(b, Synth.LowPass(strings, 900f), 1f);
         Mix(b, Synth.LowPass(brass, 1800f), 1f);
         Synth.Tail(b, 2.2f, 0.7f, damping: 0.45f, wrap: true);
-        return Synth.Level(b, 0.16f);
+        return Synth.Level(b, 0.1f);
     });
 
     private static void Mix(float[] into, float[] from, float gain)

@@ -63,7 +63,7 @@ public static class SurfaceClips
             default:
                 // Concrete: a hard heel click and the roll of the sole to the toe.
                 Synth.Band(b, 0f, 0.03f, 0.9f, 2400f, 1.1f, 0.0003f, 140f, seed);
-                Synth.Tone(b, 0f, 0.05f, 120f, 0.45f, 0.001f, 70f);
+                Synth.Tone(b, 0f, 0.05f, 120f, 0.25f, 0.001f, 70f);
                 Synth.Band(b, 0.045f, 0.03f, 0.4f, 3200f, 1.2f, 0.0003f, 160f, seed + 1);
                 break;
         }

@@ -274,16 +274,18 @@ public sealed class SoftwareMixer : IAudioBackend
             v.Right = v.TargetRight;
         }
         float pitch = float.IsFinite(mix.Pitch) ? Math.Clamp(MathF.Abs(mix.Pitch), 0.05f, 4f) : 1f;
-        v.Step = (double)(v.Clip?.SampleRate ?? OutputRate) * pitch / OutputRate;
-        v.Filter = FilterCoefficient(mix.Muffle);
+        int rate = v.Clip?.SampleRate ?? OutputRate;
+        v.Step = (double)rate * pitch / OutputRate;
+        // Reading a clip made at a lower rate leaves faint mirror images above its top; the open filter sits under them.
+        v.Filter = FilterCoefficient(mix.Muffle, MathF.Min(OpenCutoff, 0.45f * rate * pitch));
     }
 
-    /// <summary>The one-pole coefficient for a muffle from 0 (open) to 1 (behind a thick wall).</summary>
-    public static float FilterCoefficient(float muffle)
+    /// <summary>The one-pole coefficient for a muffle from 0 (open, at <paramref name="open"/> hertz) to 1 (behind a thick wall).</summary>
+    public static float FilterCoefficient(float muffle, float open = OpenCutoff)
     {
-        if (!(muffle > 0.005f)) return 1f;
-        float m = Math.Min(1f, muffle);
-        float cutoff = OpenCutoff * MathF.Pow(MuffledCutoff / OpenCutoff, m);
+        if (!(muffle > 0.005f) && open >= OpenCutoff) return 1f;
+        float m = Math.Clamp(float.IsFinite(muffle) ? muffle : 0f, 0f, 1f);
+        float cutoff = open * MathF.Pow(MathF.Min(MuffledCutoff, open) / open, m);
         return 1f - MathF.Exp(-2f * MathF.PI * cutoff / OutputRate);
     }
 }
