@@ -14,6 +14,8 @@ public sealed record LaunchOptions
     public bool Fullscreen { get; init; }
     /// <summary>A WAV file to write what the game's mixer plays into, or null.</summary>
     public string? Mixdown { get; init; }
+    /// <summary>A file to write the game to as a script that replays it.</summary>
+    public string? Record { get; init; }
 
     /// <summary>The arguments as given, to repeat the command in messages.</summary>
     public IReadOnlyList<string> Arguments { get; init; } = Array.Empty<string>();
