@@ -153,19 +153,25 @@ public class WeaponCaches : Component
             SetAlert(NotEnoughCash);
             return;
         }
-        Store.SetInt(Keys.TotalCoins, balance - p);
+        Store.InTransaction(() =>
+        {
+            Store.SetInt(Keys.TotalCoins, balance - p);
+            Store.SetInt(Keys.HealthPurchased(pack), 1);
+            Store.SetInt(Keys.Health, HealthAfterPack(pack, Store.GetInt(Keys.Health)));
+        });
         SetAlert(Bought);
-        Store.SetInt(Keys.HealthPurchased(pack), 1);
-        Store.SetInt(Keys.Health, HealthAfterPack(pack, Store.GetInt(Keys.Health)));
         if (pack < HealthText.Length) HealthText[pack].Text = PurchasedLabel;
     }
 
     private void Buy(int i, int price)
     {
-        Store.SetInt(Keys.TotalCoins, Store.GetInt(Keys.TotalCoins) - price);
+        Store.InTransaction(() =>
+        {
+            Store.SetInt(Keys.TotalCoins, Store.GetInt(Keys.TotalCoins) - price);
+            Store.SetInt(Keys.WeaponPurchased(i), 1);
+            Store.SetInt(Keys.Gun, i);
+        });
         SetAlert(Bought);
-        Store.SetInt(Keys.WeaponPurchased(i), 1);
-        Store.SetInt(Keys.Gun, i);
         if (i < WeaponText.Length) WeaponText[i].Text = PurchasedLabel;
     }
 
