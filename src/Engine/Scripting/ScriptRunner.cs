@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Reflection;
+using Fireline.Engine.Authoring;
 using Fireline.Engine.Core;
 using Fireline.Engine.Input;
 using Fireline.Engine.UI;
@@ -237,7 +238,7 @@ public sealed class ScriptRunner
             var typeName = name.Substring(1);
             foreach (var o in _engine.ActiveObjects())
                 foreach (var c in o.Components)
-                    if (c.GetType().Name == typeName) return o;
+                    if (ComponentType.Of(c).Name == typeName) return o;
             return null;
         }
         var active = _engine.Find(name);
@@ -272,9 +273,8 @@ public sealed class ScriptRunner
         string? refused = null;
         foreach (var c in obj.Components.ToArray())
         {
-            foreach (var m in c.GetType().GetMethods(BindingFlags.Instance | BindingFlags.Public))
+            foreach (var m in ComponentType.Of(c).PublicMethods(method))
             {
-                if (m.Name != method) continue;
                 var ps = m.GetParameters();
                 if (ps.Length != argCount) continue;
                 var args = new object?[argCount];

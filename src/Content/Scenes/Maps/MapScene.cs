@@ -18,6 +18,7 @@ public sealed record MapScene(string Name, string LayoutFile, SceneLook Look)
         try
         {
             layout = LoadLayout();
+            layout.CheckScene(scene.Name);
             site = MapSiteReader.Read(layout);
         }
         catch (LevelLayoutException e)
