@@ -8,14 +8,15 @@ namespace Fireline.Map.Tests;
 /// <summary>A map whose layout file has a mistake shows what is wrong and a way back, instead of ending the game.</summary>
 public class BrokenLayoutTests
 {
-    public static TheoryData<string> Mistakes => new() { "missing", "empty", "truncated", "bad JSON", "folder", "wrong entry", "too few markers", "not an object" };
+    public static TheoryData<string> Mistakes => new() { "missing", "empty", "truncated", "bad JSON", "folder", "wrong entry", "too few markers", "not an object", "another scene" };
 
     [Theory, MemberData(nameof(Mistakes))]
     public void A_map_with_a_broken_layout_says_it_cannot_be_played_and_leads_back_to_the_menu(string mistake)
     {
         var file = "Broken-" + Guid.NewGuid().ToString("N") + ".json";
         var path = Path.Combine(AppContext.BaseDirectory, "Levels", file);
-        var good = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Levels", MapScenes.City.LayoutFile));
+        var good = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Levels", MapScenes.City.LayoutFile))
+            .Replace($"\"{MapScenes.City.Name}\"", "\"BrokenMap\"");
         switch (mistake)
         {
             case "empty": File.WriteAllText(path, ""); break;
@@ -25,6 +26,7 @@ public class BrokenLayoutTests
             case "wrong entry": File.WriteAllText(path, good.Replace("\"scene\"", "\"scenery_name\"")); break;
             case "too few markers": File.WriteAllText(path, good.Replace("\"SpawnPoint\"", "\"Crate\"")); break;
             case "not an object": File.WriteAllText(path, "[1, 2, 3]"); break;
+            case "another scene": File.WriteAllText(path, good.Replace("\"BrokenMap\"", "\"Only_de_dust\"")); break;
         }
         try
         {
