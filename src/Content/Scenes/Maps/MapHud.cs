@@ -118,10 +118,17 @@ public static class MapHud
     {
         var panel = Dialog(scene, canvas, GuiController.MissionCompletePanelName, new Vector2(560f, 560f), "MISSION COMPLETE", Title);
         panel.AddComponent<MissionComplete>();
+        var cleared = panel.AddComponent<MapClearedScreen>();
+        cleared.title = Find(panel, "Title").GetComponent<UiText>();
+        cleared.message = UiBuilder.Text(scene, "MapClearedText", panel, "", new Vector2(0f, 186f), new Vector2(500f, 30f), 20);
+        cleared.message.Color = Dim;
+        cleared.message.SceneObject.SetActive(false);
         gui.missionBonusText = Row(scene, panel, "Mission bonus", "missionBonusText", 140f);
         gui.timeBonusText = Row(scene, panel, "Time bonus", "timeBonusText", 100f);
         gui.totalScoreText = Row(scene, panel, "Coins", "totalScoreText", 60f);
-        Button(scene, panel, gui, "Next", "Next level", -10f);
+        cleared.nextButton = Button(scene, panel, gui, "Next", "Next level", -10f).SceneObject;
+        cleared.levelsButton = Button(scene, panel, gui, "Levels", "Levels", -10f).SceneObject;
+        cleared.levelsButton.SetActive(false);
         Button(scene, panel, gui, "DogSelection", "Characters", -95f);
         Button(scene, panel, gui, "Menu", "Main menu", -180f);
         var doubled = Button(scene, panel, gui, "DoubleCoins", "Double coins: no offer", -245f, new Vector2(260f, 40f));
