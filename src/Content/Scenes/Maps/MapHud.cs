@@ -23,6 +23,8 @@ public static class MapHud
     public const string LoadingPanelName = "loadingPanel";
     public const string RewardAddPanelName = "RewardAddPanel";
     public const float RadarSize = 190f;
+    /// <summary>How far right of the middle the mission-complete panel stands.</summary>
+    public const float MissionCompleteOffset = 320f;
 
     private static readonly Color Backing = new(0.05f, 0.07f, 0.08f, 0.72f);
     private static readonly Color Title = new(1f, 0.82f, 0.35f);
@@ -100,7 +102,6 @@ public static class MapHud
         UiBuilder.Button(scene, "Options", panel, "Options", new Vector2(-190f, -50f), size);
         Button(scene, panel, gui, "Menu", "Main menu", -120f, size, x: -190f);
         ControlsListPrefab.Build(scene, panel, new Vector2(170f, 120f));
-        UiBuilder.Text(scene, "Hint", panel, "Esc resumes", new Vector2(0f, -200f), new Vector2(400f, 24f), 16).Color = Dim;
         return panel;
     }
 
@@ -117,6 +118,8 @@ public static class MapHud
     private static SceneObject MissionCompletePanel(Scene scene, SceneObject canvas, GuiController gui)
     {
         var panel = Dialog(scene, canvas, GuiController.MissionCompletePanelName, new Vector2(560f, 560f), "MISSION COMPLETE", Title);
+        // On the right, so the companion's victory walk on the left of the view stays in sight.
+        panel.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(MissionCompleteOffset, 0f);
         panel.AddComponent<MissionComplete>();
         var cleared = panel.AddComponent<MapClearedScreen>();
         cleared.title = Find(panel, "Title").GetComponent<UiText>();
