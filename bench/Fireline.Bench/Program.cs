@@ -7,10 +7,11 @@ public static class Program
         switch (args.FirstOrDefault())
         {
             case "engine": return EngineBench.Run();
+            case "audio": return AudioBench.Run();
             case "store-writer" when args.Length == 2: return StoreKill.Writer(args[1]);
             case "store-check" when args.Length == 2: return StoreKill.Check(args[1]);
             default:
-                Console.Error.WriteLine("usage: Fireline.Bench engine | store-writer DIR | store-check DIR");
+                Console.Error.WriteLine("usage: Fireline.Bench engine | audio | store-writer DIR | store-check DIR");
                 return 2;
         }
     }

@@ -52,6 +52,25 @@ public static class EffectClips
         return new AudioClip("Impact", Synth.Normalize(b, 0.5f), Synth.Rate);
     });
 
+    /// <summary>A grenade going off: the crack of the charge, a deep boom rolling away, grit raining down.</summary>
+    public static AudioClip Explosion(AssetLibrary assets) => assets.Get("clip:Explosion", () =>
+        new AudioClip("Explosion", Synth.Memo("explosion", () =>
+        {
+            var b = Synth.Silence(3.2f);
+            Synth.Band(b, 0f, 0.03f, 1f, 3500f, 0.6f, 0.0002f, 120f, seed: 61);
+            Synth.Band(b, 0f, 1.2f, 1f, 700f, 0.5f, 0.001f, 4.5f, seed: 62);
+            Synth.Sweep(b, 0f, 1.4f, 110f, 28f, 1.2f, 0.002f, 2.6f);
+            Synth.Band(b, 0.02f, 0.6f, 0.5f, 180f, 0.8f, 0.002f, 5f, seed: 63);
+            var rng = new Random(64);
+            for (int i = 0; i < 40; i++)
+            {
+                float u = (float)rng.NextDouble();
+                Synth.Band(b, 0.25f + u * u * 1.6f, 0.01f, 0.12f * (1f - 0.6f * u), 2500f + (float)rng.NextDouble() * 2000f, 1.5f, 0.0003f, 500f, seed: 65 + i);
+            }
+            Synth.Tail(b, 2.4f, 1f, damping: 0.6f);
+            return Synth.Edges(Synth.Normalize(b, 0.98f));
+        }), Synth.Rate));
+
     /// <summary>The hit marker's tick: a short, high click.</summary>
     public static AudioClip HitTick(AssetLibrary assets) => assets.Get("clip:HitTick", () =>
     {
