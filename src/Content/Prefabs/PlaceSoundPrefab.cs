@@ -46,7 +46,7 @@ public static class PlaceSoundPrefab
     }
 
     private static AudioClip Clip(AssetLibrary assets, string name, Func<float[]> make) =>
-        assets.Get("clip:" + name, () => new AudioClip(name, make(), Synth.Rate, stream: true));
+        assets.Get("clip:" + name, () => new AudioClip(name, make(), Synth.Rate));
 
     private static AudioSource Loop(Scene scene, SceneObject parent, string name, AudioClip clip, AudioMixerGroup group)
     {
