@@ -17,10 +17,12 @@ const kinds = new Set((kindList ?? '').split(','));
 const wants = (kind) => kinds.has(kind);
 const figures = { rates: {}, counts: {}, means: {}, paths: {}, builds: {}, agents: [] };
 
-// Resident memory of the process after a full collection, the measure both sides use.
-const memory = () => {
+// Memory outside the JavaScript heap (WebAssembly's linear memory among it), after a full collection. A
+// WebAssembly memory only grows, so what a build adds there stays counted; the resident size, which a
+// collection can shrink below its earlier figure, gave negative figures.
+const externalMemory = () => {
   if (global.gc) global.gc();
-  return process.memoryUsage().rss;
+  return process.memoryUsage().external;
 };
 const sleep = (ms) => Atomics.wait(new Int32Array(new SharedArrayBuffer(4)), 0, 0, ms);
 // Cold: the first pass as it comes (the harness run once on no queries first, as on our side). Warm: one
@@ -44,7 +46,7 @@ const timed = (items, fn) => {
 // Physics -------------------------------------------------------------------------------------------
 if (wants('rays-all') || wants('rays-nearest') || wants('sphere-casts')) {
   await RAPIER.init();
-  const before = memory();
+  const before = externalMemory();
   const t0 = performance.now();
   const world = new RAPIER.World({ x: 0, y: -9.81, z: 0 });
   for (const b of level.boxes) {
@@ -56,7 +58,7 @@ if (wants('rays-all') || wants('rays-nearest') || wants('sphere-casts')) {
   world.step();
   world.castRay(new RAPIER.Ray({ x: 0, y: 0, z: 0 }, { x: 0, y: 1, z: 0 }), 1, true);
   figures.builds.physicsMs = performance.now() - t0;
-  figures.builds.physicsMB = (memory() - before) / 1048576;
+  figures.builds.physicsMB = (externalMemory() - before) / 1048576;
 
   // solid = true: a ray that starts inside a box hits it at 0, as ours does with static geometry.
   const rays = level.rays.map((q) => ({ ray: new RAPIER.Ray({ x: q[0], y: q[1], z: q[2] }, { x: q[3], y: q[4], z: q[5] }), max: q[6] }));
@@ -183,9 +185,23 @@ const pathQuery = (query, a, b) => {
   return reached ? { outcome: 2, length } : { outcome: 1, length: -1 };
 };
 
+// A long pair as a caller of the library asks it: one computePath call (nearest polygons, polygon path,
+// straight path inside it). Found when the path ends at the pair's end, partial when it stops short.
+const longOptions = { halfExtents: startExtents, maxPathPolys: 4096, maxStraightPathPoints: 2048 };
+const longQuery = (query, a, b) => {
+  const r = query.computePath(a, b, longOptions);
+  const p = r.path;
+  if (!r.success || p.length === 0) return { outcome: 0, length: -1 };
+  const last = p[p.length - 1];
+  if (Math.hypot(last.x - b.x, last.z - b.z) > 0.5) return { outcome: 1, length: -1 };
+  let length = 0;
+  for (let i = 1; i < p.length; i++) length += Math.hypot(p[i].x - p[i - 1].x, p[i].y - p[i - 1].y, p[i].z - p[i - 1].z);
+  return { outcome: 2, length };
+};
+
 const buildNavMesh = (cs) => {
   const { positions, indices } = triangles();
-  const before = memory();
+  const before = externalMemory();
   const t0 = performance.now();
   const generated = generateSoloNavMesh(positions, indices, {
     cs,
@@ -210,11 +226,12 @@ const buildNavMesh = (cs) => {
   const navMesh = generated.navMesh;
   const query = new NavMeshQuery(navMesh);
   const ms = performance.now() - t0;
-  return { navMesh, query, ms, mb: (memory() - before) / 1048576, polygons: navMesh.getTile(0).header()?.polyCount() };
+  return { navMesh, query, ms, mb: (externalMemory() - before) / 1048576, polygons: navMesh.getTile(0).header()?.polyCount() };
 };
 
 let agentMesh = null;
-const configs = nav.configs.filter((c) => wants(`paths:${c.name}`) || wants(`paths-both:${c.name}`) || (c.agents && wants('agents')));
+const configs = nav.configs.filter((c) => wants(`paths:${c.name}`) || wants(`paths-both:${c.name}`) || wants(`long-paths:${c.name}`)
+  || wants(`long-paths-raised:${c.name}`) || wants(`long-both:${c.name}`) || wants(`long-both-raised:${c.name}`) || (c.agents && wants('agents')));
 if (configs.length > 0) await initRecast();
 for (const config of configs) {
   const name = config.name;
@@ -235,6 +252,22 @@ for (const config of configs) {
     const { time } = run(both);
     figures.rates[`paths-both:${name}`] = both.length / time;
   }
+  // Long joined pairs: Detour's search at its default node limit (2048), and raised so that it never gives up.
+  const longPairs = level.longPaths.map((q) => [{ x: q[0], y: q[1], z: q[2] }, { x: q[3], y: q[4], z: q[5] }]);
+  const longBoth = (config.longBothFound ?? []).map((i) => longPairs[i]);
+  for (const suffix of ['', '-raised']) {
+    const query = suffix === '' ? built.query : new NavMeshQuery(built.navMesh, { maxNodes: 65535 });
+    if (wants(`long-paths${suffix}:${name}`)) {
+      const { time, result } = timed(longPairs, (list) => list.map(([a, b]) => longQuery(query, a, b)));
+      figures.rates[`long-paths${suffix}:${name}`] = longPairs.length / time;
+      figures.paths[`long${suffix}:${name}`] = { outcomes: result.map((r) => r.outcome), lengths: result.map((r) => r.length) };
+    }
+    // The long pairs both sides found, as the main run settled them.
+    if (longBoth.length > 0 && wants(`long-both${suffix}:${name}`)) {
+      const { time } = timed(longBoth, (list) => list.map(([a, b]) => longQuery(query, a, b)));
+      figures.rates[`long-both${suffix}:${name}`] = longBoth.length / time;
+    }
+  }
   if (config.agents) agentMesh = built.navMesh;
 }
 
@@ -242,7 +275,7 @@ for (const config of configs) {
 if (wants('agents') && agentMesh) {
   const a = level.agents;
   const runAgents = (count, frames) => {
-    const before = memory();
+    const before = externalMemory();
     const crowd = new Crowd(agentMesh, { maxAgents: count, maxAgentRadius: a.radius + 0.1 });
     const agents = [];
     for (let i = 0; i < count; i++) {
@@ -259,7 +292,7 @@ if (wants('agents') && agentMesh) {
     }
     for (let f = 0; f < frames; f++) crowd.update(1 / 60);
     const ms = (performance.now() - t0) / frames;
-    const memoryMB = (memory() - before) / 1048576;
+    const memoryMB = (externalMemory() - before) / 1048576;
     let arrived = 0;
     for (let i = 0; i < count; i++) {
       const p = agents[i].position(), g = a.goals[i];
