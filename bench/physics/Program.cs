@@ -189,13 +189,49 @@ int OursOnly()
     {
         var f = new Figures();
         s.BuildNav(c, f);
+        var before = s.Engine.Navigation().SearchWork;
         s.LongPaths(c, f, false, 3);
+        var work = s.Engine.Navigation().SearchWork;
+        Console.WriteLine($"  search per long pair: {(work.RectanglesSettled - before.RectanglesSettled) / (6.0 * lvl.LongPaths.Count):0} rectangles settled");
+        s.LongPaths(c, f, false, 9, bothOnly: true);
+        var after = s.Engine.Navigation().SearchWork;
+        // Each pass over the pairs is the same work: the best-of passes ran 9 times, after 2 untimed ones.
+        double passes = 11.0 * c.LongBothFound.Count;
+        Console.WriteLine($"  search per long pair both found: {(after.RectanglesSettled - work.RectanglesSettled) / passes:0} rectangles settled, " +
+                          $"{(after.PortalsLooked - work.PortalsLooked) / passes:0} portals looked through");
+        Breakdown(s, lvl, c);
         var r = f.Paths[$"long:{c.Name}"];
-        var found = r.Lengths.Where(l => l >= 0).ToList();
+        var both = c.LongBothFound.Select(i => r.Lengths[i]).Where(l => l >= 0).ToList();
         Console.WriteLine($"\"{c.Name}\": {f.Builds[$"nav:{c.Name}:polygons"]} rectangles, built in {f.Builds[$"nav:{c.Name}:ms"]:0} ms; " +
-                          $"long paths {f.Rates[$"long-paths:{c.Name}"]:#,0}/s, found {found.Count} of {r.Lengths.Count}, mean length {(found.Count > 0 ? found.Average() : 0):0.00} m");
+                          $"long paths {f.Rates[$"long-paths:{c.Name}"]:#,0}/s ({r.Outcomes.Count(o => o == 2)} of {r.Outcomes.Count} found); " +
+                          $"the {c.LongBothFound.Count} both found {f.Rates[$"long-both:{c.Name}"]:#,0}/s, mean length {(both.Count > 0 ? both.Average() : 0):0.00} m");
     }
     return 0;
+}
+
+// Where a long path's time goes: placing both ends on the surface, then the whole query, in turns.
+static void Breakdown(OurSide s, LevelFile lvl, NavConfig c)
+{
+    var nav = s.Engine.Navigation();
+    var surface = nav.Surface;
+    var settings = nav.Settings;
+    var pairs = c.LongBothFound.Select(i => lvl.LongPaths[i]).ToList();
+    var path = new NavPath();
+    double snap = double.MaxValue, full = double.MaxValue;
+    for (int round = 0; round < 8; round++)
+    {
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        foreach (var q in pairs)
+        {
+            surface.FindNearestNode(OurSide.V(q, 0), settings.PlacementHorizontal, settings.PlacementVertical, out _);
+            surface.FindNearestNode(OurSide.V(q, 3), settings.DestinationHorizontal, settings.DestinationVertical, out _);
+        }
+        snap = Math.Min(snap, sw.Elapsed.TotalMilliseconds * 1000 / pairs.Count);
+        sw.Restart();
+        foreach (var q in pairs) nav.CalculatePath(OurSide.V(q, 0), OurSide.V(q, 3), path);
+        full = Math.Min(full, sw.Elapsed.TotalMilliseconds * 1000 / pairs.Count);
+    }
+    Console.WriteLine($"  per pair: placing the ends {snap:0.00} us, the whole query {full:0.00} us");
 }
 
 int ArgValue(string name, int fallback) => int.TryParse(ArgText(name), out int v) ? v : fallback;

@@ -28,6 +28,10 @@ public sealed class NavPathfinder
     private Vector3[] _left = new Vector3[64], _right = new Vector3[64];
     private int _portalCount;
 
+    /// <summary>Rectangles the search has settled, and portals it has looked through, since the surface was built: the work paths cost.</summary>
+    public long RectanglesSettled { get; private set; }
+    public long PortalsLooked { get; private set; }
+
     internal NavPathfinder(NavSurface surface)
     {
         _s = surface;
@@ -70,19 +74,22 @@ public sealed class NavPathfinder
         _open.Add(from, firstEstimate);
         var portalStart = _s.PortalStart;
         var crossings = _s.Crossings;
+        long settled = 0, looked = 0;
         while (!_open.IsEmpty)
         {
             int r = _open.Take();
             ref var here = ref visits[r];
             if (here.Mark == closed) continue;
             here.Mark = closed;
-            if (r == to) return true;
+            settled++;
+            if (r == to) { RectanglesSettled += settled; PortalsLooked += looked; return true; }
             float px = here.X, pz = here.Z, gr = here.G;
             // The line from here to the goal, as z per x and x per z (flat when it runs almost across).
             float dx = gx - px, dz = gz - pz;
             float zPerX = MathF.Abs(dx) > 1e-6f ? dz / dx : 0f;
             float xPerZ = MathF.Abs(dz) > 1e-6f ? dx / dz : 0f;
             int end = portalStart[r + 1];
+            looked += end - portalStart[r];
             for (int p = portalStart[r]; p < end; p++)
             {
                 ref var c = ref crossings[p];
@@ -115,6 +122,8 @@ public sealed class NavPathfinder
                 _open.Add(nb, nb == to ? g : g + toGoal);
             }
         }
+        RectanglesSettled += settled;
+        PortalsLooked += looked;
         return false;
     }
 
