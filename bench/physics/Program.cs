@@ -192,12 +192,12 @@ int OursOnly()
         var before = s.Engine.Navigation().SearchWork;
         s.LongPaths(c, f, false, 3);
         var work = s.Engine.Navigation().SearchWork;
-        Console.WriteLine($"  search per long pair: {(work.RectanglesSettled - before.RectanglesSettled) / (6.0 * lvl.LongPaths.Count):0} rectangles settled");
+        Console.WriteLine($"  search per long pair: {(work.ClustersSettled - before.ClustersSettled) / (6.0 * lvl.LongPaths.Count):0} clusters settled");
         s.LongPaths(c, f, false, 9, bothOnly: true);
         var after = s.Engine.Navigation().SearchWork;
         // Each pass over the pairs is the same work: the best-of passes ran 9 times, after 2 untimed ones.
         double passes = 11.0 * c.LongBothFound.Count;
-        Console.WriteLine($"  search per long pair both found: {(after.RectanglesSettled - work.RectanglesSettled) / passes:0} rectangles settled, " +
+        Console.WriteLine($"  search per long pair both found: {(after.ClustersSettled - work.ClustersSettled) / passes:0} clusters settled, " +
                           $"{(after.PortalsLooked - work.PortalsLooked) / passes:0} portals looked through");
         Breakdown(s, lvl, c);
         var r = f.Paths[$"long:{c.Name}"];
