@@ -17,12 +17,11 @@ const kinds = new Set((kindList ?? '').split(','));
 const wants = (kind) => kinds.has(kind);
 const figures = { rates: {}, counts: {}, means: {}, paths: {}, builds: {}, agents: [] };
 
-// Memory outside the JavaScript heap (WebAssembly's linear memory among it), after a full collection. A
-// WebAssembly memory only grows, so what a build adds there stays counted; the resident size, which a
-// collection can shrink below its earlier figure, gave negative figures.
-const externalMemory = () => {
+// Resident memory of the process after a full collection, the measure both sides use for the physics
+// world and the crowd. (The navigation mesh is measured by its own data size: see buildNavMesh.)
+const memory = () => {
   if (global.gc) global.gc();
-  return process.memoryUsage().external;
+  return process.memoryUsage().rss;
 };
 const sleep = (ms) => Atomics.wait(new Int32Array(new SharedArrayBuffer(4)), 0, 0, ms);
 // Cold: the first pass as it comes (the harness run once on no queries first, as on our side). Warm: one
@@ -46,7 +45,7 @@ const timed = (items, fn) => {
 // Physics -------------------------------------------------------------------------------------------
 if (wants('rays-all') || wants('rays-nearest') || wants('sphere-casts')) {
   await RAPIER.init();
-  const before = externalMemory();
+  const before = memory();
   const t0 = performance.now();
   const world = new RAPIER.World({ x: 0, y: -9.81, z: 0 });
   for (const b of level.boxes) {
@@ -58,7 +57,7 @@ if (wants('rays-all') || wants('rays-nearest') || wants('sphere-casts')) {
   world.step();
   world.castRay(new RAPIER.Ray({ x: 0, y: 0, z: 0 }, { x: 0, y: 1, z: 0 }), 1, true);
   figures.builds.physicsMs = performance.now() - t0;
-  figures.builds.physicsMB = (externalMemory() - before) / 1048576;
+  figures.builds.physicsMB = (memory() - before) / 1048576;
 
   // solid = true: a ray that starts inside a box hits it at 0, as ours does with static geometry.
   const rays = level.rays.map((q) => ({ ray: new RAPIER.Ray({ x: q[0], y: q[1], z: q[2] }, { x: q[3], y: q[4], z: q[5] }), max: q[6] }));
@@ -201,7 +200,6 @@ const longQuery = (query, a, b) => {
 
 const buildNavMesh = (cs) => {
   const { positions, indices } = triangles();
-  const before = externalMemory();
   const t0 = performance.now();
   const generated = generateSoloNavMesh(positions, indices, {
     cs,
@@ -226,7 +224,10 @@ const buildNavMesh = (cs) => {
   const navMesh = generated.navMesh;
   const query = new NavMeshQuery(navMesh);
   const ms = performance.now() - t0;
-  return { navMesh, query, ms, mb: (externalMemory() - before) / 1048576, polygons: navMesh.getTile(0).header()?.polyCount() };
+  // Memory: the navigation mesh's own data (its one tile). WebAssembly's memory is reserved up front and
+  // does not grow for a mesh this size, so the process figures would say nothing.
+  const tile = navMesh.getTile(0);
+  return { navMesh, query, ms, mb: tile.dataSize() / 1048576, polygons: tile.header()?.polyCount() };
 };
 
 let agentMesh = null;
@@ -275,7 +276,7 @@ for (const config of configs) {
 if (wants('agents') && agentMesh) {
   const a = level.agents;
   const runAgents = (count, frames) => {
-    const before = externalMemory();
+    const before = memory();
     const crowd = new Crowd(agentMesh, { maxAgents: count, maxAgentRadius: a.radius + 0.1 });
     const agents = [];
     for (let i = 0; i < count; i++) {
@@ -292,7 +293,7 @@ if (wants('agents') && agentMesh) {
     }
     for (let f = 0; f < frames; f++) crowd.update(1 / 60);
     const ms = (performance.now() - t0) / frames;
-    const memoryMB = (externalMemory() - before) / 1048576;
+    const memoryMB = (memory() - before) / 1048576;
     let arrived = 0;
     for (let i = 0; i < count; i++) {
       const p = agents[i].position(), g = a.goals[i];
