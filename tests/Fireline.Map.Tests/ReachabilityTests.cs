@@ -40,4 +40,24 @@ public class ReachabilityTests
         Assert.True(bad.Count == 0, string.Join("\n", bad));
         Assert.True(site.SpawnPoints.Count >= MapMarkers.MinimumSpawnPoints);
     }
+
+    [Theory]
+    [MemberData(nameof(Maps))]
+    public void The_player_can_walk_up_to_every_ammunition_crate(string scene)
+    {
+        var map = MapScenes.All.Single(m => m.Name == scene);
+        var site = MapSiteReader.Read(map.LoadLayout());
+        var f = new MapFixture(scene);
+        f.Frames(1);
+        var nav = f.Engine.Navigation();
+        var bad = new List<string>();
+        for (int i = 0; i < site.AmmoCrates.Count; i++)
+        {
+            var at = site.AmmoCrates[i].At;
+            // Somewhere on the walkable surface within the crate's reach (it takes the player's feet within 1.4 m).
+            if (!nav.Surface.FindNearest(at, 1.3f, AboveOrBelow, out var beside) || !nav.PathExists(site.PlayerStart, beside))
+                bad.Add($"AmmoCrate {i + 1} at {at} cannot be walked up to from the start");
+        }
+        Assert.True(bad.Count == 0, string.Join("\n", bad));
+    }
 }
