@@ -23,7 +23,7 @@ public class SliderController : Component
     public string zoneId = "rewardedVideoZone";
 
     /// <summary>When true, the map-campaign menu opens on the character screen.</summary>
-    public static bool dogSelection;
+    public static bool dogSelection { get => RunState.Current.DogSelection; set => RunState.Current.DogSelection = value; }
 
     public int cashAdded;
 
