@@ -1,6 +1,7 @@
 using System.Numerics;
 using Fireline.Content.Levels;
 using Fireline.Content.Prefabs;
+using Fireline.Content.Prefabs.Mission;
 using Fireline.Content.Prefabs.Structures;
 using Fireline.Content.Ui;
 using Fireline.Engine.Core;
@@ -102,6 +103,7 @@ public static class ModeLevelScene
             gm.LevelsObstacles[i] = new LevelObstacles { groups = level.Obstacles.Select(name => groups[name]).ToArray() };
             gm.LevelsEnemyCount[i] = level.EnemyCount;
         }
+        DropAmmo(scene, gm.LevelEnemies);
 
         var first = layout.Levels[0];
         var rig = PlayerRigPrefab.Build(scene, first.Start, first.StartYaw);
@@ -111,6 +113,16 @@ public static class ModeLevelScene
 
         gm.PlayerTeam = Squad(scene, rig.Player.Transform, first.Start);
         ModeLevelUi.Build(scene, gm, placeName);
+    }
+
+    /// <summary>Every enemy who falls leaves a can of rounds, copied from one template under an inactive holder.</summary>
+    private static void DropAmmo(Scene scene, SceneObject[] enemyMarkers)
+    {
+        var templates = scene.CreateObject("Templates");
+        templates.SetActive(false);
+        var box = AmmoPickupPrefab.Box(scene, templates).SceneObject;
+        foreach (var marker in enemyMarkers)
+            if (marker.Parent is { } group) AmmoPickupPrefab.DropsFrom(group, box);
     }
 
     /// <summary>The bought ally squad: three soldiers who wait behind the player and follow or stay on E.</summary>
