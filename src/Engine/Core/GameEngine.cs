@@ -43,6 +43,9 @@ public sealed class GameEngine
     /// </summary>
     public static GameEngine? Current => t_current;
 
+    /// <summary>Makes <paramref name="engine"/> this thread's current engine again (after a scratch engine ran here).</summary>
+    public static void MakeCurrent(GameEngine? engine) => t_current = engine;
+
     public GameEngine(EngineOptions? options = null)
     {
         t_current = this;

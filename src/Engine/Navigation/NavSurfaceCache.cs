@@ -3,55 +3,64 @@ using Fireline.Engine.Physics;
 namespace Fireline.Engine.Navigation;
 
 /// <summary>
-/// Surfaces built lately in this process, by the static geometry and the settings they were built
-/// from. A place played again (the next level of an environment with the same obstacles, a retry, the
-/// same level in another engine running side by side) reuses its surface instead of building it
-/// afresh; a built surface is never changed, so engines on other threads may share it. The few most
-/// recent are kept.
+/// Surfaces built in this process, by the static geometry and the settings they were built from. A
+/// place played again (the next level of an environment with the same obstacles, a retry, the same
+/// level in another engine running side by side) reuses its surface instead of building it afresh; a
+/// built surface is never changed, so engines on other threads may share it. A surface is found again
+/// while any engine still uses it, and the few built last are kept for a while after.
 /// </summary>
 internal static class NavSurfaceCache
 {
-    private const int Capacity = 12;
+    private const int KeptRecent = 6;
     private static readonly object Gate = new();
-    private static readonly LinkedList<(string Key, NavSurface Surface)> Recent = new();
+    private static readonly Dictionary<string, WeakReference<NavSurface>> Known = new(StringComparer.Ordinal);
+    private static readonly LinkedList<NavSurface> Recent = new();
 
     public static NavSurface GetOrBuild(PhysicsWorld world, NavigationSettings settings)
     {
         settings.Validate();
         string key = Key(world, settings);
         lock (Gate)
-        {
-            for (var n = Recent.First; n != null; n = n.Next)
-                if (n.Value.Key == key)
-                {
-                    Recent.Remove(n);
-                    Recent.AddFirst(n);
-                    return n.Value.Surface;
-                }
-        }
-        return Remember(key, NavSurfaceBuilder.Build(world, settings.Copy()));
+            if (Known.TryGetValue(key, out var weak) && weak.TryGetTarget(out var known))
+            {
+                Touch(known);
+                return known;
+            }
+        // Built outside the lock: two engines after the same new place may both build it; the first one kept wins.
+        return Remember(key, NavSurfaceBuilder.Build(world, settings.Copy()), replace: false);
     }
 
     /// <summary>Builds the surface afresh, whatever was built before, and keeps it for the next time.</summary>
     public static NavSurface Build(PhysicsWorld world, NavigationSettings settings)
     {
         settings.Validate();
-        return Remember(Key(world, settings), NavSurfaceBuilder.Build(world, settings.Copy()));
+        return Remember(Key(world, settings), NavSurfaceBuilder.Build(world, settings.Copy()), replace: true);
     }
 
     private static string Key(PhysicsWorld world, NavigationSettings settings) =>
         settings.BuildKey() + "|" + world.StaticFingerprint(settings.GeometryMask);
 
-    // Built outside the lock: two engines after the same new place may both build it, which costs time only.
-    private static NavSurface Remember(string key, NavSurface built)
+    private static NavSurface Remember(string key, NavSurface built, bool replace)
     {
         lock (Gate)
         {
-            for (var n = Recent.First; n != null; n = n.Next)
-                if (n.Value.Key == key) { Recent.Remove(n); break; }
-            Recent.AddFirst((key, built));
-            while (Recent.Count > Capacity) Recent.RemoveLast();
+            if (!replace && Known.TryGetValue(key, out var weak) && weak.TryGetTarget(out var first))
+            {
+                Touch(first);
+                return first;
+            }
+            if (Known.Count > 64)
+                foreach (var dead in Known.Where(p => !p.Value.TryGetTarget(out _)).Select(p => p.Key).ToList()) Known.Remove(dead);
+            Known[key] = new WeakReference<NavSurface>(built);
+            Touch(built);
+            return built;
         }
-        return built;
+    }
+
+    private static void Touch(NavSurface surface)
+    {
+        Recent.Remove(surface);
+        Recent.AddFirst(surface);
+        while (Recent.Count > KeptRecent) Recent.RemoveLast();
     }
 }
