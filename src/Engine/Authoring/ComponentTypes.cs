@@ -30,10 +30,10 @@ public static class ComponentTypes
         // The game's assemblies reference the engine; loading them here makes their components known.
         foreach (var a in AppDomain.CurrentDomain.GetAssemblies().ToArray())
             foreach (var r in a.GetReferencedAssemblies())
-                if (r.Name?.StartsWith("Fireline", StringComparison.Ordinal) == true)
+                if (r.Name?.StartsWith("Fireline", StringComparison.OrdinalIgnoreCase) == true)
                     try { Assembly.Load(r); } catch (IOException) { }
         return AppDomain.CurrentDomain.GetAssemblies()
-            .Where(a => a.GetName().Name?.StartsWith("Fireline", StringComparison.Ordinal) == true)
+            .Where(a => a.GetName().Name?.StartsWith("Fireline", StringComparison.OrdinalIgnoreCase) == true)
             .SelectMany(a => { try { return a.GetTypes(); } catch (ReflectionTypeLoadException e) { return e.Types.OfType<Type>().ToArray(); } })
             .Where(t => t.IsVisible && t.IsSubclassOf(typeof(Component)) && !t.IsAbstract && t.GetConstructor(Type.EmptyTypes) != null)
             .GroupBy(t => t.Name, StringComparer.Ordinal)
