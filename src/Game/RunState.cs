@@ -18,6 +18,7 @@ public sealed class RunState : IEngineSystem
 
     // Choices carried between scenes.
     public bool DogSelection;
+    public bool LevelScreen;
     public int CharacterIndex;
     public string? LoadedLevelName;
     public int CharacterCost;
@@ -32,6 +33,7 @@ public sealed class RunState : IEngineSystem
     public int TotalEnemies;
     public int MissionCompleteBonus;
     public int TimeBonus;
+    public bool MapCleared;
     public bool FadeEndStarting;
 
     public static RunState Of(GameEngine engine) => engine.GetSystem<RunState>() ?? engine.AddSystem(new RunState());
