@@ -8,7 +8,6 @@ namespace Fireline.Map.Tests;
 /// Every level of every map can be won: each spawn point and each shooting point stands on the navigation
 /// surface and is joined to the player's start, so every enemy can be reached (and can reach its point).
 /// </summary>
-[Collection(StaticFields.Name)]
 public class ReachabilityTests
 {
     /// <summary>How far a point may lie beside the surface (the surface keeps an agent's radius from walls).</summary>
