@@ -140,7 +140,8 @@ public static class OptionsScreenPrefab
         SliderRow(scene, page, "Master volume", OptionKeys.MasterVolume, 150, "0", "MasterVolume");
         SoundRow(scene, page, "Effects", 90, music: false);
         SoundRow(scene, page, "Music", 30, music: true);
-        UiBuilder.Text(scene, "AudioNote", page, "Levels from 0 (silent) to 10 (full).", new Vector2(0, -40), new Vector2(700, 28), 19);
+        SliderRow(scene, page, "Ambience", OptionKeys.AmbienceVolume, -30, "0", "AmbienceVolume");
+        UiBuilder.Text(scene, "AudioNote", page, "Levels from 0 (silent) to 10 (full). Ambience: the sound of the place around you.", new Vector2(0, -95), new Vector2(800, 28), 19);
     }
 
     private static void GameplayPage(Scene scene, SceneObject page)

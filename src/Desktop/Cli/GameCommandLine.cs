@@ -18,6 +18,7 @@ public static class GameCommandLine
         var window = new Option<string?>("--window") { Description = "Window size as WIDTHxHEIGHT (default 1280x720)." };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen." };
         var fixedStep = new Option<bool>("--fixed-step") { Description = "Windowed runs: step the game by 1/fps (--fps) every frame, whatever the real time, so a script plays out as it does headless." };
+        var mixdown = new Option<string?>("--mixdown") { Description = "Write what the game's sound mixer plays to this WAV file (headless too)." };
         var record = new Option<string?>("--record") { Description = "Write the game to FILE as a script that replays it (inputs per frame, the seed)." };
         var replay = new Option<string?>("--replay") { Description = "Play a recorded game again: its seed, first scene and inputs, frame by frame." };
 
@@ -34,13 +35,17 @@ public static class GameCommandLine
         {
             if (r.Tokens.Count > 0 && string.IsNullOrWhiteSpace(r.Tokens[^1].Value)) r.AddError("--data-dir wants the name of a folder, not an empty name.");
         });
+        mixdown.Validators.Add(r =>
+        {
+            if (r.Tokens.Count > 0 && string.IsNullOrWhiteSpace(r.Tokens[^1].Value)) r.AddError("--mixdown wants the name of a WAV file to write, not an empty name.");
+        });
         window.Validators.Add(r =>
         {
             var v = r.GetValueOrDefault<string?>();
             if (v != null && !TryParseSize(v, out _, out _)) r.AddError($"--window must look like 1280x720, not \"{v}\".");
         });
 
-        var root = new RootCommand("Fireline: a first-person shooter.") { headless, fps, scene, dataDir, seed, script, window, fullscreen, fixedStep, record, replay };
+        var root = new RootCommand("Fireline: a first-person shooter.") { headless, fps, scene, dataDir, seed, script, window, fullscreen, fixedStep, record, replay, mixdown };
         // --version prints this build's version (by default it would be the entry assembly's, a test host's in tests).
         foreach (var option in root.Options.OfType<VersionOption>()) option.Action = new PrintVersion();
         root.SetAction(parse =>
@@ -81,6 +86,7 @@ public static class GameCommandLine
                 WindowHeight = h,
                 Fullscreen = parse.GetValue(fullscreen),
                 FixedStep = parse.GetValue(fixedStep),
+                Mixdown = parse.GetValue(mixdown),
                 Arguments = args,
             };
             return GameLauncher.Launch(options, output ?? Console.Out);

@@ -130,9 +130,9 @@ public sealed class DesktopFrontEnd : IDisposable
         _input.Feed(_engine.Input, _cursorCaptured, _options.Bindings);
         bool uiEnabled = !_cursorCaptured;
         _pointer.Update(_layout, Raylib.GetMousePosition(),
-            Raylib.IsMouseButtonPressed(Raylib_cs.MouseButton.Left),
-            Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left),
-            Raylib.IsMouseButtonReleased(Raylib_cs.MouseButton.Left), uiEnabled);
+            _input.MousePressed(Engine.Input.MouseButton.Left),
+            _input.MouseHeld(Engine.Input.MouseButton.Left),
+            _input.MouseReleased(Engine.Input.MouseButton.Left), uiEnabled);
 
         Passes.Start();
         _engine.Simulate(dt);

@@ -30,10 +30,12 @@ public static class WindowedHost
             return GameLauncher.ExitNoDisplay;
         }
         var platform = new DesktopPlatform();
-        var audio = RaylibAudioBackend.TryOpen();
+        if (!MixdownOutput.TryOpen(options.Mixdown, output, out var mixdown)) return GameLauncher.ExitBadOption;
+        using var mixdownFile = mixdown;
+        var audio = RaylibAudioBackend.TryOpen(mixdown);
         try
         {
-            using var session = GameSession.Create(options, output, (IAudioBackend?)audio ?? new SilentAudioBackend(), platform, scenes);
+            using var session = GameSession.Create(options, output, (IAudioBackend?)audio ?? MixdownOutput.WithoutDevice(mixdown), platform, scenes);
             if (session == null) return GameLauncher.ExitScriptFailed;
             if (audio == null) session.Log.Write(RaylibAudioBackend.NoDeviceMessage);
             using var recording = RecordingFile.Start(session, options, output, out bool cannotRecord);

@@ -33,6 +33,8 @@ public static class OptionKeys
     // Audio
     /// <summary>Master volume level 0..10, the same scale as the effects and music levels.</summary>
     public static readonly StoredOption MasterVolume = new("opt.audio.master", 10f, 0f, 10f, false);
+    /// <summary>Level 0..10 of the places' background sound (traffic, wind, machinery, birds and water).</summary>
+    public static readonly StoredOption AmbienceVolume = new("opt.audio.ambience", 10f, 0f, 10f, false);
     // Gameplay
     public static readonly StoredOption CrosshairStyle = new("opt.hud.crosshair", 0f, 0f, 3f, true);
     public static readonly StoredOption CrosshairColour = new("opt.hud.crosshairColour", 0f, 0f, 4f, true);
@@ -58,7 +60,7 @@ public static class OptionKeys
     {
         MouseSensitivity, MouseInvertY, PadSensitivity, PadInvertY,
         FieldOfView, Fullscreen, ResolutionWidth, ResolutionHeight, VSync, FrameRateCap, Quality, QualityAuto, ShowFrameRate,
-        MasterVolume, CrosshairStyle, CrosshairColour, HitMarker,
+        MasterVolume, AmbienceVolume, CrosshairStyle, CrosshairColour, HitMarker,
         Difficulty,
     };
 }
