@@ -1,6 +1,8 @@
 using System.Numerics;
 using Fireline.Content;
 using Fireline.Content.Art;
+using Fireline.Content.Levels;
+using Fireline.Content.Prefabs.Structures;
 using Fireline.Engine.Audio;
 using Fireline.Engine.Core;
 using Fireline.Engine.Maths;
@@ -59,6 +61,20 @@ public class SurfaceLookupTests
         Primitives.AddPart(crate, "Planks", PrimitiveShape.Box, new Material(Color.White, GameTextures.Crate(Engine.Assets)), Vector3.Zero, Vector3.One);
         var blocker = Engine.CreateObject("Blocker", crate).AddComponent<BoxCollider>();
         Assert.Equal(SoundSurface.Wood, Engine.Audio.Surfaces.Of(blocker));
+    }
+
+    [Theory]
+    [InlineData("ParkedCar", null, SoundSurface.Metal)]
+    [InlineData("Watchtower", "wood", SoundSurface.Wood)]
+    [InlineData("Watchtower", "steel", SoundSurface.Metal)]
+    [InlineData("Crate", "wood", SoundSurface.Wood)]
+    [InlineData("Building", "concrete", SoundSurface.Concrete)]
+    public void A_structure_sounds_as_what_it_is_made_of(string prefab, string? style, SoundSurface surface)
+    {
+        var built = StructureCatalogue.Instance.Build(Engine.Scenes.Active, null, new PrefabPlacement(prefab, null, Vector3.Zero, 0f, null, style));
+        var colliders = built.GetComponentsInChildren<Collider>();
+        Assert.NotEmpty(colliders);
+        Assert.All(colliders, c => Assert.Equal(surface, Engine.Audio.Surfaces.Of(c)));
     }
 
     [Fact]
