@@ -66,6 +66,7 @@ public static class ModeLevelScene
             return;
         }
         look.Light(scene);
+        PlaceSoundPrefab.Build(scene, placeName);
 
         // The manager comes first, so it puts the player at the level's start before the player's parts start.
         var gmObject = scene.CreateObject(ManagerName);
