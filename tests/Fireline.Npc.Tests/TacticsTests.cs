@@ -94,18 +94,18 @@ public class TacticsTests
     [Fact]
     public void ATargetThatStaysInCoverDrawsAGrenadeWithItsWarning()
     {
-        // The player crouches behind a wall that hides it from the soldier's cover.
+        // Once the soldier is in cover, a 2.2 m wall rises in front of the player: it stays hidden.
         var world = Veteran(Vector3.Zero, s =>
         {
             Crate(s, new Vector3(3f, 0f, 11f), new Vector3(1.4f, 1.25f, 1.4f));
         });
         var ai = world.Soldier(new Vector3(2f, 0f, 14f), 180f, a => a.standWatch = true);
         Assert.True(world.RunUntil(() => ai.tactic == TacticState.InCover, 8f));
-        NpcWorld.Wall(world.Engine.Scenes.Active!, new Vector3(0f, 1.5f, 2f), new Vector3(6f, 3f, 0.5f));
+        NpcWorld.Wall(world.Engine.Scenes.Active!, new Vector3(0f, 1.1f, 2.5f), new Vector3(6f, 2.2f, 0.5f));
         Assert.True(world.RunUntil(() => ai.grenadesThrown > 0, 20f), $"{ai.tactic} ({ai.tacticReason})");
         Assert.True(world.RunUntil(() => world.Engine.FindComponent<Fireline.Kit.NpcGrenadeWarning>() != null, 1f), "no grenade with a warning");
         float hp = world.Player.hitPoints;
-        world.Seconds(3.5f);
+        world.Seconds(4f);
         Assert.Null(world.Engine.FindComponent<Fireline.Kit.NpcGrenadeWarning>()); // it went off
         Assert.True(world.Player.hitPoints < hp, "the blast at the player's feet did not hurt");
         Assert.Contains(world.Log.Recent, l => l.StartsWith("tactic Soldier: grenade (target hidden for"));

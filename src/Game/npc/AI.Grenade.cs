@@ -32,7 +32,8 @@ public sealed partial class AI
         var from = myTransform.Position + upVec * ThrowHeight + myTransform.Forward * 0.3f;
         var to = lastKnownPosition;
         var grenade = KitGrenade.Throw(Engine, from, Vector3.Zero, SceneObject);
-        float flight = Math.Clamp(Vector3.Distance(from, to) / 12f, 0.7f, 1.6f);
+        // A high lob, so that it clears the cover the target hides behind.
+        float flight = Math.Clamp(Vector3.Distance(from, to) / 7f, 1f, 2.2f);
         grenade.velocity = (to - from) / flight + Vector3.UnitY * (0.5f * grenade.gravity * flight);
         grenade.fuse = flight + GrenadeFuseAfterLanding;
         grenade.SceneObject.AddComponent<NpcGrenadeWarning>();
