@@ -36,6 +36,20 @@ public sealed partial class AI
     private const float CoverTravelLimit = 6f;
 
     private readonly WaitSeconds _tacticWait = new(TacticStep);
+    private string? _overlayLabel;
+
+    /// <summary>The line the F3 overlay shows over this soldier: its state and why it entered it.</summary>
+    public string OverlayLabel
+    {
+        get
+        {
+            if (tactic != TacticState.None) return _overlayLabel ??= StateName(tactic).ToUpperInvariant() + ": " + tacticReason;
+            if (!Enabled) return "holding";
+            if (target != null && !attackFinished) return "SHOOTING";
+            if (target != null) return "ATTACKING";
+            return followPlayer ? "following the player" : curWayPoint != null ? "patrolling" : "watching";
+        }
+    }
     private bool _called;
 
     public static string StateName(TacticState state) => state switch
@@ -56,6 +70,7 @@ public sealed partial class AI
         tactic = state;
         tacticReason = why;
         tacticSince = Time.TimeSeconds;
+        _overlayLabel = null;
         Log.Write("tactic " + Name + ": " + StateName(state) + " (" + why + ")");
     }
 
