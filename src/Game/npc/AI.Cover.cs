@@ -74,10 +74,13 @@ public sealed partial class AI
                 float dt = Flat(q - threatFeet);
                 if (dt < Tactics.CoverMinTargetDistance) continue;
                 if (advance ? dt > myDistance - 2f : dt > MathF.Max(shootRange * 1.2f, myDistance + 1f)) continue;
-                if (CoverClaimed(q)) continue;
+                // Cheapest tests first: the score bound, then one line for hiding, then the rest.
+                float baseScore = Vector3.Distance(me, q) + MathF.Abs(dt - shootRange * 0.7f) * 0.15f;
+                if (baseScore >= bestScore) continue;
                 if (!physics.Linecast(q + upVec * CrouchTestHeight, threatEye, out var hit, CoverMask) || hit.Distance > CoverReach) continue;
+                if (CoverClaimed(q)) continue;
                 if (!FirePointFor(q, threatEye, nav, physics, out var fire, out float lean)) continue;
-                float score = Vector3.Distance(me, q) + (lean != 0f ? 0.5f : 0f) + MathF.Abs(dt - shootRange * 0.7f) * 0.15f;
+                float score = baseScore + (lean != 0f ? 0.5f : 0f);
                 if (score >= bestScore || !nav.PathExists(me, q)) continue;
                 bestScore = score;
                 coverPoint = q;

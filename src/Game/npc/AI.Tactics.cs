@@ -30,7 +30,7 @@ public sealed partial class AI
     public bool calledForHelp;
 
     private static readonly TacticsData Tactics = TacticsData.Veteran;
-    private const float TacticStep = 0.15f;
+    private const float TacticStep = 0.25f;
     private const float ArriveDistance = 0.7f;
     private const float InvestigateStopDistance = 8f;
     private const float CoverTravelLimit = 6f;
@@ -144,8 +144,11 @@ public sealed partial class AI
         }
     }
 
-    /// <summary>With nothing under way: cover when the target is seen, bounds towards a noise, a search when it is lost.</summary>
-    private IEnumerator Decide()
+    /// <summary>
+    /// With nothing under way: cover when the target is seen, bounds towards a noise, a search when it is
+    /// lost. Returns what the attack waits on next (a shot or the pass wait), without a routine of its own.
+    /// </summary>
+    private object? Decide()
     {
         float now = Time.TimeSeconds;
         float d = Vector3.Distance(myTransform.Position, target!.Position);
@@ -154,29 +157,28 @@ public sealed partial class AI
             if (TryFindCover(target.Position, TargetPoint(), advance: false, out var why))
             {
                 EnterTactic(TacticState.TakingCover, why);
-                yield break;
+                return null;
             }
             EnterTactic(TacticState.OpenFight, why);
-            yield return OpenFightPass(d);
-            yield break;
+            return OpenFightPass(d);
         }
         if (now < lastKnownTime + Tactics.SearchAfter && (heardPlayer || heardTarget || _calledTo))
         {
             _calledTo = false;
-            EnterTactic(TacticState.Investigating, $"gunfire or a call from {Vector3.Distance(myTransform.Position, lastKnownPosition):0} m away");
-            yield break;
+            EnterTactic(TacticState.Investigating, "gunfire or a call from " + Vector3.Distance(myTransform.Position, lastKnownPosition).ToString("0") + " m away");
+            return null;
         }
         if (now >= timeout && now >= lastKnownTime + 1f)
         {
             BeginSearch("lost sight of the target");
-            yield break;
+            return null;
         }
         // Just lost sight: follow a little, as the standard fight does.
-        yield return OpenFightPass(d);
+        return OpenFightPass(d);
     }
 
     /// <summary>One pass of the standard fight, for a soldier without cover: close in, turn, fire.</summary>
-    private IEnumerator OpenFightPass(float d)
+    private object? OpenFightPass(float d)
     {
         if (targetVisible)
         {
@@ -188,18 +190,14 @@ public sealed partial class AI
             }
             var aim = lastVisibleTargetPosition - EyePoint;
             aim.Y = 0f;
-            if (d < shootRange && MathUtil.Angle(myTransform.Forward, aim) < shootAngle && attackFinished)
-            {
-                yield return Shoot();
-                yield break;
-            }
+            if (d < shootRange && MathUtil.Angle(myTransform.Forward, aim) < shootAngle && attackFinished) return Shoot();
         }
         else if (attackFinished)
         {
             speedAmt = runSpeed;
             if (target != null) TravelToPoint(lastKnownPosition);
         }
-        yield return _passWait;
+        return _passWait;
     }
 
     /// <summary>The fight is over: forget the target, stand up, and let watch or patrol take the soldier back to its post.</summary>

@@ -84,8 +84,12 @@ public sealed class NpcDebugDrawing : Component
             float x = w * 0.5f + Vector3.Dot(d, view.Right) / z * focal;
             float y = h * 0.5f - Vector3.Dot(d, view.Up) / z * focal;
             if (x < -200f || x > w + 200f || y < 0f || y > h) continue;
-            gui.Color = ai.tactic == TacticState.None ? new Color(0.85f, 0.95f, 1f, 0.95f) : new Color(1f, 0.85f, 0.3f, 1f);
-            gui.DrawLabel(new Rect(x - 230f, y - 22f, 460f, 22f), ai.OverlayLabel, 15);
+            x = Math.Clamp(x, 240f, w - 240f);
+            var label = ai.OverlayLabel;
+            gui.Color = new Color(0f, 0f, 0f, 0.8f);
+            gui.DrawLabel(new Rect(x - 229f, y - 23f, 460f, 24f), label, 17);
+            gui.Color = ai.tactic == TacticState.None ? new Color(0.85f, 0.95f, 1f, 1f) : new Color(1f, 0.85f, 0.3f, 1f);
+            gui.DrawLabel(new Rect(x - 230f, y - 24f, 460f, 24f), label, 17);
         }
     }
 
