@@ -21,6 +21,20 @@ public class MainMenuControllerTests
         Assert.Contains("cash500", f.Log.Recent);
     }
 
+    [Theory]
+    [InlineData(3100, 3100)]   // earned in the map campaign, which was played first
+    [InlineData(12345, 12345)] // the first-run flag was lost to a damaged entry
+    [InlineData(100, 500)]
+    public void The_first_run_grant_never_lowers_a_balance(int before, int after)
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt(Keys.TotalCoins, before);
+        var f = new MenuFixture(store: store);
+        f.Frames(1);
+        Assert.Equal(after, f.Coins);
+        Assert.Equal(1, f.Store.GetInt(Keys.GamePlayFirstTime));
+    }
+
     [Fact]
     public void A_later_run_keeps_the_balance_even_when_it_is_below_the_starting_coins()
     {
@@ -49,7 +63,7 @@ public class MainMenuControllerTests
     }
 
     [Fact]
-    public void Hiring_the_squad_at_5001_leaves_1_coin_and_the_squad_bought_and_a_second_hire_charges_again()
+    public void Hiring_the_squad_at_5001_leaves_1_coin_and_the_squad_bought_and_it_is_never_charged_again()
     {
         var f = Open(5001);
         var menu = f.Get<MainMenuController>();
@@ -62,10 +76,16 @@ public class MainMenuControllerTests
         Assert.Equal("1", menu.Cash!.Text);
         Assert.Contains("hired", menu.SquadStatus!.Text);
 
+        Assert.False(f.Object("BuySquadBtn").GetComponent<Fireline.Engine.UI.UiButton>()!.Interactable);
+        Assert.Equal("SQUAD HIRED", f.Object("BuySquadBtn").GetComponentInChildren<Fireline.Engine.UI.UiText>()!.Text);
+
+        // Even through the dialog (a confirmation left open from before the hire), the squad costs once.
         f.Store.SetInt(Keys.TotalCoins, 10001);
-        f.Click("BuySquadBtn");
-        f.Click("Yes");
-        Assert.Equal(5001, f.Coins);
+        menu.buyPlayer();
+        Assert.False(f.IsShown("Conformation"));
+        menu.Conformation!.SetActive(true);
+        menu.yes_BuyPlayer();
+        Assert.Equal(10001, f.Coins);
         Assert.Equal(1, f.Store.GetInt(Keys.PlayerTeam));
     }
 

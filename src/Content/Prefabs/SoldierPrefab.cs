@@ -47,12 +47,11 @@ public static class SoldierPrefab
 
         var health = root.AddComponent<NpcHealth>();
         health.hitPoints = template.HitPoints;
+        health.layBodyDown = false; // the body's pose plays the fall
 
         var muzzle = scene.CreateObject("Muzzle", root);
         muzzle.Transform.LocalPosition = new Vector3(0.12f, 1.42f, 0.75f);
-        var gunAudio = muzzle.AddComponent<AudioSource>(); // the shot is heard from the muzzle
-        gunAudio.SpatialBlend = 1f;
-        gunAudio.MaxDistance = 80f;
+        var gunAudio = GunAudio(muzzle); // the shot is heard from the muzzle
         var weapon = root.AddComponent<NpcWeapon>();
         weapon.damage = template.WeaponDamage;
         weapon.muzzle = muzzle.Transform;
@@ -93,6 +92,17 @@ public static class SoldierPrefab
         return ai;
     }
 
+    /// <summary>A soldier's rifle as heard: placed in the world, half as loud at twice the distance beyond a few metres, heard across a map.</summary>
+    public static AudioSource GunAudio(SceneObject muzzle)
+    {
+        var gunAudio = muzzle.AddComponent<AudioSource>();
+        gunAudio.SpatialBlend = 1f;
+        gunAudio.Rolloff = RolloffMode.Logarithmic;
+        gunAudio.MinDistance = 4f;
+        gunAudio.MaxDistance = 160f;
+        return gunAudio;
+    }
+
     /// <summary>
     /// A soldier's figure without brain, collider or voice (for showcases and benchmarks): the root at the
     /// feet with a "Model" child whose body is that of <paramref name="template"/>. Returns the root.
@@ -105,7 +115,7 @@ public static class SoldierPrefab
         root.Transform.EulerAngles = new Vector3(0f, yaw, 0f);
         var model = scene.CreateObject("Model", root);
         model.Layer = root.Layer;
-        SoldierBody.Build(model, template.Uniform, template.Vest, template.Helmet, template.Look);
+        model.AddComponent<SoldierPose>().joints = SoldierBody.Build(model, template.Uniform, template.Vest, template.Helmet, template.Look, template.WeaponSlot);
         return root;
     }
 
@@ -113,13 +123,7 @@ public static class SoldierPrefab
     {
         var model = scene.CreateObject("Model", root);
         model.AddComponent<AnimationController>();
-        var pose = model.AddComponent<SoldierPose>();
-        var joints = SoldierBody.Build(model, template.Uniform, template.Vest, template.Helmet, template.Look);
-        pose.legL = joints.LegL;
-        pose.legR = joints.LegR;
-        pose.armL = joints.ArmL;
-        pose.armR = joints.ArmR;
-        pose.torso = joints.Torso;
+        model.AddComponent<SoldierPose>().joints = SoldierBody.Build(model, template.Uniform, template.Vest, template.Helmet, template.Look, template.WeaponSlot);
         return model;
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Reflection;
+using Fireline.Engine.Authoring;
 using Fireline.Engine.Core;
 using Fireline.Engine.Input;
 using Fireline.Engine.UI;
@@ -43,6 +44,12 @@ public sealed class ScriptRunner
         return new ScriptRunner(engine, ScriptFile.ReadLines(path), screenshots);
     }
 
+    /// <summary>
+    /// The real length of each frame from here on, as a "step" line set it (a recorded game's frames);
+    /// null: the host's own frame time.
+    /// </summary>
+    public float? FrameSeconds { get; private set; }
+
     /// <summary>Set once every line ran or "quit" was reached.</summary>
     public bool Finished { get; private set; }
 
@@ -77,7 +84,7 @@ public sealed class ScriptRunner
 
     private static readonly HashSet<string> Known = new()
     {
-        "wait", "frames", "click", "slide", "key", "mouse", "scroll", "call", "call-tag", "screenshot", "dump", "inspect", "quit",
+        "wait", "frames", "step", "click", "slide", "key", "mouse", "scroll", "axis", "call", "call-tag", "screenshot", "dump", "inspect", "quit",
     };
 
     private static void Validate(ScriptLine l)
@@ -87,6 +94,11 @@ public sealed class ScriptRunner
         {
             case "wait": Need(l, 1); NonNegative(l, ParseFloat(l, 0)); break;
             case "frames": Need(l, 1); NonNegative(l, ParseInt(l, 0)); break;
+            case "step":
+                Need(l, 1);
+                if (ParseFloat(l, 0) is not (> 0f and <= 1f)) throw new ScriptException(l.Number, "step takes a frame length in seconds, above 0 and at most 1");
+                break;
+            case "axis": Need(l, 2); ParseFloat(l, 1); break;
             case "click": Need(l, 1); break;
             case "slide": Need(l, 2); ParseFloat(l, 1); break;
             case "key":
@@ -170,14 +182,22 @@ public sealed class ScriptRunner
             case "scroll":
                 input.Scroll(ParseFloat(l, 0));
                 return false;
+            case "step":
+                FrameSeconds = ParseFloat(l, 0);
+                return false;
+            case "axis":
+                input.SetDeviceAxis(l.Args[0], ParseFloat(l, 1));
+                return false;
             case "call":
             {
+                _engine.Recorder.ScriptCall(Rewritten(l));
                 var obj = FindObject(l.Args[0]) ?? throw new ScriptException(l.Number, NotFound(l.Args[0]));
                 if (!CallOn(l, obj)) throw new ScriptException(l.Number, NoMethod(l, $"\"{l.Args[0]}\""));
                 return false;
             }
             case "call-tag":
             {
+                _engine.Recorder.ScriptCall(Rewritten(l));
                 // Collected first: the calls may retag or destroy the objects they reach.
                 var tagged = _engine.FindAllWithTag(l.Args[0]);
                 if (tagged.Length == 0) throw new ScriptException(l.Number, $"no active object tagged \"{l.Args[0]}\"");
@@ -237,7 +257,7 @@ public sealed class ScriptRunner
             var typeName = name.Substring(1);
             foreach (var o in _engine.ActiveObjects())
                 foreach (var c in o.Components)
-                    if (c.GetType().Name == typeName) return o;
+                    if (ComponentType.Of(c).Name == typeName) return o;
             return null;
         }
         var active = _engine.Find(name);
@@ -250,11 +270,17 @@ public sealed class ScriptRunner
     private static string NotFound(string name) =>
         name.Length > 1 && name[0] == '@' ? $"no active object with a component \"{name.Substring(1)}\"" : $"no object named \"{name}\"";
 
+    /// <summary>The line as a script would write it again (each word quoted), for a recording.</summary>
+    private static string Rewritten(ScriptLine l) =>
+        l.Command + " " + string.Join(" ", l.Args.Select(a => "\"" + a + "\""));
+
+    /// <summary>The first active object of that name, or of that path ("Canvas/Panel/Button") where the name holds a '/'.</summary>
     private T? FindComponent<T>(string name, Func<T, bool> usable) where T : Component
     {
+        bool byPath = name.Contains('/');
         foreach (var o in _engine.ActiveObjects())
         {
-            if (o.Name != name) continue;
+            if (byPath ? o.Path != name : o.Name != name) continue;
             var c = o.GetComponent<T>();
             if (c != null && usable(c)) return c;
         }
@@ -269,17 +295,17 @@ public sealed class ScriptRunner
     {
         var method = l.Args[1];
         int argCount = l.Args.Count - 2;
+        string? refused = null;
         foreach (var c in obj.Components.ToArray())
         {
-            foreach (var m in c.GetType().GetMethods(BindingFlags.Instance | BindingFlags.Public))
+            foreach (var m in ComponentType.Of(c).PublicMethods(method))
             {
-                if (m.Name != method) continue;
                 var ps = m.GetParameters();
                 if (ps.Length != argCount) continue;
                 var args = new object?[argCount];
                 bool fits = true;
                 for (int i = 0; i < argCount && fits; i++)
-                    fits = TryConvert(l.Args[i + 2], ps[i].ParameterType, out args[i]);
+                    fits = ScriptArguments.TryConvert(l.Args[i + 2], ps[i].ParameterType, out args[i], ref refused);
                 if (!fits) continue;
                 try { m.Invoke(c, args); }
                 catch (TargetInvocationException e)
@@ -289,6 +315,7 @@ public sealed class ScriptRunner
                 return true;
             }
         }
+        if (refused != null) throw new ScriptException(l.Number, refused);
         return false;
     }
 
@@ -298,36 +325,6 @@ public sealed class ScriptRunner
         string taking = argCount == 0 ? "no argument"
             : string.Join(", ", l.Args.Skip(2).Select(a => $"\"{a}\""));
         return $"no public method \"{l.Args[1]}\" taking {taking} on {where}";
-    }
-
-    private static bool TryConvert(string text, Type type, out object? value)
-    {
-        value = null;
-        var inv = CultureInfo.InvariantCulture;
-        if (type == typeof(string)) { value = text; return true; }
-        if (type == typeof(int) && int.TryParse(text, NumberStyles.Integer, inv, out var i)) { value = i; return true; }
-        if (type == typeof(float) && float.TryParse(text, NumberStyles.Float, inv, out var f)) { value = f; return true; }
-        if (type == typeof(double) && double.TryParse(text, NumberStyles.Float, inv, out var d)) { value = d; return true; }
-        if (type == typeof(bool) && bool.TryParse(text, out var b)) { value = b; return true; }
-        if (type == typeof(Vector3) && TryParseVector(text, 3, out var v3)) { value = new Vector3(v3[0], v3[1], v3[2]); return true; }
-        if (type == typeof(Vector2) && TryParseVector(text, 2, out var v2)) { value = new Vector2(v2[0], v2[1]); return true; }
-        if (type.IsEnum)
-        {
-            if (int.TryParse(text, NumberStyles.Integer, inv, out var n)) { value = Enum.ToObject(type, n); return true; }
-            if (Enum.TryParse(type, text, ignoreCase: false, out var e)) { value = e; return true; }
-        }
-        return false;
-    }
-
-    /// <summary>A vector written as numbers separated by commas, "x,y,z".</summary>
-    private static bool TryParseVector(string text, int count, out float[] parts)
-    {
-        parts = new float[count];
-        var pieces = text.Split(',');
-        if (pieces.Length != count) return false;
-        for (int i = 0; i < count; i++)
-            if (!float.TryParse(pieces[i], NumberStyles.Float, CultureInfo.InvariantCulture, out parts[i]) || !float.IsFinite(parts[i])) return false;
-        return true;
     }
 
     private static void Need(ScriptLine l, int count)

@@ -1,9 +1,9 @@
 using System.Collections;
 using System.Numerics;
-using System.Reflection;
 using System.Text;
 using System.Text.Json;
 using Fireline.Engine.Audio;
+using Fireline.Engine.Authoring;
 using Fireline.Engine.Core;
 using Fireline.Engine.Maths;
 using Fireline.Engine.Store;
@@ -24,8 +24,8 @@ public static class StateDump
         {
             w.WriteStartObject();
             w.WriteString("scene", engine.Scenes.ActiveSceneName);
-            w.WriteNumber("timeScale", engine.Time.TimeScale);
-            w.WriteNumber("time", Round(engine.Time.TimeSeconds));
+            WriteFloat(w, "timeScale", engine.Time.TimeScale);
+            WriteFloat(w, "time", engine.Time.TimeSeconds);
             w.WriteNumber("frame", engine.Time.FrameCount);
 
             w.WriteStartObject("store");
@@ -47,7 +47,7 @@ public static class StateDump
                 w.WriteString("tag", o.Tag);
                 w.WriteNumber("layer", o.Layer);
                 WriteVector(w, "position", o.Transform.Position);
-                w.WriteNumber("yaw", Round(o.Transform.EulerAngles.Y));
+                WriteFloat(w, "yaw", o.Transform.EulerAngles.Y);
                 w.WriteEndObject();
             }
             w.WriteEndArray();
@@ -135,15 +135,9 @@ public static class StateDump
                 w.WriteStartObject();
                 w.WriteString("type", c.GetType().Name);
                 w.WriteBoolean("enabled", c.Enabled);
-                const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public;
-                foreach (var f in c.GetType().GetFields(flags))
-                    WriteMember(w, f.Name, () => f.GetValue(c));
-                foreach (var p in c.GetType().GetProperties(flags))
-                {
-                    if (p.GetIndexParameters().Length > 0 || !p.CanRead) continue;
-                    if (p.DeclaringType == typeof(Component) && p.Name is nameof(Component.SceneObject) or nameof(Component.Transform) or nameof(Component.Engine)) continue;
-                    WriteMember(w, p.Name, () => p.GetValue(c));
-                }
+                var type = ComponentType.Of(c);
+                foreach (var f in type.Fields) WriteMember(w, f.Name, () => f.GetValue(c));
+                foreach (var p in type.Properties) WriteMember(w, p.Name, () => p.GetValue(c));
                 w.WriteEndObject();
             }
             w.WriteEndArray();

@@ -54,6 +54,8 @@ public class MainMenuController : Component
 
     /// <summary>Optional: the squad store's line saying whether the squad is already hired.</summary>
     public UiText? SquadStatus;
+    /// <summary>Optional: the hire button; once the squad is hired it says so and cannot be pressed.</summary>
+    public UiButton? BuySquadBtn;
 
     /// <summary>Seconds a note stays up.</summary>
     public float NoticeSeconds = 3f;
@@ -66,8 +68,13 @@ public class MainMenuController : Component
         var store = Engine.Store;
         if (store.GetInt(Keys.GamePlayFirstTime, 0) == 0)
         {
-            store.SetInt(Keys.TotalCoins, StartingCoins);
-            store.SetInt(Keys.GamePlayFirstTime, 1);
+            // The starting grant never takes coins away: a player who began in the map campaign, or
+            // whose flag was lost to a damaged entry, keeps the balance already earned.
+            store.InTransaction(() =>
+            {
+                if (store.GetInt(Keys.TotalCoins, 0) < StartingCoins) store.SetInt(Keys.TotalCoins, StartingCoins);
+                store.SetInt(Keys.GamePlayFirstTime, 1);
+            });
         }
         Time.TimeScale = 1f;
     }
@@ -83,12 +90,17 @@ public class MainMenuController : Component
         ShowSquadStatus();
     }
 
+    /// <summary>The squad has been hired; it is hired once and stays.</summary>
+    public bool SquadHired => Engine.Store.GetInt(Keys.PlayerTeam, 0) == 1;
+
     private void ShowSquadStatus()
     {
-        if (SquadStatus == null) return;
-        SquadStatus.Text = Engine.Store.GetInt(Keys.PlayerTeam, 0) == 1
-            ? "Your squad is hired and fights beside you."
-            : "Not hired yet.";
+        bool hired = SquadHired;
+        if (SquadStatus != null)
+            SquadStatus.Text = hired ? "Your squad is hired and fights beside you." : "Not hired yet.";
+        if (BuySquadBtn == null) return;
+        BuySquadBtn.Interactable = !hired;
+        if (BuySquadBtn.SceneObject.GetComponentInChildren<UiText>() is { } label) label.Text = hired ? "SQUAD HIRED" : "HIRE SQUAD";
     }
 
     protected override void OnUpdate()
@@ -190,17 +202,32 @@ public class MainMenuController : Component
     /// <summary>The price is 5000, but a balance of exactly 5000 is not enough.</summary>
     public void buyPlayer()
     {
-        if (Engine.Store.GetInt(Keys.TotalCoins, 0) < SquadPrice + 1) NEC!.SetActive(true);
+        if (SquadHired)
+        {
+            ShowNotice("Your squad is already hired.");
+            ShowSquadStatus();
+        }
+        else if (Engine.Store.GetInt(Keys.TotalCoins, 0) < SquadPrice + 1) NEC!.SetActive(true);
         else Conformation!.SetActive(true);
     }
 
+    /// <summary>The whole hire: the price taken and the squad recorded. A squad already hired is not charged again.</summary>
     public void yes_BuyPlayer()
     {
         Conformation!.SetActive(false);
+        if (SquadHired)
+        {
+            Log.Write("The squad is already hired; nothing charged");
+            ShowSquadStatus();
+            return;
+        }
         var store = Engine.Store;
         int balance = store.GetInt(Keys.TotalCoins, 0) - SquadPrice;
-        store.SetInt(Keys.TotalCoins, balance);
-        store.SetInt(Keys.PlayerTeam, 1);
+        store.InTransaction(() =>
+        {
+            store.SetInt(Keys.TotalCoins, balance);
+            store.SetInt(Keys.PlayerTeam, 1);
+        });
         if (Cash != null) Cash.Text = balance.ToString(System.Globalization.CultureInfo.InvariantCulture);
         _shownCash = balance;
         ShowSquadStatus();

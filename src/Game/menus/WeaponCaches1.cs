@@ -13,7 +13,7 @@ public class WeaponCaches1 : Component
 {
     public const string SelectAnyWeapon = "Select Any Weapon";
     public const string Selected = "Selected";
-    public const string BuySuccessfully = "Buy Successfully!";
+    public const string BuySuccessfully = "Bought and selected";
     public const string Free = "Free";
     public const string Purchased = "Purchased";
 
@@ -145,10 +145,13 @@ public class WeaponCaches1 : Component
             Guns_3D!.SetActive(false);
             return;
         }
-        store.SetInt(Keys.TotalCoins, balance - p);
+        store.InTransaction(() =>
+        {
+            store.SetInt(Keys.TotalCoins, balance - p);
+            store.SetInt(Keys.Gun, i);
+            store.SetInt(Keys.WeaponPurchased(i), 1);
+        });
         buyAlert!.Text = BuySuccessfully;
-        store.SetInt(Keys.Gun, i);
-        store.SetInt(Keys.WeaponPurchased(i), 1);
         WeaponText[i].Text = Purchased;
         BuyBtn!.SetActive(false);
         NextBtn!.SetActive(true);
