@@ -100,8 +100,7 @@ internal sealed class DuelPlayer
     {
         Hold(Key.W, false);
         if (now >= _nextError) NewAimError();
-        var chest = _engaged!.Transform.Position + Vector3.UnitY * 1.3f;
-        var (yaw, pitch) = Angles(chest - Eye);
+        var (yaw, pitch) = Angles(AimPoint(_engaged!) - Eye);
         yaw += _errorYaw;
         pitch += _errorPitch;
         float dt = _engine.Time.DeltaTime;
@@ -182,7 +181,7 @@ internal sealed class DuelPlayer
         foreach (var e in _enemies)
         {
             if (!Living(e)) continue;
-            var chest = e.Transform.Position + Vector3.UnitY * 1.3f;
+            var chest = AimPoint(e);
             float d = Vector3.Distance(eye, chest);
             if (d >= bestD || physics.Linecast(eye, chest, LevelMask)) continue;
             best = e;
@@ -204,6 +203,9 @@ internal sealed class DuelPlayer
         }
         return best;
     }
+
+    /// <summary>The middle of what shows of a soldier: its chest standing, lower when it crouches behind cover.</summary>
+    private static Vector3 AimPoint(AI e) => e.Transform.Position + Vector3.UnitY * (0.8f * ((INpcBrain)e).eyeHeight);
 
     public static bool Living(AI e) => !e.IsDestroyed && e.CharacterDamageComponent is { dead: false };
 

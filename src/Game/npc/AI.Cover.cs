@@ -16,12 +16,13 @@ public sealed partial class AI
     public bool hasCover;
     public Vector3 coverPoint, firePoint;
     public string coverName = "";
-    /// <summary>Crouched behind cover; the body model and the animation parameter "Crouch" follow it.</summary>
+    /// <summary>Crouched behind cover; the body's pose follows it through the animation parameter "Crouch".</summary>
     public bool coverCrouch;
-    /// <summary>-1 stepping out to the left, 1 to the right, 0 rising straight up; the integer parameter "Lean" is set while stepped out.</summary>
+    /// <summary>-1 stepping out to the left, 1 to the right, 0 rising straight up; the parameter "Lean" is set while stepped out.</summary>
     public float coverLean;
 
-    public const string CrouchParameter = "Crouch", LeanParameter = "Lean";
+    /// <summary>The pose's parameters: "Crouch" (down behind cover), "Aim" (rifle shouldered), "Lean" (-1 to 1, out of cover).</summary>
+    public const string CrouchParameter = "Crouch", AimParameter = "Aim", LeanParameter = "Lean";
 
     /// <summary>Level geometry that hides and stops: default, cover and terrain layers.</summary>
     private const int CoverMask = (1 << Layers.Default) | (1 << Layers.Cover) | (1 << Layers.Terrain);
@@ -139,8 +140,9 @@ public sealed partial class AI
     private void ReleaseCover()
     {
         hasCover = false;
+        AnimatorComponent?.SetBool(AimParameter, false);
         coverLean = 0f;
-        AnimatorComponent?.SetInteger(LeanParameter, 0);
+        AnimatorComponent?.SetFloat(LeanParameter, 0f);
     }
 
     /// <summary>Crouched or up: the eyes, the body collider and the animation parameter "Crouch" follow.</summary>
@@ -200,7 +202,8 @@ public sealed partial class AI
         while (!TargetGone())
         {
             SetCrouched(true);
-            AnimatorComponent?.SetInteger(LeanParameter, 0);
+            AnimatorComponent?.SetBool(AimParameter, false);
+            AnimatorComponent?.SetFloat(LeanParameter, 0f);
             float hold = Random.Range(Tactics.HoldMin, Tactics.HoldMax);
             float until = Time.TimeSeconds + hold;
             while (Time.TimeSeconds < until || (NPCAttackComponent?.reloading ?? false))
@@ -224,7 +227,7 @@ public sealed partial class AI
             bool stepOut = coverLean != 0f;
             if (stepOut)
             {
-                AnimatorComponent?.SetInteger(LeanParameter, (int)coverLean);
+                AnimatorComponent?.SetFloat(LeanParameter, coverLean);
                 speedAmt = walkSpeed * 2f;
                 TravelToPoint(firePoint);
                 float stepUntil = Time.TimeSeconds + 1f;
@@ -232,6 +235,7 @@ public sealed partial class AI
                 HoldStill(stopAgent: true);
             }
             SetCrouched(false);
+            AnimatorComponent?.SetBool(AimParameter, true);
             yield return _tacticWait;
             Observe();
             if (TargetGone()) yield break;

@@ -25,9 +25,6 @@ public sealed partial class AI
         _difficultyRow = DifficultyTable.For(level);
         var row = OnEnemySide ? _difficultyRow : DifficultyTable.For(Difficulty.Regular);
         NPCAttackComponent?.Tune(row.SpreadFactor, row.DamageFactor, row.TargetSpeedSpread, row.MovingShooterSpread);
-        if (_difficultyRow.Tactics && objectWithAnims != null && objectWithAnims != myTransform &&
-            objectWithAnims.Owner.GetComponent<CoverStance>() == null)
-            objectWithAnims.Owner.AddComponent<CoverStance>().brain = this;
     }
 
     /// <summary>The wind-up before a shot at this difficulty.</summary>
