@@ -39,6 +39,11 @@ internal sealed class DuelPlayer
     private bool _firing, _hiding;
     private Vector3 _hideAt;
     private readonly HashSet<Key> _held = new();
+    // Walking that gets nowhere: a step aside, and the enemy it walked to is left for a while.
+    private Vector3 _lastSpot;
+    private float _nextStuckCheck, _sidestepUntil;
+    private AI? _walkingTo;
+    private readonly Dictionary<AI, float> _unreachableUntil = new();
 
     public DuelPlayer(GameEngine engine, int seed, List<AI> enemies)
     {
@@ -91,8 +96,9 @@ internal sealed class DuelPlayer
         {
             Trigger(false);
             var goal = NearestLiving();
-            if (goal != null) WalkTowards(goal.Transform.Position, now);
-            else Hold(Key.W, false);
+            if (goal != _walkingTo) { _walkingTo = goal; _nextPath = 0f; }
+            if (goal != null && !Sidestep(now, goal)) WalkTowards(goal.Transform.Position, now);
+            else if (goal == null) Hold(Key.W, false);
         }
     }
 
@@ -190,14 +196,35 @@ internal sealed class DuelPlayer
         return best;
     }
 
+    /// <summary>True while stepping aside after being stuck; checks for being stuck every 1.5 s of walking.</summary>
+    private bool Sidestep(float now, AI goal)
+    {
+        if (now < _sidestepUntil) return true;
+        Hold(Key.D, false);
+        Hold(Key.Space, false);
+        if (now < _nextStuckCheck) return false;
+        _nextStuckCheck = now + 1.5f;
+        var here = _player.Transform.Position;
+        bool stuck = _held.Contains(Key.W) && Vector3.Distance(here, _lastSpot) < 0.4f;
+        _lastSpot = here;
+        if (!stuck) return false;
+        _unreachableUntil[goal] = now + 20f;
+        _sidestepUntil = now + 0.8f;
+        Hold(Key.D, true);
+        Tap(Key.Space);
+        _nextPath = 0f;
+        return true;
+    }
+
     private AI? NearestLiving()
     {
         AI? best = null;
         float bestD = float.PositiveInfinity;
         var me = _player.Transform.Position;
+        float now = Now;
         foreach (var e in _enemies)
         {
-            if (!Living(e)) continue;
+            if (!Living(e) || (_unreachableUntil.TryGetValue(e, out var until) && now < until)) continue;
             float d = Vector3.DistanceSquared(me, e.Transform.Position);
             if (d < bestD) { best = e; bestD = d; }
         }

@@ -14,29 +14,29 @@ using Fireline.Kit;
 
 // The fight measured: a scripted player of fair skill (DuelPlayer) plays the first, a middle and the last
 // level of each place of both campaigns, a few seeds per difficulty, headless on a 1/30 s clock. A run is
-// won when every enemy is down, lost when the player's health falls to the level's losing mark (10 in the
-// mode campaign, 5 on the maps) or the time cap passes. Reported per difficulty: win rate, time to win,
+// won when every enemy is down, died when the player's health falls to the level's losing mark (10 in the
+// mode campaign, 5 on the maps) or the level freezes on a losing panel, and otherwise out of time at the cap. Reported per difficulty: win rate, time to win,
 // health lost, the soldiers' hit rate, and the Veteran counts of shots from cover, searches, calls and
-// grenades. Options: --seeds N (default 3), --cap S seconds per run (default 150), --levels first,last.
+// grenades. Options: --seeds N (default 3), --cap S seconds per run (default 240), --levels first,last.
 const float Dt = 1f / 30f;
 int seeds = Arg("--seeds", 3);
 bool verbose = args.Contains("--verbose");
 string? only = args.SkipWhile(a => a != "--place").Skip(1).FirstOrDefault();
-float cap = Arg("--cap", 150);
+float cap = Arg("--cap", 240);
 var clock = Stopwatch.StartNew();
 
-var places = new (string Name, Action<Scene> Build, int Levels, bool Map, Action<ISettingsStore, int> Keys, Action Statics)[]
+var places = new (string Name, string Scene, int Levels, bool Map, Action<ISettingsStore, int> Keys, Action Statics)[]
 {
-    ("Urban City", UrbanCityScene.Build, 15, false, (s, n) => s.SetInt("Level_Number_Mode1", n), () => MainMenuController.Environmetnt_Index = 1),
-    ("UCP Environment", UcpEnvironmentScene.Build, 15, false, (s, n) => s.SetInt("Level_Number_Mode2", n), () => MainMenuController.Environmetnt_Index = 2),
-    ("Only_de_city", MapScenes.City.Build, 16, true, (s, n) => s.SetInt("SelectLevel", n - 1), () => PlayerSelection_Script.loadedLevelName = MapScenes.City.Name),
-    ("Only_de_dust", MapScenes.Dust.Build, 16, true, (s, n) => s.SetInt("SelectLevel", n - 1), () => PlayerSelection_Script.loadedLevelName = MapScenes.Dust.Name),
-    ("Only_de_nuke", MapScenes.Nuke.Build, 16, true, (s, n) => s.SetInt("SelectLevel", n - 1), () => PlayerSelection_Script.loadedLevelName = MapScenes.Nuke.Name),
-    ("Only_de_aztec", MapScenes.Aztec.Build, 16, true, (s, n) => s.SetInt("SelectLevel", n - 1), () => PlayerSelection_Script.loadedLevelName = MapScenes.Aztec.Name),
+    ("Urban City", UrbanCityScene.Name, 15, false, (s, n) => s.SetInt("Level_Number_Mode1", n), () => MainMenuController.Environmetnt_Index = 1),
+    ("UCP Environment", UcpEnvironmentScene.Name, 15, false, (s, n) => s.SetInt("Level_Number_Mode2", n), () => MainMenuController.Environmetnt_Index = 2),
+    ("Only_de_city", MapScenes.City.Name, 16, true, (s, n) => s.SetInt("SelectLevel", n - 1), () => PlayerSelection_Script.loadedLevelName = MapScenes.City.Name),
+    ("Only_de_dust", MapScenes.Dust.Name, 16, true, (s, n) => s.SetInt("SelectLevel", n - 1), () => PlayerSelection_Script.loadedLevelName = MapScenes.Dust.Name),
+    ("Only_de_nuke", MapScenes.Nuke.Name, 16, true, (s, n) => s.SetInt("SelectLevel", n - 1), () => PlayerSelection_Script.loadedLevelName = MapScenes.Nuke.Name),
+    ("Only_de_aztec", MapScenes.Aztec.Name, 16, true, (s, n) => s.SetInt("SelectLevel", n - 1), () => PlayerSelection_Script.loadedLevelName = MapScenes.Aztec.Name),
 };
 
 Console.WriteLine($"duel: a scripted player against the soldiers, {places.Length} places x 3 levels x {seeds} seeds per difficulty, cap {cap:0} s");
-Console.WriteLine($"{"difficulty",-10} {"runs",5} {"win rate",9} {"time to win s",14} {"health lost",12} {"soldier hit rate",17} {"shots from cover",17} {"searches",9} {"calls",6} {"grenades",9} {"player kills",13}");
+Console.WriteLine($"{"difficulty",-10} {"runs",5} {"win rate",9} {"died",6} {"time to win s",14} {"health lost",12} {"soldier hit rate",17} {"shots from cover",17} {"searches",9} {"calls",6} {"grenades",9} {"player kills",13}");
 foreach (var level in new[] { Difficulty.Recruit, Difficulty.Regular, Difficulty.Veteran })
 {
     var total = new Tally();
@@ -47,7 +47,7 @@ foreach (var level in new[] { Difficulty.Recruit, Difficulty.Regular, Difficulty
             for (int seed = 1; seed <= seeds; seed++)
             {
                 var run = Stopwatch.StartNew();
-                var r = Play(place.Build, place.Map, s => place.Keys(s, n), place.Statics, level, seed, cap);
+                var r = Play(place.Scene, place.Map, s => place.Keys(s, n), place.Statics, level, seed, cap);
                 total.Add(r);
                 if (verbose)
                     Console.WriteLine($"  {level} {place.Name} {n} seed {seed}: {(r.Won ? "won" : "lost")} in {r.Seconds:0} s, lost {r.HealthLost:0} hp, killed {r.Kills}, enemy shots {r.Shots} hits {r.Hits}, cover {r.FromCover}/{r.FromCover + r.InOpen}, wall {run.Elapsed.TotalSeconds:0.0} s");
@@ -58,22 +58,20 @@ foreach (var level in new[] { Difficulty.Recruit, Difficulty.Regular, Difficulty
 Console.WriteLine($"duel: {clock.Elapsed.TotalSeconds:0} s");
 return 0;
 
-static Result Play(Action<Scene> build, bool map, Action<ISettingsStore> keys, Action statics, Difficulty level, int seed, float cap)
+static Result Play(string sceneName, bool map, Action<ISettingsStore> keys, Action statics, Difficulty level, int seed, float cap)
 {
     statics();
     var store = new MemorySettingsStore();
     keys(store);
     store.SetInt(OptionKeys.Difficulty.Key, (int)level);
-    var table = GameScenes.CreateTable();
-    table.Add("Duel", build);
-    var engine = new GameEngine(new EngineOptions { Scenes = table, Store = store, Seed = seed * 7919 + (int)level });
+    var engine = new GameEngine(new EngineOptions { Scenes = GameScenes.CreateTable(), Store = store, Seed = seed * 7919 + (int)level });
     GameSetup.Configure(engine);
-    engine.Start("Duel");
+    engine.Start(sceneName);
     for (int i = 0; i < 20; i++) engine.Frame(Dt);
 
     var enemies = new List<AI>();
     var all = new List<AI>();
-    var player = engine.FindComponent<KitPlayer>()!;
+    var player = engine.FindComponent<KitPlayer>() ?? throw new InvalidOperationException("No player in the level: " + string.Join(" | ", engine.Log.Recent.TakeLast(5)));
     var manager = engine.FindComponent<gameManager>();
     var bot = new DuelPlayer(engine, seed, enemies);
     float lose = map ? 5f : 10f;
@@ -87,6 +85,7 @@ static Result Play(Action<Scene> build, bool map, Action<ISettingsStore> keys, A
         if (engine.Time.TimeScale <= 0f)
         {
             result.Won = seenAny && engine.FindAllWithTag(KitInfo.LivingTag).Length == 0;
+            result.Died = !result.Won;
             break;
         }
         // Soldiers may come in waves: the enemies are gathered anew every second.
@@ -98,10 +97,13 @@ static Result Play(Action<Scene> build, bool map, Action<ISettingsStore> keys, A
         if (player.hitPoints < last) lost += last - player.hitPoints;
         last = player.hitPoints;
         if (enemies.Count > 0) seenAny = true;
-        if (player.hitPoints <= lose) break;
+        if (player.hitPoints <= lose) { result.Died = true; break; }
         if (seenAny && engine.FindAllWithTag(KitInfo.LivingTag).Length == 0) { result.Won = true; break; }
     }
     bot.ReleaseAll();
+    if (Environment.GetEnvironmentVariable("DUEL_REASONS") == "1")
+        foreach (var g in engine.Log.Recent.Where(l => l.StartsWith("tactic ")).Select(l => l[(l.IndexOf(':') + 2)..]).Select(l => Environment.GetEnvironmentVariable("DUEL_FULL") == "1" ? l : l.Contains('(') ? l[..Math.Min(l.Length, l.IndexOf('(') + 22)] : l).GroupBy(l => l).OrderByDescending(g => g.Count()).Take(12))
+            Console.WriteLine($"    {g.Count(),4} {g.Key}");
     Gather(engine, enemies, all);
     result.Seconds = engine.Time.TimeSeconds - start;
     result.HealthLost = lost;
@@ -138,20 +140,21 @@ int Arg(string name, int fallback)
 
 internal sealed class Result
 {
-    public bool Won;
+    public bool Won, Died;
     public float Seconds, HealthLost;
     public int Shots, Hits, FromCover, InOpen, Searches, Calls, Grenades, Kills;
 }
 
 internal sealed class Tally
 {
-    private int _runs, _wins, _shots, _hits, _fromCover, _inOpen, _searches, _calls, _grenades, _kills;
+    private int _runs, _wins, _deaths, _shots, _hits, _fromCover, _inOpen, _searches, _calls, _grenades, _kills;
     private float _winSeconds, _lost;
 
     public void Add(Result r)
     {
         _runs++;
         if (r.Won) { _wins++; _winSeconds += r.Seconds; }
+        if (r.Died) _deaths++;
         _lost += r.HealthLost;
         _shots += r.Shots;
         _hits += r.Hits;
@@ -168,6 +171,6 @@ internal sealed class Tally
         string win = _wins > 0 ? (_winSeconds / _wins).ToString("0.0") : "-";
         string cover = _fromCover + _inOpen > 0 ? ((float)_fromCover / (_fromCover + _inOpen)).ToString("P0") : "-";
         string hitRate = _shots > 0 ? ((float)_hits / _shots).ToString("P1") : "-";
-        return $"{level,-10} {_runs,5} {(float)_wins / _runs,9:P0} {win,14} {_lost / _runs,12:0.0} {hitRate,17} {cover,17} {_searches,9} {_calls,6} {_grenades,9} {(float)_kills / _runs,13:0.0}";
+        return $"{level,-10} {_runs,5} {(float)_wins / _runs,9:P0} {(float)_deaths / _runs,6:P0} {win,14} {_lost / _runs,12:0.0} {hitRate,17} {cover,17} {_searches,9} {_calls,6} {_grenades,9} {(float)_kills / _runs,13:0.0}";
     }
 }

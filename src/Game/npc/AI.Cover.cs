@@ -26,8 +26,8 @@ public sealed partial class AI
 
     /// <summary>Level geometry that hides and stops: default, cover and terrain layers.</summary>
     private const int CoverMask = (1 << Layers.Default) | (1 << Layers.Cover) | (1 << Layers.Terrain);
-    private static readonly float[] CoverRings = { 2.5f, 5f, 8f, 12f };
-    private const int CoverDirections = 12;
+    private static readonly float[] CoverRings = { 2f, 4f, 6f, 8.5f, 11f, 14f };
+    private const int CoverDirections = 16;
     /// <summary>Heights above the feet tested for a crouched body (hidden) and a risen one (can fire).</summary>
     private const float CrouchTestHeight = 1.15f, RiseTestHeight = 1.5f;
     private const float CoverReach = 2.5f;
@@ -36,6 +36,7 @@ public sealed partial class AI
     private const float CrouchBodyShare = 0.64f;
     private const float ClaimRadius = 1.3f;
     private const float CoverSearchCooldown = 1.5f;
+    private const float HeldCheckTime = 1.5f, HeldCoverPause = 30f;
 
     private float _eyeDrop;
     private float _lastCoverSearch = -100f;
@@ -55,7 +56,7 @@ public sealed partial class AI
         float now = Time.TimeSeconds;
         if (now < _lastCoverSearch + CoverSearchCooldown)
         {
-            why = "no cover nearby";
+            why = tacticReason; // searched a moment ago: nothing new to say
             return false;
         }
         _lastCoverSearch = now;
@@ -112,9 +113,11 @@ public sealed partial class AI
         toThreat.Y = 0f;
         if (toThreat.LengthSquared() < 1e-4f) return false;
         var right = Vector3.Normalize(new Vector3(toThreat.Z, 0f, -toThreat.X));
-        for (int s = -1; s <= 1; s += 2)
+        for (int i = 0; i < 4; i++)
         {
-            if (!nav.SamplePosition(q + right * (s * StepOut), 0.5f, out var side)) continue;
+            int s = (i & 1) == 0 ? -1 : 1;
+            float step = i < 2 ? StepOut : StepOut * 1.5f;
+            if (!nav.SamplePosition(q + right * (s * step), 0.5f, out var side)) continue;
             if (physics.Linecast(q + upVec * RiseTestHeight, side + upVec * RiseTestHeight, CoverMask)) continue;
             if (physics.Linecast(side + upVec * RiseTestHeight, threatEye, CoverMask)) continue;
             fire = side;
@@ -167,6 +170,7 @@ public sealed partial class AI
     private IEnumerator GoToCover()
     {
         float begin = Time.TimeSeconds;
+        var startedAt = myTransform.Position;
         SetCrouched(false);
         speedAmt = runSpeed;
         InitializeAnim();
@@ -180,10 +184,14 @@ public sealed partial class AI
                 EnterTactic(TacticState.InCover, "reached cover behind " + coverName);
                 yield break;
             }
-            if (Time.TimeSeconds > begin + CoverTravelLimit)
+            float took = Time.TimeSeconds - begin;
+            // Something else steers this soldier (a scripted run to a post): it stops looking for cover a while.
+            bool held = took > HeldCheckTime && Vector3.Distance(myTransform.Position, startedAt) < 0.5f;
+            if (held || took > CoverTravelLimit)
             {
                 ReleaseCover();
-                EnterTactic(TacticState.OpenFight, "could not reach cover behind " + coverName);
+                if (held) _lastCoverSearch = Time.TimeSeconds + HeldCoverPause;
+                EnterTactic(TacticState.OpenFight, held ? "held in place: cannot move to cover" : "could not reach cover behind " + coverName);
                 yield break;
             }
             if (attackFinished && (agent == null || agent.IsStopped)) TravelToPoint(coverPoint);

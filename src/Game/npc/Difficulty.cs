@@ -25,7 +25,7 @@ public static class DifficultyTable
 {
     public static readonly DifficultyRow[] Rows =
     {
-        new(Difficulty.Recruit, NoticeDelay: 0.8f, WindUpFactor: 1.8f, SpreadFactor: 1.7f, DamageFactor: 0.6f, TargetSpeedSpread: 0f, MovingShooterSpread: 0f, Tactics: false),
+        new(Difficulty.Recruit, NoticeDelay: 1f, WindUpFactor: 2f, SpreadFactor: 2.2f, DamageFactor: 0.5f, TargetSpeedSpread: 0f, MovingShooterSpread: 0f, Tactics: false),
         new(Difficulty.Regular, NoticeDelay: 0f, WindUpFactor: 1f, SpreadFactor: 1f, DamageFactor: 1f, TargetSpeedSpread: 0f, MovingShooterSpread: 0f, Tactics: false),
         new(Difficulty.Veteran, NoticeDelay: 0f, WindUpFactor: 0.6f, SpreadFactor: 0.8f, DamageFactor: 1.25f, TargetSpeedSpread: 0.9f, MovingShooterSpread: 2.5f, Tactics: true),
     };
@@ -55,7 +55,7 @@ public sealed record TacticsData(
     float GrenadeAfter, float GrenadeMinRange, float GrenadeMaxRange, int GrenadesPerSoldier, float GrenadeCooldown)
 {
     public static readonly TacticsData Veteran = new(
-        CoverRadius: 12f, CoverMinTargetDistance: 5f, HoldMin: 0.7f, HoldMax: 1.6f,
+        CoverRadius: 14f, CoverMinTargetDistance: 5f, HoldMin: 0.7f, HoldMax: 1.6f,
         SearchAfter: 8f, SearchLookTime: 4f, CallRadius: 25f,
         GrenadeAfter: 5f, GrenadeMinRange: 6f, GrenadeMaxRange: 22f, GrenadesPerSoldier: 2, GrenadeCooldown: 12f);
 }
