@@ -4,6 +4,7 @@ using Fireline.Content;
 using Fireline.Content.Scenes;
 using Fireline.Content.Scenes.Maps;
 using Fireline.Engine.Core;
+using Fireline.Engine.Navigation;
 using Fireline.Engine.Options;
 using Fireline.Engine.Scenes;
 using Fireline.Engine.Store;
@@ -101,6 +102,9 @@ static Result Play(string sceneName, bool map, Action<ISettingsStore> keys, Acti
         if (seenAny && engine.FindAllWithTag(KitInfo.LivingTag).Length == 0) { result.Won = true; break; }
     }
     bot.ReleaseAll();
+    if (Environment.GetEnvironmentVariable("DUEL_WHERE") == "1" && !result.Won && !result.Died)
+        foreach (var e in enemies.Where(DuelPlayer.Living))
+            Console.WriteLine($"    left: {e.Name} at {e.Transform.Position} ({e.tactic}, {e.OverlayLabel}), player at {player.Transform.Position}, path {engine.Navigation().PathExists(player.Transform.Position, e.Transform.Position)}, on surface {engine.Navigation().SamplePosition(e.Transform.Position, 1f, out _)}");
     if (Environment.GetEnvironmentVariable("DUEL_REASONS") == "1")
         foreach (var g in engine.Log.Recent.Where(l => l.StartsWith("tactic ")).Select(l => l[(l.IndexOf(':') + 2)..]).Select(l => Environment.GetEnvironmentVariable("DUEL_FULL") == "1" ? l : l.Contains('(') ? l[..Math.Min(l.Length, l.IndexOf('(') + 22)] : l).GroupBy(l => l).OrderByDescending(g => g.Count()).Take(12))
             Console.WriteLine($"    {g.Count(),4} {g.Key}");

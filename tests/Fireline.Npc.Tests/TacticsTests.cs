@@ -44,9 +44,11 @@ public class TacticsTests
         var world = Veteran(Vector3.Zero, s => Crate(s, new Vector3(3f, 0f, 11f), new Vector3(1.4f, 1.25f, 1.4f)));
         var ai = world.Soldier(new Vector3(2f, 0f, 14f), 180f, a => a.standWatch = true);
         Assert.True(world.RunUntil(() => ai.tactic == TacticState.InCover && ai.coverCrouch, 8f));
-        var eye = ai.Transform.Position + Vector3.UnitY * (ai.eyeHeight - 0.65f);
+        float eyeHeight = ((Fireline.Kit.INpcBrain)ai).eyeHeight;
+        Assert.True(eyeHeight < 1f, $"eyes at {eyeHeight} m while crouched");
+        var eye = ai.Transform.Position + Vector3.UnitY * eyeHeight;
         Assert.True(world.Engine.Physics().Linecast(eye, world.Player.Transform.Position + Vector3.UnitY * 1.35f, 1 << Layers.Cover));
-        Assert.True(ai.SceneObject.GetComponent<CapsuleCollider>()!.Height < 1.3f);
+        Assert.True(ai.SceneObject.GetComponent<CapsuleCollider>()!.Height < 1.1f);
     }
 
     [Fact]

@@ -29,11 +29,11 @@ public sealed partial class AI
     private static readonly float[] CoverRings = { 2f, 4f, 6f, 8.5f, 11f, 14f };
     private const int CoverDirections = 16;
     /// <summary>Heights above the feet tested for a crouched body (hidden) and a risen one (can fire).</summary>
-    private const float CrouchTestHeight = 1.15f, RiseTestHeight = 1.5f;
+    private const float CrouchTestHeight = 0.95f, RiseTestHeight = 1.5f;
     private const float CoverReach = 2.5f;
     private const float StepOut = 0.9f;
-    private const float CrouchEyeDrop = 0.65f;
-    private const float CrouchBodyShare = 0.64f;
+    private const float CrouchEyeDrop = 0.8f;
+    private const float CrouchBodyShare = 0.58f;
     private const float ClaimRadius = 1.3f;
     private const float CoverSearchCooldown = 1.5f;
     private const float HeldCheckTime = 1.5f, HeldCoverPause = 30f;
