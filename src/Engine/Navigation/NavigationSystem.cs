@@ -46,6 +46,9 @@ public sealed class NavigationSystem : IEngineSystem
 
     internal int Frame => _engine.Time.FrameCount;
 
+    /// <summary>The path search's work since the surface was built: clusters of rectangles settled and portals looked through.</summary>
+    public (long ClustersSettled, long PortalsLooked) SearchWork => (Finder.ClustersSettled, Finder.PortalsLooked);
+
     /// <summary>Builds the surface again from the colliders as they are now; agents are put on it again.</summary>
     public void Rebuild()
     {
