@@ -10,6 +10,7 @@ using Fireline.Desktop.Cli;
 using Fireline.Desktop.Hosting;
 using Fireline.Engine.Core;
 using Fireline.Engine.Maths;
+using Fireline.Engine.Physics;
 using Fireline.Engine.Rendering;
 using Fireline.Engine.Scenes;
 using Fireline.Kit;
@@ -100,8 +101,12 @@ public static class Looks
             SkyHorizon: new Color(0.78f, 0.83f, 0.88f), Fog: new Color(0.72f, 0.76f, 0.8f), FogStart: 60f, FogEnd: 300f,
             SunEuler: new Vector3(45f, -35f, 0f), SunColor: new Color(1f, 0.95f, 0.85f), SunIntensity: 1.05f);
         look.Light(scene);
-        Primitives.Create(scene, "Ground", PrimitiveShape.Plane, new Material(Color.White, GameTextures.Ground(a)) { Tiling = new Vector2(20, 20) },
-            new Vector3(0f, 0f, 0f), new Vector3(10f, 1f, 10f)).SceneObject.Layer = Layers.Terrain;
+        var ground = Primitives.Create(scene, "Ground", PrimitiveShape.Plane, new Material(Color.White, GameTextures.Ground(a)) { Tiling = new Vector2(20, 20) },
+            new Vector3(0f, 0f, 0f), new Vector3(10f, 1f, 10f)).SceneObject;
+        ground.Layer = Layers.Terrain;
+        var floor = ground.AddComponent<BoxCollider>();
+        floor.Size = new Vector3(10f, 0.2f, 10f);
+        floor.Center = new Vector3(0f, -0.1f, 0f);
         if (!camera) return;
         var cam = scene.CreateObject("Main Camera");
         cam.Tag = "MainCamera";
