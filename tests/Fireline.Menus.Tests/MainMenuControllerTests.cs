@@ -49,7 +49,7 @@ public class MainMenuControllerTests
     }
 
     [Fact]
-    public void Hiring_the_squad_at_5001_leaves_1_coin_and_the_squad_bought_and_a_second_hire_charges_again()
+    public void Hiring_the_squad_at_5001_leaves_1_coin_and_the_squad_bought_and_it_is_never_charged_again()
     {
         var f = Open(5001);
         var menu = f.Get<MainMenuController>();
@@ -62,10 +62,16 @@ public class MainMenuControllerTests
         Assert.Equal("1", menu.Cash!.Text);
         Assert.Contains("hired", menu.SquadStatus!.Text);
 
+        Assert.False(f.Object("BuySquadBtn").GetComponent<Fireline.Engine.UI.UiButton>()!.Interactable);
+        Assert.Equal("SQUAD HIRED", f.Object("BuySquadBtn").GetComponentInChildren<Fireline.Engine.UI.UiText>()!.Text);
+
+        // Even through the dialog (a confirmation left open from before the hire), the squad costs once.
         f.Store.SetInt(Keys.TotalCoins, 10001);
-        f.Click("BuySquadBtn");
-        f.Click("Yes");
-        Assert.Equal(5001, f.Coins);
+        menu.buyPlayer();
+        Assert.False(f.IsShown("Conformation"));
+        menu.Conformation!.SetActive(true);
+        menu.yes_BuyPlayer();
+        Assert.Equal(10001, f.Coins);
         Assert.Equal(1, f.Store.GetInt(Keys.PlayerTeam));
     }
 

@@ -68,4 +68,14 @@ public static class EffectClips
         Synth.Tone(b, 0.07f, 0.09f, 2100f, 0.6f, 0.001f, 45f);
         return new AudioClip("KillTick", Synth.Normalize(b, 0.55f), Synth.Rate);
     });
+
+    /// <summary>Rounds picked up: a metal rattle and a latch.</summary>
+    public static AudioClip AmmoPickup(AssetLibrary assets) => assets.Get("clip:AmmoPickup", () =>
+    {
+        var b = Synth.Silence(0.35f);
+        Synth.Noise(b, 0f, 0.12f, 0.6f, 60f, seed: 61);
+        Synth.Tone(b, 0.02f, 0.05f, 1900f, 0.35f, 0.001f, 80f);
+        Synth.Tone(b, 0.16f, 0.08f, 1300f, 0.45f, 0.001f, 60f);
+        return new AudioClip("AmmoPickup", Synth.Normalize(b, 0.55f), Synth.Rate);
+    });
 }

@@ -37,6 +37,7 @@ public static class MainMenuSquad
         back.OnClick.Bind(menu, nameof(MainMenuController.PlayerStoreToMainBack));
         var buy = MenuStyle.Button(scene, "BuySquadBtn", panel, "HIRE SQUAD", new Vector2(485, -318), MenuStyle.Secondary, MenuStyle.Kind.Good);
         buy.OnClick.Bind(menu, nameof(MainMenuController.buyPlayer));
+        menu.BuySquadBtn = buy;
 
         var (confirm, confirmBox, _) = MenuStyle.Dialog(scene, "Conformation", panel, "HIRE THE SQUAD",
             "Hire three allied soldiers for " + MainMenuController.SquadPrice + " coins?");

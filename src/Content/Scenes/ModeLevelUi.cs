@@ -44,11 +44,15 @@ public static class ModeLevelUi
 
         var health = Box(scene, "HealthBox", hud, TopLeft, new Vector2(170, -40), new Vector2(300, 56), Pill);
         UiBuilder.Text(scene, "HealthLabel", health, "HEALTH", new Vector2(-92, 0), new Vector2(100, 30), 20);
-        var slider = UiBuilder.Slider(scene, "PlayerHealthSlider", health, new Vector2(50, 0), new Vector2(170, 16), 0f, 100f);
+        var slider = UiBuilder.Slider(scene, "PlayerHealthSlider", health, new Vector2(28, 0), new Vector2(130, 16), 0f, 100f);
         slider.Interactable = false;
         slider.HandleRect!.SceneObject.SetActive(false);
         slider.FillRect!.SceneObject.GetComponent<UiImage>()!.Color = new Color(0.85f, 0.18f, 0.14f);
         gm.PlayerHealthSlider = slider;
+        var value = UiBuilder.Text(scene, "healthValueText", health, "", new Vector2(120, 0), new Vector2(50, 30), 22);
+        value.Bold = true;
+        gm.healthValueText = value;
+        LowHealthWarning(scene, hud, gm);
 
         var time = Box(scene, "TimeUi", hud, Top, new Vector2(0, -40), new Vector2(230, 56), Pill);
         gm.TimeUi = time;
@@ -69,6 +73,15 @@ public static class ModeLevelUi
         pause.OnClick.Bind(gm, nameof(gameManager.Pause));
         var hint = UiBuilder.Text(scene, "PauseHint", hud, "Esc", Vector2.Zero, new Vector2(56, 20), 14);
         Anchor(hint.SceneObject, TopRight, new Vector2(-44, -136));
+    }
+
+    /// <summary>Under the health box while health is low: a warning that does not stop the fight.</summary>
+    private static void LowHealthWarning(Scene scene, SceneObject hud, gameManager gm)
+    {
+        var warning = Box(scene, "lowHealthWarning", hud, TopLeft, new Vector2(170, -94), new Vector2(300, 36), new Color(0.45f, 0.03f, 0.02f, 0.7f));
+        BoldText(scene, warning, "Text", "HEALTH LOW - TAKE COVER", Vector2.Zero, new Vector2(290, 30), 19, new Color(1f, 0.85f, 0.8f));
+        warning.SetActive(false);
+        gm.lowHealthWarning = warning;
     }
 
     /// <summary>The pause dialog: its buttons on the left, the controls on the right. Returns the Options button.</summary>

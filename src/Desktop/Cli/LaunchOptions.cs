@@ -12,6 +12,8 @@ public sealed record LaunchOptions
     public int WindowWidth { get; init; } = 1280;
     public int WindowHeight { get; init; } = 720;
     public bool Fullscreen { get; init; }
+    /// <summary>A file to write the game to as a script that replays it.</summary>
+    public string? Record { get; init; }
 
     /// <summary>The arguments as given, to repeat the command in messages.</summary>
     public IReadOnlyList<string> Arguments { get; init; } = Array.Empty<string>();

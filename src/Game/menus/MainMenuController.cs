@@ -54,6 +54,8 @@ public class MainMenuController : Component
 
     /// <summary>Optional: the squad store's line saying whether the squad is already hired.</summary>
     public UiText? SquadStatus;
+    /// <summary>Optional: the hire button; once the squad is hired it says so and cannot be pressed.</summary>
+    public UiButton? BuySquadBtn;
 
     /// <summary>Seconds a note stays up.</summary>
     public float NoticeSeconds = 3f;
@@ -83,12 +85,17 @@ public class MainMenuController : Component
         ShowSquadStatus();
     }
 
+    /// <summary>The squad has been hired; it is hired once and stays.</summary>
+    public bool SquadHired => Engine.Store.GetInt(Keys.PlayerTeam, 0) == 1;
+
     private void ShowSquadStatus()
     {
-        if (SquadStatus == null) return;
-        SquadStatus.Text = Engine.Store.GetInt(Keys.PlayerTeam, 0) == 1
-            ? "Your squad is hired and fights beside you."
-            : "Not hired yet.";
+        bool hired = SquadHired;
+        if (SquadStatus != null)
+            SquadStatus.Text = hired ? "Your squad is hired and fights beside you." : "Not hired yet.";
+        if (BuySquadBtn == null) return;
+        BuySquadBtn.Interactable = !hired;
+        if (BuySquadBtn.SceneObject.GetComponentInChildren<UiText>() is { } label) label.Text = hired ? "SQUAD HIRED" : "HIRE SQUAD";
     }
 
     protected override void OnUpdate()
@@ -190,13 +197,25 @@ public class MainMenuController : Component
     /// <summary>The price is 5000, but a balance of exactly 5000 is not enough.</summary>
     public void buyPlayer()
     {
-        if (Engine.Store.GetInt(Keys.TotalCoins, 0) < SquadPrice + 1) NEC!.SetActive(true);
+        if (SquadHired)
+        {
+            ShowNotice("Your squad is already hired.");
+            ShowSquadStatus();
+        }
+        else if (Engine.Store.GetInt(Keys.TotalCoins, 0) < SquadPrice + 1) NEC!.SetActive(true);
         else Conformation!.SetActive(true);
     }
 
+    /// <summary>The whole hire: the price taken and the squad recorded. A squad already hired is not charged again.</summary>
     public void yes_BuyPlayer()
     {
         Conformation!.SetActive(false);
+        if (SquadHired)
+        {
+            Log.Write("The squad is already hired; nothing charged");
+            ShowSquadStatus();
+            return;
+        }
         var store = Engine.Store;
         int balance = store.GetInt(Keys.TotalCoins, 0) - SquadPrice;
         store.SetInt(Keys.TotalCoins, balance);

@@ -55,13 +55,32 @@ public sealed partial class gameManager : Component
     public SceneObject[] LevelEnemies = Array.Empty<SceneObject>();
     public SceneObject? HurdelsActiveDeActive;
     public SceneObject? HurdelsActiveDeActive_2;
+    /// <summary>Every obstacle group of the place; with <see cref="LevelsObstacles"/> each level shows the ones it lists and hides the rest.</summary>
+    public SceneObject[] ObstacleGroups = Array.Empty<SceneObject>();
+    /// <summary>
+    /// Per level: the obstacle groups that stand in it. Left empty, the two fixed groups follow the level
+    /// number instead (<see cref="HurdelsActiveDeActive"/> below index 9, <see cref="HurdelsActiveDeActive_2"/> below 13).
+    /// </summary>
+    public LevelObstacles[] LevelsObstacles = Array.Empty<LevelObstacles>();
+    /// <summary>Per level: whether it has a time limit. Left empty, every level follows <see cref="IfLevelConsistTime"/>.</summary>
+    public bool[] LevelsTimed = Array.Empty<bool>();
     public SceneObject? moreHealth;
     public SceneObject? adnotavailable;
     public bool isad;
     public int AdCash;
+    /// <summary>
+    /// Whether the extra-health offer has a reward to give. This game has none, so the offer would stop
+    /// the fight for nothing: instead <see cref="lowHealthWarning"/> shows while health is low, and play goes on.
+    /// </summary>
+    public bool healthRewardAvailable;
+    /// <summary>The non-blocking warning shown at low health while no reward can be given.</summary>
+    public SceneObject? lowHealthWarning;
+    /// <summary>Optional: the hit points as a number beside the health bar.</summary>
+    public UiText? healthValueText;
 
     private KitPlayer? _kitPlayer;
     private int _shownLeft = int.MinValue, _shownRight = int.MinValue;
+    private int _shownHealth = int.MinValue;
     private int _shownMinutes = int.MinValue, _shownSeconds = int.MinValue, _shownHundredths = int.MinValue;
 
     /// <summary>Levels this scene holds (the shortest of the per-level arrays).</summary>
@@ -78,8 +97,21 @@ public sealed partial class gameManager : Component
         if (Environment == 1) LevelNumber = Store.GetInt(Keys.LevelNumberMode1, 0) - 1;
         else if (Environment == 2) LevelNumber = Store.GetInt(Keys.LevelNumberMode2, 0) - 1;
         KeepLevelInRange();
-        HurdelsActiveDeActive?.SetActive(LevelNumber < 9);
-        HurdelsActiveDeActive_2?.SetActive(LevelNumber < 13);
+        ShowObstacles();
+        if (LevelNumber >= 0 && LevelNumber < LevelsTimed.Length) IfLevelConsistTime = LevelsTimed[LevelNumber];
+    }
+
+    /// <summary>The obstacle groups of this level shown, the others hidden.</summary>
+    private void ShowObstacles()
+    {
+        if (LevelsObstacles.Length == 0)
+        {
+            HurdelsActiveDeActive?.SetActive(LevelNumber < 9);
+            HurdelsActiveDeActive_2?.SetActive(LevelNumber < 13);
+            return;
+        }
+        var present = LevelNumber >= 0 && LevelNumber < LevelsObstacles.Length ? LevelsObstacles[LevelNumber].groups : Array.Empty<SceneObject>();
+        foreach (var group in ObstacleGroups) group.SetActive(Array.IndexOf(present, group) >= 0);
     }
 
     /// <summary>
@@ -113,6 +145,7 @@ public sealed partial class gameManager : Component
             PlayerHealthSlider.MaxValue = health;
             PlayerHealthSlider.SetValueWithoutNotify(health);
         }
+        ShowHealthValue();
         if (gamePlayTime != null) gamePlayTime.Text = gameTime.ToString(System.Globalization.CultureInfo.InvariantCulture);
         gameTime = LevelsTime[LevelNumber];
 
@@ -163,6 +196,14 @@ public sealed partial class gameManager : Component
         if (set != null && !set.SelectWeapon(weapon.slot)) set.currentWeapon = weapon.slot;
     }
 
+    private void ShowHealthValue()
+    {
+        int hp = (int)MathF.Ceiling(health);
+        if (healthValueText == null || hp == _shownHealth) return;
+        _shownHealth = hp;
+        healthValueText.Text = hp.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
     private void ShowEnemyCounter()
     {
         int left = LevelsEnemyCount[LevelNumber];
@@ -179,16 +220,12 @@ public sealed partial class gameManager : Component
         float delta = Time.DeltaTime;
         health = _kitPlayer!.hitPoints;
         PlayerHealthSlider?.SetValueWithoutNotify(health);
+        ShowHealthValue();
 
         EnemyCounter = EnemyCount.Living(Engine);
         ShowEnemyCounter();
 
-        if (health >= OfferRearmHealth) isad = false;
-        if (health <= OfferHealth && !isad && !OutcomeStarted)
-        {
-            Time.TimeScale = 0f;
-            moreHealth?.SetActive(true);
-        }
+        LowHealthOffer();
 
         // Once one outcome has begun the other cannot: a level is won or lost, never both.
         if (!AllEnemiesKilled && !isGameOver && EnemyCounter == 0)
@@ -221,6 +258,26 @@ public sealed partial class gameManager : Component
             health = 5f;
             MissionFailed();
             isGameOver = true;
+        }
+    }
+
+    /// <summary>
+    /// At 20 hit points the extra-health offer pauses the level, once until health has been back at 30;
+    /// while no reward can be given, a warning shows instead and the level goes on.
+    /// </summary>
+    private void LowHealthOffer()
+    {
+        if (health >= OfferRearmHealth) isad = false;
+        bool low = health <= OfferHealth && !OutcomeStarted;
+        if (!healthRewardAvailable)
+        {
+            if (lowHealthWarning != null && lowHealthWarning.ActiveSelf != low) lowHealthWarning.SetActive(low);
+            return;
+        }
+        if (low && !isad)
+        {
+            Time.TimeScale = 0f;
+            moreHealth?.SetActive(true);
         }
     }
 

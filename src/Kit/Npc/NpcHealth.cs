@@ -59,7 +59,7 @@ public sealed partial class NpcHealth : Component
         {
             if (me.ignoreFriendlyFire) return;
             me.target = player.Transform;
-            me.targetEyeHeight = 0.25f * (player.walker?.capsuleHeight ?? 0f);
+            me.targetEyeHeight = PlayerAim.Height(player.walker);
             me.playerAttacked = true;
             me.TargetAIComponent = null;
             me.damaged = true;

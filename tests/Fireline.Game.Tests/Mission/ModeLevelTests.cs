@@ -96,10 +96,8 @@ public class ModeLevelTests
         Assert.True(gm.isGameOver);
         Assert.True(f.Shown(gm.LevelFail_D));
         Assert.Equal("You were taken down.", f.Engine.Find("Reason")!.GetComponent<Fireline.Engine.UI.UiText>()!.Text);
-        // The offer opened in the same step and holds the game; declining it lets the failure finish.
-        Assert.True(f.Shown(gm.moreHealth));
-        Assert.Equal(0f, f.Engine.Time.TimeScale);
-        gm.CancleOkBtn();
+        // No extra health can be given, so no offer holds the game: the failure runs to its end.
+        Assert.False(f.Shown(gm.moreHealth));
         f.Seconds(3.1f);
         Assert.Equal(0f, f.Engine.Time.TimeScale);
         Assert.Equal(500, f.Store.GetInt(Keys.TotalCoins));
@@ -177,10 +175,31 @@ public class ModeLevelTests
     }
 
     [Fact]
-    public void Low_health_offers_extra_health_once_until_it_has_recovered_to_30()
+    public void Low_health_warns_without_pausing_while_no_extra_health_can_be_given()
     {
         var f = new ModeLevelFixture(1, 1);
         var gm = f.Manager;
+        f.Player.hitPoints = 25f;
+        f.Frames(2);
+        Assert.False(f.Shown(gm.lowHealthWarning));
+        Assert.Equal("25", gm.healthValueText!.Text);
+        f.Player.hitPoints = 18f;
+        f.Frames(2);
+        Assert.True(f.Shown(gm.lowHealthWarning));
+        Assert.False(f.Shown(gm.moreHealth));
+        Assert.Equal(1f, f.Engine.Time.TimeScale);
+        Assert.Equal("18", gm.healthValueText.Text);
+        f.Player.hitPoints = 40f;
+        f.Frames(2);
+        Assert.False(f.Shown(gm.lowHealthWarning));
+    }
+
+    [Fact]
+    public void Where_extra_health_can_be_given_low_health_offers_it_once_until_it_has_recovered_to_30()
+    {
+        var f = new ModeLevelFixture(1, 1);
+        var gm = f.Manager;
+        gm.healthRewardAvailable = true;
         f.Player.hitPoints = 25f;
         f.Frames(2);
         Assert.False(f.Shown(gm.moreHealth));
@@ -403,4 +422,22 @@ public class TimerTextTests
     [InlineData(120, 7, 91, "120:07:91")]
     public void Each_part_has_two_digits_or_more(int m, int s, int c, string shown) =>
         Assert.Equal(shown, Fireline.Game.mission.gameManager.FormatTime(m, s, c));
+
+    [Fact]
+    public void A_fallen_enemy_leaves_a_can_of_rounds_that_refills_the_player()
+    {
+        var f = new ModeLevelFixture(1, 1);
+        f.Frames(2);
+        var enemy = f.Engine.FindAllWithTag(KitInfo.LivingTag).First();
+        var pistol = f.Player.WeaponSet!.CurrentWeapon!;
+        pistol.ammo = 0;
+        pistol.reserveAmmo = 0;
+        enemy.GetComponent<NpcHealth>()!.Die();
+        f.Frames(2);
+        var drop = enemy.GetComponent<NpcAmmoDrop>()!.drop!;
+        f.Player.Transform.Position = drop.Transform.Position;
+        f.Frames(3);
+        Assert.False(drop.ActiveInHierarchy);
+        Assert.Equal(2 * pistol.stats.Magazine, pistol.reserveAmmo);
+    }
 }
