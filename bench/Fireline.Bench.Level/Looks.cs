@@ -131,7 +131,7 @@ public static class Looks
     {
         Stage(scene, camera: false);
         var a = scene.Engine.Assets;
-        var brick = new Material(new Color(0.85f, 0.75f, 0.7f), GameTextures.Brick(a)) { Tiling = new Vector2(6, 2) };
+        var brick = StructureParts.Brick(a);
         Primitives.Create(scene, "Wall", PrimitiveShape.Box, brick, new Vector3(0f, 1.5f, 6f), new Vector3(12f, 3f, 0.5f));
         var rig = PlayerRigPrefab.Build(scene, Vector3.Zero, 0f, Enumerable.Range(0, WeaponTable.All.Length));
         _weapons = rig.Weapons.GetComponent<KitWeaponSet>();
@@ -152,7 +152,7 @@ public static class Looks
         string[] styles = { "red", "blue", "white", "burnt" };
         for (int i = 0; i < styles.Length; i++)
             ParkedCarPrefab.Build(scene, null, new PrefabPlacement(ParkedCarPrefab.Name, null, new Vector3(i % 2 == 0 ? 2.6f : -2.6f, 0f, i * 6f), i % 2 == 0 ? 0f : 180f, null, styles[i]));
-        var brick = new Material(new Color(0.85f, 0.75f, 0.7f), GameTextures.Brick(a)) { Tiling = new Vector2(10, 3) };
+        var brick = StructureParts.Brick(a);
         Primitives.Create(scene, "House", PrimitiveShape.Box, brick, new Vector3(7f, 3f, 8f), new Vector3(4f, 6f, 20f));
     }
 }

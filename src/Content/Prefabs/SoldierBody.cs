@@ -53,7 +53,7 @@ public sealed record SoldierJoints(
 public static class SoldierBody
 {
     public const float HipHeight = 0.93f, ThighLength = 0.44f, ShinLength = 0.42f, AnkleHeight = 0.07f;
-    public const float UpperArmLength = 0.29f, ForearmLength = 0.27f;
+    public const float UpperArmLength = 0.3f, ForearmLength = 0.28f;
     /// <summary>Torso joint above the pelvis, and the shoulders' place on the torso.</summary>
     public static readonly Vector3 SpineOffset = new(0f, 0.3f, 0f), ShoulderL = new(-0.2f, 0.22f, 0f), ShoulderR = new(0.2f, 0.22f, 0f);
     public const float HipSpread = 0.1f;

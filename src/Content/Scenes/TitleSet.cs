@@ -58,7 +58,7 @@ public static class TitleSet
         var ground = new Material(Color.White, GameTextures.Ground(assets)) { Tiling = new Vector2(40, 40) };
         Primitives.Create(scene, "Ground", PrimitiveShape.Plane, ground, Vector3.Zero, new Vector3(50f, 1f, 50f));
 
-        var brick = new Material(Color.White, GameTextures.Brick(assets)) { Tiling = new Vector2(4, 1) };
+        var brick = new Material(Color.White, GameTextures.Brick(assets)) { WorldTile = SurfaceSizes.Brick };
         Primitives.Create(scene, "WallBack", PrimitiveShape.Box, brick, new Vector3(0f, 1.5f, 8f), new Vector3(16f, 3f, 0.6f));
         Primitives.Create(scene, "WallSide", PrimitiveShape.Box, brick, new Vector3(-8f, 1.5f, 2f), new Vector3(0.6f, 3f, 12f));
 

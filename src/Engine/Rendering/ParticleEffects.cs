@@ -43,12 +43,12 @@ public static class ParticleEffects
     public static readonly ParticleKind BlastSparks = new(ParticleLook.Streak, 0.3f, 0.7f, 8f, 20f, 0.05f, 0.02f,
         new Color(1f, 0.85f, 0.4f), new Color(1f, 0.3f, 0.05f), Gravity: 9.8f, Drag: 1f, Scatter: 2f);
 
-    public static readonly ParticleKind FireFlame = new(ParticleLook.Glow, 0.45f, 0.85f, 0.3f, 0.9f, 0.55f, 0.12f,
-        new Color(1f, 0.72f, 0.25f), new Color(0.8f, 0.16f, 0.03f), Gravity: -2.6f, Drag: 1.8f, Scatter: 0.35f);
-    public static readonly ParticleKind FireCore = new(ParticleLook.Glow, 0.25f, 0.45f, 0.1f, 0.4f, 0.45f, 0.3f,
-        new Color(1f, 0.9f, 0.55f), new Color(1f, 0.45f, 0.1f), Gravity: -1.5f, Drag: 2f, Scatter: 0.5f);
-    public static readonly ParticleKind FireSmoke = new(ParticleLook.Soft, 3f, 5f, 0.4f, 0.9f, 0.5f, 2.8f,
-        new Color(0.16f, 0.15f, 0.14f, 0.5f), new Color(0.4f, 0.39f, 0.38f, 0f), Gravity: -0.5f, Drag: 0.5f, Scatter: 0.25f);
+    public static readonly ParticleKind FireFlame = new(ParticleLook.Glow, 0.55f, 1.05f, 0.5f, 1.3f, 0.85f, 0.2f,
+        new Color(1f, 0.62f, 0.16f), new Color(0.75f, 0.12f, 0.02f), Gravity: -3.2f, Drag: 1.6f, Scatter: 0.3f);
+    public static readonly ParticleKind FireCore = new(ParticleLook.Glow, 0.3f, 0.55f, 0.2f, 0.6f, 0.75f, 0.45f,
+        new Color(1f, 0.86f, 0.45f), new Color(1f, 0.4f, 0.08f), Gravity: -2f, Drag: 2f, Scatter: 0.5f);
+    public static readonly ParticleKind FireSmoke = new(ParticleLook.Soft, 3f, 4.5f, 0.6f, 1.1f, 0.45f, 2.6f,
+        new Color(0.12f, 0.11f, 0.1f, 0.6f), new Color(0.38f, 0.37f, 0.36f, 0f), Gravity: -0.6f, Drag: 0.5f, Scatter: 0.25f);
     public static readonly ParticleKind FireEmbers = new(ParticleLook.Streak, 0.8f, 1.6f, 1.2f, 2.6f, 0.02f, 0.01f,
         new Color(1f, 0.75f, 0.3f), new Color(1f, 0.3f, 0.05f), Gravity: -0.8f, Drag: 0.8f, Scatter: 0.5f);
 
@@ -61,8 +61,8 @@ public static class ParticleEffects
     {
         if (dt <= 0f) return;
         float k = MathF.Max(0.3f, size);
-        int flames = Take(ref feed.Flames, dt * 30f * k);
-        int smoke = Take(ref feed.Smoke, dt * 5f * k);
+        int flames = Take(ref feed.Flames, dt * 45f * k);
+        int smoke = Take(ref feed.Smoke, dt * 8f * k);
         int embers = Take(ref feed.Embers, dt * 2.5f);
         if (flames + smoke + embers == 0) return;
         var ps = ParticleSystem.Of(engine);
@@ -72,7 +72,7 @@ public static class ParticleEffects
             ps.Emit(FireCore with { StartSize = FireCore.StartSize * k }, seat, Vector3.UnitY, (flames + 1) / 2, 0.3f * k);
         }
         if (smoke > 0)
-            ps.Emit(FireSmoke with { StartSize = FireSmoke.StartSize * k, EndSize = FireSmoke.EndSize * k }, seat + new Vector3(0f, 1.1f * k, 0f), Vector3.UnitY, smoke, 0.3f * k);
+            ps.Emit(FireSmoke with { StartSize = FireSmoke.StartSize * k, EndSize = FireSmoke.EndSize * k }, seat + new Vector3(0f, 0.8f * k, 0f), Vector3.UnitY, smoke, 0.3f * k);
         if (embers > 0)
             ps.Emit(FireEmbers, seat + new Vector3(0f, 0.4f * k, 0f), Vector3.UnitY, embers, 0.3f * k);
     }

@@ -55,16 +55,16 @@ public static class ParkedCarPrefab
             Part(root, "Mirror" + side, PrimitiveShape.Box, paint, new Vector3(x * 1.04f, 1.0f, 0.72f), new Vector3(0.14f, 0.1f, 0.06f));
         }
         // The cabin: a raked windscreen and rear window, glass down both sides between the pillars, a painted roof.
-        Part(root, "Windscreen", PrimitiveShape.Box, glass, new Vector3(0f, 1.14f, 0.66f), new Vector3(1.52f, 0.04f, 0.74f), new Vector3(-55f, 0f, 0f));
-        Part(root, "Rear Window", PrimitiveShape.Box, glass, new Vector3(0f, 1.13f, -1.26f), new Vector3(1.5f, 0.04f, 0.62f), new Vector3(50f, 0f, 0f));
+        Part(root, "Windscreen", PrimitiveShape.Box, glass, new Vector3(0f, 1.17f, 0.665f), new Vector3(1.52f, 0.04f, 0.76f), new Vector3(41f, 0f, 0f));
+        Part(root, "Rear Window", PrimitiveShape.Box, glass, new Vector3(0f, 1.175f, -1.285f), new Vector3(1.5f, 0.04f, 0.72f), new Vector3(-42f, 0f, 0f));
         Part(root, "Roof", PrimitiveShape.Box, paint, new Vector3(0f, 1.42f, -0.32f), new Vector3(1.52f, 0.07f, 1.4f));
         foreach (float x in new[] { -0.77f, 0.77f })
         {
             string side = x < 0 ? " L" : " R";
             Part(root, "Side Windows" + side, PrimitiveShape.Box, glass, new Vector3(x, 1.13f, -0.3f), new Vector3(0.04f, 0.46f, 1.62f));
-            Part(root, "A Pillar" + side, PrimitiveShape.Box, paint, new Vector3(x, 1.14f, 0.66f), new Vector3(0.07f, 0.05f, 0.78f), new Vector3(-55f, 0f, 0f));
+            Part(root, "A Pillar" + side, PrimitiveShape.Box, paint, new Vector3(x, 1.17f, 0.665f), new Vector3(0.07f, 0.05f, 0.78f), new Vector3(41f, 0f, 0f));
             Part(root, "B Pillar" + side, PrimitiveShape.Box, paint, new Vector3(x * 1.01f, 1.13f, -0.3f), new Vector3(0.05f, 0.5f, 0.09f));
-            Part(root, "C Pillar" + side, PrimitiveShape.Box, paint, new Vector3(x, 1.13f, -1.22f), new Vector3(0.07f, 0.05f, 0.66f), new Vector3(50f, 0f, 0f));
+            Part(root, "C Pillar" + side, PrimitiveShape.Box, paint, new Vector3(x, 1.175f, -1.285f), new Vector3(0.07f, 0.05f, 0.74f), new Vector3(-42f, 0f, 0f));
         }
         // Wheels: tyres in dark arches, each with a hub.
         foreach (float x in new[] { -0.8f, 0.8f })
