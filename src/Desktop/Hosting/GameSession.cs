@@ -52,6 +52,7 @@ public sealed class GameSession : IDisposable
             Directory.CreateDirectory(dataDir);
             log = new GameLog(output, Path.Combine(dataDir, LogFileName));
             store = new SqliteSettingsStore(Path.Combine(dataDir, SqliteSettingsStore.FileName), log);
+            if (log.FileProblem != null) store.Notice.Post($"The log is not being kept: {log.FileProblem}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
         {
