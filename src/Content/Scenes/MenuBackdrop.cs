@@ -146,8 +146,7 @@ public static class MenuBackdrop
         for (int i = 0; i < place.Soldiers.Length; i++)
         {
             var f = place.Soldiers[i];
-            var soldier = SoldierPrefab.BuildFigure(scene, f.Template, "Soldier " + (i + 1), f.Feet, f.Yaw);
-            soldier.Transform.SetParent(backdrop.Transform);
+            var soldier = SoldierPrefab.BuildFigure(scene, f.Template, "Soldier " + (i + 1), f.Feet, f.Yaw, backdrop);
             if (!f.Crouch) continue;
             // In cover behind the sandbags, risen to aim over them, as the brain puts a soldier in cover.
             var model = soldier.Transform.Find("Model")!.Owner;

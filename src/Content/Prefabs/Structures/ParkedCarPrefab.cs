@@ -82,8 +82,8 @@ public static class ParkedCarPrefab
         {
             foreach (float x in new[] { -0.62f, 0.62f })
             {
-                Part(root, "Headlight", PrimitiveShape.Box, Lamp(a), new Vector3(x, 0.66f, 2.14f), new Vector3(0.32f, 0.12f, 0.06f), new Vector3(0f, 0f, 0f));
-                Part(root, "Tail Light", PrimitiveShape.Box, TailLight(a), new Vector3(x, 0.76f, -2.14f), new Vector3(0.34f, 0.12f, 0.05f));
+                Part(root, "Headlight", PrimitiveShape.Box, Lamp(a), new Vector3(x, 0.68f, 2.16f), new Vector3(0.32f, 0.12f, 0.06f));
+                Part(root, "Tail Light", PrimitiveShape.Box, TailLight(a), new Vector3(x, 0.72f, -2.215f), new Vector3(0.3f, 0.11f, 0.05f));
             }
         }
         Blocker(root, "Body Collider", new Vector3(0f, 0.75f, 0f), new Vector3(1.8f, 1.5f, 4.3f));
