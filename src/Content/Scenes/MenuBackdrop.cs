@@ -92,6 +92,10 @@ public static class MenuBackdrop
             new Figure(SoldierTemplates.Hunter, new Vector3(5.2f, 0f, 3.5f), 215f, Crouch: false),
         });
 
+    private static readonly SceneLook Dusk = new(Ambient: new Color(0.4f, 0.38f, 0.42f), SkyTop: new Color(0.12f, 0.14f, 0.3f),
+        SkyHorizon: new Color(0.88f, 0.52f, 0.3f), Fog: new Color(0.72f, 0.48f, 0.34f), FogStart: 20f, FogEnd: 140f,
+        SunEuler: new Vector3(20f, 55f, 0f), SunColor: new Color(1f, 0.7f, 0.48f), SunIntensity: 0.95f);
+
     public static void StreetCorner(Scene scene) => Build(scene, StreetCornerPlace);
 
     public static void CompoundYard(Scene scene) => Build(scene, CompoundYardPlace);
@@ -99,31 +103,9 @@ public static class MenuBackdrop
     private static void Build(Scene scene, Place place)
     {
         var assets = scene.Engine.Assets;
-        var settings = scene.CreateObject("RenderSettings").AddComponent<RenderSettings>();
-        settings.AmbientLight = new Color(0.4f, 0.38f, 0.42f);
-        settings.Fog = true;
-        settings.FogColor = new Color(0.72f, 0.48f, 0.34f);
-        settings.FogStartDistance = 20f;
-        settings.FogEndDistance = 140f;
-        settings.SkyTopColor = new Color(0.12f, 0.14f, 0.3f);
-        settings.SkyHorizonColor = new Color(0.88f, 0.52f, 0.3f);
-
-        var cam = scene.CreateObject("Main Camera");
-        cam.Tag = "MainCamera";
-        cam.Transform.Position = place.CameraAt;
-        cam.Transform.EulerAngles = place.CameraEuler;
-        var camera = cam.AddComponent<Camera>();
-        camera.FieldOfView = 55f;
-        camera.FarClipPlane = 200f;
-        cam.AddComponent<SlowPan>().Amplitude = 6f;
-
-        // A low sun behind the buildings: long shadows, warm light on the fronts.
-        var sun = scene.CreateObject("Sun");
-        sun.Transform.EulerAngles = new Vector3(20f, 55f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Type = LightType.Directional;
-        light.Color = new Color(1f, 0.7f, 0.48f);
-        light.Intensity = 0.95f;
+        // Dusk: a low sun behind the buildings, long shadows, warm light on the fronts, a hazy orange horizon.
+        Dusk.Light(scene);
+        TitleSet.PanningCamera(scene, place.CameraAt, place.CameraEuler, 6f);
 
         var texture = place.Ground == "Sand" ? GameTextures.Sand(assets) : GameTextures.Asphalt(assets);
         var ground = Primitives.Create(scene, "Ground", PrimitiveShape.Plane, new Material(place.GroundTint, texture) { Tiling = new Vector2(30, 30) },
