@@ -62,6 +62,24 @@ public class SoldierMotionTests
     }
 
     [Fact]
+    public void A_throw_takes_the_right_hand_up_over_the_head_and_back_to_the_grip()
+    {
+        var world = new NpcWorld(new Vector3(60f, 0f, 60f));
+        var soldier = world.Idle(Vector3.Zero, 0f);
+        world.Seconds(0.5f);
+        var j = Joints(soldier);
+        Animator(soldier).SetTrigger(SoldierPose.ThrowTrigger);
+        float highest = float.MinValue;
+        world.RunUntil(() =>
+        {
+            highest = MathF.Max(highest, j.HandR.Position.Y - j.Head.Position.Y);
+            return false;
+        }, SoldierPose.ThrowSeconds + 0.3f);
+        Assert.True(highest > 0f, $"the hand stays {-highest:0.00} m below the head");
+        Assert.True(HandGaps(j, onMagazine: false).Right < 0.03f, "the hand is not back on the grip");
+    }
+
+    [Fact]
     public void The_brains_crouch_brings_him_down_behind_cover_and_aiming_raises_him_to_fire_over_it()
     {
         var world = new NpcWorld(new Vector3(60f, 0f, 60f));

@@ -17,15 +17,17 @@ public struct PoseInput
     public float ShotAge, HitAge;
     /// <summary>A reload's progress from 0 to 1, or below 0 when not reloading.</summary>
     public float Reload;
+    /// <summary>A grenade throw's progress from 0 to 1, or below 0 when not throwing.</summary>
+    public float Throw;
     public bool Dead;
 
-    public static PoseInput Idle => new() { ShotAge = 10f, HitAge = 10f, Reload = -1f };
+    public static PoseInput Idle => new() { ShotAge = 10f, HitAge = 10f, Reload = -1f, Throw = -1f };
 }
 
 /// <summary>
 /// The motion of a jointed soldier's body, blended from its states every frame: idle breathing, walk and
 /// run cycles with the feet set on the ground, crouch (and rising out of it to fire), aim with the butt in the
-/// shoulder, a kick per round, a magazine change, a flinch when hit and a fall on death that ends lying on
+/// shoulder, a kick per round, a magazine change, an overarm grenade throw, a flinch when hit and a fall on death that ends lying on
 /// the ground. The weapon is placed first and both hands are put on it (two-bone reach for each arm); the
 /// legs reach for where the feet stand. Allocates nothing.
 /// </summary>
@@ -131,6 +133,13 @@ public sealed class SoldierMotion
         var rot = Quaternion.Slerp(readyRot, aimRot, _aim);
         at = Vector3.Lerp(at, reloadAt, _reload);
         rot = Quaternion.Slerp(rot, reloadRot, _reload);
+        if (input.Throw >= 0f)
+        {
+            // Throwing, the gun hangs in the left hand, muzzle down and across.
+            float away = MathF.Sin(MathF.PI * MathUtil.Clamp01(input.Throw * 1.1f));
+            at = Vector3.Lerp(at, new Vector3(-0.06f, -0.02f, 0.24f), away);
+            rot = Quaternion.Slerp(rot, Euler.ToQuaternion(50f, -45f, 0f), away);
+        }
         at.Z -= 0.03f * kick;
         weapon.LocalPosition = at;
         weapon.LocalRotation = rot;
@@ -147,7 +156,19 @@ public sealed class SoldierMotion
         var onMag = at + Vector3.Transform((_magazineSeat + magOffset + new Vector3(0f, -0.06f, -0.04f)) * s, rot);
         var left = Vector3.Lerp(guard, onMag, ReloadMotion.HandOnMagazine(progress) * _reload);
 
-        PlaceArm(_j.ArmR, _j.ElbowR, _j.HandR, grip, new Vector3(0.7f + 0.3f * _aim, -1f, -0.3f), rot * GripHand);
+        var right = grip;
+        var rightHand = rot * GripHand;
+        if (input.Throw >= 0f)
+        {
+            // The right hand leaves the grip, winds back behind the head, comes over the top and lets go in front.
+            float t = input.Throw, away = MathF.Sin(MathF.PI * MathUtil.Clamp01(t * 1.1f));
+            var wound = new Vector3(0.28f, 0.5f, -0.22f);
+            var release = new Vector3(0.2f, 0.62f, 0.38f);
+            var path = t < 0.45f ? Vector3.Lerp(grip, wound, Smooth(t / 0.45f)) : Vector3.Lerp(wound, release, Smooth((t - 0.45f) / 0.25f));
+            right = Vector3.Lerp(grip, path, away);
+            rightHand = Quaternion.Slerp(rightHand, Euler.ToQuaternion(t < 0.55f ? 160f : -20f, 0f, 0f), away);
+        }
+        PlaceArm(_j.ArmR, _j.ElbowR, _j.HandR, right, new Vector3(0.7f + 0.3f * _aim, -1f, -0.3f), rightHand);
         PlaceArm(_j.ArmL, _j.ElbowL, _j.HandL, left, new Vector3(-0.4f, -1f, -0.1f), rot * GuardHand);
     }
 
