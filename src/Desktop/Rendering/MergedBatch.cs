@@ -33,9 +33,14 @@ internal sealed class MergedBatch : IDisposable
     private readonly byte[]? _uAxis, _vAxis;
     private readonly Vector3 _unitExtent = Vector3.One;
 
-    public MergedBatch(MeshData unit, bool worldUv = false)
+    private readonly Vector2 _tiling;
+
+    /// <param name="tiling">Repeats of the texture across each copy: its texture coordinates are scaled by it.</param>
+    /// <param name="worldUv">Repeats per metre instead: each face's coordinates are scaled by its size as well.</param>
+    public MergedBatch(MeshData unit, Vector2? tiling = null, bool worldUv = false)
     {
         _unit = unit;
+        _tiling = tiling ?? Vector2.One;
         if (worldUv)
         {
             _uAxis = new byte[unit.VertexCount];
@@ -189,7 +194,7 @@ internal sealed class MergedBatch : IDisposable
                         int o = vertices * 3;
                         pos[o] = p.X; pos[o + 1] = p.Y; pos[o + 2] = p.Z;
                         nor[o] = n.X; nor[o + 1] = n.Y; nor[o + 2] = n.Z;
-                        var uv = uvs[v];
+                        var uv = uvs[v] * _tiling;
                         if (_uAxis != null) uv = new Vector2(uv.X * Axis(axisLengths, _uAxis[v]), uv.Y * Axis(axisLengths, _vAxis![v]));
                         tex[vertices * 2] = uv.X; tex[vertices * 2 + 1] = uv.Y;
                         int oc = vertices * 4;
