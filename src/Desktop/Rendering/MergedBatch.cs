@@ -30,9 +30,13 @@ internal sealed class MergedBatch : IDisposable
     private readonly int[] _seen, _slot;
     private int _stamp;
 
-    public MergedBatch(MeshData unit)
+    private readonly Vector2 _tiling;
+
+    /// <param name="tiling">Repeats of the texture across each copy: its texture coordinates are scaled by it.</param>
+    public MergedBatch(MeshData unit, Vector2? tiling = null)
     {
         _unit = unit;
+        _tiling = tiling ?? Vector2.One;
         _seen = new int[unit.VertexCount];
         _slot = new int[unit.VertexCount];
         _perChunk = Math.Max(1, ushort.MaxValue / unit.VertexCount);
@@ -75,7 +79,7 @@ internal sealed class MergedBatch : IDisposable
     private int _prepared;
 
     /// <summary>Moves everything added since the last clear into the chunks as seen from <paramref name="eye"/>, ready to draw once or more.</summary>
-    public void Prepare(Vector3 eye)
+    private void Prepare(Vector3 eye)
     {
         TrianglesSent = 0;
         _prepared = 0;
@@ -93,7 +97,7 @@ internal sealed class MergedBatch : IDisposable
     }
 
     /// <summary>Draws what <see cref="Prepare"/> last put in the chunks; returns the number of draw calls.</summary>
-    public int DrawPrepared(RayMaterial material)
+    private int DrawPrepared(RayMaterial material)
     {
         int calls = 0;
         for (int i = 0; i < _prepared; i++)
@@ -164,7 +168,7 @@ internal sealed class MergedBatch : IDisposable
                         int o = vertices * 3;
                         pos[o] = p.X; pos[o + 1] = p.Y; pos[o + 2] = p.Z;
                         nor[o] = n.X; nor[o + 1] = n.Y; nor[o + 2] = n.Z;
-                        tex[vertices * 2] = uvs[v].X; tex[vertices * 2 + 1] = uvs[v].Y;
+                        tex[vertices * 2] = uvs[v].X * _tiling.X; tex[vertices * 2 + 1] = uvs[v].Y * _tiling.Y;
                         int oc = vertices * 4;
                         col[oc] = r; col[oc + 1] = g; col[oc + 2] = b; col[oc + 3] = a;
                         vertices++;
