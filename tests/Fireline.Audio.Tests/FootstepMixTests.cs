@@ -1,3 +1,4 @@
+using Xunit.Abstractions;
 using System.Numerics;
 using Fireline.Content.Art;
 using Fireline.Engine.Audio;
@@ -11,7 +12,7 @@ using Fireline.Kit;
 namespace Fireline.Audio.Tests;
 
 /// <summary>The player's footsteps in the mix sound of the ground walked on.</summary>
-public class FootstepMixTests
+public class FootstepMixTests(ITestOutputHelper output)
 {
     private static (Stereo Heard, List<string> Clips, SoundSurface Surface) Walk(Func<AssetLibrary, Fireline.Engine.UI.Texture> ground)
     {
@@ -65,6 +66,7 @@ public class FootstepMixTests
         double sandHigh = Measure.ShareAbove(s, 3000f), concreteHigh = Measure.ShareAbove(c, 3000f);
         double sandLow = 1 - Measure.ShareAbove(s, 400f), concreteLow = 1 - Measure.ShareAbove(c, 400f);
         string figures = $"share of energy above 3 kHz: sand {sandHigh:F3}, concrete {concreteHigh:F3}; below 400 Hz: sand {sandLow:F3}, concrete {concreteLow:F3}";
+        output.WriteLine(figures);
         // Sand crunches in fine bright grains; concrete is a heel's knock with its weight low down.
         Assert.True(sandHigh > 2 * concreteHigh, figures);
         Assert.True(concreteLow > 2 * sandLow, figures);

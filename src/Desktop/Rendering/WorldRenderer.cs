@@ -54,7 +54,6 @@ internal sealed class WorldRenderer : IDisposable
 
     private static readonly RenderOptions RawOptions = new() { Quality = RenderQuality.High };
     private RayMaterial _rawMaterial;
-    private readonly DepthOnlyMaterial _depthOnly = new();
 
     public WorldRenderer(TextureCache textures, TextPainter text, PassClock clock)
     {
@@ -418,21 +417,7 @@ internal sealed class WorldRenderer : IDisposable
         }
 
         Rlgl.SetCullFace(0); // the view mirrors x (the world is left-handed), so outward faces wind the other way on screen
-        bool prepass = DepthFirst;
-        foreach (var (key, batch) in _order)
-        {
-            if (key.Transparent) continue;
-            batch.Prepare(eye);
-            if (prepass) DrawCalls += batch.DrawPrepared(_depthOnly.Material);
-        }
-        if (prepass)
-        {
-            // The nearest surface of every pixel is known now: each is shaded once, where its depth matches.
-            Rlgl.DrawRenderBatchActive();
-            Gl.DepthFunc(Gl.LessOrEqual);
-            Rlgl.DisableDepthMask();
-        }
-        bool depthMaskOff = prepass;
+        bool depthMaskOff = false;
         foreach (var (key, batch) in _order)
         {
             if (key.Transparent && !depthMaskOff)
@@ -442,16 +427,6 @@ internal sealed class WorldRenderer : IDisposable
                 Rlgl.SetCullFace(0);
                 Rlgl.DisableDepthMask();
                 depthMaskOff = true;
-            }
-            if (key.Transparent && prepass)
-            {
-                prepass = false;
-                Rlgl.DrawRenderBatchActive();
-                Gl.DepthFunc(Gl.Less);
-                Rlgl.SetCullFace(1);
-                DrawPendingSky(camera, settings);
-                Rlgl.SetCullFace(0);
-                Rlgl.DisableDepthMask();
             }
             var shading = ShadingFor(key.Detail);
             var shader = _shaders[(int)shading];
@@ -465,26 +440,13 @@ internal sealed class WorldRenderer : IDisposable
             shader.SetBatch(key.Unlit);
             if (shading == Shading.PerPixel)
                 shader.SetSurfaceDetail(!_options.SurfaceDetail || key.Unlit ? 0 : key.Texture == null || !_options.SurfaceRelief ? 1 : 2);
-            if (key.Transparent) batch.Prepare(eye);
-            DrawCalls += batch.DrawPrepared(material);
+            DrawCalls += batch.Draw(material, eye);
             ShapesDrawn += batch.Count;
             TrianglesDrawn += batch.TrianglesSent;
-        }
-        if (prepass)
-        {
-            Rlgl.DrawRenderBatchActive();
-            Gl.DepthFunc(Gl.Less);
         }
         if (depthMaskOff) Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(1);
     }
-
-    /// <summary>
-    /// Whether the view's depth is laid down first, so that each pixel is lit once however many surfaces
-    /// cover it: worth its second pass over the vertices only where the world shaders cost most per pixel
-    /// (surface relief and soft shadows); measured, it costs the cheaper presets more than it saves.
-    /// </summary>
-    private bool DepthFirst => !Raw && Gl.Available && _options.SurfaceRelief;
 
     /// <summary>Only shapes drawn at full detail (big on screen) are worth lighting pixel by pixel; the smallest go untextured.</summary>
     private static Shading ShadingFor(int detail) => detail == 0 ? Shading.PerPixel : detail == 1 ? Shading.PerVertex : Shading.Flat;
@@ -552,7 +514,6 @@ internal sealed class WorldRenderer : IDisposable
         foreach (var b in _batches.Values) b.Dispose();
         foreach (var shader in _allShaders) shader.Dispose();
         _lightMaps.Dispose();
-        _depthOnly.Dispose();
         _surfaceMaps.Dispose();
         _sky.Dispose();
     }
