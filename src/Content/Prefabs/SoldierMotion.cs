@@ -54,7 +54,7 @@ public sealed class SoldierMotion
         _seed = (seed * 0.6180339f) % 1f * MathF.Tau;
         _fallTwist = (((seed * 7919) & 0xff) / 255f - 0.5f) * 50f;
         if (joints.Weapon != null) joints.Weapon.LocalScale = new Vector3(GunScale);
-        if (joints.Gun != null) _magazineSeat = joints.Gun.Magazine.LocalPosition;
+        if (joints.Gun != null) _magazineSeat = joints.Gun.MagazineSeat;
         Apply(PoseInput.Idle, 0f, 0f);
     }
 

@@ -12,7 +12,11 @@ namespace Fireline.Content.Prefabs;
 /// handguard (or round the firing hand on the pistol), the muzzle and the butt, and the magazine as its own
 /// object so a reload can take it out and put it back.
 /// </summary>
-public sealed record GunLayout(float Muzzle, float Butt, Vector3 Grip, Vector3 Support, Transform Magazine);
+public sealed record GunLayout(float Muzzle, float Butt, Vector3 Grip, Vector3 Support, Transform Magazine)
+{
+    /// <summary>Where the magazine sits in its well (its place as built), wherever a reload has it now.</summary>
+    public Vector3 MagazineSeat { get; } = Magazine.LocalPosition;
+}
 
 /// <summary>
 /// The seven guns, shaped from rounded primitives: receivers with rounded tops, sights that stand up from the
