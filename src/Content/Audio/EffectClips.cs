@@ -68,4 +68,13 @@ public static class EffectClips
         Synth.Tone(b, 0.07f, 0.09f, 2100f, 0.6f, 0.001f, 45f);
         return new AudioClip("KillTick", Synth.Normalize(b, 0.55f), Synth.Rate);
     });
+
+    /// <summary>A heartbeat at low health: a low double thud, the second softer.</summary>
+    public static AudioClip Heartbeat(AssetLibrary assets) => assets.Get("clip:Heartbeat", () =>
+    {
+        var b = Synth.Silence(0.42f);
+        Synth.Tone(b, 0f, 0.14f, 52f, 1f, 0.004f, 22f);
+        Synth.Tone(b, 0.2f, 0.16f, 46f, 0.7f, 0.004f, 20f);
+        return new AudioClip("Heartbeat", Synth.Normalize(b, 0.7f), Synth.Rate);
+    });
 }

@@ -43,7 +43,8 @@ public static class WeaponModels
         if (s.Stock || s.Pellets > 1)
             Part(model, "SupportHand", PrimitiveShape.Sphere, Glove, new Vector3(-0.01f, -0.05f, bodyLen * 0.42f), new Vector3(0.065f, 0.06f, 0.09f));
 
-        var flash = BuildFlash(model, new Vector3(0f, 0.012f, muzzle + 0.04f), 1f);
+        // The flame itself is drawn by the shot effects with every shot; the flash object brings the light and smoke.
+        var flash = BuildFlash(model, new Vector3(0f, 0.012f, muzzle + 0.04f), 1f, star: false);
         weapon.model = model;
         weapon.muzzleFlash = s.Silent ? null : flash;
     }
