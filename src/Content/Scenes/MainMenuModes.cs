@@ -109,6 +109,7 @@ public static class MainMenuModes
         levels.levelButton = new UiButton[LevelsPerEnvironment];
         levels.LockMarks = new SceneObject[LevelsPerEnvironment];
         levels.WonMarks = new SceneObject[LevelsPerEnvironment];
+        levels.WonTexts = new UiText[LevelsPerEnvironment];
         for (int n = 0; n < LevelsPerEnvironment; n++)
         {
             int row = n / 5, col = n % 5;
@@ -121,6 +122,7 @@ public static class MainMenuModes
             var won = MenuStyle.Label(scene, "Won", b.SceneObject, "WON", new Vector2(0, -36), new Vector2(140, 26), 16, color: MenuStyle.Gold, bold: true);
             won.SceneObject.SetActive(false);
             levels.WonMarks[n] = won.SceneObject;
+            levels.WonTexts[n] = won;
         }
 
         var back = MenuStyle.Button(scene, "LevelsBackBtn", panel, "< BACK", new Vector2(-485, -318), kind: MenuStyle.Kind.Secondary);
