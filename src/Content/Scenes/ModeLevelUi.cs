@@ -41,6 +41,7 @@ public static class ModeLevelUi
         var hud = Obj(scene, "hud", canvas);
         UiBuilder.Stretch(hud);
         hud.AddComponent<KitHudToggle>();
+        hud.AddComponent<CompassStrip>().allies = gm.PlayerTeam?.Transform;
         gm.hud = hud;
 
         var health = Box(scene, "HealthBox", hud, TopLeft, new Vector2(170, -40), new Vector2(300, 56), Pill);

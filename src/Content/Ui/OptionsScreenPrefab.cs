@@ -148,6 +148,8 @@ public static class OptionsScreenPrefab
         ChoiceRow(scene, page, "Crosshair", OptionKeys.CrosshairStyle, 150, OptionKeys.CrosshairStyles, "CrosshairStyle");
         ChoiceRow(scene, page, "Crosshair colour", OptionKeys.CrosshairColour, 100, OptionKeys.CrosshairColours, "CrosshairColour");
         ChoiceRow(scene, page, "Hit marker and tick", OptionKeys.HitMarker, 50, new[] { "Off", "On" }, "HitMarker");
+        ChoiceRow(scene, page, "Enemy markers", OptionKeys.EnemyMarkers, -100, new[] { "Off", "On" }, "EnemyMarkers");
+        UiBuilder.Text(scene, "EnemyMarkersNote", page, "Marks the enemies on the compass after a while without contact.", new Vector2(ControlX, -132), new Vector2(600, 24), 17);
     }
 
     // Rows ------------------------------------------------------------------------------------------

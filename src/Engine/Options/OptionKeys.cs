@@ -35,6 +35,8 @@ public static class OptionKeys
     public static readonly StoredOption CrosshairStyle = new("opt.hud.crosshair", 0f, 0f, 3f, true);
     public static readonly StoredOption CrosshairColour = new("opt.hud.crosshairColour", 0f, 0f, 4f, true);
     public static readonly StoredOption HitMarker = new("opt.hud.hitMarker", 1f, 0f, 1f, true);
+    /// <summary>Marks the living enemies on the compass after a while without contact; off for players who want to search.</summary>
+    public static readonly StoredOption EnemyMarkers = new("opt.hud.enemyMarkers", 1f, 0f, 1f, true);
 
     public const string BindingPrefix = "opt.bind.";
 
@@ -54,5 +56,6 @@ public static class OptionKeys
         MouseSensitivity, MouseInvertY, PadSensitivity, PadInvertY,
         FieldOfView, Fullscreen, ResolutionWidth, ResolutionHeight, VSync, FrameRateCap, Quality, ShowFrameRate,
         MasterVolume, CrosshairStyle, CrosshairColour, HitMarker,
+        EnemyMarkers,
     };
 }

@@ -67,6 +67,7 @@ public sealed class KitHud : Component
         else if ((!player.zoomed || thirdPerson) && player.Alive) Crosshair(gui, centre, weapon);
         HitMarker(gui, centre, now);
         DamageArcs(gui, centre, now);
+        Orders(gui, centre, now);
         Readouts(gui, w, h, weapon);
     }
 
@@ -263,6 +264,47 @@ public sealed class KitHud : Component
             pixels[y * size + x] = new Color(1f, 1f, 1f, k * k * (3f - 2f * k));
         }
         return new Texture("kit-edge", size, size, pixels);
+    }
+
+    /// <summary>Seconds an order's confirmation stays on screen.</summary>
+    public float orderShownTime = 1.6f;
+    private int _bindingsVersion = -1;
+    private string _followPrompt = "", _holdPrompt = "";
+
+    /// <summary>Under the crosshair: the order on offer for the ally in reach ("Press E: follow me"), then the order given.</summary>
+    private void Orders(IImmediateGui gui, Vector2 c, float now)
+    {
+        var p = player!;
+        if (p.allyInReach)
+        {
+            RefreshPrompts();
+            Label(gui, new Rect(c.X - 160f, c.Y + 52f, 320f, 28f), p.allyInReachFollows ? _holdPrompt : _followPrompt, 20, Color.White);
+        }
+        float age = now - p.lastOrderTime;
+        if (age < 0f || age > orderShownTime || p.lastOrder.Length == 0) return;
+        float a = MathUtil.Clamp01((orderShownTime - age) / 0.4f);
+        Label(gui, new Rect(c.X - 160f, c.Y + 82f, 320f, 30f), p.lastOrder, 22, new Color(0.55f, 1f, 0.6f, a));
+    }
+
+    /// <summary>The prompts name the key the use action is bound to; rebuilt only when the bindings change.</summary>
+    private void RefreshPrompts()
+    {
+        var options = _options ??= Engine.Options();
+        if (options.Version == _bindingsVersion) return;
+        _bindingsVersion = options.Version;
+        string key = options.Bindings.Get(Fireline.Engine.Input.InputAction.Use, 0).ToString();
+        _followPrompt = "Press " + key + ": follow me";
+        _holdPrompt = "Press " + key + ": hold here";
+    }
+
+    /// <summary>A label centred in <paramref name="r"/> (by an estimate of its width) on a dark backing, so it reads over any scenery.</summary>
+    private void Label(IImmediateGui gui, Rect r, string text, int size, Color colour)
+    {
+        float width = text.Length * size * 0.52f;
+        float x = r.X + (r.Width - width) * 0.5f;
+        Fill(gui, x - 10f, r.Y, width + 20f, r.Height, new Color(0f, 0f, 0f, 0.45f * colour.A));
+        gui.Color = colour;
+        gui.DrawLabel(new Rect(x, r.Y + 2f, width + 10f, r.Height), text, size);
     }
 
     private void Readouts(IImmediateGui gui, float w, float h, KitWeapon? weapon)

@@ -77,6 +77,7 @@ public sealed partial class KitPlayer : Component
         if (gameType == 1 && Alive && Time.TimeSeconds > lastDamageTime + 4f)
             hitPoints = Math.Min(maxHitPoints, hitPoints + regenerationPerSecond * Time.DeltaTime);
         input?.Refresh();
+        WatchForAlly();
         if (input != null && input.usePress && Alive) Use();
     }
 }
