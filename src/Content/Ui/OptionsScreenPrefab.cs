@@ -31,7 +31,8 @@ public static class OptionsScreenPrefab
         var panel = scene.CreateObject("OptionsPanel", root);
         panel.Layer = Layers.UI;
         UiBuilder.Stretch(panel);
-        panel.AddComponent<UiImage>().Color = new Color(0f, 0f, 0f, 0.55f); // dims and blocks what is behind
+        // Covers the whole screen and blocks what is behind: no part of the menu shows round the panel.
+        panel.AddComponent<UiImage>().Color = new Color(0.02f, 0.025f, 0.03f, 0.94f);
         var box = UiBuilder.Panel(scene, "OptionsBox", panel, PanelSize, UiBuilder.PanelColor with { A = 0.99f });
         UiBuilder.Text(scene, "Title", box, "OPTIONS", new Vector2(0, 290), new Vector2(400, 50), 34);
 

@@ -17,6 +17,7 @@ public static class GameCommandLine
         var script = new Option<string?>("--script") { Description = "A script of commands to play the game with." };
         var window = new Option<string?>("--window") { Description = "Window size as WIDTHxHEIGHT (default 1280x720)." };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen." };
+        var verbose = new Option<bool>("--verbose") { Description = "Echo the log to the console (scripted runs always do)." };
 
         script.Validators.Add(r =>
         {
@@ -32,7 +33,7 @@ public static class GameCommandLine
             if (v != null && !TryParseSize(v, out _, out _)) r.AddError($"--window must look like 1280x720, not \"{v}\".");
         });
 
-        var root = new RootCommand("Fireline: a first-person shooter.") { headless, fps, scene, dataDir, seed, script, window, fullscreen };
+        var root = new RootCommand("Fireline: a first-person shooter.") { headless, fps, scene, dataDir, seed, script, window, fullscreen, verbose };
         root.SetAction(parse =>
         {
             int w = 1280, h = 720;
@@ -49,6 +50,7 @@ public static class GameCommandLine
                 WindowWidth = w,
                 WindowHeight = h,
                 Fullscreen = parse.GetValue(fullscreen),
+                Verbose = parse.GetValue(verbose),
                 Arguments = args,
             };
             return GameLauncher.Launch(options, output ?? Console.Out);

@@ -12,6 +12,11 @@ public sealed record LaunchOptions
     public int WindowWidth { get; init; } = 1280;
     public int WindowHeight { get; init; } = 720;
     public bool Fullscreen { get; init; }
+    /// <summary>Echo the log to the console as well as the log file.</summary>
+    public bool Verbose { get; init; }
+
+    /// <summary>Whether the log reaches the console: when asked, and in scripted runs, whose output is read by tools.</summary>
+    public bool LogToConsole => Verbose || Script != null;
 
     /// <summary>The arguments as given, to repeat the command in messages.</summary>
     public IReadOnlyList<string> Arguments { get; init; } = Array.Empty<string>();

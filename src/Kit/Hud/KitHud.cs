@@ -320,7 +320,7 @@ public sealed class KitHud : Component
         if (weapon != null && weapon.slot != _shownSlot)
         {
             _shownSlot = weapon.slot;
-            _weaponText = (weapon.slot + 1) + "  " + weapon.stats.Name.ToUpperInvariant();
+            _weaponText = (weapon.slot + 1) + "  " + weapon.stats.DisplayName.ToUpperInvariant();
         }
         if (player.kills != _shownKills) { _shownKills = player.kills; _killsText = "KILLS " + player.kills; }
         Fill(gui, w - 156f, 16f, 140f, 36f, new Color(0f, 0f, 0f, 0.45f));

@@ -3,7 +3,10 @@ namespace Fireline.Kit;
 /// <summary>How one player weapon behaves; the values live in <see cref="WeaponTable"/>.</summary>
 public sealed record WeaponStats
 {
+    /// <summary>The weapon's id: its objects and lookups use it.</summary>
     public required string Name { get; init; }
+    /// <summary>What the player reads, in the stores and on the HUD alike.</summary>
+    public required string DisplayName { get; init; }
     /// <summary>Seconds between two shots.</summary>
     public float FireInterval { get; init; } = 0.1f;
     /// <summary>Keeps firing while the button is held; otherwise one shot per press.</summary>
