@@ -86,10 +86,10 @@ public static class MainMenuModes
         var play = MenuStyle.Button(scene, "playBtn", panel, "QUICK PLAY", new Vector2(250, -318), MenuStyle.Secondary, MenuStyle.Kind.Secondary);
         play.OnClick.Bind(menu, nameof(MainMenuController.QuickPlay));
         menu.playBtn = play.SceneObject;
-        var backing = Backing(scene, panel, "ModeNextBacking", new Vector2(485, -318));
+        var backing = Backing(scene, panel, "ModeNextBacking", "NEXT >", new Vector2(485, -318));
         var next = MenuStyle.Button(scene, "ModeNextBtn", panel, "NEXT >", new Vector2(485, -318), MenuStyle.Secondary);
         next.SceneObject.AddComponent<UiFadeGroup>();
-        var follow = backing.SceneObject.AddComponent<ButtonBacking>();
+        var follow = next.SceneObject.AddComponent<ButtonBacking>();
         follow.button = next;
         follow.plate = backing;
         next.OnClick.Bind(menu, nameof(MainMenuController.ModeToLevelsNext));
@@ -97,16 +97,21 @@ public static class MainMenuModes
         highlight.When = next;
     }
 
-    /// <summary>A solid plate the size of a secondary button, under the button built after it at the same place.</summary>
-    private static UiImage Backing(Scene scene, SceneObject parent, string name, Vector2 at, Color? colour = null)
+    /// <summary>
+    /// A solid plate with the label of the button built after it at the same place, under it: as the
+    /// button fades in its pulse, the plate and its label stay, so the button glows instead of greying out.
+    /// </summary>
+    private static UiImage Backing(Scene scene, SceneObject parent, string name, string label, Vector2 at, Color? colour = null)
     {
         var o = scene.CreateObject(name, parent);
         o.Layer = Layers.UI;
         UiBuilder.Rect(o, new Vector2(0.5f, 0.5f), at, MenuStyle.Secondary);
         var image = o.AddComponent<UiImage>();
         var c = colour ?? MenuStyle.Accent;
-        image.Color = new Color(c.R * 0.62f, c.G * 0.62f, c.B * 0.62f, 1f);
+        image.Color = new Color(c.R * 0.7f, c.G * 0.7f, c.B * 0.7f, 1f);
         o.AddComponent<GraphicIgnoreRaycast>();
+        var text = MenuStyle.Label(scene, "Label", o, label, Vector2.Zero, MenuStyle.Secondary, MenuStyle.ButtonSize, color: MenuStyle.Text, bold: true);
+        text.RaycastTarget = false;
         return image;
     }
 
@@ -147,7 +152,7 @@ public static class MainMenuModes
         levels.ChosenText = MenuStyle.Label(scene, "ChosenLevel", panel, "Choose a level", new Vector2(150, -318), new Vector2(340, 40), MenuStyle.BodySize, color: MenuStyle.Text, bold: true);
         // One way on: the play button starts the chosen level. Its solid plate shows once a level is
         // picked, so its pulse reads as a glow and not as a greyed-out button.
-        var plate = Backing(scene, panel, "playBtn", new Vector2(485, -318), MenuStyle.Good);
+        var plate = Backing(scene, panel, "playBtn", "PLAY >", new Vector2(485, -318), MenuStyle.Good);
         plate.SceneObject.SetActive(false);
         levels.playBtn = plate.SceneObject;
         var next = MenuStyle.Button(scene, "NextBtn", panel, "PLAY >", new Vector2(485, -318), MenuStyle.Secondary, MenuStyle.Kind.Good);

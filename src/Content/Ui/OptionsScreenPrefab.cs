@@ -32,7 +32,7 @@ public static class OptionsScreenPrefab
         panel.Layer = Layers.UI;
         UiBuilder.Stretch(panel);
         // Covers the whole screen and blocks what is behind: no part of the menu shows round the panel.
-        panel.AddComponent<UiImage>().Color = new Color(0.02f, 0.025f, 0.03f, 0.94f);
+        panel.AddComponent<UiImage>().Color = new Color(0.02f, 0.025f, 0.03f, 1f);
         var box = UiBuilder.Panel(scene, "OptionsBox", panel, PanelSize, UiBuilder.PanelColor with { A = 0.99f });
         UiBuilder.Text(scene, "Title", box, "OPTIONS", new Vector2(0, 290), new Vector2(400, 50), 34);
 

@@ -16,6 +16,6 @@ public sealed class ButtonBacking : Component
     {
         if (button == null || plate == null) return;
         bool shown = button.Interactable && button.SceneObject.ActiveInHierarchy;
-        if (plate.Enabled != shown) plate.Enabled = shown;
+        if (plate.SceneObject.ActiveSelf != shown) plate.SceneObject.SetActive(shown);
     }
 }
