@@ -14,7 +14,8 @@ using Fireline.Kit;
 // without drawing on a fixed 1/60 s clock; "windowed" plays it in a 1280x720 window (run under xvfb-run
 // for software OpenGL) and times whole frames at each render quality preset (or those named after it).
 // The player cannot die and the view turns slowly round.
-// "shots FOLDER" (windowed too) writes screenshots of levels in play, paused, won and lost.
+// "shots FOLDER" (windowed too) writes screenshots of levels in play, paused, won and lost;
+// "looks FOLDER" screenshots of soldiers in their states, the weapons in hand, a fire and a street with cars.
 const float Dt = 1f / 60f;
 const int WarmFrames = 120, HeadlessFrames = 1200;
 const double WindowedSeconds = 12;
@@ -111,7 +112,8 @@ if (mode == "windowed")
     return 0;
 }
 
+if (mode == "looks") return Looks.Run(args.Length > 1 ? args[1] : Path.Combine(Environment.CurrentDirectory, "looks"));
 if (mode == "shots") return Shots.Run(args.Length > 1 ? args[1] : Path.Combine(Environment.CurrentDirectory, "level-shots"));
 
-Console.WriteLine("usage: Fireline.Bench.Level headless|windowed|shots [FOLDER]");
+Console.WriteLine("usage: Fireline.Bench.Level headless|windowed|shots|looks [FOLDER]");
 return 2;

@@ -11,7 +11,8 @@ internal sealed class GameFixture
 {
     public const float Dt = 1f / 60f;
 
-    public GameFixture(string firstScene, Action<SceneTable>? extraScenes = null, ISettingsStore? store = null, bool gameScenes = true)
+    public GameFixture(string firstScene, Action<SceneTable>? extraScenes = null, ISettingsStore? store = null, bool gameScenes = true,
+        Action<GameEngine>? setup = null)
     {
         var table = gameScenes ? GameScenes.CreateTable() : new SceneTable();
         extraScenes?.Invoke(table);
@@ -19,6 +20,7 @@ internal sealed class GameFixture
         Store = store ?? new MemorySettingsStore();
         Engine = new GameEngine(new EngineOptions { Scenes = table, Store = Store, Log = Log, Seed = 7 });
         GameSetup.Configure(Engine);
+        setup?.Invoke(Engine);
         Engine.Start(firstScene);
     }
 

@@ -54,7 +54,7 @@ public class NpcHealthTests
         Assert.True(brain.playerAttacked);
         Assert.Same(f.Player.Transform, brain.target);
         Assert.Null(brain.TargetAIComponent);
-        Assert.Equal(0.25f * f.Walker.capsuleHeight, brain.targetEyeHeight, 4);
+        Assert.Equal(Fireline.Kit.PlayerAim.ShareOfCapsule * f.Walker.capsuleHeight, brain.targetEyeHeight, 4);
     }
 
     [Fact]

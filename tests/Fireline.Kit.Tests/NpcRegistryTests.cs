@@ -93,7 +93,7 @@ public class NpcRegistryTests
         {
             Assert.Same(f.Player.Transform, enemy.target);
             Assert.Null(enemy.TargetAIComponent);
-            Assert.Equal(0.25f * f.Walker.capsuleHeight, enemy.targetEyeHeight, 4);
+            Assert.Equal(Fireline.Kit.PlayerAim.ShareOfCapsule * f.Walker.capsuleHeight, enemy.targetEyeHeight, 4);
         }
         else Assert.Null(enemy.target);
     }

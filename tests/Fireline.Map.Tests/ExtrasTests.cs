@@ -100,6 +100,7 @@ public class ExtrasTests
     [InlineData(3, "m4")]
     [InlineData(4, "shotgun")]
     [InlineData(5, "sniper")]
+    [InlineData(6, "carbine-sd")]
     [InlineData(9, null)]
     public void The_stored_weapon_is_given_to_the_player(int gun, string? owned)
     {

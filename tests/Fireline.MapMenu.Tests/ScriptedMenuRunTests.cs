@@ -120,4 +120,58 @@ public sealed class ScriptedMenuRunTests : IDisposable
         else
             Assert.Contains("the map scene \"Only_de_city\" is not in this build", output);
     }
+
+    private const string ToStore = "frames 2\nclick Play\nwait 2.1\n";
+
+    /// <summary>From the store on to the first city level, and what is in the player's hands there.</summary>
+    private const string PlayCityLevel1 = "click NextBtn\nframes 2\nclick Play\nwait 1.1\nclick LevelSelection1\nwait 3.5\ninspect @KitWeaponSet WEAPONS\ndump DUMP2\nquit\n";
+
+    private string WeaponsPath => Path.Combine(_folder, "weapons.json");
+
+    private string InHand()
+    {
+        var weapons = JsonDocument.Parse(File.ReadAllText(WeaponsPath)).RootElement;
+        var set = weapons.GetProperty("components").EnumerateArray().Single(c => c.GetProperty("type").GetString() == "KitWeaponSet");
+        return set.GetProperty("CurrentWeapon").GetString()!;
+    }
+
+    private (JsonElement Dump, string Output) PlayWithWeapons(string script) => Play(script.Replace("WEAPONS", $"\"{WeaponsPath}\""));
+
+    [Fact]
+    public void The_carbine_bought_with_3100_coins_is_in_hand_in_city_level_1()
+    {
+        Seed(("TotalCoins", 3100));
+        var (store, _) = PlayWithWeapons(ToStore + "click WeaponBtns7\nframes 1\ndump DUMP\n" + PlayCityLevel1);
+        Assert.Equal(100, Stored(store, "TotalCoins"));
+        Assert.Equal(6, Stored(store, "Gun"));
+        Assert.Equal(WeaponCaches.Bought, store.GetProperty("texts").GetProperty("buyAlert").GetString());
+        Assert.Equal(SceneNames.OnlyDeCity, Dump(2).GetProperty("scene").GetString());
+        Assert.Equal("carbine-sd", InHand());
+    }
+
+    [Fact]
+    public void An_owned_ak_pressed_while_the_mp5_is_chosen_costs_nothing_and_is_in_hand()
+    {
+        Seed(("TotalCoins", 5000), ("isWeapon1Purchased", 1), ("isWeapon2Purchased", 1), ("Gun", 2));
+        var (store, _) = PlayWithWeapons(ToStore + "click WeaponBtns2\nframes 1\ndump DUMP\n" + PlayCityLevel1);
+        Assert.Equal(5000, Stored(store, "TotalCoins"));
+        Assert.Equal(1, Stored(store, "Gun"));
+        var texts = store.GetProperty("texts");
+        Assert.Equal(WeaponCaches.Selected, texts.GetProperty("buyAlert").GetString());
+        Assert.Equal(WeaponCaches.SelectedLabel, texts.GetProperty("WeaponText2").GetString());
+        Assert.Equal(WeaponCaches.PurchasedLabel, texts.GetProperty("WeaponText3").GetString());
+        Assert.Equal(5000, Stored(Dump(2), "TotalCoins"));
+        Assert.Equal("ak47", InHand());
+    }
+
+    [Fact]
+    public void The_300_pack_after_the_700_pack_keeps_the_larger_bonus_and_the_coins()
+    {
+        Seed(("TotalCoins", 1000));
+        var (dump, _) = Play(ToStore + "click HealthPack2\nframes 1\nclick HealthPack1\nframes 1\ndump DUMP\n");
+        Assert.Equal(30, Stored(dump, "Health"));
+        Assert.Equal(300, Stored(dump, "TotalCoins"));
+        Assert.Equal(0, Stored(dump, "isHealth0Purchased"));
+        Assert.Equal(WeaponCaches.NoHigherHealth, dump.GetProperty("texts").GetProperty("buyAlert").GetString());
+    }
 }

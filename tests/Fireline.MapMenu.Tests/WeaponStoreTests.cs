@@ -19,37 +19,76 @@ public class WeaponStoreTests
     [Fact]
     public void The_labels_show_free_prices_and_what_is_owned()
     {
-        var (_, store) = InStore(0, s => { s.SetInt(Keys.WeaponPurchased(3), 1); s.SetInt(Keys.HealthPurchased(2), 1); });
+        var (_, store) = InStore(0, s =>
+        {
+            s.SetInt(Keys.WeaponPurchased(3), 1);
+            s.SetInt(Keys.WeaponPurchased(4), 1);
+            s.SetInt(Keys.Gun, 4);
+            s.SetInt(Keys.HealthPurchased(2), 1);
+        });
         Assert.Equal("Free", store.WeaponText[0].Text);
         Assert.Equal(Price(1).ToString(), store.WeaponText[1].Text);
         Assert.Equal("Purchased", store.WeaponText[3].Text);
+        Assert.Equal("Selected", store.WeaponText[4].Text);
         Assert.Equal(store.HealthPrice[0].ToString(), store.HealthText[0].Text);
         Assert.Equal("Purchased", store.HealthText[2].Text);
         Assert.Equal("Select Any Weapon", store.buyAlert!.Text);
         Assert.Same(store.WeaponDetailSprites[0], store.WeaponDetail!.Sprite);
     }
 
+    [Fact]
+    public void A_new_player_sees_the_free_pistol_as_the_choice()
+    {
+        var (_, store) = InStore(0);
+        Assert.Equal("Selected", store.WeaponText[0].Text);
+        Assert.All(store.WeaponText.Skip(1), t => Assert.Matches("^[0-9]+$", t.Text));
+    }
+
     [Theory]
-    [InlineData(1, "Selected")]
-    [InlineData(4, "Buy Successfully!")]
-    public void A_weapon_the_player_can_pay_for_is_bought_on_its_button(int weapon, string alert)
+    [InlineData(1)]
+    [InlineData(4)]
+    [InlineData(6)]
+    public void A_weapon_the_player_can_pay_for_is_bought_on_its_button_and_becomes_the_choice(int weapon)
     {
         var (f, store) = InStore(Price(weapon));
         f.Click("WeaponBtns" + (weapon + 1));
         Assert.Equal(0, f.Coins);
         Assert.Equal(1, f.Store.GetInt(Keys.WeaponPurchased(weapon)));
         Assert.Equal(weapon, f.Store.GetInt(Keys.Gun));
-        Assert.Equal("Purchased", store.WeaponText[weapon].Text);
-        Assert.Equal(alert, store.buyAlert!.Text);
+        Assert.Equal("Selected", store.WeaponText[weapon].Text);
+        Assert.Equal("Free", store.WeaponText[0].Text);
+        Assert.Equal("Bought and selected", store.buyAlert!.Text);
         Assert.Same(store.WeaponDetailSprites[weapon], store.WeaponDetail!.Sprite);
+        Assert.True(f.Shown("NextBtn"));
 
-        // Pressing an owned weapon again charges nothing and selects nothing.
+        // Pressing an owned weapon again charges nothing and keeps it the choice.
         f.Store.SetInt(Keys.TotalCoins, 99999);
-        f.Click("WeaponBtns1");
         f.Click("WeaponBtns" + (weapon + 1));
         Assert.Equal(99999, f.Coins);
         Assert.Equal(weapon, f.Store.GetInt(Keys.Gun));
         Assert.Equal(weapon, store.WeaponIndex);
+        Assert.Equal("Selected", store.buyAlert.Text);
+    }
+
+    [Fact]
+    public void An_owned_weapon_pressed_becomes_the_choice_without_a_charge_and_its_card_says_so()
+    {
+        var (f, store) = InStore(5000, s =>
+        {
+            s.SetInt(Keys.WeaponPurchased(1), 1);
+            s.SetInt(Keys.WeaponPurchased(2), 1);
+            s.SetInt(Keys.Gun, 2);
+        });
+        Assert.Equal("Selected", store.WeaponText[2].Text);
+        Assert.Equal("Purchased", store.WeaponText[1].Text);
+
+        f.Click("WeaponBtns2");
+        Assert.Equal(5000, f.Coins);
+        Assert.Equal(1, f.Store.GetInt(Keys.Gun));
+        Assert.Equal("Selected", store.buyAlert!.Text);
+        Assert.Equal("Selected", store.WeaponText[1].Text);
+        Assert.Equal("Purchased", store.WeaponText[2].Text);
+        Assert.True(f.Shown("NextBtn"));
     }
 
     [Fact]
@@ -64,12 +103,14 @@ public class WeaponStoreTests
     }
 
     [Fact]
-    public void The_free_weapon_is_selected_without_writing_the_stored_weapon()
+    public void The_free_weapon_pressed_becomes_the_choice()
     {
-        var (f, store) = InStore(0, s => s.SetInt(Keys.Gun, 2));
+        var (f, store) = InStore(0, s => { s.SetInt(Keys.WeaponPurchased(2), 1); s.SetInt(Keys.Gun, 2); });
         f.Click("WeaponBtns1");
         Assert.Equal("Selected", store.buyAlert!.Text);
-        Assert.Equal(2, f.Store.GetInt(Keys.Gun));
+        Assert.Equal(0, f.Store.GetInt(Keys.Gun));
+        Assert.Equal("Selected", store.WeaponText[0].Text);
+        Assert.Equal("Purchased", store.WeaponText[2].Text);
         Assert.True(f.Shown("NextBtn"));
     }
 
@@ -102,7 +143,7 @@ public class WeaponStoreTests
         Assert.Equal(0, f.Coins);
         Assert.Equal(1, f.Store.GetInt(Keys.WeaponPurchased(2)));
         Assert.Equal(2, f.Store.GetInt(Keys.Gun));
-        Assert.Equal("Buy Successfully!", store.buyAlert.Text);
+        Assert.Equal("Bought and selected", store.buyAlert.Text);
 
         f.Store.SetInt(Keys.TotalCoins, 5000);
         store.Yes_buyGun();
@@ -111,23 +152,42 @@ public class WeaponStoreTests
     }
 
     [Fact]
-    public void Health_packs_are_bought_once_and_the_small_pack_sets_the_bonus_to_10()
+    public void Health_packs_are_bought_once_and_never_lower_the_bonus()
     {
         var (f, store) = InStore(100000);
         f.Click("HealthPack2");
         Assert.Equal(30, f.Store.GetInt(Keys.Health));
+        Assert.Equal("Bought: bonus health 30", store.buyAlert!.Text);
+        Assert.Equal("Included", store.HealthText[0].Text);
         f.Click("HealthPack3");
         Assert.Equal(80, f.Store.GetInt(Keys.Health));
-        f.Click("HealthPack1");
-        Assert.Equal(10, f.Store.GetInt(Keys.Health));
         int spent = 100000 - f.Coins;
-        Assert.Equal(store.HealthPrice.Sum(), spent);
+        Assert.Equal(store.HealthPrice[1] + store.HealthPrice[2], spent);
+
+        // The small pack would bring the bonus up to 10: it is not sold over a larger one.
+        f.Click("HealthPack1");
+        Assert.Equal(80, f.Store.GetInt(Keys.Health));
+        Assert.Equal(spent, 100000 - f.Coins);
+        Assert.Equal(0, f.Store.GetInt(Keys.HealthPurchased(0)));
+        Assert.Equal("Your bonus health is already higher", store.buyAlert.Text);
 
         f.Click("HealthPack2");
         Assert.Equal(spent, 100000 - f.Coins);
-        Assert.Equal(10, f.Store.GetInt(Keys.Health));
-        Assert.All(store.HealthText, t => Assert.Equal("Purchased", t.Text));
+        Assert.Equal(80, f.Store.GetInt(Keys.Health));
+        Assert.Equal("Already bought", store.buyAlert.Text);
+        Assert.Equal(new[] { "Included", "Purchased", "Purchased" }, store.HealthText.Select(t => t.Text));
         Assert.Contains("Health Index:1", f.Log.Recent);
+    }
+
+    [Fact]
+    public void The_small_pack_first_gives_10_and_a_larger_one_adds_to_it()
+    {
+        var (f, store) = InStore(100000);
+        f.Click("HealthPack1");
+        Assert.Equal(10, f.Store.GetInt(Keys.Health));
+        f.Click("HealthPack2");
+        Assert.Equal(40, f.Store.GetInt(Keys.Health));
+        Assert.Equal(store.HealthPrice[0] + store.HealthPrice[1], 100000 - f.Coins);
     }
 
     [Theory]

@@ -60,7 +60,7 @@ public class WeaponStoreTests
         Assert.Equal(0, f.Coins);
         Assert.Equal(3, f.Store.GetInt(Keys.Gun));
         Assert.Equal(1, f.Store.GetInt(Keys.WeaponPurchased(3)));
-        Assert.Equal("Buy Successfully!", store.buyAlert.Text);
+        Assert.Equal("Bought and selected", store.buyAlert.Text);
         Assert.Equal("Purchased", store.WeaponText[3].Text);
         Assert.False(store.LockedWeapon[3].ActiveSelf || store.BuyBtn.ActiveSelf || store.conformationBuy.ActiveSelf);
         Assert.True(store.NextBtn.ActiveSelf && store.Guns_3D.ActiveSelf);

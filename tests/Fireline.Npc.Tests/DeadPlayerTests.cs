@@ -53,8 +53,8 @@ public class SoldierPoseTests
     /// <summary>Degrees the rifle points below level, from its long axis in the world.</summary>
     private static float RifleDip(Fireline.Engine.Core.SceneObject soldier)
     {
-        var arm = soldier.GetComponentInChildren<Fireline.Content.Prefabs.SoldierPose>()!.armR!;
-        var axis = Vector3.Transform(-Vector3.UnitY, arm.Rotation); // the rifle lies along the arm
+        var rifle = soldier.GetComponentInChildren<Fireline.Content.Prefabs.SoldierPose>()!.joints!.Weapon!;
+        var axis = rifle.Forward; // the muzzle's way
         return MathF.Asin(-axis.Y) * 180f / MathF.PI;
     }
 

@@ -14,7 +14,7 @@ public class PerceptionTests
     private static void TargetPlayer(NpcWorld world, AI ai)
     {
         ai.target = world.Player.Transform;
-        ai.targetEyeHeight = 0.25f * world.Walker.capsuleHeight;
+        ai.targetEyeHeight = Fireline.Kit.PlayerAim.ShareOfCapsule * world.Walker.capsuleHeight;
     }
 
     [Fact]
@@ -284,7 +284,7 @@ public class PerceptionTests
         walker.leanAmt = 0.05f;
         ai.CanSeeTarget();
         Assert.Same(world.Player.Transform, ai.target);
-        Assert.Equal(0.25f * walker.capsuleHeight, ai.targetEyeHeight);
+        Assert.Equal(Fireline.Kit.PlayerAim.ShareOfCapsule * walker.capsuleHeight, ai.targetEyeHeight);
     }
 
     [Fact]

@@ -71,3 +71,41 @@ public class RangeRunTests
         Assert.True(player.hitPoints < start, "the patrol heard the shot but never fired back");
     }
 }
+
+/// <summary>The range's soldiers hold their fire until the player starts the live-fire drill.</summary>
+public class RangeDrillTests
+{
+    [Fact]
+    public void ANewcomerStandingAtTheStartIsNotShotUntilTheDrillStarts()
+    {
+        var range = new RangeFixture(liveFire: false);
+        var player = range.Player;
+        float start = player.hitPoints;
+
+        range.Seconds(15f);
+        Assert.Equal(start, player.hitPoints);
+        Assert.False(range.Soldier(RangeNpcs.GuardName).Enabled);
+
+        range.Engine.Input.Press(Fireline.Engine.Input.Key.L);
+        range.Frames(1);
+        range.Engine.Input.Release(Fireline.Engine.Input.Key.L);
+        Assert.True(range.Drill.live);
+        range.Seconds(10f);
+        Assert.True(player.hitPoints < start, "the guard never fired once the drill had started");
+        Assert.Contains(range.Log.Recent, l => l.Contains("Live-fire drill started: key L"));
+    }
+
+    [Fact]
+    public void WalkingIntoTheFiringLaneStartsTheDrillAndTheAlliesAreAwakeBefore()
+    {
+        var range = new RangeFixture(liveFire: false);
+        range.Seconds(1f);
+        Assert.True(range.Soldier(RangeNpcs.Ally1Name).Enabled);
+        Assert.False(range.Drill.live);
+
+        range.Player.Transform.Position = new Vector3(22f, 0f, 12f);
+        range.Frames(2);
+        Assert.True(range.Drill.live);
+        Assert.True(range.Soldier(RangeNpcs.HunterName).Enabled);
+    }
+}

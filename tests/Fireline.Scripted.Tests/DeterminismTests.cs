@@ -3,9 +3,11 @@ namespace Fireline.Scripted.Tests;
 /// <summary>A run is repeatable: the same seed and script give the same game, byte for byte.</summary>
 public class DeterminismTests
 {
-    // The player walks up the range firing; the guard and the patrols see him and shoot back.
+    // The player starts the live-fire drill and walks up the range firing; the guard and the patrols
+    // see him and shoot back.
     private const string Combat = """
         frames 10
+        key tap L
         key down W
         mouse down left
         wait 6

@@ -27,6 +27,16 @@ internal sealed class HeadlessRun : IDisposable
         return (exit, output.ToString());
     }
 
+    /// <summary>Runs headless with these arguments only (and the data folder), no script of its own.</summary>
+    public (int Exit, string Output) PlayArgs(params string[] args)
+    {
+        var output = new StringWriter();
+        var all = new List<string> { "--headless", "--data-dir", DataDir };
+        all.AddRange(args);
+        int exit = GameCommandLine.Run(all.ToArray(), output);
+        return (exit, output.ToString());
+    }
+
     public string PathOf(string name) => Path.Combine(Folder, name);
 
     public JsonElement Json(string name) => JsonDocument.Parse(File.ReadAllText(PathOf(name))).RootElement;

@@ -77,4 +77,14 @@ public static class EffectClips
         Synth.Tone(b, 0.2f, 0.16f, 46f, 0.7f, 0.004f, 20f);
         return new AudioClip("Heartbeat", Synth.Normalize(b, 0.7f), Synth.Rate);
     });
+
+    /// <summary>Rounds picked up: a metal rattle and a latch.</summary>
+    public static AudioClip AmmoPickup(AssetLibrary assets) => assets.Get("clip:AmmoPickup", () =>
+    {
+        var b = Synth.Silence(0.35f);
+        Synth.Noise(b, 0f, 0.12f, 0.6f, 60f, seed: 61);
+        Synth.Tone(b, 0.02f, 0.05f, 1900f, 0.35f, 0.001f, 80f);
+        Synth.Tone(b, 0.16f, 0.08f, 1300f, 0.45f, 0.001f, 60f);
+        return new AudioClip("AmmoPickup", Synth.Normalize(b, 0.55f), Synth.Rate);
+    });
 }

@@ -16,6 +16,13 @@ public sealed record LevelLayout(
 {
     /// <summary>The level numbered <paramref name="number"/> (1-based), or null.</summary>
     public LevelEntry? Level(int number) => number >= 1 && number <= Levels.Count ? Levels[number - 1] : null;
+
+    /// <summary>A file is the layout of the scene it names; built for another scene, it is a mistake of the file.</summary>
+    public void CheckScene(string sceneName)
+    {
+        if (Scene != sceneName)
+            throw new LevelLayoutException($"{File}: entry \"scene\": is \"{Scene}\", but the file is read for the scene \"{sceneName}\"");
+    }
 }
 
 /// <summary>

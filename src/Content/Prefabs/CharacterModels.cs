@@ -37,7 +37,7 @@ public static class CharacterModels
 
     /// <summary>
     /// A standing figure of character <paramref name="index"/> (0 to 3) at <paramref name="feet"/>, turned by
-    /// <paramref name="yaw"/>, holding a rifle at the side; no brain or collider. Returns the root.
+    /// <paramref name="yaw"/>, holding a rifle at the ready; no brain or collider. Returns the root.
     /// </summary>
     public static SceneObject Build(Scene scene, int index, Vector3 feet = default, float yaw = 180f, SceneObject? parent = null)
     {
@@ -48,18 +48,16 @@ public static class CharacterModels
         root.Transform.LocalEulerAngles = new Vector3(0f, yaw, 0f);
         var model = scene.CreateObject("Model", root);
         model.Layer = root.Layer;
-        var joints = SoldierBody.Build(model, c.Uniform, c.Vest, c.Headwear, c.Look);
-        // A relaxed stance: rifle held low across the body.
-        joints.ArmR.LocalEulerAngles = new Vector3(-35f, 0f, 0f);
-        joints.ArmL.LocalEulerAngles = new Vector3(-45f, 0f, 20f);
+        // At ease, breathing, the rifle at the ready in both hands.
+        model.AddComponent<SoldierPose>().joints = SoldierBody.Build(model, c.Uniform, c.Vest, c.Headwear, c.Look);
         return root;
     }
 
     /// <summary>The body of character <paramref name="index"/> under <paramref name="model"/> (for the player's own model).</summary>
-    public static SoldierJoints BuildBody(SceneObject model, int index)
+    public static SoldierJoints BuildBody(SceneObject model, int index, int weaponSlot = 1)
     {
         var c = All[Check(index)];
-        return SoldierBody.Build(model, c.Uniform, c.Vest, c.Headwear, c.Look);
+        return SoldierBody.Build(model, c.Uniform, c.Vest, c.Headwear, c.Look, weaponSlot);
     }
 
     private static int Check(int index) => index is >= 0 and < Count

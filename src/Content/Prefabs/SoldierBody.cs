@@ -26,25 +26,46 @@ public sealed record SoldierLook(
     public static readonly SoldierLook Default = new(new Color(0.72f, 0.55f, 0.42f));
 }
 
-/// <summary>The joints of a built body, for the pose components.</summary>
-public readonly record struct SoldierJoints(Transform LegL, Transform LegR, Transform ArmL, Transform ArmR, Transform Torso);
+/// <summary>
+/// The joints of a built body, for the pose: the pelvis (which carries the legs and the spine), each leg's
+/// hip, knee and ankle, the torso, each arm's shoulder, elbow and wrist, the head, and the weapon held in
+/// both hands with its layout (null for a body built without one). <see cref="LyingHeight"/> is how high the
+/// pelvis lies once the body is down, so that nothing of it (a backpack, say) goes into the ground.
+/// </summary>
+public sealed record SoldierJoints(
+    Transform Pelvis,
+    Transform LegL, Transform KneeL, Transform FootL,
+    Transform LegR, Transform KneeR, Transform FootR,
+    Transform Torso, Transform Head,
+    Transform ArmL, Transform ElbowL, Transform HandL,
+    Transform ArmR, Transform ElbowR, Transform HandR,
+    Transform? Weapon, GunLayout? Gun,
+    float LyingHeight);
 
 /// <summary>
-/// Builds a soldier's body from rounded primitives under a model object: thighs, shins and boots on the
-/// legs; a torso with a vest and pouches; upper arms, forearms and gloves; a neck and a head with eyes,
-/// brows, nose and mouth; and a helmet, cap, beret or balaclava. The feet are at the model's origin and
-/// the joints sit where the soldier's pose turns them (hips 0.9 m, torso 1.25 m, shoulders 0.26 m above it).
+/// Builds a soldier's body from rounded primitives under a model object, jointed as a person is: a pelvis
+/// carrying the thighs (knee joints, shins, ankle joints, boots) and the spine; a torso with a vest and pouches;
+/// upper arms, elbows, forearms and gloved hands with thumbs; a neck and a head with eyes, brows, nose and
+/// mouth; a helmet, cap, beret or balaclava; and the weapon, a real gun model that the pose puts in both
+/// hands. Round joint caps at the elbows and knees close the gaps when the limbs bend. The feet are at the
+/// model's origin; the sizes below are where the pose's limbs hinge.
 /// </summary>
 public static class SoldierBody
 {
+    public const float HipHeight = 0.93f, ThighLength = 0.44f, ShinLength = 0.42f, AnkleHeight = 0.07f;
+    public const float UpperArmLength = 0.29f, ForearmLength = 0.27f;
+    /// <summary>Torso joint above the pelvis, and the shoulders' place on the torso.</summary>
+    public static readonly Vector3 SpineOffset = new(0f, 0.3f, 0f), ShoulderL = new(-0.2f, 0.22f, 0f), ShoulderR = new(0.2f, 0.22f, 0f);
+    public const float HipSpread = 0.1f;
+
     private static readonly Material Boots = new(new Color(0.1f, 0.085f, 0.07f));
     private static readonly Material Webbing = new(new Color(0.14f, 0.13f, 0.11f));
     private static readonly Material Eye = new(new Color(0.06f, 0.05f, 0.05f));
     private static readonly Material Lens = new(new Color(0.15f, 0.35f, 0.4f));
-    private static readonly Material GunMetal = new(new Color(0.1f, 0.1f, 0.11f));
-    private static readonly Material GunPolymer = new(new Color(0.2f, 0.2f, 0.19f));
+    private static readonly Material Glove = new(new Color(0.12f, 0.11f, 0.1f));
 
-    public static SoldierJoints Build(SceneObject model, Color uniform, Color vest, Color helmet, SoldierLook look, bool rifle = true)
+    /// <param name="weaponSlot">The weapon table slot of the gun in his hands, or -1 for none.</param>
+    public static SoldierJoints Build(SceneObject model, Color uniform, Color vest, Color helmet, SoldierLook look, int weaponSlot = 1)
     {
         var assets = model.Scene.Engine.Assets;
         var cloth = ClothMaterial(assets, uniform, look.Pattern);
@@ -55,36 +76,43 @@ public static class SoldierBody
         var brow = new Material(new Color(look.Skin.R * 0.45f, look.Skin.G * 0.4f, look.Skin.B * 0.35f));
         var accent = new Material(look.Accent ?? vest);
 
-        // Legs: thigh, knee, shin and boot hanging from the hip.
-        var legL = Leg(model, "LegL", -0.11f, cloth, vestM);
-        var legR = Leg(model, "LegR", 0.11f, cloth, vestM);
+        var pelvis = Joint(model, "Pelvis", new Vector3(0f, HipHeight, 0f));
+        Part(pelvis, "Hips", PrimitiveShape.Capsule, cloth, new Vector3(0f, 0f, 0f), new Vector3(0.24f, 0.17f, 0.24f), new Vector3(0f, 0f, 90f));
+        var (legL, kneeL, footL) = Leg(pelvis, "LegL", -HipSpread, cloth, vestM);
+        var (legR, kneeR, footR) = Leg(pelvis, "LegR", HipSpread, cloth, vestM);
 
-        var torso = Joint(model, "Torso");
-        torso.Transform.LocalPosition = new Vector3(0f, 1.25f, 0f);
-        Part(torso, "Hips", PrimitiveShape.Capsule, cloth, new Vector3(0f, -0.3f, 0f), new Vector3(0.24f, 0.19f, 0.24f), new Vector3(0f, 0f, 90f));
-        Part(torso, "Belly", PrimitiveShape.Capsule, cloth, new Vector3(0f, -0.1f, 0f), new Vector3(0.22f, 0.17f, 0.22f), new Vector3(0f, 0f, 90f));
-        Part(torso, "Chest", PrimitiveShape.Capsule, cloth, new Vector3(0f, 0.1f, 0f), new Vector3(0.3f, 0.2f, 0.26f), new Vector3(0f, 0f, 90f));
+        var torso = Joint(pelvis, "Torso", SpineOffset);
+        Part(torso, "Belly", PrimitiveShape.Capsule, cloth, new Vector3(0f, -0.1f, 0f), new Vector3(0.22f, 0.16f, 0.22f), new Vector3(0f, 0f, 90f));
+        Part(torso, "Chest", PrimitiveShape.Capsule, cloth, new Vector3(0f, 0.1f, 0f), new Vector3(0.3f, 0.18f, 0.26f), new Vector3(0f, 0f, 90f));
         // The plate carrier: front and back plates, side panels and shoulder straps over the shirt.
-        Part(torso, "PlateFront", PrimitiveShape.Box, vestM, new Vector3(0f, 0.03f, 0.12f), new Vector3(0.34f, 0.38f, 0.07f));
-        Part(torso, "PlateBack", PrimitiveShape.Box, vestM, new Vector3(0f, 0.05f, -0.12f), new Vector3(0.34f, 0.38f, 0.07f));
-        Part(torso, "SideL", PrimitiveShape.Box, vestM, new Vector3(-0.17f, -0.02f, 0f), new Vector3(0.05f, 0.24f, 0.22f));
-        Part(torso, "SideR", PrimitiveShape.Box, vestM, new Vector3(0.17f, -0.02f, 0f), new Vector3(0.05f, 0.24f, 0.22f));
-        Part(torso, "StrapL", PrimitiveShape.Box, vestM, new Vector3(-0.11f, 0.24f, 0f), new Vector3(0.07f, 0.03f, 0.28f));
-        Part(torso, "StrapR", PrimitiveShape.Box, vestM, new Vector3(0.11f, 0.24f, 0f), new Vector3(0.07f, 0.03f, 0.28f));
-        Part(torso, "Belt", PrimitiveShape.Box, Webbing, new Vector3(0f, -0.23f, 0f), new Vector3(0.4f, 0.06f, 0.26f));
+        Part(torso, "PlateFront", PrimitiveShape.Box, vestM, new Vector3(0f, 0.03f, 0.12f), new Vector3(0.32f, 0.36f, 0.07f));
+        Part(torso, "PlateBack", PrimitiveShape.Box, vestM, new Vector3(0f, 0.05f, -0.12f), new Vector3(0.32f, 0.36f, 0.07f));
+        Part(torso, "SideL", PrimitiveShape.Box, vestM, new Vector3(-0.16f, -0.02f, 0f), new Vector3(0.05f, 0.24f, 0.22f));
+        Part(torso, "SideR", PrimitiveShape.Box, vestM, new Vector3(0.16f, -0.02f, 0f), new Vector3(0.05f, 0.24f, 0.22f));
+        Part(torso, "StrapL", PrimitiveShape.Box, vestM, new Vector3(-0.1f, 0.23f, 0f), new Vector3(0.07f, 0.03f, 0.28f));
+        Part(torso, "StrapR", PrimitiveShape.Box, vestM, new Vector3(0.1f, 0.23f, 0f), new Vector3(0.07f, 0.03f, 0.28f));
+        Part(torso, "Belt", PrimitiveShape.Box, Webbing, new Vector3(0f, -0.23f, 0f), new Vector3(0.38f, 0.06f, 0.26f));
         for (int i = 0; i < 3; i++)
             Part(torso, "Pouch" + (i + 1), PrimitiveShape.Box, pouch, new Vector3(-0.1f + i * 0.1f, -0.04f, 0.17f), new Vector3(0.085f, 0.11f, 0.05f));
         Part(torso, "Radio", PrimitiveShape.Box, Webbing, new Vector3(0.12f, 0.15f, 0.165f), new Vector3(0.05f, 0.08f, 0.03f));
         if (look.Backpack)
             Part(torso, "Pack", PrimitiveShape.Box, vestM, new Vector3(0f, 0.04f, -0.21f), new Vector3(0.3f, 0.36f, 0.13f));
-        Part(torso, "Neck", PrimitiveShape.Cylinder, skin, new Vector3(0f, 0.3f, 0.01f), new Vector3(0.125f, 0.04f, 0.125f));
-        Head(torso, look, skin, brow, helmetM, accent);
+        Part(torso, "Neck", PrimitiveShape.Cylinder, skin, new Vector3(0f, 0.3f, 0.01f), new Vector3(0.115f, 0.05f, 0.115f));
+        var head = Head(torso, look, skin, brow, helmetM, accent);
 
-        // Arms: shoulder, upper arm, elbow, forearm and glove hanging from the shoulder.
-        var armL = Arm(torso, "ArmL", -0.27f, cloth, vestM, look.Accent != null ? accent : null);
-        var armR = Arm(torso, "ArmR", 0.27f, cloth, vestM, null);
-        if (rifle) Rifle(armR.Owner);
-        return new SoldierJoints(legL, legR, armL, armR, torso.Transform);
+        var (armL, elbowL, handL) = Arm(torso, "ArmL", ShoulderL, cloth, look.Accent != null ? accent : null);
+        var (armR, elbowR, handR) = Arm(torso, "ArmR", ShoulderR, cloth, null);
+        Transform? weapon = null;
+        GunLayout? gun = null;
+        if (weaponSlot >= 0)
+        {
+            gun = WeaponModels.BuildHeld(torso, weaponSlot);
+            weapon = gun.Magazine.Parent!;
+        }
+        // Lying on his back, the pelvis must be high enough for the plates (and the pack) to rest on the ground.
+        float lying = look.Backpack ? 0.29f : 0.17f;
+        return new SoldierJoints(pelvis.Transform, legL, kneeL, footL, legR, kneeR, footR, torso.Transform, head,
+            armL, elbowL, handL, armR, elbowR, handR, weapon, gun, lying);
     }
 
     private static Material ClothMaterial(AssetLibrary assets, Color uniform, string? pattern)
@@ -100,34 +128,40 @@ public static class SoldierBody
         return texture == null ? new Material(uniform) : new Material(Color.Lerp(Color.White, uniform, 0.35f), texture) { Tiling = new Vector2(1.5f, 1.5f) };
     }
 
-    private static Transform Leg(SceneObject model, string name, float x, Material cloth, Material pad)
+    private static (Transform Hip, Transform Knee, Transform Ankle) Leg(SceneObject pelvis, string name, float x, Material cloth, Material pad)
     {
-        var j = Joint(model, name);
-        j.Transform.LocalPosition = new Vector3(x, 0.9f, 0f);
-        Part(j, name + "Thigh", PrimitiveShape.Capsule, cloth, new Vector3(0f, -0.22f, 0f), new Vector3(0.18f, 0.24f, 0.19f));
-        Part(j, name + "Knee", PrimitiveShape.Sphere, pad, new Vector3(0f, -0.44f, 0.07f), new Vector3(0.12f, 0.1f, 0.06f));
-        Part(j, name + "Shin", PrimitiveShape.Capsule, cloth, new Vector3(0f, -0.64f, 0f), new Vector3(0.15f, 0.2f, 0.15f));
-        Part(j, name + "Boot", PrimitiveShape.Box, Boots, new Vector3(0f, -0.85f, 0.04f), new Vector3(0.14f, 0.11f, 0.27f));
-        Part(j, name + "Toe", PrimitiveShape.Capsule, Boots, new Vector3(0f, -0.86f, 0.15f), new Vector3(0.14f, 0.06f, 0.1f), new Vector3(90f, 0f, 0f));
-        return j.Transform;
+        var hip = Joint(pelvis, name, new Vector3(x, -0.02f, 0f));
+        Part(hip, name + "Thigh", PrimitiveShape.Capsule, cloth, new Vector3(0f, -ThighLength * 0.5f, 0f), new Vector3(0.17f, ThighLength * 0.56f, 0.18f));
+        var knee = Joint(hip, name + "Knee", new Vector3(0f, -ThighLength, 0f));
+        Part(knee, name + "KneeCap", PrimitiveShape.Sphere, cloth, Vector3.Zero, new Vector3(0.15f, 0.15f, 0.15f));
+        Part(knee, name + "KneePad", PrimitiveShape.Sphere, pad, new Vector3(0f, -0.01f, 0.065f), new Vector3(0.12f, 0.11f, 0.06f));
+        Part(knee, name + "Shin", PrimitiveShape.Capsule, cloth, new Vector3(0f, -ShinLength * 0.5f, 0f), new Vector3(0.14f, ShinLength * 0.55f, 0.145f));
+        var ankle = Joint(knee, name + "Foot", new Vector3(0f, -ShinLength, 0f));
+        Part(ankle, name + "Boot", PrimitiveShape.Box, Boots, new Vector3(0f, -0.025f, 0.035f), new Vector3(0.125f, 0.095f, 0.25f));
+        Part(ankle, name + "Toe", PrimitiveShape.Capsule, Boots, new Vector3(0f, -0.035f, 0.14f), new Vector3(0.125f, 0.06f, 0.075f), new Vector3(90f, 0f, 0f));
+        Part(ankle, name + "Ankle", PrimitiveShape.Cylinder, Boots, new Vector3(0f, 0.02f, 0f), new Vector3(0.13f, 0.045f, 0.13f));
+        return (hip.Transform, knee.Transform, ankle.Transform);
     }
 
-    private static Transform Arm(SceneObject torso, string name, float x, Material cloth, Material pad, Material? band)
+    private static (Transform Shoulder, Transform Elbow, Transform Wrist) Arm(SceneObject torso, string name, Vector3 at, Material cloth, Material? band)
     {
-        var j = Joint(torso, name);
-        j.Transform.LocalPosition = new Vector3(x, 0.26f, 0f);
-        Part(j, name + "Shoulder", PrimitiveShape.Sphere, cloth, new Vector3(0f, -0.02f, 0f), new Vector3(0.14f, 0.13f, 0.15f));
-        Part(j, name + "Upper", PrimitiveShape.Capsule, cloth, new Vector3(0f, -0.15f, 0f), new Vector3(0.12f, 0.16f, 0.12f));
-        if (band != null) Part(j, name + "Band", PrimitiveShape.Cylinder, band, new Vector3(0f, -0.12f, 0f), new Vector3(0.125f, 0.03f, 0.125f));
-        Part(j, name + "Fore", PrimitiveShape.Capsule, cloth, new Vector3(0f, -0.42f, 0.01f), new Vector3(0.105f, 0.15f, 0.105f));
-        Part(j, name + "Glove", PrimitiveShape.Sphere, Boots, new Vector3(0f, -0.6f, 0.02f), new Vector3(0.09f, 0.11f, 0.09f));
-        return j.Transform;
+        var shoulder = Joint(torso, name, at);
+        Part(shoulder, name + "Shoulder", PrimitiveShape.Sphere, cloth, new Vector3(0f, -0.01f, 0f), new Vector3(0.135f, 0.13f, 0.14f));
+        Part(shoulder, name + "Upper", PrimitiveShape.Capsule, cloth, new Vector3(0f, -UpperArmLength * 0.5f, 0f), new Vector3(0.115f, UpperArmLength * 0.55f, 0.115f));
+        if (band != null) Part(shoulder, name + "Band", PrimitiveShape.Cylinder, band, new Vector3(0f, -0.1f, 0f), new Vector3(0.122f, 0.03f, 0.122f));
+        var elbow = Joint(shoulder, name + "Elbow", new Vector3(0f, -UpperArmLength, 0f));
+        Part(elbow, name + "ElbowCap", PrimitiveShape.Sphere, cloth, Vector3.Zero, new Vector3(0.105f, 0.105f, 0.105f));
+        Part(elbow, name + "Fore", PrimitiveShape.Capsule, cloth, new Vector3(0f, -ForearmLength * 0.5f, 0f), new Vector3(0.1f, ForearmLength * 0.55f, 0.1f));
+        var wrist = Joint(elbow, name + "Hand", new Vector3(0f, -ForearmLength, 0f));
+        Part(wrist, name + "Glove", PrimitiveShape.Capsule, Glove, new Vector3(0f, -0.05f, 0.005f), new Vector3(0.085f, 0.055f, 0.05f));
+        Part(wrist, name + "Fingers", PrimitiveShape.Capsule, Glove, new Vector3(0f, -0.095f, 0.025f), new Vector3(0.075f, 0.03f, 0.04f), new Vector3(30f, 0f, 0f));
+        Part(wrist, name + "Thumb", PrimitiveShape.Capsule, Glove, new Vector3(at.X < 0 ? 0.035f : -0.035f, -0.055f, 0.03f), new Vector3(0.03f, 0.035f, 0.03f), new Vector3(35f, 0f, 0f));
+        return (shoulder.Transform, elbow.Transform, wrist.Transform);
     }
 
-    private static void Head(SceneObject torso, SoldierLook look, Material skin, Material brow, Material helmet, Material accent)
+    private static Transform Head(SceneObject torso, SoldierLook look, Material skin, Material brow, Material helmet, Material accent)
     {
-        var head = Joint(torso, "Head");
-        head.Transform.LocalPosition = new Vector3(0f, 0.43f, 0.01f);
+        var head = Joint(torso, "Head", new Vector3(0f, 0.43f, 0.01f));
         var face = look.Headgear == Headgear.Balaclava ? helmet : skin;
         Part(head, "Skull", PrimitiveShape.Sphere, face, Vector3.Zero, new Vector3(0.21f, 0.25f, 0.23f));
         Part(head, "Jaw", PrimitiveShape.Sphere, face, new Vector3(0f, -0.07f, 0.025f), new Vector3(0.17f, 0.13f, 0.18f));
@@ -169,26 +203,15 @@ public static class SoldierBody
             foreach (float side in new[] { -1f, 1f })
                 Part(head, side < 0 ? "LensL" : "LensR", PrimitiveShape.Cylinder, Lens, new Vector3(0.045f * side, 0.025f, 0.122f), new Vector3(0.045f, 0.006f, 0.04f), new Vector3(90f, 0f, 0f));
         }
-    }
-
-    /// <summary>A rifle along the right forearm's length (its y axis), so it comes up with the aim pose.</summary>
-    private static void Rifle(SceneObject arm)
-    {
-        var gun = Joint(arm, "Rifle");
-        gun.Transform.LocalPosition = new Vector3(-0.11f, -0.58f, 0.08f);
-        Part(gun, "Receiver", PrimitiveShape.Box, GunMetal, new Vector3(0f, 0f, 0f), new Vector3(0.05f, 0.36f, 0.09f));
-        Part(gun, "Barrel", PrimitiveShape.Cylinder, GunMetal, new Vector3(0f, 0.33f, 0.015f), new Vector3(0.025f, 0.15f, 0.025f));
-        Part(gun, "Handguard", PrimitiveShape.Box, GunPolymer, new Vector3(0f, 0.22f, 0.01f), new Vector3(0.055f, 0.16f, 0.07f));
-        Part(gun, "Stock", PrimitiveShape.Box, GunPolymer, new Vector3(0f, -0.26f, -0.01f), new Vector3(0.045f, 0.2f, 0.08f));
-        Part(gun, "Magazine", PrimitiveShape.Box, GunMetal, new Vector3(0f, 0.06f, -0.08f), new Vector3(0.035f, 0.06f, 0.12f), new Vector3(-15f, 0f, 0f));
-        Part(gun, "Sight", PrimitiveShape.Box, GunMetal, new Vector3(0f, 0.02f, 0.065f), new Vector3(0.03f, 0.08f, 0.03f));
+        return head.Transform;
     }
 
     /// <summary>An empty object under a part of the body, on the body's layer.</summary>
-    private static SceneObject Joint(SceneObject parent, string name)
+    private static SceneObject Joint(SceneObject parent, string name, Vector3 at)
     {
         var j = parent.Scene.CreateObject(name, parent);
         j.Layer = parent.Layer;
+        j.Transform.LocalPosition = at;
         return j;
     }
 

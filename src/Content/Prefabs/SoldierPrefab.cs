@@ -47,6 +47,7 @@ public static class SoldierPrefab
 
         var health = root.AddComponent<NpcHealth>();
         health.hitPoints = template.HitPoints;
+        health.layBodyDown = false; // the body's pose plays the fall
 
         var muzzle = scene.CreateObject("Muzzle", root);
         muzzle.Transform.LocalPosition = new Vector3(0.12f, 1.42f, 0.75f);
@@ -105,7 +106,7 @@ public static class SoldierPrefab
         root.Transform.EulerAngles = new Vector3(0f, yaw, 0f);
         var model = scene.CreateObject("Model", root);
         model.Layer = root.Layer;
-        SoldierBody.Build(model, template.Uniform, template.Vest, template.Helmet, template.Look);
+        model.AddComponent<SoldierPose>().joints = SoldierBody.Build(model, template.Uniform, template.Vest, template.Helmet, template.Look, template.WeaponSlot);
         return root;
     }
 
@@ -113,13 +114,7 @@ public static class SoldierPrefab
     {
         var model = scene.CreateObject("Model", root);
         model.AddComponent<AnimationController>();
-        var pose = model.AddComponent<SoldierPose>();
-        var joints = SoldierBody.Build(model, template.Uniform, template.Vest, template.Helmet, template.Look);
-        pose.legL = joints.LegL;
-        pose.legR = joints.LegR;
-        pose.armL = joints.ArmL;
-        pose.armR = joints.ArmR;
-        pose.torso = joints.Torso;
+        model.AddComponent<SoldierPose>().joints = SoldierBody.Build(model, template.Uniform, template.Vest, template.Helmet, template.Look, template.WeaponSlot);
         return model;
     }
 }

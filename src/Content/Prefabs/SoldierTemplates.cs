@@ -23,6 +23,8 @@ public sealed record SoldierTemplate(
 {
     /// <summary>The body's look beyond its colours (headgear, cloth pattern, goggles); the default is a helmeted soldier in plain cloth.</summary>
     public SoldierLook Look { get; init; } = SoldierLook.Default;
+    /// <summary>The weapon table slot of the gun he carries (the enemy's ak47 by default).</summary>
+    public int WeaponSlot { get; init; } = 1;
 }
 
 /// <summary>The soldier templates of the game: the enemy, the enemy hunter and the allied soldier.</summary>
@@ -41,6 +43,7 @@ public static class SoldierTemplates
         Kind = "Hunter", HuntPlayer = true, HitPoints = 120f, RunSpeed = 5f,
         Uniform = new Color(0.2f, 0.2f, 0.22f), Vest = new Color(0.1f, 0.1f, 0.11f), Helmet = new Color(0.08f, 0.08f, 0.09f),
         Look = new SoldierLook(new Color(0.6f, 0.45f, 0.35f), Headgear.Balaclava, Accent: new Color(0.7f, 0.1f, 0.08f), Goggles: true, Backpack: false),
+        WeaponSlot = 6,
     };
 
     public static readonly SoldierTemplate Ally = new(
@@ -49,5 +52,6 @@ public static class SoldierTemplates
         Uniform: new Color(0.3f, 0.4f, 0.55f), Vest: new Color(0.2f, 0.27f, 0.38f), Helmet: new Color(0.16f, 0.24f, 0.5f))
     {
         Look = new SoldierLook(new Color(0.55f, 0.4f, 0.3f), Headgear.Beret, Pattern: "UrbanCamouflage", Accent: new Color(0.25f, 0.55f, 0.95f)),
+        WeaponSlot = 3,
     };
 }

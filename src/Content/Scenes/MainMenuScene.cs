@@ -61,8 +61,19 @@ public static class MainMenuScene
 
         menu.Cash = MenuStyle.CoinCounter(scene, "CashCounter", canvas, new Vector2(1f, 1f), new Vector2(-125, -40));
         MainMenuDialogs.Build(scene, canvas, menu);
+        DifficultyDialogPrefab.Build(scene, canvas, modes);
         menu.Options = OptionsScreenPrefab.Build(scene, canvas); // last on the canvas, so it covers the dialogs
         TitleSet.FadeIn(scene);
+    }
+
+    /// <summary>The build's version in the top left corner, so a player can say which one they play.</summary>
+    private static void VersionLabel(Scene scene, SceneObject panel)
+    {
+        var label = MenuStyle.Label(scene, "VersionLabel", panel, "v" + scene.Engine.Version, Vector2.Zero, new Vector2(260, 24), 16, TextAlignment.MiddleLeft, MenuStyle.Muted);
+        var rect = label.SceneObject.GetComponent<UiRect>()!;
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0f, 1f);
+        rect.AnchoredPosition = new Vector2(146f, -20f);
+        label.RaycastTarget = false;
     }
 
     private static SceneObject FindRoot(Scene scene, string name) =>
@@ -108,6 +119,7 @@ public static class MainMenuScene
             b.OnClick.Bind(menu, links[i].Method);
         }
         MenuStyle.Label(scene, "Hint", panel, "Mouse to choose  ·  Esc goes back", new Vector2(-410, -330), new Vector2(380, 30), 18, color: MenuStyle.Muted);
+        VersionLabel(scene, panel);
         return panel;
     }
 }

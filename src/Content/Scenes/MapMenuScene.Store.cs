@@ -84,7 +84,7 @@ public static partial class MapMenuScene
         SwitchesPanels(next, p.Characters, panel);
         store.NextBtn = next.SceneObject;
 
-        MapMenuStyle.Text(scene, "StoreHint", panel, "Press a weapon to buy it. Bought weapons are carried into every level.", new Vector2(-170, -300), new Vector2(640, 50), 20, MapMenuStyle.Dim);
+        MapMenuStyle.Text(scene, "StoreHint", panel, "Press a weapon to buy it, or one you own to choose it. The chosen weapon is in your hands in every map level.", new Vector2(-170, -300), new Vector2(640, 50), 20, MapMenuStyle.Dim);
 
         var confirm = MapMenuStyle.Dialog(scene, "conformationBuy", panel, "Buy this weapon?", "The price is taken from your coins.", out var box);
         MapMenuStyle.Button(scene, "ConfirmYes", box, "Yes", new Vector2(-130, -95), new Vector2(200, 56), MapMenuStyle.Buy).OnClick.Bind(store, nameof(WeaponCaches.Yes_buyGun));

@@ -60,6 +60,7 @@ public static partial class MapMenuScene
         TopBar(scene, parts);
         Dialogs(scene, parts);
         parts.Options = OptionsScreenPrefab.Build(scene, canvas); // over the panels and dialogs, under the loading overlay
+        DifficultyDialogPrefab.Build(scene, canvas, parts.Store);
         parts.Loading = LoadingOverlay(scene, canvas);
 
         MainPanel(scene, parts);

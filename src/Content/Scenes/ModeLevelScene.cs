@@ -1,6 +1,7 @@
 using System.Numerics;
 using Fireline.Content.Levels;
 using Fireline.Content.Prefabs;
+using Fireline.Content.Prefabs.Mission;
 using Fireline.Content.Prefabs.Structures;
 using Fireline.Content.Ui;
 using Fireline.Engine.Core;
@@ -37,20 +38,28 @@ public static class ModeLevelScene
         SkyHorizon: new Color(0.9f, 0.84f, 0.72f), Fog: new Color(0.86f, 0.8f, 0.68f), FogStart: 50f, FogEnd: 150f,
         SunEuler: new Vector3(62f, 25f, 0f), SunColor: new Color(1f, 0.93f, 0.8f), SunIntensity: 1.15f) { Cloudiness = 0.2f, SunDiscSize = 1.1f };
 
-    /// <summary>The layout file's levels, read once per engine (a file with a mistake is read again next time, so a fix shows).</summary>
+    /// <summary>
+    /// The layout file's levels, read once per engine from its <see cref="LevelFiles"/> folder (a file with
+    /// a mistake is read again next time, so a fix shows).
+    /// </summary>
     public static LevelLayout Layout(GameEngine engine, string fileName)
     {
         var cached = engine.Assets.Find<LevelLayout>("layout:" + fileName);
         if (cached != null) return cached;
-        var layout = LevelLayoutLoader.LoadShipped(fileName, StructureCatalogue.Instance);
+        var layout = LevelLayoutLoader.Load(LevelFiles.Of(engine).PathOf(fileName), StructureCatalogue.Instance);
         return engine.Assets.Get("layout:" + fileName, () => layout);
     }
 
-    public static void Build(Scene scene, string layoutFile, string placeName, SceneLook look)
+    /// <param name="placeScene">The scene the layout file must name: the place's own scene, also when it is played as "GamePlay" (null: the scene built).</param>
+    public static void Build(Scene scene, string layoutFile, string placeName, SceneLook look, string? placeScene = null)
     {
         SoundsManagerPrefab.Build(scene);
         LevelLayout layout;
-        try { layout = Layout(scene.Engine, layoutFile); }
+        try
+        {
+            layout = Layout(scene.Engine, layoutFile);
+            layout.CheckScene(placeScene ?? scene.Name);
+        }
         catch (LevelLayoutException e)
         {
             scene.Engine.Log.Write("Level layout not usable: " + e.Message);
@@ -71,6 +80,7 @@ public static class ModeLevelScene
         var groups = LevelLayoutBuilder.BuildObstacleGroups(scene, layout);
         gm.HurdelsActiveDeActive = groups.GetValueOrDefault(FirstObstacles);
         gm.HurdelsActiveDeActive_2 = groups.GetValueOrDefault(SecondObstacles);
+        gm.ObstacleGroups = groups.Values.ToArray();
 
         scene.CreateObject(KitInfo.NpcManagerObjectName).AddComponent<NpcRegistry>();
         scene.CreateObject("NPC Debug Drawing").AddComponent<NpcDebugDrawing>();
@@ -81,15 +91,20 @@ public static class ModeLevelScene
         gm.LevelEnemies = new SceneObject[count];
         gm.LevelsTime = new float[count];
         gm.LevelsEnemyCount = new int[count];
-        gm.IfLevelConsistTime = layout.Levels.All(l => l.TimeLimit != null);
+        gm.LevelsTimed = new bool[count];
+        gm.LevelsObstacles = new LevelObstacles[count];
+        gm.IfLevelConsistTime = layout.Levels.Any(l => l.TimeLimit != null);
         for (int i = 0; i < count; i++)
         {
             var level = layout.Levels[i];
             gm.playerPosition[i] = LevelLayoutBuilder.StartPoint(scene, level, "playerPosition" + (i + 1), starts);
             gm.LevelEnemies[i] = LevelLayoutBuilder.EnemyGroup(scene, level, "Level " + (i + 1) + " Enemies", "LevelEnemies" + (i + 1));
             gm.LevelsTime[i] = level.TimeLimit ?? 0f;
+            gm.LevelsTimed[i] = level.TimeLimit != null;
+            gm.LevelsObstacles[i] = new LevelObstacles { groups = level.Obstacles.Select(name => groups[name]).ToArray() };
             gm.LevelsEnemyCount[i] = level.EnemyCount;
         }
+        DropAmmo(scene, gm.LevelEnemies);
 
         var first = layout.Levels[0];
         var rig = PlayerRigPrefab.Build(scene, first.Start, first.StartYaw);
@@ -99,6 +114,16 @@ public static class ModeLevelScene
 
         gm.PlayerTeam = Squad(scene, rig.Player.Transform, first.Start);
         ModeLevelUi.Build(scene, gm, placeName);
+    }
+
+    /// <summary>Every enemy who falls leaves a can of rounds, copied from one template under an inactive holder.</summary>
+    private static void DropAmmo(Scene scene, SceneObject[] enemyMarkers)
+    {
+        var templates = scene.CreateObject("Templates");
+        templates.SetActive(false);
+        var box = AmmoPickupPrefab.Box(scene, templates).SceneObject;
+        foreach (var marker in enemyMarkers)
+            if (marker.Parent is { } group) AmmoPickupPrefab.DropsFrom(group, box);
     }
 
     /// <summary>The bought ally squad: three soldiers who wait behind the player and follow or stay on E.</summary>

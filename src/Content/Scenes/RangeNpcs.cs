@@ -14,7 +14,8 @@ namespace Fireline.Content.Scenes;
 /// The range's soldiers: "Guard" watching the player's start from 22 m, "Patrol East" walking a route of
 /// three waypoints back and forth, "Patrol West" walking its route once north and standing watch at the
 /// end, "Hunter" starting behind a wall in the north-east, and two allies, "Ally 1" and "Ally 2", waiting
-/// in the south-east corner for the player's follow and stay orders.
+/// in the south-east corner for the player's follow and stay orders. The enemies hold until the player
+/// starts the live-fire drill (<see cref="RangeLiveFire"/>); the allies are awake from the start.
 /// </summary>
 public static class RangeNpcs
 {
@@ -24,6 +25,10 @@ public static class RangeNpcs
     public const string HunterName = "Hunter";
     public const string Ally1Name = "Ally 1";
     public const string Ally2Name = "Ally 2";
+    public const string LiveFireName = "Live Fire";
+
+    /// <summary>The live-fire lane's floor, behind the firing counter.</summary>
+    public static readonly Vector3 LaneMin = new(16.8f, 0f, 8.3f), LaneMax = new(27.2f, 0f, 72f);
 
     public static readonly Vector3 GuardPost = new(-3f, 0f, 22f);
     public static readonly Vector3 PatrolWestStart = new(-30f, 0f, 41f);
@@ -41,6 +46,9 @@ public static class RangeNpcs
     public static void Populate(Scene scene, Vector3 playerStart, bool drawDebugGizmos = true)
     {
         scene.CreateObject("NPC Debug Drawing").AddComponent<NpcDebugDrawing>();
+        var drill = scene.CreateObject(LiveFireName).AddComponent<RangeLiveFire>();
+        drill.laneMin = LaneMin;
+        drill.laneMax = LaneMax;
 
         var hunterWall = Primitives.Create(scene, "Hunter Wall", PrimitiveShape.Box, WallMaterial, new Vector3(31.5f, 1.5f, 66f), new Vector3(8f, 3f, 0.6f));
         hunterWall.SceneObject.AddComponent<BoxCollider>();
@@ -51,6 +59,7 @@ public static class RangeNpcs
         {
             ai.standWatch = true;
             ai.drawDebugGizmos = drawDebugGizmos;
+            drill.Hold(ai);
         });
 
         var east = Route(scene, "Route East", PatrolEastRoute);
@@ -58,6 +67,7 @@ public static class RangeNpcs
         {
             ai.waypointGroup = east;
             ai.drawDebugGizmos = drawDebugGizmos;
+            drill.Hold(ai);
         });
 
         var west = Route(scene, "Route West", PatrolWestRoute);
@@ -66,9 +76,14 @@ public static class RangeNpcs
             ai.waypointGroup = west;
             ai.patrolOnce = true;
             ai.drawDebugGizmos = drawDebugGizmos;
+            drill.Hold(ai);
         });
 
-        SoldierPrefab.Build(scene, SoldierTemplates.Hunter, HunterName, HunterStart, 180f, ai => ai.drawDebugGizmos = drawDebugGizmos);
+        SoldierPrefab.Build(scene, SoldierTemplates.Hunter, HunterName, HunterStart, 180f, ai =>
+        {
+            ai.drawDebugGizmos = drawDebugGizmos;
+            drill.Hold(ai);
+        });
 
         SoldierPrefab.Build(scene, SoldierTemplates.Ally, Ally1Name, Ally1Post, 0f, ai =>
         {

@@ -80,6 +80,12 @@ public static class RangeScene
             Block(scene, "Target Stand " + (i + 1), concrete, new Vector3(19.5f + i * 1.5f, 0.3f, z), new Vector3(0.15f, 0.6f, 0.15f));
         }
 
+        // The drill sign beside the start, pointing to the firing lane in the east.
+        var sign = new Material(new Color(0.85f, 0.2f, 0.12f));
+        Block(scene, "Drill Sign Post", concrete, new Vector3(4f, 0.75f, 4f), new Vector3(0.12f, 1.5f, 0.12f));
+        var signBoard = Block(scene, "Drill Sign", sign, new Vector3(4f, 1.7f, 4f), new Vector3(1.6f, 0.7f, 0.08f), Layers.Default, new Vector3(0f, 200f, 0f));
+        Primitives.AddPart(signBoard, "Arrow", PrimitiveShape.Box, board, new Vector3(0.1f, 0f, -0.6f), new Vector3(0.6f, 0.12f, 0.2f));
+
         scene.CreateObject(KitInfo.NpcManagerObjectName).AddComponent<NpcRegistry>();
         TrainingDummyPrefab.Build(scene, DummyName, DummyPosition, 180f);
         TrainingDummyPrefab.Build(scene, "Dummy 2", new Vector3(7f, 0f, 22f), 200f);

@@ -10,5 +10,5 @@ public static class UcpEnvironmentScene
     public const string LayoutFile = "UcpEnvironment.json";
     public const string PlaceName = "UCP Environment";
 
-    public static void Build(Scene scene) => ModeLevelScene.Build(scene, LayoutFile, PlaceName, ModeLevelScene.DesertNoon);
+    public static void Build(Scene scene) => ModeLevelScene.Build(scene, LayoutFile, PlaceName, ModeLevelScene.DesertNoon, Name);
 }

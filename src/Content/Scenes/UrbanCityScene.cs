@@ -10,5 +10,5 @@ public static class UrbanCityScene
     public const string LayoutFile = "UrbanCity.json";
     public const string PlaceName = "Urban City";
 
-    public static void Build(Scene scene) => ModeLevelScene.Build(scene, LayoutFile, PlaceName, ModeLevelScene.CityAfternoon);
+    public static void Build(Scene scene) => ModeLevelScene.Build(scene, LayoutFile, PlaceName, ModeLevelScene.CityAfternoon, Name);
 }

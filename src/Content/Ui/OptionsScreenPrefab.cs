@@ -149,8 +149,11 @@ public static class OptionsScreenPrefab
         ChoiceRow(scene, page, "Crosshair", OptionKeys.CrosshairStyle, 150, OptionKeys.CrosshairStyles, "CrosshairStyle");
         ChoiceRow(scene, page, "Crosshair colour", OptionKeys.CrosshairColour, 100, OptionKeys.CrosshairColours, "CrosshairColour");
         ChoiceRow(scene, page, "Hit marker and tick", OptionKeys.HitMarker, 50, new[] { "Off", "On" }, "HitMarker");
-        ChoiceRow(scene, page, "Enemy markers", OptionKeys.EnemyMarkers, -100, new[] { "Off", "On" }, "EnemyMarkers");
-        UiBuilder.Text(scene, "EnemyMarkersNote", page, "Marks the enemies on the compass after a while without contact.", new Vector2(ControlX, -132), new Vector2(600, 24), 17);
+        ChoiceRow(scene, page, "Difficulty", OptionKeys.Difficulty, -20, OptionKeys.DifficultyNames, "Difficulty");
+        UiBuilder.Text(scene, "DifficultyNote", page, "Recruit: slower, less accurate soldiers. Regular: the standard fight.\nVeteran: quick soldiers who take cover, search, call for help and throw grenades.",
+            new Vector2(ControlX - 20, -72), new Vector2(640, 50), 16);
+        ChoiceRow(scene, page, "Enemy markers", OptionKeys.EnemyMarkers, -130, new[] { "Off", "On" }, "EnemyMarkers");
+        UiBuilder.Text(scene, "EnemyMarkersNote", page, "Marks the enemies on the compass after a while without contact.", new Vector2(ControlX, -162), new Vector2(600, 24), 17);
     }
 
     // Rows ------------------------------------------------------------------------------------------

@@ -18,11 +18,18 @@ public static class GameCommandLine
         var window = new Option<string?>("--window") { Description = "Window size as WIDTHxHEIGHT (default 1280x720)." };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen." };
         var verbose = new Option<bool>("--verbose") { Description = "Echo the log to the console (scripted runs always do)." };
+        var record = new Option<string?>("--record") { Description = "Write the game to FILE as a script that replays it (inputs per frame, the seed)." };
+        var replay = new Option<string?>("--replay") { Description = "Play a recorded game again: its seed, first scene and inputs, frame by frame." };
 
         script.Validators.Add(r =>
         {
             if (r.Tokens.Count > 0 && string.IsNullOrWhiteSpace(r.Tokens[^1].Value)) r.AddError("--script wants the name of a script file, not an empty name.");
         });
+        foreach (var file in new[] { record, replay })
+            file.Validators.Add(r =>
+            {
+                if (r.Tokens.Count > 0 && string.IsNullOrWhiteSpace(r.Tokens[^1].Value)) r.AddError($"{r.Option.Name} wants the name of a file, not an empty name.");
+            });
         dataDir.Validators.Add(r =>
         {
             if (r.Tokens.Count > 0 && string.IsNullOrWhiteSpace(r.Tokens[^1].Value)) r.AddError("--data-dir wants the name of a folder, not an empty name.");
@@ -33,20 +40,43 @@ public static class GameCommandLine
             if (v != null && !TryParseSize(v, out _, out _)) r.AddError($"--window must look like 1280x720, not \"{v}\".");
         });
 
-        var root = new RootCommand("Fireline: a first-person shooter.") { headless, fps, scene, dataDir, seed, script, window, fullscreen, verbose };
+        var root = new RootCommand("Fireline: a first-person shooter.") { headless, fps, scene, dataDir, seed, script, window, fullscreen, record, replay, verbose };
+        // --version prints this build's version (by default it would be the entry assembly's, a test host's in tests).
+        foreach (var option in root.Options.OfType<VersionOption>()) option.Action = new PrintVersion();
         root.SetAction(parse =>
         {
             int w = 1280, h = 720;
             var size = parse.GetValue(window);
             if (size != null) TryParseSize(size, out w, out h);
+            var scriptFile = parse.GetValue(script);
+            var firstScene = parse.GetValue(scene);
+            var seedValue = parse.GetValue(seed);
+            if (parse.GetValue(replay) is { } replayFile)
+            {
+                if (scriptFile != null)
+                {
+                    (output ?? Console.Out).WriteLine("--replay plays a recorded game as its script: give it without --script.");
+                    return GameLauncher.ExitBadOption;
+                }
+                var header = ReplayHeader.Read(replayFile, out var problem);
+                if (header == null)
+                {
+                    (output ?? Console.Out).WriteLine(problem);
+                    return GameLauncher.ExitBadOption;
+                }
+                scriptFile = replayFile;
+                firstScene ??= header.Value.Scene;
+                seedValue ??= header.Value.Seed;
+            }
             var options = new LaunchOptions
             {
                 Headless = parse.GetValue(headless),
                 Fps = parse.GetValue(fps),
-                Scene = parse.GetValue(scene),
+                Scene = firstScene,
                 DataDir = parse.GetValue(dataDir),
-                Seed = parse.GetValue(seed),
-                Script = parse.GetValue(script),
+                Seed = seedValue,
+                Script = scriptFile,
+                Record = parse.GetValue(record),
                 WindowWidth = w,
                 WindowHeight = h,
                 Fullscreen = parse.GetValue(fullscreen),
@@ -67,6 +97,15 @@ public static class GameCommandLine
         var config = new InvocationConfiguration();
         if (output != null) { config.Output = output; config.Error = output; }
         return parsed.Invoke(config);
+    }
+
+    private sealed class PrintVersion : System.CommandLine.Invocation.SynchronousCommandLineAction
+    {
+        public override int Invoke(ParseResult parseResult)
+        {
+            parseResult.InvocationConfiguration.Output.WriteLine(BuildVersion.Full);
+            return GameLauncher.ExitOk;
+        }
     }
 
     /// <summary>A whole number in a range, or an error that names the option and what it wants.</summary>

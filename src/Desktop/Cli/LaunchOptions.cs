@@ -17,6 +17,8 @@ public sealed record LaunchOptions
 
     /// <summary>Whether the log reaches the console: when asked, and in scripted runs, whose output is read by tools.</summary>
     public bool LogToConsole => Verbose || Script != null;
+    /// <summary>A file to write the game to as a script that replays it.</summary>
+    public string? Record { get; init; }
 
     /// <summary>The arguments as given, to repeat the command in messages.</summary>
     public IReadOnlyList<string> Arguments { get; init; } = Array.Empty<string>();

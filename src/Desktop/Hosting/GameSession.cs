@@ -73,6 +73,7 @@ public sealed class GameSession : IDisposable
             Platform = platform,
             ScreenWidth = options.WindowWidth,
             ScreenHeight = options.WindowHeight,
+            Version = BuildVersion.Short,
         });
         GameSetup.Configure(engine);
         StoreNoticeBanner.Attach(engine);

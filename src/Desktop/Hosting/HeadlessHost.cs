@@ -1,20 +1,37 @@
 using Fireline.Desktop.Cli;
+using Fireline.Engine.Core;
 
 namespace Fireline.Desktop.Hosting;
 
 /// <summary>Runs the game without a window at a fixed frame time, driven by a script if one is given.</summary>
 public static class HeadlessHost
 {
-    public static int Run(LaunchOptions options, TextWriter output)
+    public static int Run(LaunchOptions options, TextWriter output) => Run(options, output, null);
+
+    /// <summary>Runs with an optional hook called after every frame (tests use it to stop the game on an error).</summary>
+    internal static int Run(LaunchOptions options, TextWriter output, Action<GameEngine>? afterFrame)
     {
         using var session = GameSession.Create(options, output);
         if (session == null) return GameLauncher.ExitScriptFailed;
+        using var recording = RecordingFile.Start(session, options, output, out bool cannotRecord);
+        if (cannotRecord) return GameLauncher.ExitBadOption;
         var engine = session.Engine;
         float dt = 1f / options.Fps;
-
-        using var run = ScriptedRun.Start(engine, options, session.FirstScene, output);
-        if (run == null) return GameLauncher.ExitScriptFailed;
-        while (!engine.Platform.QuitRequested && run.BeforeFrame()) engine.Frame(dt);
-        return run.ExitCode;
+        try
+        {
+            using var run = ScriptedRun.Start(engine, options, session.FirstScene, output);
+            if (run == null) return GameLauncher.ExitScriptFailed;
+            while (!engine.Platform.QuitRequested && run.BeforeFrame())
+            {
+                engine.Frame(run.FrameSeconds ?? dt);
+                afterFrame?.Invoke(engine);
+            }
+            return run.ExitCode;
+        }
+        catch (Exception e)
+        {
+            CrashReport.Report(session, options, e, output);
+            return GameLauncher.ExitCrashed;
+        }
     }
 }

@@ -40,6 +40,9 @@ public sealed class ScriptedRun : IDisposable
         }
     }
 
+    /// <summary>The frame length the script asks for (a recorded game's), or null for the host's own.</summary>
+    public float? FrameSeconds => _script?.FrameSeconds;
+
     /// <summary>Set once a script line failed.</summary>
     public bool Failed { get; private set; }
 

@@ -35,32 +35,50 @@ public static class WindowedHost
             using var session = GameSession.Create(options, output, (IAudioBackend?)audio ?? new SilentAudioBackend(), platform, scenes);
             if (session == null) return GameLauncher.ExitScriptFailed;
             if (audio == null) session.Log.Write(RaylibAudioBackend.NoDeviceMessage);
-            var engine = session.Engine;
-            using var frontEnd = DesktopFrontEnd.Attach(engine, window);
-
-            using var run = ScriptedRun.Start(engine, options, session.FirstScene, output, frontEnd.Screenshots);
-            if (run == null) return GameLauncher.ExitScriptFailed;
-
-            bool first = true;
-            while (!engine.Platform.QuitRequested && !platform.QuitRequested && !frontEnd.CloseRequested)
+            using var recording = RecordingFile.Start(session, options, output, out bool cannotRecord);
+            if (cannotRecord) return GameLauncher.ExitBadOption;
+            try
             {
-                if (!run.BeforeFrame())
-                {
-                    // Screenshots asked for on the script's last lines still get their frame.
-                    if (!run.Failed && frontEnd.HasPendingScreenshots) frontEnd.RunFrame(Raylib.GetFrameTime());
-                    break;
-                }
-                // The first frame's time would include start-up; count it as one ordinary frame.
-                frontEnd.RunFrame(first ? 1f / 60f : Raylib.GetFrameTime());
-                first = false;
-                if (afterFrame != null && !afterFrame(frontEnd)) break;
+                return Play(session, window, platform, options, output, afterFrame);
             }
-            run.AfterLastFrame();
-            return run.ExitCode;
+            catch (Exception e)
+            {
+                var message = CrashReport.Report(session, options, e, output);
+                // A player sees why the window stopped; a scripted run only needs the message and the code.
+                if (options.Script == null) CrashScreen.Show(message);
+                return GameLauncher.ExitCrashed;
+            }
         }
         finally
         {
             audio?.Dispose();
         }
+    }
+
+    private static int Play(GameSession session, GameWindow window, DesktopPlatform platform, LaunchOptions options, TextWriter output, Func<DesktopFrontEnd, bool>? afterFrame)
+    {
+        var engine = session.Engine;
+        using var frontEnd = DesktopFrontEnd.Attach(engine, window);
+
+        using var run = ScriptedRun.Start(engine, options, session.FirstScene, output, frontEnd.Screenshots);
+        if (run == null) return GameLauncher.ExitScriptFailed;
+
+        bool first = true;
+        while (!engine.Platform.QuitRequested && !platform.QuitRequested && !frontEnd.CloseRequested)
+        {
+            if (!run.BeforeFrame())
+            {
+                // Screenshots asked for on the script's last lines still get their frame.
+                if (!run.Failed && frontEnd.HasPendingScreenshots) frontEnd.RunFrame(Raylib.GetFrameTime());
+                break;
+            }
+            // The first frame's time would include start-up; count it as one ordinary frame. A recorded
+            // game replayed in a window keeps its own frame lengths.
+            frontEnd.RunFrame(run.FrameSeconds ?? (first ? 1f / 60f : Raylib.GetFrameTime()));
+            first = false;
+            if (afterFrame != null && !afterFrame(frontEnd)) break;
+        }
+        run.AfterLastFrame();
+        return run.ExitCode;
     }
 }

@@ -37,6 +37,7 @@ internal sealed class GameWindow : IDisposable
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
         if (!Raylib.IsWindowReady()) return null;
         Raylib.SetWindowMinSize(320, 200);
+        WindowIcon.Set();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (back, pause)
         var window = new GameWindow();
         if (options.Fullscreen) window.ToggleFullscreen();

@@ -16,4 +16,6 @@ public sealed class EngineOptions
     public int? Seed { get; init; }
     public int ScreenWidth { get; init; } = 1280;
     public int ScreenHeight { get; init; } = 720;
+    /// <summary>The game's version as players see it (the main menu's corner); "dev" where no build gave one.</summary>
+    public string Version { get; init; } = "dev";
 }

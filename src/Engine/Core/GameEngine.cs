@@ -38,6 +38,7 @@ public sealed class GameEngine
     {
         options ??= new EngineOptions();
         Log = options.Log ?? new GameLog();
+        Version = options.Version;
         Time = new GameTime();
         Input = new InputState();
         Store = options.Store ?? new MemorySettingsStore();
@@ -55,7 +56,11 @@ public sealed class GameEngine
         _onHookError = ReportException;
     }
 
+    /// <summary>The game's version as players see it.</summary>
+    public string Version { get; }
     public GameTime Time { get; }
+    /// <summary>What the player did, kept for replays and crash reports.</summary>
+    public InputRecorder Recorder { get; } = new();
     public InputState Input { get; }
     public ISettingsStore Store { get; }
     public GameLog Log { get; }
@@ -121,6 +126,7 @@ public sealed class GameEngine
     public void Simulate(float unscaledDeltaSeconds)
     {
         Input.BeginFrame(Time.FrameCount + 1);
+        Recorder.RecordFrame(Input, unscaledDeltaSeconds);
         Time.BeginFrame(unscaledDeltaSeconds);
         Lifecycle.RunPendingStarts();
 

@@ -1,12 +1,11 @@
-using System.Collections.Concurrent;
 using System.Reflection;
+using Fireline.Engine.Authoring;
 
 namespace Fireline.Engine.Core;
 
 /// <summary>Sends a message by method name to the components of an object.</summary>
 public sealed class MessageDispatcher
 {
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
     private readonly GameEngine _engine;
     private readonly object?[] _oneArg = new object?[1];
 
@@ -25,15 +24,18 @@ public sealed class MessageDispatcher
         {
             var c = comps[i];
             if (!c.Enabled || c.IsDestroyed) continue;
-            var m = Methods.GetOrAdd((c.GetType(), methodName), static key => Find(key.Item1, key.Item2));
-            if (m == null) continue;
+            // A method taking the argument is preferred over one taking none.
+            var type = ComponentType.Of(c);
+            var m = type.Method(methodName, 1);
+            var none = m == null ? type.Method(methodName, 0) : null;
+            if (m == null && none == null) continue;
             try
             {
-                if (m.GetParameters().Length == 0) m.Invoke(c, null);
+                if (none != null) none.Invoke(c, null);
                 else
                 {
                     _oneArg[0] = argument;
-                    m.Invoke(c, _oneArg);
+                    m!.Invoke(c, _oneArg);
                     _oneArg[0] = null;
                 }
                 received++;
@@ -42,19 +44,5 @@ public sealed class MessageDispatcher
             catch (ArgumentException e) { _engine.ReportException(c, e); }
         }
         return received;
-    }
-
-    private static MethodInfo? Find(Type type, string name)
-    {
-        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-        MethodInfo? none = null;
-        foreach (var m in type.GetMethods(flags))
-        {
-            if (m.Name != name) continue;
-            int n = m.GetParameters().Length;
-            if (n == 1) return m;
-            if (n == 0) none = m;
-        }
-        return none;
     }
 }

@@ -35,6 +35,8 @@ public static class OptionKeys
     public static readonly StoredOption CrosshairStyle = new("opt.hud.crosshair", 0f, 0f, 3f, true);
     public static readonly StoredOption CrosshairColour = new("opt.hud.crosshairColour", 0f, 0f, 4f, true);
     public static readonly StoredOption HitMarker = new("opt.hud.hitMarker", 1f, 0f, 1f, true);
+    /// <summary>How hard the soldiers fight: 0 Recruit, 1 Regular, 2 Veteran. Absent until the player first chooses.</summary>
+    public static readonly StoredOption Difficulty = new("opt.game.difficulty", 1f, 0f, 2f, true);
     /// <summary>Marks the living enemies on the compass after a while without contact; off for players who want to search.</summary>
     public static readonly StoredOption EnemyMarkers = new("opt.hud.enemyMarkers", 1f, 0f, 1f, true);
 
@@ -46,6 +48,7 @@ public static class OptionKeys
     public static readonly string[] CrosshairStyles = { "Cross", "Dot", "Cross and dot", "None" };
     public static readonly string[] CrosshairColours = { "Green", "White", "Yellow", "Red", "Cyan" };
     public static readonly string[] QualityNames = { "Low", "Medium", "High" };
+    public static readonly string[] DifficultyNames = { "Recruit", "Regular", "Veteran" };
     /// <summary>Frame-rate caps offered; 0 is none.</summary>
     public static readonly int[] FrameRateCaps = { 0, 30, 60, 120, 144, 240 };
     /// <summary>Draw distance in metres by quality.</summary>
@@ -56,6 +59,7 @@ public static class OptionKeys
         MouseSensitivity, MouseInvertY, PadSensitivity, PadInvertY,
         FieldOfView, Fullscreen, ResolutionWidth, ResolutionHeight, VSync, FrameRateCap, Quality, ShowFrameRate,
         MasterVolume, CrosshairStyle, CrosshairColour, HitMarker,
+        Difficulty,
         EnemyMarkers,
     };
 }

@@ -1,5 +1,4 @@
-using System.Collections.Concurrent;
-using System.Reflection;
+using Fireline.Engine.Authoring;
 using Fireline.Engine.Core;
 
 namespace Fireline.Engine.Routines;
@@ -20,7 +19,6 @@ public sealed class CallScheduler
         public bool Cancelled;
     }
 
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
     private readonly GameEngine _engine;
     private readonly List<Call> _calls = new();
 
@@ -30,8 +28,7 @@ public sealed class CallScheduler
 
     internal void Schedule(Component target, string methodName, float delay, float repeat)
     {
-        var method = Methods.GetOrAdd((target.GetType(), methodName), static key =>
-            key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes));
+        var method = ComponentType.Of(target).Method(methodName, 0);
         if (method == null)
         {
             _engine.Log.Write($"Scheduled call skipped: {target.GetType().Name} has no method '{methodName}' without arguments");

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Reflection;
+using Fireline.Engine.Authoring;
 using Fireline.Engine.Core;
 using Fireline.Engine.Input;
 using Fireline.Engine.UI;
@@ -43,6 +44,12 @@ public sealed class ScriptRunner
         return new ScriptRunner(engine, ScriptFile.ReadLines(path), screenshots);
     }
 
+    /// <summary>
+    /// The real length of each frame from here on, as a "step" line set it (a recorded game's frames);
+    /// null: the host's own frame time.
+    /// </summary>
+    public float? FrameSeconds { get; private set; }
+
     /// <summary>Set once every line ran or "quit" was reached.</summary>
     public bool Finished { get; private set; }
 
@@ -77,7 +84,7 @@ public sealed class ScriptRunner
 
     private static readonly HashSet<string> Known = new()
     {
-        "wait", "frames", "click", "slide", "key", "mouse", "scroll", "call", "call-tag", "screenshot", "dump", "inspect", "quit",
+        "wait", "frames", "step", "click", "slide", "key", "mouse", "scroll", "axis", "call", "call-tag", "screenshot", "dump", "inspect", "quit",
     };
 
     private static void Validate(ScriptLine l)
@@ -87,6 +94,11 @@ public sealed class ScriptRunner
         {
             case "wait": Need(l, 1); NonNegative(l, ParseFloat(l, 0)); break;
             case "frames": Need(l, 1); NonNegative(l, ParseInt(l, 0)); break;
+            case "step":
+                Need(l, 1);
+                if (ParseFloat(l, 0) is not (> 0f and <= 1f)) throw new ScriptException(l.Number, "step takes a frame length in seconds, above 0 and at most 1");
+                break;
+            case "axis": Need(l, 2); ParseFloat(l, 1); break;
             case "click": Need(l, 1); break;
             case "slide": Need(l, 2); ParseFloat(l, 1); break;
             case "key":
@@ -170,14 +182,22 @@ public sealed class ScriptRunner
             case "scroll":
                 input.Scroll(ParseFloat(l, 0));
                 return false;
+            case "step":
+                FrameSeconds = ParseFloat(l, 0);
+                return false;
+            case "axis":
+                input.SetDeviceAxis(l.Args[0], ParseFloat(l, 1));
+                return false;
             case "call":
             {
+                _engine.Recorder.ScriptCall(Rewritten(l));
                 var obj = FindObject(l.Args[0]) ?? throw new ScriptException(l.Number, NotFound(l.Args[0]));
                 if (!CallOn(l, obj)) throw new ScriptException(l.Number, NoMethod(l, $"\"{l.Args[0]}\""));
                 return false;
             }
             case "call-tag":
             {
+                _engine.Recorder.ScriptCall(Rewritten(l));
                 // Collected first: the calls may retag or destroy the objects they reach.
                 var tagged = _engine.FindAllWithTag(l.Args[0]);
                 if (tagged.Length == 0) throw new ScriptException(l.Number, $"no active object tagged \"{l.Args[0]}\"");
@@ -237,7 +257,7 @@ public sealed class ScriptRunner
             var typeName = name.Substring(1);
             foreach (var o in _engine.ActiveObjects())
                 foreach (var c in o.Components)
-                    if (c.GetType().Name == typeName) return o;
+                    if (ComponentType.Of(c).Name == typeName) return o;
             return null;
         }
         var active = _engine.Find(name);
@@ -250,11 +270,17 @@ public sealed class ScriptRunner
     private static string NotFound(string name) =>
         name.Length > 1 && name[0] == '@' ? $"no active object with a component \"{name.Substring(1)}\"" : $"no object named \"{name}\"";
 
+    /// <summary>The line as a script would write it again (each word quoted), for a recording.</summary>
+    private static string Rewritten(ScriptLine l) =>
+        l.Command + " " + string.Join(" ", l.Args.Select(a => "\"" + a + "\""));
+
+    /// <summary>The first active object of that name, or of that path ("Canvas/Panel/Button") where the name holds a '/'.</summary>
     private T? FindComponent<T>(string name, Func<T, bool> usable) where T : Component
     {
+        bool byPath = name.Contains('/');
         foreach (var o in _engine.ActiveObjects())
         {
-            if (o.Name != name) continue;
+            if (byPath ? o.Path != name : o.Name != name) continue;
             var c = o.GetComponent<T>();
             if (c != null && usable(c)) return c;
         }
@@ -271,9 +297,8 @@ public sealed class ScriptRunner
         int argCount = l.Args.Count - 2;
         foreach (var c in obj.Components.ToArray())
         {
-            foreach (var m in c.GetType().GetMethods(BindingFlags.Instance | BindingFlags.Public))
+            foreach (var m in ComponentType.Of(c).PublicMethods(method))
             {
-                if (m.Name != method) continue;
                 var ps = m.GetParameters();
                 if (ps.Length != argCount) continue;
                 var args = new object?[argCount];

@@ -1,9 +1,9 @@
 using System.Collections;
 using System.Numerics;
-using System.Reflection;
 using System.Text;
 using System.Text.Json;
 using Fireline.Engine.Audio;
+using Fireline.Engine.Authoring;
 using Fireline.Engine.Core;
 using Fireline.Engine.Maths;
 using Fireline.Engine.Store;
@@ -135,15 +135,9 @@ public static class StateDump
                 w.WriteStartObject();
                 w.WriteString("type", c.GetType().Name);
                 w.WriteBoolean("enabled", c.Enabled);
-                const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public;
-                foreach (var f in c.GetType().GetFields(flags))
-                    WriteMember(w, f.Name, () => f.GetValue(c));
-                foreach (var p in c.GetType().GetProperties(flags))
-                {
-                    if (p.GetIndexParameters().Length > 0 || !p.CanRead) continue;
-                    if (p.DeclaringType == typeof(Component) && p.Name is nameof(Component.SceneObject) or nameof(Component.Transform) or nameof(Component.Engine)) continue;
-                    WriteMember(w, p.Name, () => p.GetValue(c));
-                }
+                var type = ComponentType.Of(c);
+                foreach (var f in type.Fields) WriteMember(w, f.Name, () => f.GetValue(c));
+                foreach (var p in type.Properties) WriteMember(w, p.Name, () => p.GetValue(c));
                 w.WriteEndObject();
             }
             w.WriteEndArray();

@@ -1,5 +1,5 @@
-using System.Collections.Concurrent;
 using System.Reflection;
+using Fireline.Engine.Authoring;
 using Fireline.Engine.Core;
 
 namespace Fireline.Engine.UI;
@@ -18,7 +18,6 @@ public class UiEvent : IEventCloneable
 {
     protected readonly record struct Binding(Component Target, string Method, object? Argument, bool HasArgument);
 
-    private static readonly ConcurrentDictionary<(Type, string, int), MethodInfo?> Methods = new();
     protected readonly List<Binding> bindings = new();
     private readonly List<Action> _listeners = new();
 
@@ -43,7 +42,7 @@ public class UiEvent : IEventCloneable
     {
         if (b.Target.IsDestroyed) return;
         int argCount = b.HasArgument || hasDynamic ? 1 : 0;
-        var m = Methods.GetOrAdd((b.Target.GetType(), b.Method, argCount), static key => FindMethod(key.Item1, key.Item2, key.Item3));
+        var m = ComponentType.Of(b.Target).Method(b.Method, argCount);
         if (m == null)
             throw new MissingMethodException($"{b.Target.GetType().Name} has no method '{b.Method}' taking {argCount} argument(s).");
         try
@@ -54,13 +53,6 @@ public class UiEvent : IEventCloneable
         {
             System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e.InnerException).Throw();
         }
-    }
-
-    private static MethodInfo? FindMethod(Type type, string name, int args)
-    {
-        foreach (var m in type.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
-            if (m.Name == name && m.GetParameters().Length == args) return m;
-        return null;
     }
 
     public virtual object CloneRemapped(Func<object?, object?> remap)

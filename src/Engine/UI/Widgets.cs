@@ -111,6 +111,7 @@ public sealed class UiButton : Component
     public bool Click()
     {
         if (!CanClick) return false;
+        Engine.Recorder.Clicked(this);
         OnClick.Invoke();
         return true;
     }
@@ -158,7 +159,9 @@ public sealed class UiSlider : Component
     public bool Drag(float value)
     {
         if (!IsActiveAndEnabled || !Interactable || !UiInteraction.GroupsAllow(SceneObject)) return false;
+        float before = _value;
         Value = value;
+        if (_value != before) Engine.Recorder.Slid(this, _value);
         return true;
     }
 }

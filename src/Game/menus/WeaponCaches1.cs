@@ -13,7 +13,7 @@ public class WeaponCaches1 : Component
 {
     public const string SelectAnyWeapon = "Select Any Weapon";
     public const string Selected = "Selected";
-    public const string BuySuccessfully = "Buy Successfully!";
+    public const string BuySuccessfully = "Bought and selected";
     public const string Free = "Free";
     public const string Purchased = "Purchased";
 

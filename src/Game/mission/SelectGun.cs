@@ -4,7 +4,11 @@ using Fireline.Kit;
 
 namespace Fireline.Game.mission;
 
-/// <summary>Gives the player the weapon chosen in the store (the stored "Gun"), at start and every frame.</summary>
+/// <summary>
+/// Gives the player the weapon chosen in the store (the stored "Gun"), at start and every frame: 1 the
+/// ak47, 2 the mp5, 3 the m4, 4 the shotgun, 5 the sniper and 6 the silenced carbine, the numbers the
+/// stores sell them under.
+/// </summary>
 public class SelectGun : Component
 {
     public KitWeapon? mp5behavious;
@@ -12,6 +16,7 @@ public class SelectGun : Component
     public KitWeapon? ak47behavious;
     public KitWeapon? shotgunbehavious;
     public KitWeapon? sniperbehavious;
+    public KitWeapon? carbinebehavious;
 
     protected override void OnStart() => Give();
 
@@ -32,6 +37,7 @@ public class SelectGun : Component
         3 => m4behavious,
         4 => shotgunbehavious,
         5 => sniperbehavious,
+        6 => carbinebehavious,
         _ => null,
     };
 }

@@ -55,6 +55,15 @@ public sealed partial class gameManager : Component
     public SceneObject[] LevelEnemies = Array.Empty<SceneObject>();
     public SceneObject? HurdelsActiveDeActive;
     public SceneObject? HurdelsActiveDeActive_2;
+    /// <summary>Every obstacle group of the place; with <see cref="LevelsObstacles"/> each level shows the ones it lists and hides the rest.</summary>
+    public SceneObject[] ObstacleGroups = Array.Empty<SceneObject>();
+    /// <summary>
+    /// Per level: the obstacle groups that stand in it. Left empty, the two fixed groups follow the level
+    /// number instead (<see cref="HurdelsActiveDeActive"/> below index 9, <see cref="HurdelsActiveDeActive_2"/> below 13).
+    /// </summary>
+    public LevelObstacles[] LevelsObstacles = Array.Empty<LevelObstacles>();
+    /// <summary>Per level: whether it has a time limit. Left empty, every level follows <see cref="IfLevelConsistTime"/>.</summary>
+    public bool[] LevelsTimed = Array.Empty<bool>();
     public SceneObject? moreHealth;
     public SceneObject? adnotavailable;
     public bool isad;
@@ -91,8 +100,21 @@ public sealed partial class gameManager : Component
         else if (Environment == 2) LevelNumber = Store.GetInt(Keys.LevelNumberMode2, 0) - 1;
         KeepLevelInRange();
         if (record != null && Environment is 1 or 2) record.bestTimeKey = Keys.BestTimeMode(Environment, LevelNumber + 1);
-        HurdelsActiveDeActive?.SetActive(LevelNumber < 9);
-        HurdelsActiveDeActive_2?.SetActive(LevelNumber < 13);
+        ShowObstacles();
+        if (LevelNumber >= 0 && LevelNumber < LevelsTimed.Length) IfLevelConsistTime = LevelsTimed[LevelNumber];
+    }
+
+    /// <summary>The obstacle groups of this level shown, the others hidden.</summary>
+    private void ShowObstacles()
+    {
+        if (LevelsObstacles.Length == 0)
+        {
+            HurdelsActiveDeActive?.SetActive(LevelNumber < 9);
+            HurdelsActiveDeActive_2?.SetActive(LevelNumber < 13);
+            return;
+        }
+        var present = LevelNumber >= 0 && LevelNumber < LevelsObstacles.Length ? LevelsObstacles[LevelNumber].groups : Array.Empty<SceneObject>();
+        foreach (var group in ObstacleGroups) group.SetActive(Array.IndexOf(present, group) >= 0);
     }
 
     /// <summary>

@@ -22,6 +22,7 @@ public sealed partial class AI
     /// <summary>The attack routine; watch and patrol run it nested, a hunter's spawn starts it on its own.</summary>
     public IEnumerator AttackTarget()
     {
+        ReadDifficulty();
         while (true)
         {
             if (Time.TimeSinceLevelLoad < LevelStartDelay) yield return _levelStartWait;
@@ -156,7 +157,7 @@ public sealed partial class AI
         if (agent != null) agent.IsStopped = true;
         SetAnimState(AnimShoot);
         AnimatorComponent?.SetTrigger(AttackTrigger);
-        yield return new WaitSeconds(delayShootTime);
+        yield return new WaitSeconds(WindUp);
 
         NPCAttackComponent?.Fire();
         if (cancelAttackTaunt) vocalFx?.Stop();

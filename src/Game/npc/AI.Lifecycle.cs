@@ -46,6 +46,7 @@ public sealed partial class AI
         CharacterDamageComponent = SceneObject.GetComponent<NpcHealth>();
         colliders = SceneObject.GetComponentsInChildren<Collider>(includeInactive: true).ToArray();
         CacheWaits();
+        ReadDifficulty();
 
         attackRangeAmt = attackRange;
         SetAnimState(AnimIdle);

@@ -23,8 +23,8 @@ public sealed partial class AI
     /// <summary>The player counts as the target when it is the player's body or the lean object.</summary>
     private bool TargetIsPlayer => target != null && (target == playerTransform || target == LeanTransform);
 
-    /// <summary>A quarter of the player's body capsule: where soldiers look and aim on the player.</summary>
-    private float PlayerBodyEyeHeight() => 0.25f * (FPSWalker?.capsuleHeight ?? 0f);
+    /// <summary>Where soldiers look and aim on the player, above its feet (see <see cref="PlayerAim"/>).</summary>
+    private float PlayerBodyEyeHeight() => PlayerAim.Height(FPSWalker);
 
     private void TargetPlayerBody()
     {

@@ -181,7 +181,7 @@ public sealed partial class AI
         }
 
         CanSeeTarget();
-        return (target != null && targetVisible) || heardPlayer || heardTarget;
+        return Noticed(now) || heardPlayer || heardTarget;
     }
 
     private void SearchRegistry()

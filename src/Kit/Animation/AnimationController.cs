@@ -3,13 +3,14 @@ using Fireline.Engine.Core;
 namespace Fireline.Kit;
 
 /// <summary>
-/// A small animation state machine: named integer, bool and trigger parameters, and one current state
+/// A small animation state machine: named integer, float, bool and trigger parameters, and one current state
 /// per layer whose normalized time runs from 0 (start) to 1 (end of one play) and on.
 /// Models that want motion read the parameters and the state time.
 /// </summary>
 public sealed class AnimationController : Component
 {
     private readonly Dictionary<string, int> _ints = new();
+    private readonly Dictionary<string, float> _floats = new();
     private readonly Dictionary<string, bool> _bools = new();
     private readonly HashSet<string> _triggers = new();
     private readonly LayerState[] _layers = { new(), new() };
@@ -23,6 +24,8 @@ public sealed class AnimationController : Component
 
     public void SetInteger(string name, int value) => _ints[name] = value;
     public int GetInteger(string name) => _ints.TryGetValue(name, out var v) ? v : 0;
+    public void SetFloat(string name, float value) => _floats[name] = value;
+    public float GetFloat(string name) => _floats.TryGetValue(name, out var v) ? v : 0f;
     public void SetBool(string name, bool value) => _bools[name] = value;
     public bool GetBool(string name) => _bools.TryGetValue(name, out var v) && v;
     public void SetTrigger(string name) => _triggers.Add(name);

@@ -38,6 +38,10 @@ public sealed class KitHud : Component
     private string _killsText = "";
     private GameOptions? _options;
     private int _shownSlot = -1;
+    private float _shownPickupTime = -10f;
+    private string _pickupText = "";
+    /// <summary>Seconds the note of an ammunition pickup stays on screen.</summary>
+    public float pickupNoteTime = 2.5f;
 
     protected override void OnStart()
     {
@@ -338,5 +342,22 @@ public sealed class KitHud : Component
         gui.DrawLabel(new Rect(w - 224f, h - 82f, 210f, 26f), _weaponText, 18);
         gui.Color = weapon is { reloading: true } ? new Color(1f, 0.8f, 0.3f) : Color.White;
         gui.DrawLabel(new Rect(w - 224f, h - 52f, 210f, 32f), weapon is { reloading: true } ? "RELOADING" : _ammoText, 26);
+        PickupNote(gui, w, h);
+    }
+
+    /// <summary>"+60 ROUNDS" above the ammunition for a moment after a pickup, fading out.</summary>
+    private void PickupNote(IImmediateGui gui, float w, float h)
+    {
+        float age = Time.TimeSeconds - player!.lastPickupTime;
+        if (age < 0f || age > pickupNoteTime) return;
+        if (player.lastPickupTime != _shownPickupTime)
+        {
+            _shownPickupTime = player.lastPickupTime;
+            _pickupText = "+" + player.lastPickupRounds + " ROUNDS";
+        }
+        float a = MathF.Min(1f, 2f * (1f - age / pickupNoteTime));
+        Fill(gui, w - 236f, h - 124f, 220f, 34f, new Color(0f, 0f, 0f, 0.45f * a));
+        gui.Color = new Color(1f, 0.85f, 0.35f, a);
+        gui.DrawLabel(new Rect(w - 224f, h - 120f, 210f, 28f), _pickupText, 22);
     }
 }

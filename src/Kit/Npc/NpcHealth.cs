@@ -8,7 +8,7 @@ namespace Fireline.Kit;
 /// <summary>
 /// An NPC's hit points. Every hit tells the brain when it was attacked; a badly hurt NPC turns on its
 /// attacker. At 0 the NPC dies: retagged "Dead", out of the registry (and its spawner's count), its
-/// navigation and routines stopped, and its body falls and stays lying on the ground.
+/// navigation and routines stopped, and its body falls (or its own animation plays the fall) and stays lying on the ground.
 /// </summary>
 public sealed partial class NpcHealth : Component
 {
@@ -18,6 +18,8 @@ public sealed partial class NpcHealth : Component
     /// <summary>Half the body's thickness: how high its middle lies above the ground once fallen.</summary>
     public float bodyRadius = 0.3f;
     public float fallTime = 0.5f;
+    /// <summary>Whether a death lays the whole object down; off for a body whose own animation plays the fall.</summary>
+    public bool layBodyDown = true;
 
     public float startHitPoints;
     public bool dead;
@@ -57,7 +59,7 @@ public sealed partial class NpcHealth : Component
         {
             if (me.ignoreFriendlyFire) return;
             me.target = player.Transform;
-            me.targetEyeHeight = 0.25f * (player.walker?.capsuleHeight ?? 0f);
+            me.targetEyeHeight = PlayerAim.Height(player.walker);
             me.playerAttacked = true;
             me.TargetAIComponent = null;
             me.damaged = true;
@@ -89,7 +91,7 @@ public sealed partial class NpcHealth : Component
         SceneObject.GetComponent<NpcWeapon>()?.StopAllRoutines();
         StopNavigation();
         LeaveBody();
-        StartRoutine(FallDown());
+        if (layBodyDown) StartRoutine(FallDown());
     }
 
     private IEnumerator FallDown()

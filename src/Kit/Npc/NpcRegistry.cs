@@ -72,7 +72,7 @@ public sealed class NpcRegistry : Component
             if ((noticed && playerDistance < closestDistance) || brain.huntPlayer)
             {
                 brain.target = player.Transform;
-                brain.targetEyeHeight = 0.25f * (player.walker?.capsuleHeight ?? 0f);
+                brain.targetEyeHeight = PlayerAim.Height(player.walker);
                 brain.TargetAIComponent = null;
                 return;
             }

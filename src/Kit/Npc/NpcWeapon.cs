@@ -27,6 +27,10 @@ public sealed partial class NpcWeapon : Component
     /// <summary>Layers the bullets hit: level, characters, the player, cover and terrain.</summary>
     public int hitMask = 1059841;
 
+    /// <summary>The difficulty's scaling of spread and damage, and the extra spread in degrees per m/s of
+    /// the target's speed and while the shooter itself moves; set through <see cref="Tune"/>.</summary>
+    public float spreadScale = 1f, damageScale = 1f, targetSpeedSpread, movingShooterSpread;
+
     public int ammo;
     public bool reloading;
     public float lastFireTime = -10f;
@@ -40,6 +44,7 @@ public sealed partial class NpcWeapon : Component
 
     public INpcBrain? brain;
     private Routine? _burst;
+    private Fireline.Engine.Navigation.NavAgent? _agent;
     private WaitSeconds? _burstWait, _reloadWait, _flashWait;
 
     protected override void OnCreate()
@@ -71,7 +76,41 @@ public sealed partial class NpcWeapon : Component
         muzzle?.Position ?? Transform.Position + Transform.Up * (brain?.eyeHeight ?? 1.4f) + Transform.Forward * 0.4f;
 
     /// <summary>Spread half-angle in degrees for a target at this distance.</summary>
-    public float SpreadAt(float distance) => Math.Min(maxSpread, baseSpread + spreadPerUnit * distance);
+    public float SpreadAt(float distance) => Math.Min(maxSpread, baseSpread + spreadPerUnit * distance) * spreadScale;
+
+    /// <summary>The difficulty's say in the weapon: scales of spread and damage, and movement spread.</summary>
+    public void Tune(float spread, float damageFactor, float perTargetSpeed, float whileMoving)
+    {
+        spreadScale = spread;
+        damageScale = damageFactor;
+        targetSpeedSpread = perTargetSpeed;
+        movingShooterSpread = whileMoving;
+    }
+
+    /// <summary>Extra degrees of spread for a moving target and a moving shooter (0 unless tuned).</summary>
+    private float MovementSpread()
+    {
+        if (targetSpeedSpread <= 0f && movingShooterSpread <= 0f) return 0f;
+        float extra = 0f;
+        var own = _agent ??= SceneObject.GetComponent<Fireline.Engine.Navigation.NavAgent>();
+        if (own != null && new Vector2(own.Velocity.X, own.Velocity.Z).Length() > 0.3f) extra += movingShooterSpread;
+        extra += targetSpeedSpread * TargetSpeed();
+        return extra;
+    }
+
+    private float TargetSpeed()
+    {
+        var t = brain?.target;
+        if (t == null) return 0f;
+        if (_player == null || _player.IsDestroyed) _player = Engine.FindComponent<KitPlayer>();
+        if (_player?.walker != null && (t.Owner == _player.SceneObject || t.Owner == _player.walker.leanObj))
+        {
+            var v = _player.walker.velocity;
+            return new Vector2(v.X, v.Z).Length();
+        }
+        var agent = t.Owner.GetComponent<Fireline.Engine.Navigation.NavAgent>();
+        return agent == null ? 0f : new Vector2(agent.Velocity.X, agent.Velocity.Z).Length();
+    }
 
     private IEnumerator Burst()
     {
@@ -106,7 +145,9 @@ public sealed partial class NpcWeapon : Component
         var dir = to - from;
         float distance = dir.Length();
         if (distance < 1e-4f) return;
-        dir = Spread.Scatter(dir / distance, SpreadAt(distance), Random);
+        float spread = SpreadAt(distance);
+        if (targetSpeedSpread > 0f || movingShooterSpread > 0f) spread = Math.Min(maxSpread * 1.5f, spread + MovementSpread());
+        dir = Spread.Scatter(dir / distance, spread, Random);
         var end = CastRound(from, dir);
         // Seen as the player's shots are: a flash at the muzzle and a tracer to where the round went.
         ShotEffects.MuzzleFlash(Engine, from, dir);

@@ -20,11 +20,11 @@ public sealed partial class NpcWeapon
             if (hit.BelongsTo(self)) continue;
             if (_player != null && hit.BelongsTo(_player.Transform))
             {
-                _player.ApplyDamage(damage, from);
+                _player.ApplyDamage(damage * damageScale, from);
                 return hit.Point;
             }
             var health = hit.Collider.SceneObject.GetComponentInParent<NpcHealth>();
-            health?.ApplyDamage(damage, SceneObject);
+            health?.ApplyDamage(damage * damageScale, SceneObject);
             if (health == null) ShotEffects.Impact(Engine, hit.Point, hit.Normal);
             return hit.Point;
         }

@@ -1,3 +1,4 @@
+using Fireline.Content.Levels;
 using Fireline.Content.Scenes;
 using Fireline.Engine.Core;
 using Fireline.Engine.Store;
@@ -21,13 +22,15 @@ public sealed class ModeCampaignStatics
 /// </summary>
 internal sealed class ModeLevelFixture
 {
-    public ModeLevelFixture(int environment, int level, string? scene = null, Action<ISettingsStore>? keys = null)
+    public ModeLevelFixture(int environment, int level, string? scene = null, Action<ISettingsStore>? keys = null,
+        string? levelFolder = null)
     {
         MainMenuController.Environmetnt_Index = environment;
         var store = new MemorySettingsStore();
         if (environment is 1 or 2) store.SetInt(Keys.LevelNumberMode(environment), level);
         keys?.Invoke(store);
-        Game = new GameFixture(scene ?? (environment == 2 ? UcpEnvironmentScene.Name : UrbanCityScene.Name), store: store);
+        Game = new GameFixture(scene ?? (environment == 2 ? UcpEnvironmentScene.Name : UrbanCityScene.Name), store: store,
+            setup: levelFolder == null ? null : e => LevelFiles.Of(e).Folder = levelFolder);
         Game.Frames(1);
     }
 

@@ -422,4 +422,22 @@ public class TimerTextTests
     [InlineData(120, 7, 91, "120:07:91")]
     public void Each_part_has_two_digits_or_more(int m, int s, int c, string shown) =>
         Assert.Equal(shown, Fireline.Game.mission.gameManager.FormatTime(m, s, c));
+
+    [Fact]
+    public void A_fallen_enemy_leaves_a_can_of_rounds_that_refills_the_player()
+    {
+        var f = new ModeLevelFixture(1, 1);
+        f.Frames(2);
+        var enemy = f.Engine.FindAllWithTag(KitInfo.LivingTag).First();
+        var pistol = f.Player.WeaponSet!.CurrentWeapon!;
+        pistol.ammo = 0;
+        pistol.reserveAmmo = 0;
+        enemy.GetComponent<NpcHealth>()!.Die();
+        f.Frames(2);
+        var drop = enemy.GetComponent<NpcAmmoDrop>()!.drop!;
+        f.Player.Transform.Position = drop.Transform.Position;
+        f.Frames(3);
+        Assert.False(drop.ActiveInHierarchy);
+        Assert.Equal(2 * pistol.stats.Magazine, pistol.reserveAmmo);
+    }
 }

@@ -42,6 +42,9 @@ public static class MapLevelScene
         templates.SetActive(false);
         var enemy = SoldierPrefab.Build(scene, SoldierTemplates.Enemy, EnemyTemplateName, Vector3.Zero, 0f);
         enemy.Transform.SetParent(templates.Transform, keepWorld: true);
+        // Every soldier who falls leaves a can of rounds; the level's crates stand where its file puts them.
+        AmmoPickupPrefab.DropsFrom(enemy.SceneObject, AmmoPickupPrefab.Box(scene, templates).SceneObject);
+        AmmoCrates(scene, site);
 
         // The soldier bought for this map is the body third person shows.
         int character = Math.Max(0, Array.FindIndex(MapCharacters.All, c => c.MapScene == scene.Name));
@@ -81,9 +84,17 @@ public static class MapLevelScene
         select.m4behavious = Slot("m4");
         select.shotgunbehavious = Slot("shotgun");
         select.sniperbehavious = Slot("sniper");
+        select.carbinebehavious = Slot("carbine-sd");
         var inHand = rig.Player.AddComponent<StoredWeaponInHand>();
         inHand.selectGun = select;
         inHand.weaponSet = set;
+    }
+
+    private static void AmmoCrates(Scene scene, MapSite site)
+    {
+        var holder = scene.CreateObject("Ammo Crates");
+        for (int i = 0; i < site.AmmoCrates.Count; i++)
+            AmmoPickupPrefab.Crate(scene, AmmoPickupPrefab.CrateName + (i + 1), site.AmmoCrates[i].At, site.AmmoCrates[i].Yaw, holder);
     }
 
     private static void Navigator(Scene scene, SceneObject camera)

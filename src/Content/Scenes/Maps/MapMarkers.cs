@@ -20,11 +20,14 @@ public static class MapMarkers
     /// <summary>A turning point of the dog's victory walk; named "target1" or "target2".</summary>
     public const string DogTurn = "DogTurn";
 
+    /// <summary>A crate of ammunition the player can refill from (any number, also none).</summary>
+    public const string AmmoCrate = "AmmoCrate";
+
     /// <summary>The sixteenth level spawns 8 + 15 enemies.</summary>
     public const int MinimumSpawnPoints = 23;
 
     public static readonly string[] All =
     {
-        SpawnPoint, ShootingPoint, PolicePost, TechnicianPost, BombPost, FirePost, CordonPost, DogTurn,
+        SpawnPoint, ShootingPoint, PolicePost, TechnicianPost, BombPost, FirePost, CordonPost, DogTurn, AmmoCrate,
     };
 }

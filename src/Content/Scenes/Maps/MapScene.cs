@@ -13,6 +13,7 @@ public sealed record MapScene(string Name, string LayoutFile, SceneLook Look)
     public void Build(Scene scene)
     {
         var layout = LoadLayout();
+        layout.CheckScene(scene.Name);
         BuildPlace(scene, layout);
         MapLevelScene.Build(scene, MapSiteReader.Read(layout), Look);
     }

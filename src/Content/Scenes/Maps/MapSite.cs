@@ -5,7 +5,7 @@ namespace Fireline.Content.Scenes.Maps;
 /// <summary>
 /// Where the parts of a map level stand, as its layout file places them: the player's start, the
 /// enemies' spawn points (used in order, at least 23), the shooting points that the enemies of the
-/// first spawn points run to, and the posts of the level's scripted scenery.
+/// first spawn points run to, the posts of the level's scripted scenery, and the ammunition crates.
 /// </summary>
 public sealed record MapSite(
     Vector3 PlayerStart,
@@ -19,7 +19,8 @@ public sealed record MapSite(
     Vector3 Fire08,
     Post Censor,
     Vector3 DogTurn1,
-    Vector3 DogTurn2);
+    Vector3 DogTurn2,
+    IReadOnlyList<Post> AmmoCrates);
 
 /// <summary>A position and the way it faces (yaw in degrees).</summary>
 public readonly record struct Post(Vector3 At, float Yaw);

@@ -13,6 +13,7 @@ public static class MapSiteReader
     {
         var first = layout.Level(1) ?? throw Fail(layout, "levels", "needs at least one level (the player's start)");
         var spawns = new List<Vector3>();
+        var crates = new List<Post>();
         var points = new SortedDictionary<int, PrefabPlacement>();
         var single = new Dictionary<string, (PrefabPlacement Placement, int Index)>(StringComparer.Ordinal);
 
@@ -23,6 +24,9 @@ public static class MapSiteReader
             {
                 case MapMarkers.SpawnPoint:
                     spawns.Add(p.Position);
+                    break;
+                case MapMarkers.AmmoCrate:
+                    crates.Add(new Post(p.Position, p.Yaw));
                     break;
                 case MapMarkers.ShootingPoint:
                     int n = Numbered(layout, p, i, "shooting_Point");
@@ -54,7 +58,8 @@ public static class MapSiteReader
             PostOf(MapMarkers.PolicePost), PostOf(MapMarkers.TechnicianPost), PostOf(MapMarkers.BombPost).At,
             PostOf(MapMarkers.FirePost + ":fire07").At, PostOf(MapMarkers.FirePost + ":fire08").At,
             PostOf(MapMarkers.CordonPost),
-            PostOf(MapMarkers.DogTurn + ":target1").At, PostOf(MapMarkers.DogTurn + ":target2").At);
+            PostOf(MapMarkers.DogTurn + ":target1").At, PostOf(MapMarkers.DogTurn + ":target2").At,
+            crates);
     }
 
     private static int Numbered(LevelLayout layout, PrefabPlacement p, int index, string prefix)
