@@ -31,7 +31,7 @@ public sealed partial class KitPlayer
         if (!struck) return null;
         var brain = hit.Collider.SceneObject.GetComponentInParent<INpcBrain>();
         if (brain == null) return null;
-        bool usable = hit.Distance <= useDistance + extra && brain.factionNum == 1 && brain.followOnUse && brain.Enabled;
+        bool usable = hit.Distance <= useDistance + extra && brain.factionNum == KitInfo.PlayerFaction && brain.followOnUse && brain.Enabled;
         return usable ? brain : null;
     }
 

@@ -68,7 +68,7 @@ public sealed partial class KitWeaponSet
         return weapon.muzzleFlash?.Transform.Position ?? fallback;
     }
 
-    /// <returns>Whether the round struck a living NPC.</returns>
+    /// <returns>Whether the round struck a living NPC that is not on the player's side (what accuracy counts).</returns>
     private bool HitTarget(in RaycastHit hit, float damage, float now)
     {
         var health = hit.Collider.SceneObject.GetComponentInParent<NpcHealth>();
@@ -76,7 +76,7 @@ public sealed partial class KitWeaponSet
         health.ApplyDamage(damage, player!.SceneObject);
         if (health.dead) player.CountKill(now);
         else if (hit.Collider.SceneObject.Tag != KitInfo.NoHitMarkTag) player.MarkHit(now);
-        return true;
+        return health.brain is not { factionNum: KitInfo.PlayerFaction };
     }
 
     private void Melee(KitWeapon weapon)
