@@ -49,7 +49,7 @@ public sealed class MissionDebrief : Component
     public static string Describe(LevelRecord? record, int kills, int fired, int hit, int damage, bool oneFigurePerLine = false)
     {
         string time = record == null ? "-" : LevelRecord.FormatTime(record.Elapsed);
-        string accuracy = fired == 0 ? "-" : (int)MathF.Round(100f * hit / fired) + "% (" + hit + " of " + fired + " shots)";
+        string accuracy = fired == 0 ? "-" : (int)MathF.Round(100f * hit / fired) + "% (" + hit + " of " + fired + (fired == 1 ? " shot)" : " shots)");
         string gap = oneFigurePerLine ? "\n" : "     ";
         string lines = "TIME " + time + gap + "KILLS " + kills + "\nACCURACY " + accuracy + gap + "DAMAGE TAKEN " + damage;
         if (record is not { won: true }) return lines;
