@@ -17,14 +17,7 @@ public class DebriefRunTests
     {
         using var run = new HeadlessRun();
         var script = $"""
-            frames 2
-            wait 4
-            click PlayButton
-            click Mode1
-            click ModeNextBtn
-            frames 1
-            click Level1
-            click NextBtn
+            {HeadlessRun.IntoCityLevelOne}
             wait 3
             mouse down left
             frames 2
