@@ -3,81 +3,208 @@ using System.Globalization;
 using Fireline.Bench.Render;
 using Fireline.Desktop.Cli;
 using Fireline.Desktop.Hosting;
+using Fireline.Desktop.Rendering;
 using Fireline.Engine.Rendering;
 using Fireline.Engine.Scenes;
 
-// Renders a scene of many primitives and a canvas of widgets in a real window and reports
-// frames per second and draw calls. Usage: [primitives] [widgets] [seconds] [boxes] [cameras]
-// ("boxes" makes every primitive a box, to tell triangle cost from per-shape cost; "cameras" adds
-// a radar-style corner camera and a picture-in-picture camera drawing into a texture; "low", "medium" or
-// "high" picks the render quality preset).
-// "level [low|medium|high] [seconds] [view]" draws the level scene instead (see LevelBenchScene).
-bool level = args.Length > 0 && args[0] == "level";
-var quality = level && args.Length > 1 ? Enum.Parse<RenderQuality>(args[1], ignoreCase: true) : RenderQuality.High;
-string view = level && args.Length > 3 ? args[3] : "orbit";
-if (level) args = new[] { "0", "0", args.Length > 2 ? args[2] : "8" };
-int primitives = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 5000;
-int widgets = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 200;
-double seconds = args.Length > 2 ? double.Parse(args[2], CultureInfo.InvariantCulture) : 10;
-bool boxesOnly = args.Skip(3).Contains("boxes");
-bool extraCameras = args.Skip(3).Contains("cameras");
-// A quality preset among the words ("low", "medium", "high"; high when none is given).
-foreach (var word in args.Skip(3))
-    if (Enum.TryParse<RenderQuality>(word, ignoreCase: true, out var q)) quality = q;
-const int WarmUpFrames = 30;
+// The renderer's cost in a real 1280x720 window (run under xvfb-run for software OpenGL).
+//
+// No arguments, or "ratio [seconds] [view]": the level scene (see LevelBenchScene) drawn "raw" (the same
+// frame's meshes with Raylib's default shader and no extra passes: the yardstick) and at each render quality
+// preset, in turns of a few seconds each, twice round; prints each one's frame times, its ratio to raw and
+// where its time goes pass by pass.
+//
+// "level [raw|low|medium|high] [seconds] [view]": one of them alone, with its pass times.
+//
+// "primitives [primitives] [widgets] [seconds] [boxes] [cameras] [low|medium|high]": a field of primitives and a
+// canvas of widgets ("boxes" makes every primitive a box, to tell triangle cost from per-shape cost;
+// "cameras" adds a radar-style corner camera and a picture-in-picture camera drawing into a texture).
+string command = args.Length > 0 ? args[0] : "ratio";
+var rest = args.Skip(1).ToArray();
 
-var table = new SceneTable()
-    .Add(RenderBenchScene.Name, scene =>
+if (command == "ratio")
+{
+    double seconds = rest.Length > 0 ? double.Parse(rest[0], CultureInfo.InvariantCulture) : 6;
+    string view = rest.Length > 1 ? rest[1] : "orbit";
+    var modes = new[] { Mode.Raw, Mode.Low, Mode.Medium, Mode.High };
+    var runs = modes.ToDictionary(m => m, _ => new List<Measured>());
+    // Two rounds, so that a slow spell of the shared machine lands on every mode alike.
+    for (int round = 0; round < 2; round++)
+        foreach (var m in modes)
+        {
+            var r = Bench.Level(m, seconds, view);
+            if (r == null) return 1;
+            runs[m].Add(r);
+        }
+    var all = modes.ToDictionary(m => m, m => Measured.Pool(runs[m]));
+    var raw = all[Mode.Raw];
+    Console.WriteLine($"render: level scene ({LevelBenchScene.Soldiers} soldiers firing, view {view}) at 1280x720, {2 * seconds:0} s per mode in two turns");
+    Console.WriteLine($"{"mode",-7} {"frames",6} {"median ms",9} {"p99 ms",7} {"ratio",6} {"p99 ratio",9} {"goal",5} {"cpu ms",7} {"cpu ratio",9} {"draw calls",10} {"shapes",6} {"triangles",9}");
+    foreach (var m in modes)
+    {
+        var r = all[m];
+        double ratio = r.Median / raw.Median;
+        string goal = Bench.Goal(m) is { } g ? (ratio <= g ? "met" : "over") + "" : "";
+        string goalText = Bench.Goal(m) is { } gg ? $"{gg:0.0}x" : "";
+        Console.WriteLine($"{Bench.Name(m),-7} {r.Frames,6} {r.Median,9:0.00} {r.P99,7:0.00} {ratio,5:0.00}x {r.P99 / raw.P99,8:0.00}x {goalText,5} {r.CpuPerFrame,7:0.00} {r.CpuPerFrame / raw.CpuPerFrame,8:0.00}x {r.DrawCalls,10:0} {r.Shapes,6:0} {r.Triangles,9:0}  {goal}");
+    }
+    Console.WriteLine("where the time goes (ms per frame, each pass waited for; the sum runs a little over the frame time):");
+    Console.WriteLine($"{"mode",-7} " + string.Join(" ", PassClock.Names.Select(n => $"{n,10}")));
+    foreach (var m in modes)
+        Console.WriteLine($"{Bench.Name(m),-7} " + string.Join(" ", all[m].Passes.Select(p => $"{p,10:0.00}")));
+    return 0;
+}
+
+if (command == "level")
+{
+    var mode = rest.Length > 0 ? Enum.Parse<Mode>(rest[0], ignoreCase: true) : Mode.High;
+    double seconds = rest.Length > 1 ? double.Parse(rest[1], CultureInfo.InvariantCulture) : 8;
+    string view = rest.Length > 2 ? rest[2] : "orbit";
+    var r = Bench.Level(mode, seconds, view);
+    if (r == null) return 1;
+    Console.WriteLine($"render: level scene ({LevelBenchScene.Soldiers} soldiers, effects, shadows on medium and high), {Bench.Name(mode)}, at 1280x720");
+    r.Print();
+    return 0;
+}
+
+if (command == "primitives")
+{
+    int primitives = rest.Length > 0 ? int.Parse(rest[0], CultureInfo.InvariantCulture) : 5000;
+    int widgets = rest.Length > 1 ? int.Parse(rest[1], CultureInfo.InvariantCulture) : 200;
+    double seconds = rest.Length > 2 ? double.Parse(rest[2], CultureInfo.InvariantCulture) : 10;
+    var words = rest.Skip(3).ToArray();
+    var quality = RenderQuality.High;
+    foreach (var word in words)
+        if (Enum.TryParse<RenderQuality>(word, ignoreCase: true, out var q)) quality = q;
+    bool boxesOnly = words.Contains("boxes"), extraCameras = words.Contains("cameras");
+    var table = new SceneTable().Add(RenderBenchScene.Name, scene =>
     {
         RenderOptions.Of(scene.Engine).Quality = quality;
         RenderBenchScene.Build(scene, primitives, widgets, boxesOnly, extraCameras);
-    })
-    .Add(LevelBenchScene.Name, scene =>
-    {
-        RenderOptions.Of(scene.Engine).Quality = quality;
-        LevelBenchScene.Build(scene, view);
     });
-var dataDir = Directory.CreateTempSubdirectory("fireline-bench-").FullName;
-var options = new LaunchOptions { Scene = level ? LevelBenchScene.Name : RenderBenchScene.Name, DataDir = dataDir };
-
-int frames = 0;
-long drawCalls = 0, batches = 0, shapes = 0, widgetCount = 0;
-var clock = new Stopwatch();
-var frameTimes = new List<double>(1 << 16);
-long last = 0, allocatedBefore = 0;
-int code = WindowedHost.Run(options, TextWriter.Null, table, frontEnd =>
-{
-    frames++;
-    if (frames == WarmUpFrames - 5 && Environment.GetEnvironmentVariable("BENCH_SCREENSHOT") is { Length: > 0 } shot)
-        frontEnd.Screenshots.TakeScreenshot(shot);
-    if (frames == WarmUpFrames) { clock.Start(); last = 0; allocatedBefore = GC.GetTotalAllocatedBytes(); return true; }
-    if (frames < WarmUpFrames) return true;
-    long now = clock.ElapsedTicks;
-    frameTimes.Add((now - last) * 1000.0 / Stopwatch.Frequency);
-    last = now;
-    var s = frontEnd.LastFrame;
-    drawCalls += s.DrawCalls;
-    batches += s.ShapeBatches;
-    shapes += s.ShapesDrawn;
-    widgetCount += s.Widgets;
-    return clock.Elapsed.TotalSeconds < seconds;
-});
-try { Directory.Delete(dataDir, true); } catch (IOException) { }
-if (code != 0 || frameTimes.Count == 0)
-{
-    Console.WriteLine($"render benchmark could not run (exit {code}); it needs a display (xvfb-run).");
-    return 1;
+    var r = Bench.Measure(table, RenderBenchScene.Name, seconds, raw: false);
+    if (r == null) return 1;
+    Console.WriteLine($"render: {primitives} primitives, {widgets} widgets at 1280x720, quality {quality.ToString().ToLowerInvariant()}");
+    r.Print();
+    return 0;
 }
-long allocated = GC.GetTotalAllocatedBytes() - allocatedBefore;
-int n = frameTimes.Count;
-frameTimes.Sort();
-double fps = n / clock.Elapsed.TotalSeconds;
-Console.WriteLine(level
-    ? $"render: level scene ({LevelBenchScene.Soldiers} soldiers, effects, shadows on medium and high), quality {quality.ToString().ToLowerInvariant()}, at 1280x720"
-    : $"render: {primitives} primitives, {widgets} widgets at 1280x720");
-Console.WriteLine($"frames measured   {n} in {clock.Elapsed.TotalSeconds:0.0} s");
-Console.WriteLine($"frames per second {fps:0.0}");
-Console.WriteLine($"frame ms          median {frameTimes[n / 2]:0.00}  p95 {frameTimes[(int)(n * 0.95)]:0.00}  p99 {frameTimes[Math.Min(n - 1, (int)(n * 0.99))]:0.00}  max {frameTimes[^1]:0.00}");
-Console.WriteLine($"managed bytes allocated per frame {allocated / (double)n:0}");
-Console.WriteLine($"draw calls/frame  {drawCalls / (double)n:0}  (shape batches {batches / (double)n:0}, shapes drawn {shapes / (double)n:0}, widgets {widgetCount / (double)n:0})");
-return 0;
+
+Console.WriteLine("usage: Fireline.Bench.Render [ratio [seconds] [view] | level [raw|low|medium|high] [seconds] [view] | primitives ...]");
+return 2;
+
+/// <summary>What a measured run draws: the yardstick or a quality preset.</summary>
+internal enum Mode { Raw, Low, Medium, High }
+
+internal static class Bench
+{
+    private const int WarmUpFrames = 30;
+
+    public static string Name(Mode m) => m.ToString().ToLowerInvariant();
+
+    /// <summary>The frame time each preset should keep within, as a multiple of raw.</summary>
+    public static double? Goal(Mode m) => m switch { Mode.Low => 1.3, Mode.Medium => 2.0, Mode.High => 3.0, _ => null };
+
+    public static Measured? Level(Mode mode, double seconds, string view)
+    {
+        var quality = mode == Mode.Raw ? RenderQuality.Low : (RenderQuality)(mode - Mode.Low);
+        var table = new SceneTable().Add(LevelBenchScene.Name, scene =>
+        {
+            RenderOptions.Of(scene.Engine).Quality = quality;
+            LevelBenchScene.Build(scene, view);
+        });
+        return Measure(table, LevelBenchScene.Name, seconds, mode == Mode.Raw);
+    }
+
+    public static Measured? Measure(SceneTable table, string sceneName, double seconds, bool raw)
+    {
+        var dataDir = Directory.CreateTempSubdirectory("fireline-bench-").FullName;
+        var options = new LaunchOptions { Scene = sceneName, DataDir = dataDir, Seed = 1 };
+        int frames = 0;
+        long drawCalls = 0, shapes = 0, triangles = 0;
+        var clock = new Stopwatch();
+        var frameTimes = new List<double>(1 << 14);
+        long last = 0, allocatedBefore = 0;
+        PassClock? passes = null;
+        var process = Process.GetCurrentProcess();
+        TimeSpan cpuStart = default, cpuEnd = default;
+        int cpuFrames = 0;
+        int code = WindowedHost.Run(options, TextWriter.Null, table, frontEnd =>
+        {
+            frames++;
+            frontEnd.RawReference = raw;
+            passes = frontEnd.Passes;
+            if (frames == WarmUpFrames - 5 && Environment.GetEnvironmentVariable("BENCH_SCREENSHOT") is { Length: > 0 } shot)
+                frontEnd.Screenshots.TakeScreenshot(shot);
+            if (frames == WarmUpFrames)
+            {
+                clock.Start();
+                last = 0;
+                allocatedBefore = GC.GetTotalAllocatedBytes();
+                process.Refresh();
+                cpuStart = process.TotalProcessorTime;
+                return true;
+            }
+            if (frames < WarmUpFrames) return true;
+            long now = clock.ElapsedTicks;
+            frameTimes.Add((now - last) * 1000.0 / Stopwatch.Frequency);
+            last = now;
+            var s = frontEnd.LastFrame;
+            drawCalls += s.DrawCalls;
+            shapes += s.ShapesDrawn;
+            triangles += s.Triangles;
+            bool more = clock.Elapsed.TotalSeconds < seconds;
+            // The last second is timed pass by pass (each pass waited for), apart from the frame times above.
+            bool timing = clock.Elapsed.TotalSeconds > seconds - 1.0;
+            if ((timing || !more) && !frontEnd.Passes.On)
+            {
+                process.Refresh();
+                cpuEnd = process.TotalProcessorTime;
+                cpuFrames = frameTimes.Count;
+                frontEnd.Passes.Reset();
+                frontEnd.Passes.On = true;
+            }
+            return more;
+        });
+        try { Directory.Delete(dataDir, true); } catch (IOException) { }
+        if (code != 0 || frameTimes.Count == 0)
+        {
+            Console.WriteLine($"render benchmark could not run (exit {code}); it needs a display (xvfb-run).");
+            return null;
+        }
+        // Frames timed pass by pass are left out of the frame times: waiting for each pass slows them.
+        int timed = passes?.Frames ?? 0;
+        var kept = frameTimes.Take(Math.Max(1, frameTimes.Count - timed)).ToList();
+        int n = kept.Count;
+        return new Measured(kept, clock.Elapsed.TotalSeconds, drawCalls / (double)frameTimes.Count, shapes / (double)frameTimes.Count,
+            triangles / (double)frameTimes.Count, (GC.GetTotalAllocatedBytes() - allocatedBefore) / (double)frameTimes.Count,
+            (cpuEnd - cpuStart).TotalMilliseconds / Math.Max(1, cpuFrames),
+            Enumerable.Range(0, PassClock.Names.Length).Select(p => passes?.Mean(p) ?? 0).ToArray());
+    }
+}
+
+/// <summary>The figures of one measured run (or several pooled).</summary>
+/// <param name="CpuPerFrame">Processor time of the whole process (every thread of the software renderer) per frame: the work done, which a busy machine stretches less than the frame time.</param>
+internal sealed record Measured(List<double> Times, double Seconds, double DrawCalls, double Shapes, double Triangles, double AllocatedPerFrame, double CpuPerFrame, double[] Passes)
+{
+    private List<double> Sorted => _sorted ??= Times.OrderBy(t => t).ToList();
+    private List<double>? _sorted;
+    public int Frames => Times.Count;
+    public double Median => Sorted[Frames / 2];
+    public double P99 => Sorted[Math.Min(Frames - 1, (int)(Frames * 0.99))];
+
+    public static Measured Pool(List<Measured> runs) => new(
+        runs.SelectMany(r => r.Times).ToList(), runs.Sum(r => r.Seconds), runs.Average(r => r.DrawCalls), runs.Average(r => r.Shapes),
+        runs.Average(r => r.Triangles), runs.Average(r => r.AllocatedPerFrame), runs.Average(r => r.CpuPerFrame),
+        Enumerable.Range(0, PassClock.Names.Length).Select(p => runs.Average(r => r.Passes[p])).ToArray());
+
+    public void Print()
+    {
+        Console.WriteLine($"frames measured   {Frames} in {Seconds:0.0} s");
+        Console.WriteLine($"frames per second {1000.0 * Frames / Times.Sum():0.0}");
+        Console.WriteLine($"frame ms          median {Median:0.00}  p95 {Sorted[(int)(Frames * 0.95)]:0.00}  p99 {P99:0.00}  max {Sorted[^1]:0.00}");
+        Console.WriteLine($"processor ms/frame {CpuPerFrame:0.00} (all threads)");
+        Console.WriteLine($"managed bytes allocated per frame {AllocatedPerFrame:0}");
+        Console.WriteLine($"draw calls/frame  {DrawCalls:0}  (shapes drawn {Shapes:0}, triangles {Triangles:0})");
+        Console.WriteLine("pass ms/frame     " + string.Join("  ", PassClock.Names.Select((name, i) => $"{name} {Passes[i]:0.00}")));
+    }
+}

@@ -1,3 +1,4 @@
+using Fireline.Content.Audio;
 using Fireline.Engine.Core;
 using Fireline.Engine.Options;
 
@@ -10,5 +11,8 @@ public static class GameSetup
     {
         // The stored options (master volume, bindings) apply from the first frame.
         engine.Options();
+        // Sources that name no mixer group (soldiers' guns, voices and steps) are effects.
+        engine.Audio.DefaultOutput = GameMixer.Effects(engine.Assets);
+        SurfaceClips.Register(engine);
     }
 }

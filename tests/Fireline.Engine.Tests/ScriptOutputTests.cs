@@ -84,7 +84,7 @@ public sealed class ScriptOutputTests : IDisposable
         Assert.Equal($"script: the script \"{_dir}\" is a folder, not a file", Assert.Throws<ScriptException>(() => ScriptFile.ReadLines(_dir)).Message);
         Assert.StartsWith("script: cannot read the script", Assert.Throws<ScriptException>(() => ScriptFile.ReadLines(Path.Combine(_dir, "none.txt"))).Message);
         if (File.Exists("/dev/zero"))
-            Assert.StartsWith("script line 1: the line is longer than", Assert.Throws<ScriptException>(() => ScriptFile.ReadLines("/dev/zero")).Message);
+            Assert.Equal("script: the script \"/dev/zero\" is empty, or is not a plain file (a pipe or a device)", Assert.Throws<ScriptException>(() => ScriptFile.ReadLines("/dev/zero")).Message);
     }
 
     private sealed class FakeScreenshots : IScreenshotTaker

@@ -147,3 +147,72 @@ public class ScriptTests
         Assert.StartsWith("script line 1: no public method \"Give\"", e.Message);
     }
 }
+
+public class ScriptNumberTests
+{
+    private sealed class Aim : Component
+    {
+        public float Yaw;
+        public void Turn(float degrees) { Yaw += degrees; Transform.EulerAngles = new System.Numerics.Vector3(0f, Yaw, 0f); }
+        public void Place(System.Numerics.Vector3 at) => Transform.Position = at;
+        public void Say(string s) { }
+        public void Say(float f) { Yaw = f; }
+    }
+
+    [Theory]
+    [InlineData("call @Aim Turn NaN", "\"NaN\" is not a finite number")]
+    [InlineData("call @Aim Turn Infinity", "\"Infinity\" is not a finite number")]
+    [InlineData("call @Aim Turn -1e39", "\"-1e39\" is not a finite number")]
+    [InlineData("call @Aim Place 0,NaN,0", "\"NaN\" is not a finite number")]
+    [InlineData("call @Aim Place 1e39,0,0", "\"1e39\" is not a finite number")]
+    public void A_number_that_is_not_finite_is_refused_with_its_line(string line, string said)
+    {
+        var t = new TestEngine(build: s => s.CreateObject("Gun").AddComponent<Aim>());
+        var runner = new ScriptRunner(t.Engine, new[] { "frames 1", line });
+        var e = Assert.Throws<ScriptException>(() => { while (runner.BeforeFrame()) t.Engine.Frame(TestEngine.Dt); });
+        Assert.StartsWith("script line 2: " + said, e.Message);
+        Assert.Equal(0f, t.Engine.Find("Gun")!.GetComponent<Aim>()!.Yaw);
+        // Text still takes the same word where a method wants text.
+        var r2 = new ScriptRunner(t.Engine, new[] { "call @Aim Say NaN" });
+        while (r2.BeforeFrame()) t.Engine.Frame(TestEngine.Dt);
+    }
+
+    [Fact]
+    public void A_value_that_becomes_infinite_in_the_game_is_refused_by_the_transform_logged_once_and_the_dump_still_works()
+    {
+        var t = new TestEngine(build: s => s.CreateObject("Gun").AddComponent<Aim>());
+        var aim = t.Engine.Find("Gun")!.GetComponent<Aim>()!;
+        aim.Turn(30f);
+        aim.Turn(3e38f);
+        aim.Turn(3e38f); // the sum overflows to infinity
+        aim.Place(new System.Numerics.Vector3(float.NaN, 0f, 0f));
+        Assert.True(float.IsFinite(aim.Transform.EulerAngles.Y));
+        Assert.Equal(System.Numerics.Vector3.Zero, aim.Transform.Position);
+        Assert.Single(t.Log.Recent, l => l.Contains("was refused (not a finite number)"));
+        var json = StateDump.Dump(t.Engine);
+        Assert.Contains("\"Gun\"", json);
+    }
+}
+
+public class ScriptFileKindTests
+{
+    [Fact]
+    public void A_pipe_no_one_writes_or_a_device_is_refused_at_once()
+    {
+        var dir = Directory.CreateTempSubdirectory("fireline-pipe-").FullName;
+        try
+        {
+            var pipe = Path.Combine(dir, "s.txt");
+            using (var p = System.Diagnostics.Process.Start("mkfifo", pipe)) p.WaitForExit();
+            var paths = File.Exists(pipe) ? new[] { pipe, "/dev/zero" } : new[] { "/dev/zero" };
+            foreach (var path in paths)
+            {
+                var read = Task.Run(() => ScriptFile.ReadLines(path));
+                Assert.True(Task.WaitAny(new Task[] { read }, TimeSpan.FromSeconds(20)) == 0, path + " was waited on");
+                var e = Assert.IsType<ScriptException>(read.Exception!.InnerException);
+                Assert.Contains("not a plain file", e.Message);
+            }
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+}

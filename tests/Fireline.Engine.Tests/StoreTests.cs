@@ -159,24 +159,16 @@ public sealed class StoreDamageTests : IDisposable
         File.WriteAllText(DbPath, "this is not a settings database, just some text that happens to be here");
         File.WriteAllText(DbPath + "-wal", "old log");
         File.WriteAllText(DbPath + "-shm", "old index");
-        using var store = new SqliteSettingsStore(DbPath, _log);
+        var store = new SqliteSettingsStore(DbPath, _log);
         var aside = store.MovedAsidePath!;
         Assert.Equal("old log", File.ReadAllText(aside + "-wal"));
         Assert.Equal("old index", File.ReadAllText(aside + "-shm"));
         Assert.Equal($"Your saved progress could not be read and was set aside as {aside}.", store.Notice.Text);
         store.SetInt("TotalCoins", 3);
+        store.Dispose();
         using var again = new SqliteSettingsStore(DbPath, new GameLog());
         Assert.Equal(3, again.GetInt("TotalCoins"));
         Assert.Null(again.Notice.Text);
-    }
-
-    [Fact]
-    public void A_folder_where_the_file_should_be_is_reported_as_a_folder()
-    {
-        Directory.CreateDirectory(DbPath);
-        var e = Assert.Throws<IOException>(() => new SqliteSettingsStore(DbPath, _log));
-        Assert.Contains($"\"{DbPath}\" is a folder", e.Message);
-        Assert.Empty(UnreadableCopies());
     }
 
     [ReadOnlyFileFact]

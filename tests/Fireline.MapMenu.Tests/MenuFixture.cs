@@ -20,7 +20,7 @@ internal sealed class MenuFixture
     public const float Dt = 1f / 60f;
     public static readonly string[] MapScenes = { SceneNames.OnlyDeCity, SceneNames.OnlyDeDust, SceneNames.OnlyDeNuke, SceneNames.OnlyDeAztec };
 
-    public MenuFixture(Action<ISettingsStore>? stored = null, bool dogSelection = false, bool mapScenes = true)
+    public MenuFixture(Action<ISettingsStore>? stored = null, bool dogSelection = false, bool mapScenes = true, ISettingsStore? store = null)
     {
         // Statics carried between scenes start as at application start, whatever an earlier test left.
         CarriedStatics.ResetForNewRun();
@@ -29,7 +29,7 @@ internal sealed class MenuFixture
         if (mapScenes)
             foreach (var map in MapScenes)
                 if (!table.Contains(map)) table.Add(map, _ => { });
-        Store = new MemorySettingsStore();
+        Store = store ?? new MemorySettingsStore();
         stored?.Invoke(Store);
         Platform = new HeadlessPlatform();
         Engine = new GameEngine(new EngineOptions { Scenes = table, Store = Store, Log = Log, Seed = 7, Platform = Platform });

@@ -167,4 +167,32 @@ public class ExtrasTests
         LoadingTips.Load(path, out problem);
         Assert.NotNull(problem);
     }
+
+    [Theory]
+    [InlineData("[\"https://a.example\"]", "not a list")]
+    [InlineData("\"just text\"", "not a text")]
+    [InlineData("42", "not a number")]
+    [InlineData("null", "not null")]
+    [InlineData("/dev/zero", "")]
+    [InlineData("huge", "longer")]
+    public void A_config_file_that_is_not_an_object_or_never_ends_is_named_and_the_game_goes_on(string content, string said)
+    {
+        var dir = Directory.CreateTempSubdirectory("fireline-config-").FullName;
+        try
+        {
+            foreach (var read in new Func<string, string?>[] { p => { LoadingTips.Load(p, out var why); return why; }, p => { WebLinks.Load(p, out var why); return why; } })
+            {
+                var path = Path.Combine(dir, "file.json");
+                if (File.Exists(path)) File.Delete(path);
+                if (content == "/dev/zero") File.CreateSymbolicLink(path, "/dev/zero");
+                else if (content == "huge") File.WriteAllText(path, "{\"tips\": [\"" + new string('a', 2 << 20) + "\"]}");
+                else File.WriteAllText(path, content);
+                var problem = read(path);
+                Assert.NotNull(problem);
+                Assert.Contains(path, problem);
+                Assert.Contains(said, problem);
+            }
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
 }

@@ -21,6 +21,20 @@ public class MainMenuControllerTests
         Assert.Contains("cash500", f.Log.Recent);
     }
 
+    [Theory]
+    [InlineData(3100, 3100)]   // earned in the map campaign, which was played first
+    [InlineData(12345, 12345)] // the first-run flag was lost to a damaged entry
+    [InlineData(100, 500)]
+    public void The_first_run_grant_never_lowers_a_balance(int before, int after)
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt(Keys.TotalCoins, before);
+        var f = new MenuFixture(store: store);
+        f.Frames(1);
+        Assert.Equal(after, f.Coins);
+        Assert.Equal(1, f.Store.GetInt(Keys.GamePlayFirstTime));
+    }
+
     [Fact]
     public void A_later_run_keeps_the_balance_even_when_it_is_below_the_starting_coins()
     {

@@ -241,3 +241,21 @@ public class CharacterMoverTests
         Assert.Equal(0.05f / TestLevel.FrameTime, m.Velocity.X, 0.01f);
     }
 }
+
+public class LongMoveTests
+{
+    [Fact]
+    public void A_move_of_any_length_costs_a_bounded_number_of_pieces_and_still_meets_walls()
+    {
+        var level = new TestLevel();
+        level.Floor();
+        level.Box(new Vector3(0, 1, 20), new Vector3(40, 2, 1));
+        var m = level.Walker(new Vector3(0, 0, 0));
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        m.Move(new Vector3(0, 0, 1e7f)); // once tens of millions of pieces
+        watch.Stop();
+        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(10), $"took {watch.Elapsed}");
+        Assert.True(m.Feet.Z < 20f, $"went through the wall to {m.Feet.Z}");
+        Assert.True(float.IsFinite(m.Feet.X + m.Feet.Y + m.Feet.Z));
+    }
+}

@@ -55,7 +55,7 @@ public class SoundSettingsRunTests
     [InlineData("--seed", "4294967296", "--seed wants a whole number that fits in 32 bits")]
     [InlineData("--script", "", "--script wants the name of a script file")]
     [InlineData("--bogus", "1", "Run with --help to list the options.")]
-    [InlineData("--script", "/dev/zero", "script line 1: the line is longer than 4096 characters; is \"/dev/zero\" a script?")]
+    [InlineData("--script", "/dev/zero", "script: the script \"/dev/zero\" is empty, or is not a plain file (a pipe or a device)")]
     [InlineData("--fps", "0", "between 1 and 1000")]
     [InlineData("--fps", "12.5", "12.5")]
     [InlineData("--window", "12x", "must look like 1280x720")]

@@ -43,7 +43,12 @@ public static class SoldierClips
     public static AudioClip Line(AssetLibrary assets, string name) => assets.Get("clip:voice-" + name, () =>
     {
         var path = Path.Combine(AppContext.BaseDirectory, VoicesFolder, name + ".wav");
-        return File.Exists(path) ? WavFile.Read(path, "voice-" + name) : Chirp(name);
+        if (!File.Exists(path)) return Chirp(name);
+        try { return WavFile.Read(path, "voice-" + name); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            return Chirp(name); // a damaged recording is replaced by the made-up line, as a missing one is
+        }
     });
 
     private static AudioClip Chirp(string name)

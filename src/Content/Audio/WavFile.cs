@@ -5,8 +5,14 @@ namespace Fireline.Content.Audio;
 /// <summary>Reads a mono or stereo 16-bit PCM WAV file into a clip (stereo is mixed down).</summary>
 public static class WavFile
 {
+    /// <summary>A voice line is seconds long: a file past this size is not one.</summary>
+    public const long MaxBytes = 32L * 1024 * 1024;
+
     public static AudioClip Read(string path, string name)
     {
+        // A pipe or a device shows a length of 0 and is never opened.
+        var length = new FileInfo(path).Length;
+        if (length == 0 || length > MaxBytes) throw new InvalidDataException($"{path} is empty, not a plain file, or larger than {MaxBytes >> 20} MB.");
         using var reader = new BinaryReader(File.OpenRead(path));
         if (new string(reader.ReadChars(4)) != "RIFF") throw new InvalidDataException($"{path} is not a RIFF file.");
         reader.ReadInt32();
@@ -16,6 +22,8 @@ public static class WavFile
         {
             string id = new(reader.ReadChars(4));
             int size = reader.ReadInt32();
+            if (size < 0 || reader.BaseStream.Position + size > reader.BaseStream.Length)
+                throw new InvalidDataException($"{path}: the part \"{id}\" runs past the end of the file.");
             long next = reader.BaseStream.Position + size + (size & 1);
             if (id == "fmt ")
             {

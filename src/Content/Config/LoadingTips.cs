@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Fireline.Engine.App;
 
 namespace Fireline.Content.Config;
 
@@ -9,6 +10,7 @@ namespace Fireline.Content.Config;
 public static class LoadingTips
 {
     public const string FileName = "Config/tips.json";
+    public const int MaxBytes = 256 * 1024;
 
     public static string[] Load(out string? problem) => Load(Path.Combine(AppContext.BaseDirectory, FileName), out problem);
 
@@ -17,7 +19,9 @@ public static class LoadingTips
         problem = null;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            using var doc = JsonDocument.Parse(BoundedFile.ReadAllText(path, MaxBytes));
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+                throw new FormatException("the file must hold an object { \"tips\": [ … ] }, not " + ConfigShape.Describe(doc.RootElement));
             if (!doc.RootElement.TryGetProperty("tips", out var list) || list.ValueKind != JsonValueKind.Array)
                 throw new FormatException("entry \"tips\" must be a list of lines in quotes");
             var tips = new List<string>();

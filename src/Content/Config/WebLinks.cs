@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Fireline.Engine.App;
 
 namespace Fireline.Content.Config;
 
@@ -9,6 +10,7 @@ namespace Fireline.Content.Config;
 public sealed record WebLinks(string Rate, string More, string Privacy)
 {
     public const string FileName = "Config/links.json";
+    public const int MaxBytes = 64 * 1024;
 
     public static readonly WebLinks None = new("", "", "");
 
@@ -20,8 +22,10 @@ public sealed record WebLinks(string Rate, string More, string Privacy)
         problem = null;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            using var doc = JsonDocument.Parse(BoundedFile.ReadAllText(path, MaxBytes));
             var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+                throw new FormatException("the file must hold an object { \"rate\": …, \"more\": …, \"privacy\": … }, not " + ConfigShape.Describe(root));
             string Read(string key)
             {
                 if (!root.TryGetProperty(key, out var v) || v.ValueKind != JsonValueKind.String)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Fireline.Engine.App;
 
 namespace Fireline.Content.Levels;
 
@@ -12,6 +13,9 @@ namespace Fireline.Content.Levels;
 public static class LevelLayoutLoader
 {
     public const string Folder = "Levels";
+
+    /// <summary>The largest layout file read: the biggest place is a few tens of kilobytes.</summary>
+    public const int MaxBytes = 4 * 1024 * 1024;
 
     public const string EnemyKind = "enemy";
     public const string HunterKind = "hunter";
@@ -29,7 +33,7 @@ public static class LevelLayoutLoader
     public static LevelLayout Load(string path, IPrefabCatalogue catalogue)
     {
         string text;
-        try { text = File.ReadAllText(path); }
+        try { text = BoundedFile.ReadAllText(path, MaxBytes); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new LevelLayoutException($"{path}: cannot be read: {e.Message}");

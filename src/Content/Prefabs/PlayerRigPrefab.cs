@@ -30,6 +30,10 @@ public static class PlayerRigPrefab
         var walker = player.AddComponent<KitWalker>();
         player.AddComponent<KitViewBob>();
         var kitPlayer = player.AddComponent<KitPlayer>();
+        var steps = player.AddComponent<KitFootsteps>();
+        steps.walker = walker;
+        steps.stepAudio = player.AddComponent<AudioSource>();
+        steps.stepAudio.Output = GameMixer.Effects(assets);
 
         var pivot = scene.CreateObject("Look Pivot");
         pivot.Transform.Position = position + new Vector3(0f, 1.6f, 0f);
@@ -63,7 +67,6 @@ public static class PlayerRigPrefab
         weapons.AddComponent<KitSway>();
         var set = weapons.AddComponent<KitWeaponSet>();
         var owned = new HashSet<int>(ownedSlots ?? Array.Empty<int>()) { 0 };
-        var reload = WeaponSounds.Reload(assets);
         for (int slot = 0; slot < WeaponTable.All.Length; slot++)
         {
             var stats = WeaponTable.All[slot];
@@ -75,7 +78,7 @@ public static class PlayerRigPrefab
             weapon.owned = owned.Contains(slot);
             weapon.audioSource = audio;
             weapon.fireSound = WeaponSounds.Shot(assets, stats);
-            weapon.reloadSound = reload;
+            weapon.reloadSound = WeaponSounds.Reload(assets, stats);
             WeaponModels.Build(weapon);
             set.weapons.Add(weapon);
         }

@@ -51,9 +51,7 @@ public static class SoldierPrefab
 
         var muzzle = scene.CreateObject("Muzzle", root);
         muzzle.Transform.LocalPosition = new Vector3(0.12f, 1.42f, 0.75f);
-        var gunAudio = muzzle.AddComponent<AudioSource>(); // the shot is heard from the muzzle
-        gunAudio.SpatialBlend = 1f;
-        gunAudio.MaxDistance = 80f;
+        var gunAudio = GunAudio(muzzle); // the shot is heard from the muzzle
         var weapon = root.AddComponent<NpcWeapon>();
         weapon.damage = template.WeaponDamage;
         weapon.muzzle = muzzle.Transform;
@@ -92,6 +90,17 @@ public static class SoldierPrefab
         configure?.Invoke(ai);
         root.SetActive(true);
         return ai;
+    }
+
+    /// <summary>A soldier's rifle as heard: placed in the world, half as loud at twice the distance beyond a few metres, heard across a map.</summary>
+    public static AudioSource GunAudio(SceneObject muzzle)
+    {
+        var gunAudio = muzzle.AddComponent<AudioSource>();
+        gunAudio.SpatialBlend = 1f;
+        gunAudio.Rolloff = RolloffMode.Logarithmic;
+        gunAudio.MinDistance = 4f;
+        gunAudio.MaxDistance = 160f;
+        return gunAudio;
     }
 
     /// <summary>

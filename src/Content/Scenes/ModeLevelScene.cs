@@ -62,11 +62,11 @@ public static class ModeLevelScene
         }
         catch (LevelLayoutException e)
         {
-            scene.Engine.Log.Write("Level layout not usable: " + e.Message);
-            ProblemScreen(scene, e.Message);
+            LevelProblemScreen.Build(scene, e.Message, SceneNames.MainMenu, "Main menu");
             return;
         }
         look.Light(scene);
+        PlaceSoundPrefab.Build(scene, placeName);
 
         // The manager comes first, so it puts the player at the level's start before the player's parts start.
         var gmObject = scene.CreateObject(ManagerName);
@@ -142,17 +142,5 @@ public static class ModeLevelScene
             ally.Transform.SetParent(squad.Transform);
         }
         return squad;
-    }
-
-    /// <summary>What a player sees instead of a level whose layout file has a mistake: the mistake, and the way back.</summary>
-    private static void ProblemScreen(Scene scene, string message)
-    {
-        var canvas = UiBuilder.Canvas(scene, "ProblemCanvas");
-        var panel = UiBuilder.Panel(scene, "Problem", canvas, new Vector2(1100, 320));
-        UiBuilder.Text(scene, "Title", panel, "THIS LEVEL CANNOT BE PLAYED", new Vector2(0, 110), new Vector2(1000, 50), 36).Bold = true;
-        UiBuilder.Text(scene, "Message", panel, message, new Vector2(0, 20), new Vector2(1060, 100), 20);
-        var loader = scene.CreateObject("Loading").AddComponent<SceneLoader>();
-        var back = UiBuilder.Button(scene, "Menu", panel, "Main menu", new Vector2(0, -100), new Vector2(300, 60));
-        back.OnClick.Bind(loader, nameof(SceneLoader.LoadScene), SceneNames.MainMenu);
     }
 }

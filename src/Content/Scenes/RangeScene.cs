@@ -31,6 +31,7 @@ public static class RangeScene
     {
         var assets = scene.Engine.Assets;
         Look.Light(scene);
+        PlaceSoundPrefab.Build(scene, Name);
 
         var ground = new Material(Color.White, GameTextures.Ground(assets)) { Tiling = new Vector2(30, 36) };
         var brick = new Material(new Color(0.85f, 0.75f, 0.7f), GameTextures.Brick(assets)) { Tiling = new Vector2(12, 2) };

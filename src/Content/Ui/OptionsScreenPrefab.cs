@@ -131,8 +131,8 @@ public static class OptionsScreenPrefab
         var caps = OptionKeys.FrameRateCaps;
         var capNames = caps.Select(c => c == 0 ? "No cap" : c + " fps").ToArray();
         ChoiceRow(scene, page, "Frame-rate cap", OptionKeys.FrameRateCap, -5, capNames, "FrameRateCap", caps);
-        ChoiceRow(scene, page, "Quality", OptionKeys.Quality, -50, OptionKeys.QualityNames, "Quality");
-        UiBuilder.Text(scene, "QualityNote", page, "Shadows, surface detail and draw distance (150, 250 or 400 m).", new Vector2(ControlX, -82), new Vector2(600, 24), 17);
+        QualityRow(scene, page, -50);
+        UiBuilder.Text(scene, "QualityNote", page, "Shadows, surface detail and draw distance (150, 250 or 400 m). Auto picks the best that holds 60 fps here.", new Vector2(ControlX, -82), new Vector2(760, 24), 17);
         ChoiceRow(scene, page, "Show frame rate", OptionKeys.ShowFrameRate, -120, new[] { "Off", "On" }, "ShowFrameRate");
     }
 
@@ -141,7 +141,8 @@ public static class OptionsScreenPrefab
         SliderRow(scene, page, "Master volume", OptionKeys.MasterVolume, 150, "0", "MasterVolume");
         SoundRow(scene, page, "Effects", 90, music: false);
         SoundRow(scene, page, "Music", 30, music: true);
-        UiBuilder.Text(scene, "AudioNote", page, "Levels from 0 (silent) to 10 (full).", new Vector2(0, -40), new Vector2(700, 28), 19);
+        SliderRow(scene, page, "Ambience", OptionKeys.AmbienceVolume, -30, "0", "AmbienceVolume");
+        UiBuilder.Text(scene, "AudioNote", page, "Levels from 0 (silent) to 10 (full). Ambience: the sound of the place around you.", new Vector2(0, -95), new Vector2(800, 28), 19);
     }
 
     private static void GameplayPage(Scene scene, SceneObject page)
@@ -206,6 +207,20 @@ public static class OptionsScreenPrefab
         choice.values = values;
         choice.label = Label(button);
         button.OnClick.Bind(choice, nameof(OptionChoice.Next));
+    }
+
+    /// <summary>The preset's choice button, and beside it "Auto", which has this machine measured for it.</summary>
+    private static void QualityRow(Scene scene, SceneObject page, float y)
+    {
+        RowLabel(scene, page, "Quality", y);
+        var button = ChoiceButton(scene, page, "Quality", y);
+        var quality = button.SceneObject.AddComponent<OptionQuality>();
+        quality.label = Label(button);
+        button.OnClick.Bind(quality, nameof(OptionQuality.Next));
+        var auto = UiBuilder.Button(scene, "QualityAuto", page, "Auto", new Vector2(ControlX + 150, y), new Vector2(110, 36));
+        auto.TargetGraphic!.Color = new Color(0.25f, 0.28f, 0.32f);
+        Label(auto).FontSize = 22;
+        auto.OnClick.Bind(quality, nameof(OptionQuality.Auto));
     }
 
     private static UiButton ChoiceButton(Scene scene, SceneObject page, string name, float y)

@@ -10,7 +10,7 @@ public static class GameCommandLine
     public static int Run(string[] args, TextWriter? output = null)
     {
         var headless = new Option<bool>("--headless") { Description = "Run without a window, with a fixed frame time (for scripts and tests)." };
-        var fps = new Option<int>("--fps") { Description = "Frames per second of game time in headless runs.", DefaultValueFactory = _ => 60, CustomParser = r => WholeNumber(r, "--fps", 1, 1000) };
+        var fps = new Option<int>("--fps") { Description = "Frames per second of game time in headless runs (and windowed ones with --fixed-step).", DefaultValueFactory = _ => 60, CustomParser = r => WholeNumber(r, "--fps", 1, 1000) };
         var scene = new Option<string?>("--scene") { Description = "The first scene (default: the game's first scene)." };
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the stored progress and the log (default: the user's data folder, or $FIRELINE_DATA_DIR)." };
         var seed = new Option<int?>("--seed") { Description = "Seed for random numbers, so a run can be repeated.", CustomParser = r => WholeNumber(r, "--seed", int.MinValue, int.MaxValue) };
@@ -18,6 +18,8 @@ public static class GameCommandLine
         var window = new Option<string?>("--window") { Description = "Window size as WIDTHxHEIGHT (default 1280x720)." };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen." };
         var verbose = new Option<bool>("--verbose") { Description = "Echo the log to the console (scripted runs always do)." };
+        var fixedStep = new Option<bool>("--fixed-step") { Description = "Windowed runs: step the game by 1/fps (--fps) every frame, whatever the real time, so a script plays out as it does headless." };
+        var mixdown = new Option<string?>("--mixdown") { Description = "Write what the game's sound mixer plays to this WAV file (headless too)." };
         var record = new Option<string?>("--record") { Description = "Write the game to FILE as a script that replays it (inputs per frame, the seed)." };
         var replay = new Option<string?>("--replay") { Description = "Play a recorded game again: its seed, first scene and inputs, frame by frame." };
 
@@ -34,13 +36,17 @@ public static class GameCommandLine
         {
             if (r.Tokens.Count > 0 && string.IsNullOrWhiteSpace(r.Tokens[^1].Value)) r.AddError("--data-dir wants the name of a folder, not an empty name.");
         });
+        mixdown.Validators.Add(r =>
+        {
+            if (r.Tokens.Count > 0 && string.IsNullOrWhiteSpace(r.Tokens[^1].Value)) r.AddError("--mixdown wants the name of a WAV file to write, not an empty name.");
+        });
         window.Validators.Add(r =>
         {
             var v = r.GetValueOrDefault<string?>();
             if (v != null && !TryParseSize(v, out _, out _)) r.AddError($"--window must look like 1280x720, not \"{v}\".");
         });
 
-        var root = new RootCommand("Fireline: a first-person shooter.") { headless, fps, scene, dataDir, seed, script, window, fullscreen, record, replay, verbose };
+        var root = new RootCommand("Fireline: a first-person shooter.") { headless, fps, scene, dataDir, seed, script, window, fullscreen, fixedStep, record, replay, mixdown, verbose };
         // --version prints this build's version (by default it would be the entry assembly's, a test host's in tests).
         foreach (var option in root.Options.OfType<VersionOption>()) option.Action = new PrintVersion();
         root.SetAction(parse =>
@@ -81,6 +87,8 @@ public static class GameCommandLine
                 WindowHeight = h,
                 Fullscreen = parse.GetValue(fullscreen),
                 Verbose = parse.GetValue(verbose),
+                FixedStep = parse.GetValue(fixedStep),
+                Mixdown = parse.GetValue(mixdown),
                 Arguments = args,
             };
             return GameLauncher.Launch(options, output ?? Console.Out);

@@ -17,6 +17,10 @@ public sealed record LaunchOptions
 
     /// <summary>Whether the log reaches the console: when asked, and in scripted runs, whose output is read by tools.</summary>
     public bool LogToConsole => Verbose || Script != null;
+    /// <summary>Windowed runs: every frame advances the game by 1 / <see cref="Fps"/> s whatever the real time took, as headless runs do.</summary>
+    public bool FixedStep { get; init; }
+    /// <summary>A WAV file to write what the game's mixer plays into, or null.</summary>
+    public string? Mixdown { get; init; }
     /// <summary>A file to write the game to as a script that replays it.</summary>
     public string? Record { get; init; }
 

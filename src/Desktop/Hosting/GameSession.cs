@@ -53,6 +53,7 @@ public sealed class GameSession : IDisposable
             // The debug lines go to the log file; the console of a plain play stays quiet unless asked (--verbose).
             log = new GameLog(options.LogToConsole ? output : null, Path.Combine(dataDir, LogFileName));
             store = new SqliteSettingsStore(Path.Combine(dataDir, SqliteSettingsStore.FileName), log);
+            if (log.FileProblem != null) store.Notice.Post($"The log is not being kept: {log.FileProblem}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
         {

@@ -2,6 +2,7 @@ using Fireline.Desktop.Audio;
 using Fireline.Desktop.Cli;
 using Fireline.Engine.Audio;
 using Fireline.Desktop.Window;
+using Fireline.Engine.Options;
 using Fireline.Engine.Scenes;
 using Raylib_cs;
 
@@ -29,17 +30,22 @@ public static class WindowedHost
             return GameLauncher.ExitNoDisplay;
         }
         var platform = new DesktopPlatform();
-        var audio = RaylibAudioBackend.TryOpen();
+        if (!MixdownOutput.TryOpen(options.Mixdown, output, out var mixdown)) return GameLauncher.ExitBadOption;
+        using var mixdownFile = mixdown;
+        var audio = RaylibAudioBackend.TryOpen(mixdown);
         try
         {
-            using var session = GameSession.Create(options, output, (IAudioBackend?)audio ?? new SilentAudioBackend(), platform, scenes);
+            using var session = GameSession.Create(options, output, (IAudioBackend?)audio ?? MixdownOutput.WithoutDevice(mixdown), platform, scenes);
             if (session == null) return GameLauncher.ExitScriptFailed;
             if (audio == null) session.Log.Write(RaylibAudioBackend.NoDeviceMessage);
             using var recording = RecordingFile.Start(session, options, output, out bool cannotRecord);
             if (cannotRecord) return GameLauncher.ExitBadOption;
             try
             {
-                return Play(session, window, platform, options, output, afterFrame);
+                // A player's first start measures this machine for the quality preset. Scripts and benchmarks do not:
+                // their runs must not depend on the machine (a script can still choose "Auto").
+                bool measure = scenes == null && options.Script == null && AutoQuality.WantedAtStart(session.Engine.Options());
+                return Play(session, window, platform, options, output, afterFrame, measure);
             }
             catch (Exception e)
             {
@@ -55,7 +61,7 @@ public static class WindowedHost
         }
     }
 
-    private static int Play(GameSession session, GameWindow window, DesktopPlatform platform, LaunchOptions options, TextWriter output, Func<DesktopFrontEnd, bool>? afterFrame)
+    private static int Play(GameSession session, GameWindow window, DesktopPlatform platform, LaunchOptions options, TextWriter output, Func<DesktopFrontEnd, bool>? afterFrame, bool measureQuality)
     {
         var engine = session.Engine;
         using var frontEnd = DesktopFrontEnd.Attach(engine, window);
@@ -64,17 +70,26 @@ public static class WindowedHost
         if (run == null) return GameLauncher.ExitScriptFailed;
 
         bool first = true;
+        // With a fixed step every frame advances the game by 1/fps s, as a headless run does.
+        float? step = options.FixedStep ? 1f / options.Fps : null;
+        if (measureQuality) frontEnd.StartQualityMeasure();
         while (!engine.Platform.QuitRequested && !platform.QuitRequested && !frontEnd.CloseRequested)
         {
+            if (frontEnd.MeasuringQuality)
+            {
+                // Outside the game's time: the script and the game wait until the measurement is done.
+                frontEnd.RunQualityFrame();
+                continue;
+            }
             if (!run.BeforeFrame())
             {
                 // Screenshots asked for on the script's last lines still get their frame.
-                if (!run.Failed && frontEnd.HasPendingScreenshots) frontEnd.RunFrame(Raylib.GetFrameTime());
+                if (!run.Failed && frontEnd.HasPendingScreenshots) frontEnd.RunFrame(step ?? Raylib.GetFrameTime(), step != null);
                 break;
             }
             // The first frame's time would include start-up; count it as one ordinary frame. A recorded
             // game replayed in a window keeps its own frame lengths.
-            frontEnd.RunFrame(run.FrameSeconds ?? (first ? 1f / 60f : Raylib.GetFrameTime()));
+            frontEnd.RunFrame(run.FrameSeconds ?? step ?? (first ? 1f / 60f : Raylib.GetFrameTime()), step != null && run.FrameSeconds == null);
             first = false;
             if (afterFrame != null && !afterFrame(frontEnd)) break;
         }

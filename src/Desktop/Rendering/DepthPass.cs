@@ -13,33 +13,15 @@ namespace Fireline.Desktop.Rendering;
 /// </summary>
 internal sealed class DepthPass : IDisposable
 {
-    private const string VertexSource = """
-        #version 330
-        in vec3 vertexPosition;
-        uniform mat4 mvp;
-        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
-        """;
-
-    private const string FragmentSource = """
-        #version 330
-        out vec4 finalColor;
-        void main() { finalColor = vec4(1.0); }
-        """;
-
     private readonly record struct Key(PrimitiveShape Shape, int Detail);
 
     private readonly PrimitiveMeshes _meshes;
     private readonly Dictionary<Key, MergedBatch> _batches = new();
-    private readonly Shader _shader;
-    private RayMaterial _material;
+    private readonly DepthOnlyMaterial _depthOnly = new();
 
     public DepthPass(PrimitiveMeshes meshes)
     {
         _meshes = meshes;
-        _shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        unsafe { _shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(_shader, "mvp"); }
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader;
     }
 
     /// <summary>Shapes drawn in the last pass.</summary>
@@ -98,7 +80,7 @@ internal sealed class DepthPass : IDisposable
         }
         var eye = centre - viewDirection * (radius * 4f + 200f);
         foreach (var batch in _batches.Values)
-            if (batch.Count > 0) DrawCalls += batch.Draw(_material, eye);
+            if (batch.Count > 0) DrawCalls += batch.Draw(_depthOnly.Material, eye);
         Rlgl.DrawRenderBatchActive();
         if (slopeBias) Gl.Disable(Gl.PolygonOffsetFill);
         Rlgl.EnableBackfaceCulling();
@@ -111,6 +93,6 @@ internal sealed class DepthPass : IDisposable
     public void Dispose()
     {
         foreach (var b in _batches.Values) b.Dispose();
-        Raylib.UnloadShader(_shader);
+        _depthOnly.Dispose();
     }
 }

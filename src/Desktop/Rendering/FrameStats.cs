@@ -8,4 +8,5 @@ public readonly record struct FrameStats(
     int ShapesDrawn,
     int Objects,
     int Cameras,
-    int Widgets);
+    int Widgets,
+    int Triangles = 0);

@@ -25,6 +25,13 @@ internal static class Gl
     [DllImport(Lib, EntryPoint = "glDisable")] public static extern void Disable(uint cap);
     [DllImport(Lib, EntryPoint = "glDepthFunc")] public static extern void DepthFunc(int func);
     [DllImport(Lib, EntryPoint = "glPolygonOffset")] public static extern void PolygonOffset(float factor, float units);
+    [DllImport(Lib, EntryPoint = "glFinish")] private static extern void GlFinish();
+
+    /// <summary>Waits until the GPU has done everything sent so far (nothing when the calls cannot be made).</summary>
+    public static void Finish()
+    {
+        if (Available) GlFinish();
+    }
 
     private static bool? _available;
 

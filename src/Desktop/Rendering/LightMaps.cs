@@ -60,7 +60,7 @@ internal sealed class LightMaps : IDisposable
     }
 
     /// <summary>Renders both maps for this frame as the options allow.</summary>
-    public void Render(SceneCollector scene, Camera camera, Vector3 sunDirection, bool sunFound, RenderOptions options, float shadowStrength, float occlusion)
+    public void Render(SceneCollector scene, Camera camera, Vector3 sunDirection, bool sunFound, RenderOptions options, float shadowStrength, float occlusion, PassClock clock)
     {
         ShapesDrawn = 0;
         DrawCalls = 0;
@@ -79,7 +79,9 @@ internal sealed class LightMaps : IDisposable
             ShadowsOn = _shadow.Valid;
             _shadowFrame++;
             var p = camera.Transform.Position;
-            bool due = !wereOn || options.ShadowsEveryFrame || _shadowFrame % 2 == 0 || Vector3.DistanceSquared(p, _shadowEye) > 1f;
+            // Shadows are redrawn every other frame (30 times a second at 60 fps: moving shadows keep up with what
+            // casts them), or at once when the camera has moved a metre and the shadowed area with it.
+            bool due = !wereOn || _shadowFrame % 2 == 0 || Vector3.DistanceSquared(p, _shadowEye) > 1f;
             if (ShadowsOn && due)
             {
                 RenderShadow(scene, camera, Vector3.Normalize(sunDirection), options.ShadowDistance, size);
@@ -87,6 +89,7 @@ internal sealed class LightMaps : IDisposable
             }
             _shadowsDrawn = ShadowsOn;
         }
+        clock.Mark(PassClock.Shadow);
         bool heightsWereOn = HeightsOn;
         HeightsOn = options.AmbientOcclusion && occlusion > 0f && Gl.Available;
         if (HeightsOn)
@@ -103,6 +106,7 @@ internal sealed class LightMaps : IDisposable
                 _heightEye = p;
             }
         }
+        clock.Mark(PassClock.Height);
     }
 
     private void RenderShadow(SceneCollector scene, Camera camera, Vector3 sun, float distance, int size)

@@ -116,6 +116,7 @@ internal sealed class LitShader : IDisposable
 
     private const string PixelVertexSource = """
         #version 330
+        invariant gl_Position;
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -190,6 +191,7 @@ internal sealed class LitShader : IDisposable
 
     // Lit at the corners: the pixels only blend three colours, which is most of the saving for small shapes.
     private const string CornerVertexSource = """
+        invariant gl_Position;
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -214,6 +216,7 @@ internal sealed class LitShader : IDisposable
 
     // No texture and the fog already mixed in: the fewest values a triangle can carry to its pixels.
     private const string FlatVertexSource = """
+        invariant gl_Position;
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;

@@ -68,19 +68,39 @@ internal sealed class MergedBatch : IDisposable
     /// <summary>Draws everything added since the last clear, as seen from <paramref name="eye"/>; returns the number of draw calls.</summary>
     public int Draw(RayMaterial material, Vector3 eye)
     {
+        Prepare(eye);
+        return DrawPrepared(material);
+    }
+
+    private int _prepared;
+
+    /// <summary>Moves everything added since the last clear into the chunks as seen from <paramref name="eye"/>, ready to draw once or more.</summary>
+    public void Prepare(Vector3 eye)
+    {
         TrianglesSent = 0;
-        int calls = 0;
+        _prepared = 0;
         for (int start = 0, chunk = 0; start < Count; start += _perChunk, chunk++)
         {
             int n = Math.Min(_perChunk, Count - start);
             if (chunk == _chunks.Count) _chunks.Add(new Chunk { Mesh = NewChunkMesh() });
-            var mesh = _chunks[chunk].Mesh;
-            int triangles = Fill(ref mesh, start, n, eye, out int vertices);
-            if (triangles == 0) continue;
-            mesh.VertexCount = vertices;
-            mesh.TriangleCount = triangles;
-            Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
+            var c = _chunks[chunk];
+            int triangles = Fill(ref c.Mesh, start, n, eye, out int vertices);
+            c.Mesh.VertexCount = vertices;
+            c.Mesh.TriangleCount = triangles;
             TrianglesSent += triangles;
+            _prepared = chunk + 1;
+        }
+    }
+
+    /// <summary>Draws what <see cref="Prepare"/> last put in the chunks; returns the number of draw calls.</summary>
+    public int DrawPrepared(RayMaterial material)
+    {
+        int calls = 0;
+        for (int i = 0; i < _prepared; i++)
+        {
+            var mesh = _chunks[i].Mesh;
+            if (mesh.TriangleCount == 0) continue;
+            Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
             calls++;
         }
         return calls;

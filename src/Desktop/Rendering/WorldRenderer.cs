@@ -41,9 +41,23 @@ internal sealed class WorldRenderer : IDisposable
     private Vector3 _sunDirection = new(0, -1, 0), _sunColor;
     private bool _sunFound;
     private float _time;
+    private readonly PassClock _clock;
 
-    public WorldRenderer(TextureCache textures, TextPainter text)
+    /// <summary>
+    /// Draws the yardstick of the renderer's cost instead (the render benchmark's reference): the frame's meshes as
+    /// the highest preset picks them, with Raylib's own default shader (texture times colour), on the sky's
+    /// horizon colour, without shadow or height maps, sky, particles, sprites or texts.
+    /// </summary>
+    public bool Raw { get; set; }
+
+    private static readonly RenderOptions RawOptions = new() { Quality = RenderQuality.High };
+    private RayMaterial _rawMaterial;
+    private readonly DepthOnlyMaterial _depthOnly = new();
+
+    public WorldRenderer(TextureCache textures, TextPainter text, PassClock clock)
     {
+        _clock = clock;
+        _rawMaterial = Raylib.LoadMaterialDefault();
         _textures = textures;
         _text = text;
         BuildShaders(LitFeatures.For(_options));
@@ -87,16 +101,17 @@ internal sealed class WorldRenderer : IDisposable
         ParticlesDrawn = 0;
         if (scene.Cameras.Count == 0) return;
         var engine = scene.Cameras[0].SceneObject.Scene.Engine;
-        _options = RenderOptions.Of(engine);
+        // The yardstick picks its meshes as the highest preset does.
+        _options = Raw ? RawOptions : RenderOptions.Of(engine);
         var features = LitFeatures.For(_options);
         if (features != _shaders[0].Features) BuildShaders(features);
         _time = engine.Time.UnscaledTime;
         var settings = scene.Settings ?? RenderSettings.Defaults;
         FindSun(scene);
         var main = MainCamera(scene);
-        if (main != null)
+        if (main != null && !Raw)
         {
-            _lightMaps.Render(scene, main, _sunDirection, _sunFound, _options, settings.ShadowStrength, settings.AmbientOcclusion);
+            _lightMaps.Render(scene, main, _sunDirection, _sunFound, _options, settings.ShadowStrength, settings.AmbientOcclusion, _clock);
             DrawCalls += _lightMaps.DrawCalls;
         }
         Rlgl.Viewport(0, 0, screenWidth, screenHeight);
@@ -125,9 +140,13 @@ internal sealed class WorldRenderer : IDisposable
         Raylib.BeginScissorMode(x, y, w, h);
         switch (camera.ClearFlags)
         {
+            case CameraClear.Sky when SkyPaintsBackground:
+                // Every pixel that no shape covers gets the sky, so only the depth needs clearing.
+                ClearDepth();
+                break;
             case CameraClear.Sky:
                 Raylib.ClearBackground(RayConvert.ToRay(settings.SkyHorizonColor));
-                if (!_sky.IsValid) DrawSky(camera, settings, x, y, w, h);
+                if (!_sky.IsValid && !Raw) DrawSky(camera, settings, x, y, w, h);
                 break;
             case CameraClear.SolidColor:
                 Raylib.ClearBackground(RayConvert.ToRay(camera.BackgroundColor));
@@ -137,6 +156,7 @@ internal sealed class WorldRenderer : IDisposable
                 break;
         }
         Rlgl.DrawRenderBatchActive();
+        _clock.Mark(PassClock.Clear);
 
         Rlgl.Viewport(x, targetHeight - y - h, w, h);
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -150,7 +170,7 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         var frustum = Frustum.FromViewProjection(view * Matrix4x4.Transpose(projection));
         // The sky is drawn after the solid shapes, only where they left the far depth, so hidden sky costs nothing.
-        _skyPending = camera.ClearFlags == CameraClear.Sky && _sky.IsValid;
+        _skyPending = camera.ClearFlags == CameraClear.Sky && _sky.IsValid && !Raw;
         _skyViewProjection = Raymath.MatrixMultiply(Matrix4x4.Transpose(view), projection);
         if (_skyPending && !Gl.Available) DrawPendingSky(camera, settings);
         Rlgl.EnableDepthTest();
@@ -159,8 +179,9 @@ internal sealed class WorldRenderer : IDisposable
         // Pixels per world unit at distance 1: how big a shape of radius r at distance d looks is r * this / d.
         float pixelsPerUnit = h / 2f / MathF.Tan(MathF.Max(1f, camera.FieldOfView) * MathF.PI / 360f) * _options.DetailScale;
         DrawShapes(camera, scene, frustum, pixelsPerUnit, settings);
+        _clock.Mark(PassClock.Shapes);
         DrawPendingSky(camera, settings);
-        foreach (var ps in scene.Particles)
+        foreach (var ps in Raw ? NoParticles : scene.Particles)
         {
             if (!camera.DrawsLayer(ps.SceneObject.Layer) || camera.TargetTexture != null) continue;
             var fog = settings.Fog ? new Vector4(settings.FogColor.R, settings.FogColor.G, settings.FogColor.B, 1f) : Vector4.Zero;
@@ -168,7 +189,9 @@ internal sealed class WorldRenderer : IDisposable
             ParticlesDrawn += _particles.Drawn;
             DrawCalls += _particles.Drawn > 0 ? 3 : 0;
         }
-        DrawFlatThings(camera, scene);
+        _clock.Mark(PassClock.Particles);
+        if (!Raw) DrawFlatThings(camera, scene);
+        _clock.Mark(PassClock.Sprites);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -268,6 +291,26 @@ internal sealed class WorldRenderer : IDisposable
         }
     }
 
+    private static readonly List<ParticleSystem> NoParticles = new();
+    private const float MinRadiusPixels = 0.25f;
+
+    /// <summary>Whether the sky shader paints every pixel behind the shapes (drawn behind them on the cleared depth).</summary>
+    private bool SkyPaintsBackground => _sky.IsValid && Gl.Available && !Raw;
+
+    /// <summary>
+    /// Whether the first camera drawn to the screen covers it all and clears it, so the frame needs no clearing before it.
+    /// </summary>
+    public static bool CoversScreen(SceneCollector scene, int screenWidth, int screenHeight)
+    {
+        foreach (var camera in scene.Cameras)
+        {
+            if (camera.TargetTexture != null) continue;
+            if (camera.ClearFlags == CameraClear.DepthOnly) return false;
+            var px = camera.PixelRect(screenWidth, screenHeight);
+            return px.X <= 0 && px.Y <= 0 && px.Width >= screenWidth && px.Height >= screenHeight;
+        }
+        return false;
+    }
     private bool _skyPending;
     private Matrix4x4 _skyViewProjection;
 
@@ -275,10 +318,12 @@ internal sealed class WorldRenderer : IDisposable
     {
         if (!_skyPending) return;
         _skyPending = false;
+        _clock.Mark(PassClock.Shapes);
         Rlgl.DrawRenderBatchActive();
         _sky.Draw(settings, _skyViewProjection, camera.Transform.Position, _sunDirection, _sunColor, _sunFound, _time, behindShapes: Gl.Available);
         DrawCalls++;
         Rlgl.EnableDepthTest();
+        _clock.Mark(PassClock.Sky);
     }
 
     /// <summary>A blast's flash lights its surroundings: each big glowing particle becomes a point light while it lasts (two at most).</summary>
@@ -316,7 +361,10 @@ internal sealed class WorldRenderer : IDisposable
             var m = r.SharedMaterial;
             float distance2 = Vector3.DistanceSquared(t.Position, eye);
             if (distance2 > (drawDistance + radius) * (drawDistance + radius)) continue;
-            int detail = PrimitiveMeshes.DetailFor(radius * pixelsPerUnit / MathF.Max(0.01f, MathF.Sqrt(distance2)));
+            float radiusPixels = radius * pixelsPerUnit / MathF.Max(0.01f, MathF.Sqrt(distance2));
+            // Under half a pixel across (a far soldier's eyes and buttons): it would cover no pixel centre or one at most.
+            if (radiusPixels < MinRadiusPixels) continue;
+            int detail = PrimitiveMeshes.DetailFor(radiusPixels);
             var color = m.Color;
             var texture = m.MainTexture;
             var tiling = m.Tiling;
@@ -351,7 +399,21 @@ internal sealed class WorldRenderer : IDisposable
         }
 
         Rlgl.SetCullFace(0); // the view mirrors x (the world is left-handed), so outward faces wind the other way on screen
-        bool depthMaskOff = false;
+        bool prepass = DepthFirst;
+        foreach (var (key, batch) in _order)
+        {
+            if (key.Transparent) continue;
+            batch.Prepare(eye);
+            if (prepass) DrawCalls += batch.DrawPrepared(_depthOnly.Material);
+        }
+        if (prepass)
+        {
+            // The nearest surface of every pixel is known now: each is shaded once, where its depth matches.
+            Rlgl.DrawRenderBatchActive();
+            Gl.DepthFunc(Gl.LessOrEqual);
+            Rlgl.DisableDepthMask();
+        }
+        bool depthMaskOff = prepass;
         foreach (var (key, batch) in _order)
         {
             if (key.Transparent && !depthMaskOff)
@@ -362,9 +424,19 @@ internal sealed class WorldRenderer : IDisposable
                 Rlgl.DisableDepthMask();
                 depthMaskOff = true;
             }
+            if (key.Transparent && prepass)
+            {
+                prepass = false;
+                Rlgl.DrawRenderBatchActive();
+                Gl.DepthFunc(Gl.Less);
+                Rlgl.SetCullFace(1);
+                DrawPendingSky(camera, settings);
+                Rlgl.SetCullFace(0);
+                Rlgl.DisableDepthMask();
+            }
             var shading = ShadingFor(key.Detail);
             var shader = _shaders[(int)shading];
-            var material = _materials[(int)shading];
+            var material = Raw ? _rawMaterial : _materials[(int)shading];
             unsafe
             {
                 material.Maps[(int)MaterialMapIndex.Albedo].Texture = key.Texture == null ? _white : _textures.Get(key.Texture);
@@ -374,13 +446,26 @@ internal sealed class WorldRenderer : IDisposable
             shader.SetBatch(key.Tiling, key.Unlit);
             if (shading == Shading.PerPixel)
                 shader.SetSurfaceDetail(!_options.SurfaceDetail || key.Unlit ? 0 : key.Texture == null || !_options.SurfaceRelief ? 1 : 2);
-            DrawCalls += batch.Draw(material, eye);
+            if (key.Transparent) batch.Prepare(eye);
+            DrawCalls += batch.DrawPrepared(material);
             ShapesDrawn += batch.Count;
             TrianglesDrawn += batch.TrianglesSent;
+        }
+        if (prepass)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Gl.DepthFunc(Gl.Less);
         }
         if (depthMaskOff) Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(1);
     }
+
+    /// <summary>
+    /// Whether the view's depth is laid down first, so that each pixel is lit once however many surfaces
+    /// cover it: worth its second pass over the vertices only where the world shaders cost most per pixel
+    /// (surface relief and soft shadows); measured, it costs the cheaper presets more than it saves.
+    /// </summary>
+    private bool DepthFirst => !Raw && Gl.Available && _options.SurfaceRelief;
 
     /// <summary>Only shapes drawn at full detail (big on screen) are worth lighting pixel by pixel; the smallest go untextured.</summary>
     private static Shading ShadingFor(int detail) => detail == 0 ? Shading.PerPixel : detail == 1 ? Shading.PerVertex : Shading.Flat;
@@ -448,6 +533,7 @@ internal sealed class WorldRenderer : IDisposable
         foreach (var b in _batches.Values) b.Dispose();
         foreach (var shader in _shaders) shader.Dispose();
         _lightMaps.Dispose();
+        _depthOnly.Dispose();
         _surfaceMaps.Dispose();
         _sky.Dispose();
     }

@@ -25,11 +25,39 @@ public sealed class GameLog : IDisposable
     public IReadOnlyList<string> Recent => _recent;
     public int RecentCapacity { get; set; } = 2000;
 
+    /// <summary>Why the log file is not being written (it could not be opened, or a write failed), or null.</summary>
+    public string? FileProblem { get; private set; }
+
+    /// <summary>Opens the log file; one that cannot be opened leaves the log on standard output only, and <see cref="FileProblem"/> says why.</summary>
     public void OpenFile(string filePath)
     {
         _file?.Dispose();
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(filePath))!);
-        _file = new StreamWriter(new FileStream(filePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        _file = null;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(filePath))!);
+            _file = new StreamWriter(new FileStream(filePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            FileProblem = null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            LoseFile($"the log {filePath} cannot be written: {e.Message}");
+        }
+    }
+
+    private void LoseFile(string why)
+    {
+        try { _file?.Dispose(); } catch (IOException) { }
+        _file = null;
+        FileProblem = why;
+        _console?.WriteLine("Log: " + why + "; the log goes on here only");
+    }
+
+    private void ToFile(string text)
+    {
+        if (_file == null) return;
+        try { _file.WriteLine(text); }
+        catch (IOException e) { LoseFile("writing the log failed: " + e.Message); } // a full disk must not end the game
     }
 
     public void Write(string line)
@@ -38,13 +66,16 @@ public sealed class GameLog : IDisposable
         if (_recent.Count >= RecentCapacity) _recent.RemoveAt(0);
         _recent.Add(line);
         _console?.WriteLine(line);
-        _file?.WriteLine(line);
+        ToFile(line);
         LineWritten?.Invoke(line);
     }
 
-    public void WriteDiagnostic(string text) => _file?.WriteLine(text);
+    public void WriteDiagnostic(string text) => ToFile(text);
 
     public bool Contains(string line) => _recent.Contains(line);
 
-    public void Dispose() => _file?.Dispose();
+    public void Dispose()
+    {
+        try { _file?.Dispose(); } catch (IOException) { } // the last flush may meet a full disk
+    }
 }

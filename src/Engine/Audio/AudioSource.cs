@@ -7,7 +7,8 @@ public enum RolloffMode { Logarithmic, Linear }
 
 /// <summary>
 /// Plays a clip from its object. Spatial blend 0 is flat 2D sound, 1 is full 3D: attenuated with
-/// distance from the listener between <see cref="MinDistance"/> and <see cref="MaxDistance"/>.
+/// distance from the listener between <see cref="MinDistance"/> and <see cref="MaxDistance"/>, placed
+/// left or right of the listener's view and muffled by walls in between.
 /// Disabling the source stops it.
 /// </summary>
 public sealed class AudioSource : Component
@@ -32,6 +33,9 @@ public sealed class AudioSource : Component
 
     internal float playhead;
     internal bool paused;
+    // How much a wall is in the way, as heard now and as last looked up, and when to look again.
+    internal float occlusion, occlusionGoal;
+    internal double nextOcclusionCheck;
 
     public bool IsPlaying { get; internal set; }
     public bool IsPaused => paused;
@@ -57,8 +61,7 @@ public sealed class AudioSource : Component
         playhead = 0f;
         paused = false;
         IsPlaying = true;
-        Engine.Audio.Backend.Play(this, Clip, Loop);
-        Engine.Audio.ApplyVolume(this);
+        Engine.Audio.StartSource(this);
     }
 
     public void Stop()
@@ -98,16 +101,7 @@ public sealed class AudioSource : Component
     public float AttenuationAt(Vector3 listener)
     {
         if (SpatialBlend <= 0f) return 1f;
-        float d = Vector3.Distance(listener, Transform.Position);
-        float att;
-        if (Rolloff == RolloffMode.Linear)
-        {
-            att = d <= MinDistance ? 1f : d >= MaxDistance ? 0f : 1f - (d - MinDistance) / Math.Max(1e-4f, MaxDistance - MinDistance);
-        }
-        else
-        {
-            att = d <= MinDistance ? 1f : d >= MaxDistance ? 0f : MinDistance / d;
-        }
+        float att = AudioSystem.Attenuation(Vector3.Distance(listener, Transform.Position), MinDistance, MaxDistance, Rolloff);
         float blend = Math.Clamp(SpatialBlend, 0f, 1f);
         return 1f - blend + blend * att;
     }

@@ -30,34 +30,63 @@ public sealed class Transform
         }
     }
 
-    public Vector3 LocalPosition { get => _localPosition; set => _localPosition = value; }
-    public Quaternion LocalRotation { get => _localRotation; set => _localRotation = Quaternion.Normalize(value); }
-    public Vector3 LocalScale { get => _localScale; set => _localScale = value; }
+    // A value that is not a finite number (NaN, infinity) is refused where it would enter, so one bad
+    // calculation cannot spread through the hierarchy, the physics and the navigation; the log says so
+    // once per object.
+    private bool _refusalLogged;
+
+    public Vector3 LocalPosition { get => _localPosition; set { if (Finite(value, "local position")) _localPosition = value; } }
+    public Quaternion LocalRotation { get => _localRotation; set { if (Finite(value, "local rotation")) _localRotation = Quaternion.Normalize(value); } }
+    public Vector3 LocalScale { get => _localScale; set { if (Finite(value, "scale")) _localScale = value; } }
 
     public Vector3 LocalEulerAngles
     {
         get => Euler.FromQuaternion(_localRotation);
-        set => _localRotation = Euler.ToQuaternion(value);
+        set { if (Finite(value, "local angles")) _localRotation = Euler.ToQuaternion(value); }
     }
 
     public Vector3 Position
     {
         get => _parent == null ? _localPosition : _parent.TransformPoint(_localPosition);
-        set => _localPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
+        set
+        {
+            if (!Finite(value, "position")) return;
+            var local = _parent == null ? value : _parent.InverseTransformPoint(value);
+            if (Finite(local, "position under its parent")) _localPosition = local;
+        }
     }
 
     public Quaternion Rotation
     {
         get => _parent == null ? _localRotation : Quaternion.Normalize(_parent.Rotation * _localRotation);
-        set => _localRotation = _parent == null
-            ? Quaternion.Normalize(value)
-            : Quaternion.Normalize(Quaternion.Inverse(_parent.Rotation) * value);
+        set
+        {
+            if (!Finite(value, "rotation")) return;
+            _localRotation = _parent == null
+                ? Quaternion.Normalize(value)
+                : Quaternion.Normalize(Quaternion.Inverse(_parent.Rotation) * value);
+        }
     }
 
     public Vector3 EulerAngles
     {
         get => Euler.FromQuaternion(Rotation);
-        set => Rotation = Euler.ToQuaternion(value);
+        set { if (Finite(value, "angles")) Rotation = Euler.ToQuaternion(value); }
+    }
+
+    private bool Finite(Vector3 v, string what) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z) || Refuse(what, v.ToString());
+
+    private bool Finite(Quaternion q, string what) =>
+        float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W) && q.LengthSquared() > 0f || Refuse(what, q.ToString());
+
+    private bool Refuse(string what, string value)
+    {
+        if (!_refusalLogged)
+        {
+            _refusalLogged = true;
+            Owner.Engine.Log.Write($"\"{Owner.Path}\": a {what} of {value} was refused (not a finite number); the object keeps its last one");
+        }
+        return false;
     }
 
     /// <summary>Product of the scales up the hierarchy (exact for unrotated or uniformly scaled parents).</summary>

@@ -165,6 +165,7 @@ public sealed class NavAgent : Component, IMovingBody
     /// <summary>Puts the agent at a position on the surface at once; false (and nothing changes) when no surface is near it.</summary>
     public bool Warp(Vector3 position)
     {
+        if (!float.IsFinite(position.X + position.Y + position.Z)) return false;
         var nav = Navigation;
         int node = nav.Surface.FindNearestNode(position, nav.Settings.PlacementHorizontal, nav.Settings.PlacementVertical, out var onSurface);
         if (node < 0) return false;

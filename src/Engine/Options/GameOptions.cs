@@ -52,6 +52,45 @@ public sealed class GameOptions
 
     public void SetBool(StoredOption setting, bool on) => Set(setting, on ? 1f : 0f);
 
+    /// <summary>Whether the option has a stored value (it was set at some point, by the player or the game).</summary>
+    public bool IsStored(StoredOption setting) => _store.HasKey(setting.Key);
+
+    /// <summary>
+    /// Set when the player asks for the quality preset to be chosen by measuring this machine, until a window
+    /// that can measure takes the request (<see cref="TakeQualityMeasureRequest"/>).
+    /// </summary>
+    public bool QualityMeasureRequested { get; private set; }
+
+    public void RequestQualityMeasure()
+    {
+        if (QualityMeasureRequested) return;
+        QualityMeasureRequested = true;
+        _version++;
+    }
+
+    /// <summary>True once for a pending request, which it clears.</summary>
+    public bool TakeQualityMeasureRequest()
+    {
+        if (!QualityMeasureRequested) return false;
+        QualityMeasureRequested = false;
+        _version++;
+        return true;
+    }
+
+    /// <summary>The preset a measurement chose, stored as chosen automatically (the options screen shows "Auto: Medium").</summary>
+    public void SetMeasuredQuality(Rendering.RenderQuality quality)
+    {
+        Set(OptionKeys.Quality, (int)quality);
+        Set(OptionKeys.QualityAuto, 1f);
+    }
+
+    /// <summary>The player's own choice of preset, which ends the automatic one.</summary>
+    public void SetChosenQuality(Rendering.RenderQuality quality)
+    {
+        Set(OptionKeys.QualityAuto, 0f);
+        Set(OptionKeys.Quality, (int)quality);
+    }
+
     /// <summary>Every option back to its default and the default bindings.</summary>
     public void ResetAll()
     {

@@ -27,10 +27,14 @@ public static class OptionKeys
     public static readonly StoredOption FrameRateCap = new("opt.video.fpsCap", 0f, 0f, 300f, true);
     /// <summary>0 low, 1 medium, 2 high: draw distance and detail.</summary>
     public static readonly StoredOption Quality = new("opt.video.quality", 2f, 0f, 2f, true);
+    /// <summary>1 when the quality preset was chosen by measuring this machine ("Auto"), 0 when the player chose it.</summary>
+    public static readonly StoredOption QualityAuto = new("opt.video.qualityAuto", 0f, 0f, 1f, true);
     public static readonly StoredOption ShowFrameRate = new("opt.video.showFps", 0f, 0f, 1f, true);
     // Audio
     /// <summary>Master volume level 0..10, the same scale as the effects and music levels.</summary>
     public static readonly StoredOption MasterVolume = new("opt.audio.master", 10f, 0f, 10f, false);
+    /// <summary>Level 0..10 of the places' background sound (traffic, wind, machinery, birds and water).</summary>
+    public static readonly StoredOption AmbienceVolume = new("opt.audio.ambience", 10f, 0f, 10f, false);
     // Gameplay
     public static readonly StoredOption CrosshairStyle = new("opt.hud.crosshair", 0f, 0f, 3f, true);
     public static readonly StoredOption CrosshairColour = new("opt.hud.crosshairColour", 0f, 0f, 4f, true);
@@ -57,8 +61,8 @@ public static class OptionKeys
     public static readonly StoredOption[] All =
     {
         MouseSensitivity, MouseInvertY, PadSensitivity, PadInvertY,
-        FieldOfView, Fullscreen, ResolutionWidth, ResolutionHeight, VSync, FrameRateCap, Quality, ShowFrameRate,
-        MasterVolume, CrosshairStyle, CrosshairColour, HitMarker,
+        FieldOfView, Fullscreen, ResolutionWidth, ResolutionHeight, VSync, FrameRateCap, Quality, QualityAuto, ShowFrameRate,
+        MasterVolume, AmbienceVolume, CrosshairStyle, CrosshairColour, HitMarker,
         Difficulty,
         EnemyMarkers,
     };

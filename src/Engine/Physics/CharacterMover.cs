@@ -29,6 +29,12 @@ public sealed class CharacterMover : Collider, IMovingBody
 
     private const int MaxPushIterations = 4;
 
+    /// <summary>
+    /// Most pieces one move is cut into. A walker covers a few centimetres a frame; a longer move is
+    /// walked as far as this many pieces reach (hundreds of metres), so its cost stays bounded.
+    /// </summary>
+    public const int MaxPieces = 1024;
+
     private readonly List<(Collider Collider, WorldShape Shape)> _contacts = new();
 
     public CharacterMover()
@@ -119,8 +125,14 @@ public sealed class CharacterMover : Collider, IMovingBody
     {
         var flags = CollisionFlags.None;
         float maxPiece = MathF.Max(0.01f, Radius * 0.5f);
+        float length = motion.Length();
         var remaining = motion;
-        int pieces = (int)MathF.Ceiling(motion.Length() / maxPiece);
+        if (length > MaxPieces * maxPiece)
+        {
+            remaining = motion * (MaxPieces * maxPiece / length);
+            Engine.Log.Write($"CharacterMover on \"{SceneObject.Path}\": a move of {length:0.#} m was cut to {MaxPieces * maxPiece:0.#} m");
+        }
+        int pieces = Math.Min(MaxPieces, (int)MathF.Ceiling(remaining.Length() / maxPiece));
         for (int i = 0; i < pieces; i++)
         {
             // Each piece is a share of what is left, after walls have cut parts of it away.

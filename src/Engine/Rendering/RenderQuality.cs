@@ -24,9 +24,6 @@ public sealed class RenderOptions
     /// <summary>Whether corners and the ground under things are darkened.</summary>
     public bool AmbientOcclusion => Quality != RenderQuality.Low;
 
-    /// <summary>Whether the shadow map is redrawn every frame (else every other frame, moving shadows a little less smoothly).</summary>
-    public bool ShadowsEveryFrame => Quality == RenderQuality.High;
-
     /// <summary>Whether shadow edges are smoothed over four filtered samples (else one).</summary>
     public bool SoftShadows => Quality == RenderQuality.High;
 

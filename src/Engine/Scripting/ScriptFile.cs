@@ -17,6 +17,10 @@ public static class ScriptFile
         if (string.IsNullOrWhiteSpace(path)) throw new ScriptException(0, "the script needs a file name");
         if (path.Contains('\0')) throw new ScriptException(0, "the script's file name contains a NUL character");
         if (Directory.Exists(path)) throw new ScriptException(0, $"the script \"{path}\" is a folder, not a file");
+        // A pipe, a device or a /proc file shows a length of 0, and opening a pipe that no one writes
+        // would wait for ever: a script is a file with something in it.
+        if (new FileInfo(path) is { Exists: true, Length: 0 })
+            throw new ScriptException(0, $"the script \"{path}\" is empty, or is not a plain file (a pipe or a device)");
         var lines = new List<string>();
         try
         {

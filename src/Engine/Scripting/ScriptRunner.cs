@@ -295,6 +295,7 @@ public sealed class ScriptRunner
     {
         var method = l.Args[1];
         int argCount = l.Args.Count - 2;
+        string? refused = null;
         foreach (var c in obj.Components.ToArray())
         {
             foreach (var m in ComponentType.Of(c).PublicMethods(method))
@@ -304,7 +305,7 @@ public sealed class ScriptRunner
                 var args = new object?[argCount];
                 bool fits = true;
                 for (int i = 0; i < argCount && fits; i++)
-                    fits = TryConvert(l.Args[i + 2], ps[i].ParameterType, out args[i]);
+                    fits = ScriptArguments.TryConvert(l.Args[i + 2], ps[i].ParameterType, out args[i], ref refused);
                 if (!fits) continue;
                 try { m.Invoke(c, args); }
                 catch (TargetInvocationException e)
@@ -314,6 +315,7 @@ public sealed class ScriptRunner
                 return true;
             }
         }
+        if (refused != null) throw new ScriptException(l.Number, refused);
         return false;
     }
 
@@ -323,36 +325,6 @@ public sealed class ScriptRunner
         string taking = argCount == 0 ? "no argument"
             : string.Join(", ", l.Args.Skip(2).Select(a => $"\"{a}\""));
         return $"no public method \"{l.Args[1]}\" taking {taking} on {where}";
-    }
-
-    private static bool TryConvert(string text, Type type, out object? value)
-    {
-        value = null;
-        var inv = CultureInfo.InvariantCulture;
-        if (type == typeof(string)) { value = text; return true; }
-        if (type == typeof(int) && int.TryParse(text, NumberStyles.Integer, inv, out var i)) { value = i; return true; }
-        if (type == typeof(float) && float.TryParse(text, NumberStyles.Float, inv, out var f)) { value = f; return true; }
-        if (type == typeof(double) && double.TryParse(text, NumberStyles.Float, inv, out var d)) { value = d; return true; }
-        if (type == typeof(bool) && bool.TryParse(text, out var b)) { value = b; return true; }
-        if (type == typeof(Vector3) && TryParseVector(text, 3, out var v3)) { value = new Vector3(v3[0], v3[1], v3[2]); return true; }
-        if (type == typeof(Vector2) && TryParseVector(text, 2, out var v2)) { value = new Vector2(v2[0], v2[1]); return true; }
-        if (type.IsEnum)
-        {
-            if (int.TryParse(text, NumberStyles.Integer, inv, out var n)) { value = Enum.ToObject(type, n); return true; }
-            if (Enum.TryParse(type, text, ignoreCase: false, out var e)) { value = e; return true; }
-        }
-        return false;
-    }
-
-    /// <summary>A vector written as numbers separated by commas, "x,y,z".</summary>
-    private static bool TryParseVector(string text, int count, out float[] parts)
-    {
-        parts = new float[count];
-        var pieces = text.Split(',');
-        if (pieces.Length != count) return false;
-        for (int i = 0; i < count; i++)
-            if (!float.TryParse(pieces[i], NumberStyles.Float, CultureInfo.InvariantCulture, out parts[i]) || !float.IsFinite(parts[i])) return false;
-        return true;
     }
 
     private static void Need(ScriptLine l, int count)

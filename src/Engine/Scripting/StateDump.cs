@@ -24,8 +24,8 @@ public static class StateDump
         {
             w.WriteStartObject();
             w.WriteString("scene", engine.Scenes.ActiveSceneName);
-            w.WriteNumber("timeScale", engine.Time.TimeScale);
-            w.WriteNumber("time", Round(engine.Time.TimeSeconds));
+            WriteFloat(w, "timeScale", engine.Time.TimeScale);
+            WriteFloat(w, "time", engine.Time.TimeSeconds);
             w.WriteNumber("frame", engine.Time.FrameCount);
 
             w.WriteStartObject("store");
@@ -47,7 +47,7 @@ public static class StateDump
                 w.WriteString("tag", o.Tag);
                 w.WriteNumber("layer", o.Layer);
                 WriteVector(w, "position", o.Transform.Position);
-                w.WriteNumber("yaw", Round(o.Transform.EulerAngles.Y));
+                WriteFloat(w, "yaw", o.Transform.EulerAngles.Y);
                 w.WriteEndObject();
             }
             w.WriteEndArray();

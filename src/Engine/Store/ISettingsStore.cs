@@ -21,6 +21,14 @@ public interface ISettingsStore
     bool HasKey(string key);
     void DeleteAll();
 
+    /// <summary>
+    /// Runs <paramref name="writes"/> as one change: every write it makes reaches the file together, or
+    /// none does (a purchase's coins and what they bought). Reads inside see the writes made so far. If
+    /// <paramref name="writes"/> throws, nothing it wrote is kept. A transaction inside another is part
+    /// of the outer one.
+    /// </summary>
+    void InTransaction(Action writes);
+
     /// <summary>Every stored key, sorted by key.</summary>
     IReadOnlyList<StoredEntry> Entries();
 

@@ -12,7 +12,7 @@ public sealed class StoreNotice
     /// <summary>Goes up each time a new line is posted, so a display can tell it has not shown it yet.</summary>
     public int Version { get; private set; }
 
-    internal void Post(string text)
+    public void Post(string text)
     {
         Text = Text == null ? text : Text + " " + text;
         Version++;

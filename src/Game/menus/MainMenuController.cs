@@ -68,8 +68,13 @@ public class MainMenuController : Component
         var store = Engine.Store;
         if (store.GetInt(Keys.GamePlayFirstTime, 0) == 0)
         {
-            store.SetInt(Keys.TotalCoins, StartingCoins);
-            store.SetInt(Keys.GamePlayFirstTime, 1);
+            // The starting grant never takes coins away: a player who began in the map campaign, or
+            // whose flag was lost to a damaged entry, keeps the balance already earned.
+            store.InTransaction(() =>
+            {
+                if (store.GetInt(Keys.TotalCoins, 0) < StartingCoins) store.SetInt(Keys.TotalCoins, StartingCoins);
+                store.SetInt(Keys.GamePlayFirstTime, 1);
+            });
         }
         Time.TimeScale = 1f;
     }
@@ -218,8 +223,11 @@ public class MainMenuController : Component
         }
         var store = Engine.Store;
         int balance = store.GetInt(Keys.TotalCoins, 0) - SquadPrice;
-        store.SetInt(Keys.TotalCoins, balance);
-        store.SetInt(Keys.PlayerTeam, 1);
+        store.InTransaction(() =>
+        {
+            store.SetInt(Keys.TotalCoins, balance);
+            store.SetInt(Keys.PlayerTeam, 1);
+        });
         if (Cash != null) Cash.Text = balance.ToString(System.Globalization.CultureInfo.InvariantCulture);
         _shownCash = balance;
         ShowSquadStatus();

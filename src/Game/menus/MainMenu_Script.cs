@@ -58,9 +58,12 @@ public class MainMenu_Script : Component
         {
             // The starting grant never takes coins away: a player who began in the mode campaign, which
             // grants its own start, keeps that balance and what was won since.
-            if (Store.GetInt(Keys.TotalCoins) < FirstRunCoins) Store.SetInt(Keys.TotalCoins, FirstRunCoins);
+            Store.InTransaction(() =>
+            {
+                if (Store.GetInt(Keys.TotalCoins) < FirstRunCoins) Store.SetInt(Keys.TotalCoins, FirstRunCoins);
+                Store.SetInt(Keys.FirstTimeCoins, 1);
+            });
             if (TotalCoins != null) TotalCoins.Text = Store.GetInt(Keys.TotalCoins).ToString(CultureInfo.InvariantCulture);
-            Store.SetInt(Keys.FirstTimeCoins, 1);
         }
     }
 

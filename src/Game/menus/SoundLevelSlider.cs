@@ -1,4 +1,5 @@
 using Fireline.Engine.Core;
+using Fireline.Engine.Store;
 using Fireline.Engine.UI;
 using Fireline.Game.store;
 
@@ -45,7 +46,7 @@ public sealed class SoundLevelSlider : Component
     private void Refresh()
     {
         if (slider == null) return;
-        float level = ManagerSlider?.Value ?? Store.GetFloat(Key, 10f);
+        float level = ManagerSlider?.Value ?? Store.GetNumber(Key, 10f);
         if (level != slider.Value) slider.SetValueWithoutNotify(level);
     }
 }

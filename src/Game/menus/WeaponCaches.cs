@@ -178,9 +178,12 @@ public class WeaponCaches : Component
     /// <summary>The purchase of weapon <paramref name="i"/>: every write it makes, in one place.</summary>
     private void BuyWeapon(int i, int price)
     {
-        Store.SetInt(Keys.TotalCoins, Store.GetInt(Keys.TotalCoins) - price);
-        Store.SetInt(Keys.WeaponPurchased(i), 1);
-        Store.SetInt(Keys.Gun, i);
+        Store.InTransaction(() =>
+        {
+            Store.SetInt(Keys.TotalCoins, Store.GetInt(Keys.TotalCoins) - price);
+            Store.SetInt(Keys.WeaponPurchased(i), 1);
+            Store.SetInt(Keys.Gun, i);
+        });
         SetAlert(Bought);
         NextBtn?.SetActive(true);
         BuyBtn?.SetActive(false);
@@ -190,9 +193,12 @@ public class WeaponCaches : Component
     /// <summary>The purchase of health pack <paramref name="pack"/>: every write it makes, in one place.</summary>
     private void BuyHealth(int pack, int price, int health)
     {
-        Store.SetInt(Keys.TotalCoins, Store.GetInt(Keys.TotalCoins) - price);
-        Store.SetInt(Keys.HealthPurchased(pack), 1);
-        Store.SetInt(Keys.Health, health);
+        Store.InTransaction(() =>
+        {
+            Store.SetInt(Keys.TotalCoins, Store.GetInt(Keys.TotalCoins) - price);
+            Store.SetInt(Keys.HealthPurchased(pack), 1);
+            Store.SetInt(Keys.Health, health);
+        });
         SetAlert("Bought: bonus health " + health.ToString(CultureInfo.InvariantCulture));
         ShowLabels();
     }

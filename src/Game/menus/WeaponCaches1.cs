@@ -145,10 +145,13 @@ public class WeaponCaches1 : Component
             Guns_3D!.SetActive(false);
             return;
         }
-        store.SetInt(Keys.TotalCoins, balance - p);
+        store.InTransaction(() =>
+        {
+            store.SetInt(Keys.TotalCoins, balance - p);
+            store.SetInt(Keys.Gun, i);
+            store.SetInt(Keys.WeaponPurchased(i), 1);
+        });
         buyAlert!.Text = BuySuccessfully;
-        store.SetInt(Keys.Gun, i);
-        store.SetInt(Keys.WeaponPurchased(i), 1);
         WeaponText[i].Text = Purchased;
         BuyBtn!.SetActive(false);
         NextBtn!.SetActive(true);

@@ -44,8 +44,11 @@ public class buyPopUP : Component
             screen?.buyPopUpFailed?.SetActive(true);
             return;
         }
-        Store.SetInt(Keys.CharacterPurchased(i), 1);
-        Store.SetInt(Keys.TotalCoins, balance - price);
+        Store.InTransaction(() =>
+        {
+            Store.SetInt(Keys.CharacterPurchased(i), 1);
+            Store.SetInt(Keys.TotalCoins, balance - price);
+        });
         Log.Write("Yes :" + i.ToString(CultureInfo.InvariantCulture));
         Close();
     }

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Fireline.Engine.Maths;
 using Fireline.Engine.Routines;
+using Fireline.Kit;
 
 namespace Fireline.Game.npc;
 
@@ -98,7 +99,9 @@ public sealed partial class AI
             {
                 footstepsFx.Pitch = 1f;
                 footstepsFx.Volume = footStepVol;
-                footstepsFx.PlayOneShot(footSteps[Random.Range(0, footSteps.Length)]);
+                int pick = Random.Range(0, footSteps.Length);
+                // The surface underfoot when the game has surface sounds, else the soldier's own steps.
+                footstepsFx.PlayOneShot(Footing.Step(Engine, Transform.Position, pick) ?? footSteps[pick]);
             }
             yield return StepWait();
         }

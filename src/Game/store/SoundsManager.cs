@@ -1,5 +1,6 @@
 using Fireline.Engine.Audio;
 using Fireline.Engine.Core;
+using Fireline.Engine.Store;
 using Fireline.Engine.Input;
 using Fireline.Engine.UI;
 
@@ -53,8 +54,8 @@ public sealed class SoundsManager : Component
             Store.SetFloat(Keys.G_Music, 10f);
             Store.SetInt(Keys.First, 1);
         }
-        SoundsSlider!.Value = Store.GetFloat(Keys.G_Sound, 0f);
-        MusicSlider!.Value = Store.GetFloat(Keys.G_Music, 0f);
+        SoundsSlider!.Value = Store.GetNumber(Keys.G_Sound);
+        MusicSlider!.Value = Store.GetNumber(Keys.G_Music);
         Audio_Mixer!.SetFloat(EffectsParameter, SoundsSlider.Value);
         Audio_Mixer.SetFloat(MusicParameter, MusicSlider.Value);
     }

@@ -25,7 +25,7 @@ public sealed partial class NpcWeapon
             }
             var health = hit.Collider.SceneObject.GetComponentInParent<NpcHealth>();
             health?.ApplyDamage(damage * damageScale, SceneObject);
-            if (health == null) ShotEffects.Impact(Engine, hit.Point, hit.Normal);
+            if (health == null) ShotEffects.Impact(Engine, hit.Point, hit.Normal, hit.Collider);
             return hit.Point;
         }
         return from + direction * range;

@@ -29,6 +29,18 @@ public static class ShotEffects
     {
         bool flesh = struck != null && (struck.SceneObject.GetComponentInParent<NpcHealth>() != null || struck.SceneObject.GetComponentInParent<KitPlayer>() != null);
         ParticleEffects.Impact(engine, point, normal, flesh);
+        ImpactSound(engine, point, struck, flesh);
+    }
+
+    /// <summary>The strike heard where it lands: of the surface struck, or a body.</summary>
+    private static void ImpactSound(GameEngine engine, Vector3 point, Collider? struck, bool flesh)
+    {
+        var audio = engine.Audio;
+        var surfaces = audio.Surfaces;
+        if (!surfaces.HasClips) return;
+        int pick = surfaces.NextPick();
+        var clip = flesh ? surfaces.Flesh(pick) : surfaces.Impact(surfaces.Of(struck), pick);
+        audio.PlayAt(clip, point, flesh ? 0.7f : 0.6f, minDistance: 1.5f, maxDistance: 70f);
     }
 
     public static void Explosion(GameEngine engine, Vector3 centre, float radius) => ParticleEffects.Explosion(engine, centre, radius);

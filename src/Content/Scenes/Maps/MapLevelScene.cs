@@ -34,6 +34,7 @@ public static class MapLevelScene
     {
         var assets = scene.Engine.Assets;
         look.Light(scene);
+        PlaceSoundPrefab.Build(scene, scene.Name);
         scene.CreateObject(KitInfo.NpcManagerObjectName).AddComponent<NpcRegistry>();
         scene.CreateObject("NPC Debug Drawing").AddComponent<NpcDebugDrawing>();
 

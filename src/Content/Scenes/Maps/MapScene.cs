@@ -1,5 +1,6 @@
 using Fireline.Content.Levels;
 using Fireline.Engine.Scenes;
+using Fireline.Game.menus;
 
 namespace Fireline.Content.Scenes.Maps;
 
@@ -12,10 +13,21 @@ public sealed record MapScene(string Name, string LayoutFile, SceneLook Look)
 {
     public void Build(Scene scene)
     {
-        var layout = LoadLayout();
-        layout.CheckScene(scene.Name);
+        LevelLayout layout;
+        MapSite site;
+        try
+        {
+            layout = LoadLayout();
+            layout.CheckScene(scene.Name);
+            site = MapSiteReader.Read(layout);
+        }
+        catch (LevelLayoutException e)
+        {
+            LevelProblemScreen.Build(scene, e.Message, SceneNames.Menu, "Menu");
+            return;
+        }
         BuildPlace(scene, layout);
-        MapLevelScene.Build(scene, MapSiteReader.Read(layout), Look);
+        MapLevelScene.Build(scene, site, Look);
     }
 
     public LevelLayout LoadLayout() => LevelLayoutLoader.LoadShipped(LayoutFile, MapCatalogue.Instance);
