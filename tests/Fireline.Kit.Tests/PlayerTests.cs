@@ -99,6 +99,24 @@ public class PlayerTests
         Assert.Equal(100f, f.KitPlayer.damageTaken); // what was lost, not what was dealt
     }
 
+    [Fact]
+    public void Low_health_beats_a_heartbeat_that_quickens_as_health_falls_and_stops_when_it_recovers()
+    {
+        var f = new KitFixture().Settled();
+        int Beats() => f.Engine.Audio.OneShots.Count(s => s.ClipName == "Heartbeat");
+        f.Seconds(1.5f);
+        Assert.Equal(0, Beats());
+        f.KitPlayer.hitPoints = 25f;
+        float slow = f.KitPlayer.HeartbeatInterval;
+        f.Frames(2);
+        Assert.Equal(1, Beats());
+        f.KitPlayer.hitPoints = 5f;
+        Assert.True(f.KitPlayer.HeartbeatInterval < slow);
+        f.KitPlayer.hitPoints = 80f;
+        f.Seconds(1.5f);
+        Assert.Equal(0, Beats());
+    }
+
     [Theory]
     [InlineData(35f, false, 0f)]
     [InlineData(30f, true, 0f)]
