@@ -19,6 +19,7 @@ public static class CarriedStatics
         TotalCoins.staticInstance = null;
 
         SliderController.dogSelection = false;
+        SliderController.levelScreen = false;
         PlayerSelection_Script.BIKEIndex = 0;
         PlayerSelection_Script.loadedLevelName = null;
         buyPopUP.BIKECost = 0;
@@ -32,6 +33,7 @@ public static class CarriedStatics
         GameController.TotalEnemies = 0;
         MissionComplete.missionCompleteBonus = 0;
         MissionComplete.timeBonus = 0;
+        MissionComplete.mapCleared = false;
         SceneFadeInOut.endStarting = false;
     }
 }

@@ -67,6 +67,10 @@ public class ButtonTests
         Assert.True(options.IsOpen);
         Assert.True(f.Shown("Control 1")); // the controls are listed on the pause panel under the options
         Assert.StartsWith("Move   W A S D", f.Object("Control 1").GetComponent<UiText>()!.Text);
+        // The mouse look and the resume key each have a line of their own.
+        int last = Fireline.Game.menus.ControlsSummary.LineCount;
+        Assert.Equal("Look   mouse", f.Object("Control " + (last - 1)).GetComponent<UiText>()!.Text);
+        Assert.Equal("Resume   Escape", f.Object("Control " + last).GetComponent<UiText>()!.Text);
 
         // Escape held over several frames, as a player presses it: only the options close.
         f.Engine.Input.Press(Key.Escape);

@@ -184,4 +184,17 @@ public class LevelScreenTests
         Assert.All(Enumerable.Range(2, 15), n => Assert.Equal(1, f.Store.GetInt(Keys.Level(n))));
         Assert.Equal(0, f.Store.GetInt(Keys.Level(17)));
     }
+
+    [Fact]
+    public void Won_levels_carry_a_mark_and_the_others_none()
+    {
+        // Levels 1 and 2 won (their successors' keys are 1); level 3 is open but not won.
+        var f = OnLevels(1, s => { s.SetInt("dust_Level2", 1); s.SetInt("dust_Level3", 1); });
+        var marks = f.Object("de_dust").GetComponent<WonLevelMarks>()!.marks;
+        Assert.True(marks[0].ActiveInHierarchy);
+        Assert.True(marks[1].ActiveInHierarchy);
+        Assert.True(Unlocked(f, "de_dust", 3));
+        Assert.False(marks[2].ActiveSelf);
+        Assert.All(marks.Skip(3), m => Assert.False(m.ActiveSelf));
+    }
 }

@@ -3,54 +3,27 @@ using Fireline.Engine.Core;
 
 namespace Fireline.Content.Audio;
 
-/// <summary>The combat and movement sounds, synthesized once per engine at first use.</summary>
+/// <summary>The player's hit and kill ticks and the grenade's blast, synthesized once per engine at first use.</summary>
 public static class EffectClips
 {
-    /// <summary>A rifle shot: a sharp noise crack over a short low thump.</summary>
-    public static AudioClip Gunshot(AssetLibrary assets) => assets.Get("clip:Gunshot", () =>
-    {
-        var b = Synth.Silence(0.45f);
-        Synth.Noise(b, 0f, 0.45f, 1f, 14f, seed: 21);
-        Synth.Tone(b, 0f, 0.2f, 70f, 0.8f, 0.001f, 25f);
-        return new AudioClip("Gunshot", Synth.Normalize(b, 0.9f), Synth.Rate);
-    });
-
-    /// <summary>An enemy's rifle: the same crack, lower and duller, so the two sides sound apart.</summary>
-    public static AudioClip EnemyGunshot(AssetLibrary assets) => assets.Get("clip:EnemyGunshot", () =>
-    {
-        var b = Synth.Silence(0.5f);
-        Synth.Noise(b, 0f, 0.5f, 1f, 11f, seed: 22);
-        Synth.Tone(b, 0f, 0.25f, 55f, 0.9f, 0.001f, 20f);
-        return new AudioClip("EnemyGunshot", Synth.Normalize(b, 0.8f), Synth.Rate);
-    });
-
-    /// <summary>One footstep on hard ground.</summary>
-    public static AudioClip Footstep(AssetLibrary assets) => assets.Get("clip:Footstep", () =>
-    {
-        var b = Synth.Silence(0.16f);
-        Synth.Noise(b, 0f, 0.16f, 0.8f, 40f, seed: 31);
-        Synth.Tone(b, 0f, 0.08f, 110f, 0.5f, 0.002f, 50f);
-        return new AudioClip("Footstep", Synth.Normalize(b, 0.5f), Synth.Rate);
-    });
-
-    /// <summary>A magazine change: two clicks a moment apart.</summary>
-    public static AudioClip Reload(AssetLibrary assets) => assets.Get("clip:Reload", () =>
-    {
-        var b = Synth.Silence(0.7f);
-        Synth.Noise(b, 0.05f, 0.06f, 0.7f, 80f, seed: 41);
-        Synth.Tone(b, 0.05f, 0.05f, 2400f, 0.3f, 0.001f, 90f);
-        Synth.Noise(b, 0.5f, 0.08f, 0.9f, 70f, seed: 42);
-        Synth.Tone(b, 0.5f, 0.06f, 1800f, 0.4f, 0.001f, 80f);
-        return new AudioClip("Reload", Synth.Normalize(b, 0.6f), Synth.Rate);
-    });
-
-    /// <summary>A bullet striking something solid.</summary>
-    public static AudioClip Impact(AssetLibrary assets) => assets.Get("clip:Impact", () =>
-    {
-        var b = Synth.Silence(0.2f);
-        Synth.Noise(b, 0f, 0.2f, 0.7f, 35f, seed: 51);
-        return new AudioClip("Impact", Synth.Normalize(b, 0.5f), Synth.Rate);
-    });
+    /// <summary>A grenade going off: the crack of the charge, a deep boom rolling away, grit raining down.</summary>
+    public static AudioClip Explosion(AssetLibrary assets) => assets.Get("clip:Explosion", () =>
+        new AudioClip("Explosion", Synth.Memo("explosion", () =>
+        {
+            var b = Synth.Silence(3.2f);
+            Synth.Band(b, 0f, 0.03f, 1f, 3500f, 0.6f, 0.0002f, 120f, seed: 61);
+            Synth.Band(b, 0f, 1.2f, 1f, 700f, 0.5f, 0.001f, 4.5f, seed: 62);
+            Synth.Sweep(b, 0f, 1.4f, 110f, 28f, 1.2f, 0.002f, 2.6f);
+            Synth.Band(b, 0.02f, 0.6f, 0.5f, 180f, 0.8f, 0.002f, 5f, seed: 63);
+            var rng = new Random(64);
+            for (int i = 0; i < 40; i++)
+            {
+                float u = (float)rng.NextDouble();
+                Synth.Band(b, 0.25f + u * u * 1.6f, 0.01f, 0.12f * (1f - 0.6f * u), 2500f + (float)rng.NextDouble() * 2000f, 1.5f, 0.0003f, 500f, seed: 65 + i);
+            }
+            Synth.Tail(b, 2.4f, 1f, damping: 0.6f);
+            return Synth.Edges(Synth.Normalize(b, 0.98f));
+        }), Synth.Rate));
 
     /// <summary>The hit marker's tick: a short, high click.</summary>
     public static AudioClip HitTick(AssetLibrary assets) => assets.Get("clip:HitTick", () =>

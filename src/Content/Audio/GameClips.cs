@@ -15,7 +15,7 @@ public static class GameClips
             Synth.Tone(b, i * 0.5f, 0.5f, Synth.NoteFrequency(notes[i]), 0.5f, 0.02f, 3f);
         for (int bar = 0; bar < 4; bar++)
             Synth.Tone(b, bar * 2f, 2f, Synth.NoteFrequency(notes[bar * 4] - 12), 0.35f, 0.2f, 0.6f);
-        return new AudioClip("MenuMusic", Synth.Normalize(b, 0.6f), Synth.Rate, stream: true);
+        return new AudioClip("MenuMusic", Synth.Normalize(b, 0.6f), Synth.Rate);
     });
 
     public static AudioClip GameplayMusic(AssetLibrary assets, string name, int root) => assets.Get("clip:" + name, () =>
@@ -26,7 +26,7 @@ public static class GameClips
             Synth.Noise(b, beat * 0.5f, 0.12f, beat % 2 == 0 ? 0.9f : 0.4f, 30f, 100 + beat);
             Synth.Tone(b, beat * 0.5f, 0.45f, Synth.NoteFrequency(root + (beat % 4 == 3 ? 3 : 0) - 24), 0.6f, 0.01f, 5f);
         }
-        return new AudioClip(name, Synth.Normalize(b, 0.6f), Synth.Rate, stream: true);
+        return new AudioClip(name, Synth.Normalize(b, 0.6f), Synth.Rate);
     });
 
     public static AudioClip ButtonClick(AssetLibrary assets) => assets.Get("clip:ButtonClick", () =>

@@ -17,9 +17,9 @@ public static class PlaceAmbience
         Rumble(b, 260f, 0.5f, 0.07f, rng);
         for (float t = 0.8f; t < Seconds; t += 3.5f + (float)rng.NextDouble() * 3f) PassingCar(b, t, 0.5f + 0.5f * (float)rng.NextDouble(), rng.Next());
         // A horn from a street or two away, and a siren crossing the far side of town.
-        for (int i = 0; i < 2; i++) Synth.Tone(b, 6.2f + i * 0.22f, 0.16f, 415f, 0.05f, 0.01f, 4f, wrap: true);
-        Synth.Tone(b, 6.2f, 0.4f, 523f, 0.03f, 0.01f, 5f, wrap: true);
-        Siren(b, 11f, 9f, 0.06f);
+        for (int i = 0; i < 2; i++) Synth.Tone(b, 6.2f + i * 0.22f, 0.16f, 415f, 0.18f, 0.01f, 4f, wrap: true);
+        Synth.Tone(b, 6.2f, 0.4f, 523f, 0.12f, 0.01f, 5f, wrap: true);
+        Siren(b, 11f, 9f, 0.22f);
         Synth.Tail(b, 2.5f, 0.6f, damping: 0.6f, wrap: true);
         return Synth.Level(b, 0.065f);
     });
@@ -44,15 +44,15 @@ public static class PlaceAmbience
             Steady(b, 50f * (h + 1), 0.05f * harmonics[h]);
             Steady(b, 50.25f * (h + 1), 0.03f * harmonics[h]);
         }
-        Rumble(b, 700f, 0.25f, 0.04f, rng);
+        Rumble(b, 700f, 0.1f, 0.04f, rng);
         for (int i = 0; i < 6; i++)
         {
             float at = (float)rng.NextDouble() * Seconds;
-            Synth.Struck(b, at, 260f + (float)rng.NextDouble() * 380f, 0.08f + 0.06f * (float)rng.NextDouble(), 5f,
+            Synth.Struck(b, at, 260f + (float)rng.NextDouble() * 380f, 0.25f + 0.2f * (float)rng.NextDouble(), 5f,
                 stackalloc[] { 1f, 2.76f, 5.4f }, stackalloc[] { 1f, 0.6f, 0.3f }, wrap: true);
         }
-        Synth.Band(b, 8f, 2.5f, 0.09f, 3500f, 0.7f, 0.35f, 1.4f, 406, wrap: true);
-        Synth.Band(b, 19f, 1.8f, 0.06f, 3800f, 0.7f, 0.25f, 1.8f, 407, wrap: true);
+        Synth.Band(b, 8f, 2.5f, 0.3f, 3500f, 0.7f, 0.35f, 1.4f, 406, wrap: true);
+        Synth.Band(b, 19f, 1.8f, 0.22f, 3800f, 0.7f, 0.25f, 1.8f, 407, wrap: true);
         Synth.Tail(b, 3f, 0.8f, damping: 0.5f, wrap: true);
         return Synth.Level(b, 0.075f);
     });
@@ -62,11 +62,20 @@ public static class PlaceAmbience
     {
         var b = Synth.Silence(Seconds);
         var rng = new Random(409);
-        Water(b, 0.8f, rng);
+        // The river itself is heard from where it runs (its own sound, <see cref="RiverWater"/>); this is it from afar.
+        Water(b, 0.3f, rng);
         Birds(b, 14, rng);
         Insects(b, 3f, 8f, 0.05f, rng);
         Insects(b, 15f, 6f, 0.035f, rng);
         return Synth.Level(b, 0.075f);
+    });
+
+    /// <summary>Running water close by: the sound a river gives off along its length.</summary>
+    public static float[] RiverWater() => Synth.Memo("river-water", () =>
+    {
+        var b = Synth.Silence(Seconds);
+        Water(b, 1f, new Random(415));
+        return Synth.Level(b, 0.09f);
     });
 
     /// <summary>A walled compound in the desert: a lighter wind, a generator droning, a flag line knocking its pole.</summary>
@@ -188,9 +197,9 @@ public static class PlaceAmbience
     /// <summary>Running water: a steady wash and a stream of little bubbles rising in pitch.</summary>
     private static void Water(float[] b, float loud, Random rng)
     {
-        var wash = new Synth.StateVariable(700f, 0.5f);
+        var wash = new Synth.StateVariable(420f, 0.8f);
         var layer = Longer(b);
-        for (int i = 0; i < layer.Length; i++) layer[i] = wash.BandPass((float)(rng.NextDouble() * 2 - 1)) * loud * 0.5f;
+        for (int i = 0; i < layer.Length; i++) layer[i] = wash.BandPass((float)(rng.NextDouble() * 2 - 1)) * loud * 0.22f;
         Fold(b, layer);
         int bubbles = (int)(Seconds * 26);
         for (int i = 0; i < bubbles; i++)
@@ -198,7 +207,7 @@ public static class PlaceAmbience
             float at = (float)rng.NextDouble() * Seconds;
             float f = 350f + (float)rng.NextDouble() * 900f;
             float len = 0.008f + (float)rng.NextDouble() * 0.025f;
-            Synth.Sweep(b, at, len, f, f * 1.7f, loud * 0.12f * (0.3f + (float)rng.NextDouble()), 0.001f, 60f, wrap: true);
+            Synth.Sweep(b, at, len, f, f * 1.7f, loud * 0.35f * (0.3f + (float)rng.NextDouble()), 0.001f, 60f, wrap: true);
         }
     }
 
@@ -209,7 +218,7 @@ public static class PlaceAmbience
         {
             float at = (float)rng.NextDouble() * Seconds;
             int kind = rng.Next(3);
-            float loud = 0.04f + 0.05f * (float)rng.NextDouble();
+            float loud = 0.12f + 0.12f * (float)rng.NextDouble();
             if (kind == 0)
             {
                 // A trill: quick falling chirps.

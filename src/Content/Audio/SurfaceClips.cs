@@ -31,6 +31,7 @@ public static class SurfaceClips
         foreach (var (texture, surface) in ByTexture) surfaces.MapTexture(texture, surface);
         var assets = engine.Assets;
         surfaces.Provide(s => Footsteps(assets, s), s => Impacts(assets, s), () => Flesh(assets));
+        surfaces.ProvideBlasts(() => new[] { EffectClips.Explosion(assets) });
     }
 
     public static AudioClip[] Footsteps(AssetLibrary assets, SoundSurface surface) => Variants(assets, "step-" + surface, FootstepVariants, (b, seed) =>

@@ -26,8 +26,27 @@ public static class PlaceSoundPrefab
         return sound;
     }
 
+    /// <summary>
+    /// A looping sound of the place given off by a thing in it (a river's water): placed in the world, fading
+    /// out between <paramref name="near"/> and <paramref name="far"/> metres, under the ambience level.
+    /// </summary>
+    public static AudioSource Emitter(SceneObject obj, string clipName, Func<float[]> make, float near, float far)
+    {
+        var assets = obj.Engine.Assets;
+        var source = obj.AddComponent<AudioSource>();
+        source.Clip = Clip(assets, clipName, make);
+        source.Output = GameMixer.Ambience(assets);
+        source.Loop = true;
+        source.SpatialBlend = 1f;
+        source.Rolloff = RolloffMode.Logarithmic;
+        source.MinDistance = near;
+        source.MaxDistance = far;
+        source.PlayOnAwake = true;
+        return source;
+    }
+
     private static AudioClip Clip(AssetLibrary assets, string name, Func<float[]> make) =>
-        assets.Get("clip:" + name, () => new AudioClip(name, make(), Synth.Rate, stream: true));
+        assets.Get("clip:" + name, () => new AudioClip(name, make(), Synth.Rate));
 
     private static AudioSource Loop(Scene scene, SceneObject parent, string name, AudioClip clip, AudioMixerGroup group)
     {

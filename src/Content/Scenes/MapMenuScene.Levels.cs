@@ -49,6 +49,9 @@ public static partial class MapMenuScene
         int count = LevelSelection_Script.LevelCount;
         unlocked = new SceneObject[count];
         locked = new SceneObject[count];
+        var won = panel.AddComponent<WonLevelMarks>();
+        won.map = name["de_".Length..];
+        won.marks = new SceneObject[count];
         for (int i = 0; i < count; i++)
         {
             int row = i / 8, col = i % 8;
@@ -63,13 +66,24 @@ public static partial class MapMenuScene
             var button = Named(scene, levels, panel, LevelSelection_Script.LevelButtonNames[i], "", at, new Vector2(120, 140), MapMenuStyle.Amber);
             MapMenuStyle.Text(scene, "Number", button.SceneObject, number, new Vector2(0, 12), new Vector2(110, 60), 52, Color.White, bold: true);
             MapMenuStyle.Text(scene, "LevelWord", button.SceneObject, "LEVEL", new Vector2(0, -44), new Vector2(110, 26), 18, new Color(0.3f, 0.15f, 0.02f), bold: true);
+            won.marks[i] = WonMark(scene, button.SceneObject);
             var best = MapMenuStyle.Text(scene, "BestTime", button.SceneObject, "", new Vector2(0, 54), new Vector2(116, 22), 15, new Color(0.25f, 0.12f, 0.02f), bold: true);
             var bestLabel = best.SceneObject.AddComponent<BestTimeLabel>();
             bestLabel.text = best;
-            bestLabel.bestTimeKey = Keys.BestTimeMap(name.Substring(name.IndexOf('_') + 1), i + 1);
+            bestLabel.bestTimeKey = Keys.BestTimeMap(won.map, i + 1);
             button.SceneObject.SetActive(false);
             unlocked[i] = button.SceneObject;
         }
         return panel;
+    }
+
+    /// <summary>A green "WON" band across the foot of a level button, hidden until the level is won.</summary>
+    private static SceneObject WonMark(Scene scene, SceneObject button)
+    {
+        var band = MapMenuStyle.Box(scene, "WonMark", button, new Vector2(0, -44), new Vector2(112, 28), new Color(0.16f, 0.5f, 0.22f));
+        band.GetComponent<UiImage>()!.RaycastTarget = false;
+        MapMenuStyle.Text(scene, "WonText", band, "WON", Vector2.Zero, new Vector2(110, 26), 18, Color.White, bold: true);
+        band.SetActive(false);
+        return band;
     }
 }

@@ -71,6 +71,7 @@ public static partial class MapMenuScene
 
         slider.gos_Menu = menu;
         slider.gos_DogSelection = parts.Characters;
+        slider.gos_LevelSelection = parts.Levels;
         slider.gos_watchVideo = parts.WatchVideo;
         slider.gos_Cong = parts.Cong;
         slider.gos_VideoNotAvaiable = parts.VideoNotAvailable;

@@ -8,7 +8,7 @@ namespace Fireline.Content.Ui;
 
 /// <summary>
 /// The "Controls" column of a pause dialog: a heading and one line per action group, kept up to date with
-/// the key bindings by <see cref="ControlsSummary"/>. It fills about 340 by 300 below <c>top</c>.
+/// the key bindings by <see cref="ControlsSummary"/>. It fills about 340 by 330 below <c>top</c>.
 /// </summary>
 public static class ControlsListPrefab
 {

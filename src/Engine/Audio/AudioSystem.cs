@@ -228,7 +228,7 @@ public sealed class AudioSystem
         if (distance >= maxDistance) return 0f;
         if (rolloff == RolloffMode.Linear) return 1f - (distance - minDistance) / Math.Max(1e-4f, maxDistance - minDistance);
         float fade = Math.Clamp((maxDistance - distance) / Math.Max(1e-4f, 0.2f * maxDistance), 0f, 1f);
-        return minDistance / distance * fade;
+        return MathF.Min(1f, Math.Max(minDistance, 0.01f) / distance) * fade;
     }
 
     /// <summary>

@@ -16,7 +16,8 @@ public sealed class SurfaceMaterial : Component
 /// <summary>
 /// An engine's table of surface sounds: which surface a collider is (a <see cref="SurfaceMaterial"/> on
 /// it or above it, else the texture it is drawn with, else <see cref="Fallback"/>), and the footstep
-/// and impact clips of each surface, made by the game's content when first asked for.
+/// and impact clips of each surface (and of bodies and blasts), made by the game's content when first
+/// asked for.
 /// </summary>
 public sealed class SurfaceSounds
 {
@@ -81,6 +82,24 @@ public sealed class SurfaceSounds
 
     /// <summary>One of the surface's bullet strikes, or null without clips.</summary>
     public AudioClip? Impact(SoundSurface surface, int pick) => Pick(_impacts, _makeImpacts, surface, pick);
+
+    private Func<AudioClip[]>? _makeBlasts;
+    private AudioClip[]? _blasts;
+
+    /// <summary>Where the sounds of blasts (grenades) come from.</summary>
+    public void ProvideBlasts(Func<AudioClip[]> blasts)
+    {
+        _makeBlasts = blasts;
+        _blasts = null;
+    }
+
+    /// <summary>A blast going off, or null without clips.</summary>
+    public AudioClip? Blast(int pick)
+    {
+        if (_makeBlasts == null) return null;
+        var clips = _blasts ??= _makeBlasts();
+        return clips.Length == 0 ? null : clips[(int)((uint)pick % (uint)clips.Length)];
+    }
 
     /// <summary>A bullet striking a body, or null without clips.</summary>
     public AudioClip? Flesh(int pick)

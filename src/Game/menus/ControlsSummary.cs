@@ -24,8 +24,11 @@ public sealed class ControlsSummary : Component
         ("Camera", new[] { InputAction.Camera }),
     };
 
+    /// <summary>The two lines after the bindings: the mouse look and the key that resumes, each on its own line.</summary>
+    private static readonly string[] Closing = { "Look   mouse", "Resume   Escape" };
+
     /// <summary>How many lines the summary fills.</summary>
-    public static int LineCount => Lines.Length + 1;
+    public static int LineCount => Lines.Length + Closing.Length;
 
     public UiText[] lines = Array.Empty<UiText>();
     private int _shownVersion = -1;
@@ -46,7 +49,7 @@ public sealed class ControlsSummary : Component
                 string sep = label == "Move" ? " " : label == "Weapons" ? "-" : " / ";
                 lines[i].Text = label + "   " + string.Join(sep, actions.Select(a => b.Get(a, 0).ToString()));
             }
-            else if (i == Lines.Length) lines[i].Text = "Look   mouse      Resume   Escape";
+            else if (i - Lines.Length < Closing.Length) lines[i].Text = Closing[i - Lines.Length];
         }
     }
 }

@@ -14,6 +14,8 @@ public class SliderController : Component
     public UiSlider[] mySlider = Array.Empty<UiSlider>();
     public SceneObject? gos_Menu;
     public SceneObject? gos_DogSelection;
+    /// <summary>The level screen, which the menu opens on after a map was cleared.</summary>
+    public SceneObject? gos_LevelSelection;
     public SceneObject? gos_watchVideo;
     public SceneObject? gos_Cong;
     public SceneObject? gos_buyFailPanel;
@@ -25,6 +27,12 @@ public class SliderController : Component
     /// <summary>When true, the map-campaign menu opens on the character screen.</summary>
     public static bool dogSelection;
 
+    /// <summary>
+    /// When true, the map-campaign menu opens once on the level screen of the map in
+    /// <see cref="PlayerSelection_Script.loadedLevelName"/> (set by the map-cleared screen's "Levels").
+    /// </summary>
+    public static bool levelScreen;
+
     public int cashAdded;
 
     private int _shownBalance;
@@ -32,6 +40,15 @@ public class SliderController : Component
 
     protected override void OnStart()
     {
+        if (levelScreen && gos_LevelSelection != null)
+        {
+            levelScreen = false;
+            gos_Menu?.SetActive(false);
+            gos_DogSelection?.SetActive(false);
+            gos_LevelSelection.SetActive(true);
+            return;
+        }
+        levelScreen = false;
         gos_Menu?.SetActive(!dogSelection);
         gos_DogSelection?.SetActive(dogSelection);
     }

@@ -198,14 +198,28 @@ public class GuiController : Component
             case "DogSelection":
                 GoToCharacterSelection();
                 break;
+            case "Levels":
+                GoToLevelScreen();
+                break;
             case "DoubleCoins":
                 break;
         }
     }
 
+    /// <summary>The map-cleared screen's "Levels": back to the menu's level screen of this map, its won levels marked.</summary>
+    private void GoToLevelScreen()
+    {
+        SliderController.dogSelection = false;
+        SliderController.levelScreen = true;
+        PlayerSelection_Script.loadedLevelName = LevelToLoad();
+        loadingPanel?.SetActive(true);
+        Engine.Scenes.Load(SceneNames.Menu);
+    }
+
     private void GoToMenu()
     {
         SliderController.dogSelection = false;
+        SliderController.levelScreen = false;
         PlayerSelection_Script.loadedLevelName = SceneNames.Menu;
         loadingPanel?.SetActive(true);
     }
@@ -214,6 +228,7 @@ public class GuiController : Component
     private void GoToCharacterSelection()
     {
         SliderController.dogSelection = true;
+        SliderController.levelScreen = false;
         PlayerSelection_Script.loadedLevelName = SceneNames.Menu;
         loadingPanel?.SetActive(true);
     }

@@ -16,6 +16,8 @@ public class MissionComplete : Component
     public static int missionCompleteBonus;
     /// <summary>Remaining whole seconds divided by 10.</summary>
     public static int timeBonus;
+    /// <summary>The level just won was the map's last (the sixteenth, or beyond it): the map is cleared.</summary>
+    public static bool mapCleared;
 
     protected override void OnEnable()
     {
@@ -23,6 +25,7 @@ public class MissionComplete : Component
         timeBonus = (int)GameController.timeCount / 10;
 
         int s = Store.GetInt(Keys.SelectLevel, 0);
+        mapCleared = s >= LastLevelIndex;
         missionCompleteBonus = MissionBonusTable.MissionBonus(s);
         int paid = MissionBonusTable.CoinsPaid(s, timeBonus);
         if (paid != 0) Store.SetInt(Keys.TotalCoins, Store.GetInt(Keys.TotalCoins, 0) + paid);

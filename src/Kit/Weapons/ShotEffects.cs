@@ -43,7 +43,13 @@ public static class ShotEffects
         audio.PlayAt(clip, point, flesh ? 0.7f : 0.6f, minDistance: 1.5f, maxDistance: 70f);
     }
 
-    public static void Explosion(GameEngine engine, Vector3 centre, float radius) => ParticleEffects.Explosion(engine, centre, radius);
+    /// <summary>A blast: its fireball and smoke, and its boom heard across the map.</summary>
+    public static void Explosion(GameEngine engine, Vector3 centre, float radius)
+    {
+        ParticleEffects.Explosion(engine, centre, radius);
+        var surfaces = engine.Audio.Surfaces;
+        engine.Audio.PlayAt(surfaces.Blast(surfaces.NextPick()), centre, 1f, minDistance: 8f, maxDistance: 300f);
+    }
 
     private static readonly Material FlameMaterial = new(new Color(1f, 0.58f, 0.16f)) { Unlit = true };
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fireline.Content.Levels;
+using Fireline.Engine.Audio;
 using Fireline.Engine.Core;
 using Fireline.Engine.Maths;
 using Fireline.Engine.Rendering;
@@ -33,6 +34,12 @@ public static class RiverPrefab
         foreach (float side in new[] { -1f, 1f })
             Part(root, "Bank", PrimitiveShape.Box, bank, new Vector3(side * (s.X * 0.5f + 0.4f), 0.2f, 0f), new Vector3(1f, 0.4f, s.Z));
         Blocker(root, "Water Barrier", new Vector3(0f, BarrierHeight * 0.5f, 0f), new Vector3(s.X, BarrierHeight, s.Z));
+        // The water is heard from the stretch of the river nearest the listener.
+        var sound = scene.CreateObject("Water Sound", root);
+        var along = sound.AddComponent<SoundAlongLine>();
+        along.from = new Vector3(0f, 0.3f, -s.Z * 0.5f);
+        along.to = new Vector3(0f, 0.3f, s.Z * 0.5f);
+        PlaceSoundPrefab.Emitter(sound, "river-water", Audio.PlaceAmbience.RiverWater, 4f, 50f);
         return root;
     }
 }

@@ -23,6 +23,8 @@ public static class MapHud
     public const string LoadingPanelName = "loadingPanel";
     public const string RewardAddPanelName = "RewardAddPanel";
     public const float RadarSize = 190f;
+    /// <summary>How far right of the middle the mission-complete panel stands.</summary>
+    public const float MissionCompleteOffset = 320f;
 
     private static readonly Color Backing = new(0.05f, 0.07f, 0.08f, 0.72f);
     private static readonly Color Title = new(1f, 0.82f, 0.35f);
@@ -100,7 +102,6 @@ public static class MapHud
         UiBuilder.Button(scene, "Options", panel, "Options", new Vector2(-190f, -50f), size);
         Button(scene, panel, gui, "Menu", "Main menu", -120f, size, x: -190f);
         ControlsListPrefab.Build(scene, panel, new Vector2(170f, 120f));
-        UiBuilder.Text(scene, "Hint", panel, "Esc resumes", new Vector2(0f, -200f), new Vector2(400f, 24f), 16).Color = Dim;
         return panel;
     }
 
@@ -130,11 +131,20 @@ public static class MapHud
     private static SceneObject MissionCompletePanel(Scene scene, SceneObject canvas, GuiController gui)
     {
         var panel = Dialog(scene, canvas, GuiController.MissionCompletePanelName, new Vector2(560f, 560f), "MISSION COMPLETE", Title);
+        // On the right, so the companion's victory walk on the left of the view stays in sight.
+        panel.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(MissionCompleteOffset, 0f);
         panel.AddComponent<MissionComplete>();
+        var cleared = panel.AddComponent<MapClearedScreen>();
+        cleared.title = Find(panel, "Title").GetComponent<UiText>();
+        cleared.message = UiBuilder.Text(scene, "MapClearedText", panel, "", new Vector2(0f, 186f), new Vector2(500f, 30f), 20);
+        cleared.message.Color = Dim;
+        cleared.message.SceneObject.SetActive(false);
         gui.missionBonusText = Row(scene, panel, "Mission bonus", "missionBonusText", 140f);
         gui.timeBonusText = Row(scene, panel, "Time bonus", "timeBonusText", 100f);
         gui.totalScoreText = Row(scene, panel, "Coins", "totalScoreText", 60f);
-        Button(scene, panel, gui, "Next", "Next level", -10f);
+        cleared.nextButton = Button(scene, panel, gui, "Next", "Next level", -10f).SceneObject;
+        cleared.levelsButton = Button(scene, panel, gui, "Levels", "Levels", -10f).SceneObject;
+        cleared.levelsButton.SetActive(false);
         Button(scene, panel, gui, "DogSelection", "Characters", -95f);
         Button(scene, panel, gui, "Menu", "Main menu", -180f);
         var doubled = Button(scene, panel, gui, "DoubleCoins", "Double coins: no offer", -245f, new Vector2(260f, 40f));

@@ -57,7 +57,7 @@ public static class MapLevelScene
 
         Spawner(scene, site, enemy.SceneObject, assets);
         Extras(scene, site, assets);
-        Dog(scene, site, rig.Player);
+        Dog(scene, site, rig.Player, rig.Camera);
 
         var radarView = MapRadarRig.Build(scene, templates, rig.Camera);
         var game = scene.CreateObject("GameController").AddComponent<GameController>();
@@ -161,7 +161,7 @@ public static class MapLevelScene
         BombPrefab.Build(scene, "Bomb", site.Bomb);
     }
 
-    private static void Dog(Scene scene, MapSite site, SceneObject player)
+    private static void Dog(Scene scene, MapSite site, SceneObject player, SceneObject camera)
     {
         var follow = scene.CreateObject(FollowPointName, player);
         follow.Tag = GameOverDogMovemet.FollowPointTag;
@@ -170,6 +170,11 @@ public static class MapLevelScene
         turn1.Transform.Position = site.DogTurn1;
         var turn2 = scene.CreateObject("target2");
         turn2.Transform.Position = site.DogTurn2;
-        DogPrefab.Build(scene, "Dog", site.PlayerStart + new Vector3(1.5f, 0f, -2.5f), site.PlayerYaw, turn1.Transform, turn2.Transform);
+        var dog = DogPrefab.Build(scene, "Dog", site.PlayerStart + new Vector3(1.5f, 0f, -2.5f), site.PlayerYaw, turn1.Transform, turn2.Transform);
+        // The victory walk happens where the player stands at the end, not back at the start.
+        var inView = dog.SceneObject.AddComponent<CompanionWalkInView>();
+        inView.walk = dog;
+        inView.player = player.Transform;
+        inView.view = camera.Transform;
     }
 }
