@@ -27,11 +27,10 @@ if (mode == "headless")
     Console.WriteLine($"{"level",-28} {"soldiers",8} {"mean ms",8} {"median",7} {"p99",7} {"max",7} {"of 16.7 ms",10} {"alloc B/frame",14}");
     foreach (var c in LevelCases.All)
     {
-        c.Statics();
         var store = new MemorySettingsStore();
         c.Keys(store);
         var table = GameScenes.CreateTable();
-        table.Add("Bench", scene => { c.Build(scene); scene.CreateObject("Bench Driver").AddComponent<BenchDriver>(); });
+        table.Add("Bench", scene => { c.Statics(); c.Build(scene); scene.CreateObject("Bench Driver").AddComponent<BenchDriver>(); });
         var engine = new GameEngine(new EngineOptions { Scenes = table, Store = store, Seed = 3 });
         GameSetup.Configure(engine);
         engine.Start("Bench");
@@ -65,7 +64,6 @@ if (mode == "windowed")
     foreach (var quality in qualities)
     foreach (var c in LevelCases.All)
     {
-        c.Statics();
         var dataDir = Directory.CreateTempSubdirectory("fireline-level-bench-").FullName;
         using (var log = new GameLog())
         using (var store = new SqliteSettingsStore(Path.Combine(dataDir, SqliteSettingsStore.FileName), log))
@@ -74,6 +72,7 @@ if (mode == "windowed")
         table.Add("Bench", scene =>
         {
             RenderOptions.Of(scene.Engine).Quality = quality;
+            c.Statics();
             c.Build(scene);
             scene.CreateObject("Bench Driver").AddComponent<BenchDriver>();
         });

@@ -30,9 +30,13 @@ internal sealed class MergedBatch : IDisposable
     private readonly int[] _seen, _slot;
     private int _stamp;
 
-    public MergedBatch(MeshData unit)
+    private readonly Vector2 _tiling;
+
+    /// <param name="tiling">Repeats of the texture across each copy: its texture coordinates are scaled by it.</param>
+    public MergedBatch(MeshData unit, Vector2? tiling = null)
     {
         _unit = unit;
+        _tiling = tiling ?? Vector2.One;
         _seen = new int[unit.VertexCount];
         _slot = new int[unit.VertexCount];
         _perChunk = Math.Max(1, ushort.MaxValue / unit.VertexCount);
@@ -164,7 +168,7 @@ internal sealed class MergedBatch : IDisposable
                         int o = vertices * 3;
                         pos[o] = p.X; pos[o + 1] = p.Y; pos[o + 2] = p.Z;
                         nor[o] = n.X; nor[o + 1] = n.Y; nor[o + 2] = n.Z;
-                        tex[vertices * 2] = uvs[v].X; tex[vertices * 2 + 1] = uvs[v].Y;
+                        tex[vertices * 2] = uvs[v].X * _tiling.X; tex[vertices * 2 + 1] = uvs[v].Y * _tiling.Y;
                         int oc = vertices * 4;
                         col[oc] = r; col[oc + 1] = g; col[oc + 2] = b; col[oc + 3] = a;
                         vertices++;

@@ -20,6 +20,8 @@ internal sealed class WorldRenderer : IDisposable
     private readonly record struct BatchKey(PrimitiveShape Shape, int Detail, EngineTexture? Texture, Vector2 Tiling, bool Unlit, bool Transparent);
 
     private static readonly Shading[] Shadings = Enum.GetValues<Shading>();
+    // By way of shading, then by how many point lights (LitShader.PointSteps); each frame uses one column.
+    private readonly LitShader[,] _allShaders = new LitShader[Shadings.Length, LitShader.PointSteps.Length];
     private readonly LitShader[] _shaders = new LitShader[Shadings.Length];
     private readonly RayMaterial[] _materials = new RayMaterial[Shadings.Length];
     private readonly PrimitiveMeshes _meshes = new();
@@ -73,10 +75,13 @@ internal sealed class WorldRenderer : IDisposable
     {
         foreach (var shading in Shadings)
         {
-            _shaders[(int)shading]?.Dispose();
-            _shaders[(int)shading] = new LitShader(shading, features);
+            for (int step = 0; step < LitShader.PointSteps.Length; step++)
+            {
+                _allShaders[(int)shading, step]?.Dispose();
+                _allShaders[(int)shading, step] = new LitShader(shading, features, LitShader.PointSteps[step]);
+            }
             if (_materials[(int)shading].Maps == null) _materials[(int)shading] = Raylib.LoadMaterialDefault();
-            _materials[(int)shading].Shader = _shaders[(int)shading].Shader;
+            UseShaders(0);
         }
     }
 
@@ -254,6 +259,16 @@ internal sealed class WorldRenderer : IDisposable
         }
     }
 
+    /// <summary>Makes the shaders adding up <see cref="LitShader.PointSteps"/>[<paramref name="step"/>] point lights the ones in use.</summary>
+    private unsafe void UseShaders(int step)
+    {
+        for (int i = 0; i < _shaders.Length; i++)
+        {
+            _shaders[i] = _allShaders[i, step];
+            if (_materials[i].Maps != null) _materials[i].Shader = _shaders[i].Shader;
+        }
+    }
+
     private void SetLights(Camera camera, SceneCollector scene, RenderSettings settings)
     {
         Vector3 sunDir = _sunDirection, sunColor = _sunColor;
@@ -270,6 +285,7 @@ internal sealed class WorldRenderer : IDisposable
             }
         }
         points = AddBlastLights(scene, points);
+        UseShaders(LitShader.PointStep(points));
         var fog = settings.Fog && camera.DrawsFog ? new Vector4(settings.FogColor.R, settings.FogColor.G, settings.FogColor.B, 1f) : Vector4.Zero;
         // The fog takes on the sun's colour looking towards it, as the sky's glow does.
         var glow = settings.Fog && camera.DrawsFog && _sunFound ? sunColor * 0.25f : Vector3.Zero;
@@ -376,7 +392,7 @@ internal sealed class WorldRenderer : IDisposable
                 tiling = Vector2.One;
             }
             var key = new BatchKey(r.Shape, detail, texture, tiling, m.Unlit, m.Color.A < 0.999f);
-            if (!_batches.TryGetValue(key, out var batch)) _batches[key] = batch = new MergedBatch(_meshes.Get(r.Shape, detail));
+            if (!_batches.TryGetValue(key, out var batch)) _batches[key] = batch = new MergedBatch(_meshes.Get(r.Shape, detail), tiling);
             batch.Add(WorldMatrix(t), color, distance2);
         }
         _order.Clear();
@@ -443,7 +459,7 @@ internal sealed class WorldRenderer : IDisposable
                 if (shading == Shading.PerPixel)
                     material.Maps[(int)MaterialMapIndex.Normal].Texture = key.Texture == null ? _surfaceMaps.FlatNormal : _surfaceMaps.NormalOf(key.Texture);
             }
-            shader.SetBatch(key.Tiling, key.Unlit);
+            shader.SetBatch(key.Unlit);
             if (shading == Shading.PerPixel)
                 shader.SetSurfaceDetail(!_options.SurfaceDetail || key.Unlit ? 0 : key.Texture == null || !_options.SurfaceRelief ? 1 : 2);
             if (key.Transparent) batch.Prepare(eye);
@@ -531,7 +547,7 @@ internal sealed class WorldRenderer : IDisposable
     public void Dispose()
     {
         foreach (var b in _batches.Values) b.Dispose();
-        foreach (var shader in _shaders) shader.Dispose();
+        foreach (var shader in _allShaders) shader.Dispose();
         _lightMaps.Dispose();
         _depthOnly.Dispose();
         _surfaceMaps.Dispose();
