@@ -3,7 +3,6 @@ using Fireline.Desktop.Hosting;
 
 namespace Fireline.Desktop.Tests;
 
-[Collection(GameStatics.Name)]
 public sealed class LogEchoTests
 {
     [Theory]

@@ -6,17 +6,16 @@ using Fireline.Game.store;
 namespace Fireline.Map.Tests;
 
 /// <summary>The debrief on a map level's end panels, and the best time a win keeps.</summary>
-[Collection(StaticFields.Name)]
 public class MapDebriefTests
 {
     private static MapFixture City(int selectLevel, Action<Fireline.Engine.Store.ISettingsStore>? more = null)
     {
-        PlayerSelection_Script.loadedLevelName = SceneNames.OnlyDeCity;
         var f = new MapFixture(SceneNames.OnlyDeCity, s =>
         {
             s.SetInt(Keys.SelectLevel, selectLevel);
             more?.Invoke(s);
         });
+        PlayerSelection_Script.loadedLevelName = SceneNames.OnlyDeCity;
         f.Frames(2);
         return f;
     }

@@ -2,7 +2,6 @@ using System.Text.Json;
 
 namespace Fireline.Scripted.Tests;
 
-[Collection(SoundsManagerRuns.Name)] // the level and the menu both start a sound manager and set the chosen environment
 public class DebriefRunTests
 {
     private static int Field(JsonElement inspected, string name)

@@ -4,7 +4,6 @@ using Fireline.Game.hud;
 
 namespace Fireline.Game.Tests.Mission;
 
-[Collection(ModeCampaignStatics.Name)]
 public class CompassStripTests
 {
     [Fact]

@@ -9,7 +9,6 @@ using Fireline.Kit;
 
 namespace Fireline.Game.Tests.Mission;
 
-[Collection(ModeCampaignStatics.Name)]
 public class DebriefTests
 {
     private static string Debrief(ModeLevelFixture f, string dialog) =>
