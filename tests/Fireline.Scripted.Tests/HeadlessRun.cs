@@ -11,6 +11,9 @@ internal sealed class HeadlessRun : IDisposable
     public string Folder { get; } = Path.Combine(Path.GetTempPath(), "fireline-run-" + Guid.NewGuid().ToString("N"));
     public string DataDir => Path.Combine(Folder, "data");
 
+    /// <summary>Script lines from the start, through the menus, into level 1 of the city (its scene starting to load).</summary>
+    public const string IntoCityLevelOne = "frames 2\nwait 4\nclick PlayButton\nclick Mode1\nclick ModeNextBtn\nframes 1\nclick Level1\nclick NextBtn";
+
     public (int Exit, string Output) Play(string script, params string[] extraArgs)
     {
         var scriptPath = Path.Combine(Folder, "script.txt");

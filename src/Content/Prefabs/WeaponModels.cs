@@ -31,7 +31,8 @@ public static class WeaponModels
         reload.magazine = gun.Magazine;
         reload.supportHand = support;
 
-        var flash = BuildFlash(model, new Vector3(0f, 0.012f, gun.Muzzle + 0.04f), 1f);
+        // The flame itself is drawn by the shot effects with every shot; the flash object brings the light and smoke.
+        var flash = BuildFlash(model, new Vector3(0f, 0.012f, gun.Muzzle + 0.04f), 1f, star: false);
         weapon.model = model;
         weapon.muzzleFlash = s.Silent ? null : flash;
     }

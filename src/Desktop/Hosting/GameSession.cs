@@ -50,7 +50,8 @@ public sealed class GameSession : IDisposable
         try
         {
             Directory.CreateDirectory(dataDir);
-            log = new GameLog(output, Path.Combine(dataDir, LogFileName));
+            // The debug lines go to the log file; the console of a plain play stays quiet unless asked (--verbose).
+            log = new GameLog(options.LogToConsole ? output : null, Path.Combine(dataDir, LogFileName));
             store = new SqliteSettingsStore(Path.Combine(dataDir, SqliteSettingsStore.FileName), log);
             if (log.FileProblem != null) store.Notice.Post($"The log is not being kept: {log.FileProblem}.");
         }

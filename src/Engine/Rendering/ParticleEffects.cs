@@ -14,6 +14,8 @@ public static class ParticleEffects
 {
     public static readonly ParticleKind MuzzleSmoke = new(ParticleLook.Soft, 0.5f, 0.9f, 0.3f, 0.9f, 0.05f, 0.35f,
         new Color(0.75f, 0.74f, 0.72f, 0.35f), new Color(0.8f, 0.8f, 0.8f, 0f), Gravity: -0.4f, Drag: 2.5f, Scatter: 0.6f);
+    public static readonly ParticleKind MuzzleFire = new(ParticleLook.Glow, 0.04f, 0.07f, 0.5f, 2f, 0.07f, 0.16f,
+        new Color(1f, 0.85f, 0.5f), new Color(1f, 0.4f, 0.08f), Drag: 6f, Scatter: 0.25f);
     public static readonly ParticleKind MuzzleSparks = new(ParticleLook.Streak, 0.04f, 0.09f, 6f, 14f, 0.02f, 0.01f,
         new Color(1f, 0.85f, 0.45f), new Color(1f, 0.4f, 0.1f), Scatter: 0.35f);
     public static readonly ParticleKind ImpactSparks = new(ParticleLook.Streak, 0.12f, 0.3f, 3f, 8f, 0.025f, 0.01f,
@@ -85,11 +87,12 @@ public static class ParticleEffects
         return n;
     }
 
-    /// <summary>Smoke and a spit of sparks out of a barrel pointing along <paramref name="forward"/>.</summary>
+    /// <summary>A glowing burst of fire, smoke and a spit of sparks out of a barrel pointing along <paramref name="forward"/>.</summary>
     public static void MuzzleFlash(GameEngine engine, Vector3 muzzle, Vector3 forward)
     {
         var ps = ParticleSystem.Of(engine);
-        ps.Emit(MuzzleSmoke, muzzle, forward, 2);
+        ps.Emit(MuzzleFire, muzzle + forward * 0.03f, forward, 2);
+        ps.Emit(MuzzleSmoke, muzzle, forward, 3);
         ps.Emit(MuzzleSparks, muzzle, forward, 3);
     }
 
