@@ -365,7 +365,9 @@ internal sealed class WorldRenderer : IDisposable
     {
         foreach (var b in _batches.Values) b.Clear();
         var eye = camera.Transform.Position;
-        float drawDistance = _options.DrawDistance;
+        // The quality's draw distance is the world view's; a camera that draws no fog (the radar, looking down
+        // from high above its markers) keeps everything its own far clip reaches.
+        float drawDistance = camera.DrawsFog ? _options.DrawDistance : camera.FarClipPlane;
         foreach (var r in scene.Meshes)
         {
             if (!camera.DrawsLayer(r.SceneObject.Layer)) continue;
