@@ -43,7 +43,8 @@ echo "store kill test: kills that left a half-done write visible: $inconsistent"
 p_lost=0; p_unreadable=0; p_half=0; p_during=0; p_bought=0
 check_purchases() {
   local out=$1 result
-  result=$("$bin" purchase-check "$pdir" "$out" || true)
+  cat "$out" >> "$dir/all-bought.txt"
+  result=$("$bin" purchase-check "$pdir" "$dir/all-bought.txt" || true)
   case "$result" in
     unreadable*) p_unreadable=$((p_unreadable + 1)) ;;
     inconsistent*) p_half=$((p_half + 1)); echo "  after kill $2: $result" ;;
@@ -71,17 +72,20 @@ echo "purchase kill test: kills that left the file unreadable: $p_unreadable"
 pairs=$(( kills / 4 > 0 ? kills / 4 : 1 )); both_saved=0
 lost_before=$((p_lost + p_half + p_unreadable))
 for ((k = 1; k <= pairs; k++)); do
-  "$bin" purchase-writer "$pdir" > "$dir/first.txt" 2>/dev/null &
+  "$bin" purchase-writer "$pdir" > "$dir/first.txt" 2>"$dir/first.err" &
   first=$!
   await_ready "$dir/first.txt" || true
-  "$bin" purchase-writer "$pdir" > "$dir/second.txt" 2>/dev/null &
+  "$bin" purchase-writer "$pdir" > "$dir/second.txt" 2>"$dir/second.err" &
   second=$!
   await_ready "$dir/second.txt" || true
   pause 400
   kill -9 "$first" "$second" 2>/dev/null || true
   wait "$first" 2>/dev/null || true
   wait "$second" 2>/dev/null || true
-  head -n 1 "$dir/second.txt" | grep -q '^not saving: another copy' || both_saved=$((both_saved + 1))
+  if ! head -n 1 "$dir/second.txt" | grep -q '^not saving: another copy'; then
+    both_saved=$((both_saved + 1))
+    echo "  pair $k: the second copy said \"$(head -n 1 "$dir/second.txt")\"; the first: \"$(head -n 1 "$dir/first.txt")\" $(tail -n 2 "$dir/first.err" 2>/dev/null | tr '\n' ' ')"
+  fi
   check_purchases "$dir/first.txt" "pair $k"
 done
 two_lost=$((p_lost + p_half + p_unreadable - lost_before))

@@ -12,10 +12,14 @@ namespace Fireline.Bench.Level;
 /// </summary>
 public sealed record LevelCase(string Name, string Scene, Action<Scene> Build, Action<ISettingsStore> Keys, Action Statics)
 {
-    /// <summary>A table of this level's scene alone, built under its own name with the bench's driver in it.</summary>
+    /// <summary>
+    /// A table of this level's scene alone, built under its own name with the bench's driver in it. The carried
+    /// fields are set as the scene is built (a new run clears them when it starts).
+    /// </summary>
     public SceneTable Table(Action<Scene>? before = null) => new SceneTable().Add(Scene, scene =>
     {
         before?.Invoke(scene);
+        Statics();
         Build(scene);
         scene.CreateObject("Bench Driver").AddComponent<BenchDriver>();
     });

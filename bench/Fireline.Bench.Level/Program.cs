@@ -27,7 +27,6 @@ if (mode == "headless")
     Console.WriteLine($"{"level",-28} {"soldiers",8} {"mean ms",8} {"median",7} {"p99",7} {"max",7} {"of 16.7 ms",10} {"alloc B/frame",14}");
     foreach (var c in LevelCases.All)
     {
-        c.Statics();
         var store = new MemorySettingsStore();
         c.Keys(store);
         var engine = new GameEngine(new EngineOptions { Scenes = c.Table(), Store = store, Seed = 3 });
@@ -63,7 +62,6 @@ if (mode == "windowed")
     foreach (var quality in qualities)
     foreach (var c in LevelCases.All)
     {
-        c.Statics();
         var dataDir = Directory.CreateTempSubdirectory("fireline-level-bench-").FullName;
         using (var log = new GameLog())
         using (var store = new SqliteSettingsStore(Path.Combine(dataDir, SqliteSettingsStore.FileName), log))

@@ -5,6 +5,7 @@ using Fireline.Content;
 using Fireline.Content.Prefabs;
 using Fireline.Engine.Core;
 using Fireline.Engine.Navigation;
+using Fireline.Engine.Options;
 using Fireline.Engine.Physics;
 using Fireline.Engine.Scenes;
 using Fireline.Game.npc;
@@ -14,30 +15,50 @@ using Fireline.Kit;
 // soldiers: four in five enemies and one in five allies, half of each on patrol routes and half on
 // guard, all around the player in the middle. Each size runs twice, with the brains on and with them
 // switched off, so that the difference is what the brains cost, including the walking and shooting
-// they order. Soldiers and the player cannot die here, so the count stays as it is.
+// they order. Soldiers and the player cannot die here, so the count stays as it is. Each size runs at
+// Regular (the standard brain) and at Veteran (cover, searches, calls, grenades) side by side.
 const float Dt = 1f / 60f;
 const int WarmFrames = 300;
 int[] sizes = args.Length > 0 ? args.Select(int.Parse).ToArray() : new[] { 25, 250, 1000 };
+var levels = new[] { Difficulty.Regular, Difficulty.Veteran };
 
 Console.WriteLine("npc: soldier brains on the benchmark level (2,000 boxes, 150 x 150 m), frames of 1/60 s");
-Console.WriteLine($"{"soldiers",8} {"frames",7} {"frame ms on",12} {"frame ms off",13} {"brain us/soldier",17} {"brains ms/frame",16} {"of 16.7 ms",10} {"alloc B/frame",14} {"fighting",9}");
+Console.WriteLine($"{"soldiers",8} {"difficulty",10} {"frames",7} {"frame ms on",12} {"frame ms off",13} {"brain us/soldier",17} {"brains ms/frame",16} {"of 16.7 ms",10} {"alloc B/frame",14} {"fighting",9} {"in cover",9}");
 foreach (int n in sizes)
 {
     int frames = n >= 1000 ? 600 : 1200;
-    var on = Run(n, frames, brains: true, out int fighting, out double allocOn);
-    var off = Run(n, frames, brains: false, out _, out _);
-    double brainMs = on - off;
-    double perSoldier = brainMs * 1000.0 / n;
-    Console.WriteLine($"{n,8} {frames,7} {on,12:0.000} {off,13:0.000} {perSoldier,17:0.00} {brainMs,16:0.000} {brainMs / (1000.0 / 60.0),10:P1} {allocOn,14:0} {fighting,9}");
+    // The machine may be shared: each configuration runs three times, interleaved, and the fastest counts.
+    double off = double.MaxValue;
+    var on = new double[levels.Length];
+    Array.Fill(on, double.MaxValue);
+    var fightingAt = new int[levels.Length];
+    var coveredAt = new int[levels.Length];
+    var allocAt = new double[levels.Length];
+    for (int rep = 0; rep < 3; rep++)
+    {
+        off = Math.Min(off, Run(n, frames, brains: false, Difficulty.Regular, out _, out _, out _));
+        for (int l = 0; l < levels.Length; l++)
+            on[l] = Math.Min(on[l], Run(n, frames, brains: true, levels[l], out fightingAt[l], out coveredAt[l], out allocAt[l]));
+    }
+    for (int l = 0; l < levels.Length; l++)
+    {
+        var level = levels[l];
+        int fighting = fightingAt[l], covered = coveredAt[l];
+        double allocOn = allocAt[l];
+        double brainMs = on[l] - off;
+        double perSoldier = brainMs * 1000.0 / n;
+        Console.WriteLine($"{n,8} {level,10} {frames,7} {on[l],12:0.000} {off,13:0.000} {perSoldier,17:0.00} {brainMs,16:0.000} {brainMs / (1000.0 / 60.0),10:P1} {allocOn,14:0} {fighting,9} {covered,9}");
+    }
 }
 return 0;
 
-static double Run(int soldiers, int frames, bool brains, out int fighting, out double allocPerFrame)
+static double Run(int soldiers, int frames, bool brains, Difficulty level, out int fighting, out int covered, out double allocPerFrame)
 {
     var table = GameScenes.CreateTable();
     table.Add("NpcBench", BuildLevel);
     var engine = new GameEngine(new EngineOptions { Scenes = table, Seed = 3 });
     GameSetup.Configure(engine);
+    engine.Options().Set(OptionKeys.Difficulty, (int)level);
     engine.Start("NpcBench");
     engine.Frame(Dt);
     var ais = AddSoldiers(engine, soldiers, brains);
@@ -51,6 +72,7 @@ static double Run(int soldiers, int frames, bool brains, out int fighting, out d
     sw.Stop();
     allocPerFrame = (double)(GC.GetAllocatedBytesForCurrentThread() - bytes0) / frames;
     fighting = ais.Count(a => a.target != null);
+    covered = ais.Count(a => a.tactic is TacticState.InCover or TacticState.TakingCover);
     return sw.Elapsed.TotalMilliseconds / frames;
 }
 

@@ -20,6 +20,9 @@ public sealed class LevelFile
     /// <summary>start x y z, end x y z.</summary>
     public List<float[]> Paths { get; set; } = new();
 
+    /// <summary>Long path pairs as a player's soldiers ask them: start x y z, end x y z, both on open ground, joined.</summary>
+    public List<float[]> LongPaths { get; set; } = new();
+
     public AgentFile Agents { get; set; } = new();
 }
 
@@ -54,6 +57,9 @@ public sealed class NavConfig
 
     /// <summary>Indices of the path pairs that both sides found, filled after the warm runs.</summary>
     public List<int> BothFound { get; set; } = new();
+
+    /// <summary>Indices of the long pairs that both sides found (Detour with its search raised, so none is lost to its node limit).</summary>
+    public List<int> LongBothFound { get; set; } = new();
 }
 
 public sealed class AgentFile

@@ -177,6 +177,29 @@ public sealed class OurSide
         if (!bothOnly) f.Paths[c.Name] = results;
     }
 
+    /// <summary>The long joined pairs on the current surface, one query call per pair (outcome and length kept), or only those both sides found.</summary>
+    public void LongPaths(NavConfig c, Figures f, bool cold, int repeats, bool bothOnly = false)
+    {
+        var nav = _engine.Navigation();
+        var pairs = bothOnly ? c.LongBothFound.Select(i => _level.LongPaths[i]).ToList() : _level.LongPaths;
+        if (pairs.Count == 0) return;
+        var path = new NavPath();
+        var results = new PathResults { Outcomes = new List<int>(pairs.Count), Lengths = new List<double>(pairs.Count) };
+        double s = Seconds(pairs, list =>
+        {
+            results.Outcomes.Clear();
+            results.Lengths.Clear();
+            foreach (var q in list)
+            {
+                bool found = nav.CalculatePath(V(q, 0), V(q, 3), path);
+                results.Outcomes.Add(found ? 2 : 0);
+                results.Lengths.Add(found ? path.Length : -1);
+            }
+        }, cold, repeats);
+        f.Rates[$"{(bothOnly ? "long-both" : "long-paths")}:{c.Name}"] = pairs.Count / s;
+        if (!bothOnly) f.Paths[$"long:{c.Name}"] = results;
+    }
+
     public void Agents(Figures f)
     {
         RunAgents(250, 60);  // warm-up

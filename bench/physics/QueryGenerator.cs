@@ -49,6 +49,37 @@ public static class QueryGenerator
         }
     }
 
+    /// <summary>Shortest straight distance between the ends of a long pair, in metres (the level is 150 m across).</summary>
+    public const float LongPairDistance = 80f;
+
+    /// <summary>
+    /// Long path pairs, as the game asks them of its soldiers: both ends on ground that a walker can stand
+    /// on, at least <see cref="LongPairDistance"/> apart in a straight line, and joined by some path (so
+    /// the figure is the cost of real searches, not of quick refusals). Each side snaps the ends to its own
+    /// surface within the same reach.
+    /// </summary>
+    public static void FillLongPaths(LevelFile level, Func<Vector3, bool> standable, Func<Vector3, Vector3, bool> joined, int count)
+    {
+        var rng = new Random(level.Seed * 15485863 + 3);
+        float half = level.Size / 2 - 1;
+        float Range(float a, float b) => a + (float)rng.NextDouble() * (b - a);
+        Vector3 Standable()
+        {
+            while (true)
+            {
+                var p = new Vector3(Range(-half, half), 0f, Range(-half, half));
+                if (standable(p)) return p;
+            }
+        }
+        while (level.LongPaths.Count < count)
+        {
+            var a = Standable();
+            var b = Standable();
+            if (Vector3.Distance(a, b) < LongPairDistance || !joined(a, b)) continue;
+            level.LongPaths.Add(new[] { a.X, a.Y, a.Z, b.X, b.Y, b.Z });
+        }
+    }
+
     /// <summary>
     /// Agent start and goal points: the crowd figures compare how fast agents move, so these are kept
     /// to open ground that both surfaces hold (1.5 m from any box) and joined on our surface.

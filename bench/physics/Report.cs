@@ -32,6 +32,17 @@ public static class Report
             Row($"paths, each at its default (ours {configs[0].CellSize}, Detour {configs[1].PeerCellSize})",
                 Get(oursCold.Rates, a), Get(peerCold.Rates, b), Get(ours.Rates, a), Get(peer.Rates, b));
         }
+        foreach (var c in configs)
+        {
+            string key = $"long-paths:{c.Name}";
+            Row($"long paths \"{c.Name}\", {level.LongPaths.Count} pairs, Detour default", Get(oursCold.Rates, key), Get(peerCold.Rates, key), Get(ours.Rates, key), Get(peer.Rates, key));
+            Row($"long paths \"{c.Name}\", Detour's search raised", Get(oursCold.Rates, key), Get(peerCold.Rates, $"long-paths-raised:{c.Name}"),
+                Get(ours.Rates, key), Get(peer.Rates, $"long-paths-raised:{c.Name}"));
+            string both = $"long-both:{c.Name}";
+            Row($"  the {c.LongBothFound.Count} long pairs both found, Detour default", Get(oursCold.Rates, both), Get(peerCold.Rates, both), Get(ours.Rates, both), Get(peer.Rates, both));
+            Row($"  the same, Detour's search raised", Get(oursCold.Rates, both), Get(peerCold.Rates, $"long-both-raised:{c.Name}"),
+                Get(ours.Rates, both), Get(peer.Rates, $"long-both-raised:{c.Name}"));
+        }
         foreach (var a in ours.Agents)
         {
             var p = peer.Agents.FirstOrDefault(x => x.Count == a.Count);
@@ -58,6 +69,23 @@ public static class Report
             lengthRatios[c.Name] = so / Math.Max(sp, 1e-9);
             Console.WriteLine($"  \"{c.Name}\"{"",-28} {Count(o, 2),10} / {Count(o, 0),-6} {Count(p, 2),12} / {Count(p, 1)} / {Count(p, 0),-8} {c.BothFound.Count,8}   " +
                               $"{so / n:0.00} / {sp / n:0.00} ({(so / Math.Max(sp, 1e-9) - 1) * 100:+0.0;-0.0} %; {shorter} ours >10 % shorter)");
+        }
+
+        Console.WriteLine();
+        Console.WriteLine($"long joined pairs ({level.LongPaths.Count}, ends on open ground at least {QueryGenerator.LongPairDistance} m apart)   " +
+                          "ours: found / none   Detour default: found / partial / none   raised: found / partial / none   both found   mean length ours / Detour raised (m)");
+        var longRatios = new Dictionary<string, double>();
+        foreach (var c in configs)
+        {
+            var o = ours.Paths[$"long:{c.Name}"];
+            var d = peer.Paths[$"long:{c.Name}"];
+            var p = peer.Paths[$"long-raised:{c.Name}"];
+            double so = 0, sp = 0;
+            foreach (int i in c.LongBothFound) { so += o.Lengths[i]; sp += p.Lengths[i]; }
+            int n = Math.Max(1, c.LongBothFound.Count);
+            longRatios[c.Name] = so / Math.Max(sp, 1e-9);
+            Console.WriteLine($"  \"{c.Name}\"{"",-16} {Count(o, 2),8} / {Count(o, 0),-6} {Count(d, 2),12} / {Count(d, 1)} / {Count(d, 0),-6} {Count(p, 2),10} / {Count(p, 1)} / {Count(p, 0),-6} {c.LongBothFound.Count,8}   " +
+                              $"{so / n:0.00} / {sp / n:0.00} ({(so / Math.Max(sp, 1e-9) - 1) * 100:+0.0;-0.0} %)");
         }
 
         Console.WriteLine();
@@ -95,6 +123,19 @@ public static class Report
             double len = lengthRatios[c.Name];
             Console.WriteLine($"  paths \"{c.Name}\" at least 2x Detour (pairs both found, cold and warm): lowest {r:0.00}x, {(r >= 2 ? "met" : "NOT met")}; " +
                               $"mean length {(len - 1) * 100:+0.0;-0.0} % (at most +5 %): {(len <= 1.05 ? "met" : "NOT met")}");
+        }
+        foreach (var c in configs)
+        {
+            string k = $"long-both:{c.Name}", raised = $"long-both-raised:{c.Name}";
+            double r = new[]
+            {
+                Ratio(oursCold.Rates, peerCold.Rates, k), Ratio(ours.Rates, peer.Rates, k),
+                Get(peerCold.Rates, raised) > 0 ? Get(oursCold.Rates, k) / Get(peerCold.Rates, raised) : 0,
+                Get(peer.Rates, raised) > 0 ? Get(ours.Rates, k) / Get(peer.Rates, raised) : 0,
+            }.Min();
+            double len = longRatios[c.Name];
+            Console.WriteLine($"  long paths \"{c.Name}\" at least 2x Detour (pairs both found; default and raised, cold and warm): lowest {r:0.00}x, {(r >= 2 ? "met" : "NOT met")}; " +
+                              $"mean length {(len - 1) * 100:+0.0;-0.0} % (within 5 %): {(Math.Abs(len - 1) <= 0.05 ? "met" : "NOT met")}");
         }
         return 0;
     }

@@ -17,7 +17,8 @@ const kinds = new Set((kindList ?? '').split(','));
 const wants = (kind) => kinds.has(kind);
 const figures = { rates: {}, counts: {}, means: {}, paths: {}, builds: {}, agents: [] };
 
-// Resident memory of the process after a full collection, the measure both sides use.
+// Resident memory of the process after a full collection, the measure both sides use for the physics
+// world and the crowd. (The navigation mesh is measured by its own data size: see buildNavMesh.)
 const memory = () => {
   if (global.gc) global.gc();
   return process.memoryUsage().rss;
@@ -183,9 +184,22 @@ const pathQuery = (query, a, b) => {
   return reached ? { outcome: 2, length } : { outcome: 1, length: -1 };
 };
 
+// A long pair as a caller of the library asks it: one computePath call (nearest polygons, polygon path,
+// straight path inside it). Found when the path ends at the pair's end, partial when it stops short.
+const longOptions = { halfExtents: startExtents, maxPathPolys: 4096, maxStraightPathPoints: 2048 };
+const longQuery = (query, a, b) => {
+  const r = query.computePath(a, b, longOptions);
+  const p = r.path;
+  if (!r.success || p.length === 0) return { outcome: 0, length: -1 };
+  const last = p[p.length - 1];
+  if (Math.hypot(last.x - b.x, last.z - b.z) > 0.5) return { outcome: 1, length: -1 };
+  let length = 0;
+  for (let i = 1; i < p.length; i++) length += Math.hypot(p[i].x - p[i - 1].x, p[i].y - p[i - 1].y, p[i].z - p[i - 1].z);
+  return { outcome: 2, length };
+};
+
 const buildNavMesh = (cs) => {
   const { positions, indices } = triangles();
-  const before = memory();
   const t0 = performance.now();
   const generated = generateSoloNavMesh(positions, indices, {
     cs,
@@ -210,11 +224,15 @@ const buildNavMesh = (cs) => {
   const navMesh = generated.navMesh;
   const query = new NavMeshQuery(navMesh);
   const ms = performance.now() - t0;
-  return { navMesh, query, ms, mb: (memory() - before) / 1048576, polygons: navMesh.getTile(0).header()?.polyCount() };
+  // Memory: the navigation mesh's own data (its one tile). WebAssembly's memory is reserved up front and
+  // does not grow for a mesh this size, so the process figures would say nothing.
+  const tile = navMesh.getTile(0);
+  return { navMesh, query, ms, mb: tile.dataSize() / 1048576, polygons: tile.header()?.polyCount() };
 };
 
 let agentMesh = null;
-const configs = nav.configs.filter((c) => wants(`paths:${c.name}`) || wants(`paths-both:${c.name}`) || (c.agents && wants('agents')));
+const configs = nav.configs.filter((c) => wants(`paths:${c.name}`) || wants(`paths-both:${c.name}`) || wants(`long-paths:${c.name}`)
+  || wants(`long-paths-raised:${c.name}`) || wants(`long-both:${c.name}`) || wants(`long-both-raised:${c.name}`) || (c.agents && wants('agents')));
 if (configs.length > 0) await initRecast();
 for (const config of configs) {
   const name = config.name;
@@ -234,6 +252,22 @@ for (const config of configs) {
   if (both.length > 0 && wants(`paths-both:${name}`)) {
     const { time } = run(both);
     figures.rates[`paths-both:${name}`] = both.length / time;
+  }
+  // Long joined pairs: Detour's search at its default node limit (2048), and raised so that it never gives up.
+  const longPairs = level.longPaths.map((q) => [{ x: q[0], y: q[1], z: q[2] }, { x: q[3], y: q[4], z: q[5] }]);
+  const longBoth = (config.longBothFound ?? []).map((i) => longPairs[i]);
+  for (const suffix of ['', '-raised']) {
+    const query = suffix === '' ? built.query : new NavMeshQuery(built.navMesh, { maxNodes: 65535 });
+    if (wants(`long-paths${suffix}:${name}`)) {
+      const { time, result } = timed(longPairs, (list) => list.map(([a, b]) => longQuery(query, a, b)));
+      figures.rates[`long-paths${suffix}:${name}`] = longPairs.length / time;
+      figures.paths[`long${suffix}:${name}`] = { outcomes: result.map((r) => r.outcome), lengths: result.map((r) => r.length) };
+    }
+    // The long pairs both sides found, as the main run settled them.
+    if (longBoth.length > 0 && wants(`long-both${suffix}:${name}`)) {
+      const { time } = timed(longBoth, (list) => list.map(([a, b]) => longQuery(query, a, b)));
+      figures.rates[`long-both${suffix}:${name}`] = longBoth.length / time;
+    }
   }
   if (config.agents) agentMesh = built.navMesh;
 }

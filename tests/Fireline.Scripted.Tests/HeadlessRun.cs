@@ -1,10 +1,6 @@
 using System.Text.Json;
 using Fireline.Desktop.Cli;
 
-// The game keeps some state in static fields (SoundsManager.instance, the values carried between
-// scenes), as its components are written; two runs in one process at once would share them.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
-
 namespace Fireline.Scripted.Tests;
 
 /// <summary>Runs the game's executable entry point headless with a script, in a fresh data folder.</summary>

@@ -1,6 +1,5 @@
 namespace Fireline.Scripted.Tests;
 
-[Collection(SoundsManagerRuns.Name)] // the level and the menu both start a sound manager and set the chosen environment
 public class ModeLevelRunTests
 {
     private static int Stored(System.Text.Json.JsonElement dump, string key) =>

@@ -36,13 +36,16 @@ public static class WeaponModels
         weapon.muzzleFlash = s.Silent ? null : flash;
     }
 
-    /// <summary>The gun of slot <paramref name="slot"/> under <paramref name="parent"/> (a soldier's weapon), its origin the receiver's middle; returns its layout.</summary>
+    /// <summary>
+    /// The gun of slot <paramref name="slot"/> under <paramref name="parent"/> (a soldier's weapon, seen from a few metres
+    /// at least, so without its smallest details), its origin the receiver's middle; returns its layout.
+    /// </summary>
     public static GunLayout BuildHeld(SceneObject parent, int slot, string name = "Weapon")
     {
         var s = Slot(slot);
         var model = parent.Scene.CreateObject(name, parent);
         model.Layer = parent.Layer;
-        return WeaponShapes.Build(model, s);
+        return WeaponShapes.Build(model, s, fine: false);
     }
 
     /// <summary>

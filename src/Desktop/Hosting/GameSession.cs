@@ -61,8 +61,6 @@ public sealed class GameSession : IDisposable
             output.WriteLine($"Cannot use the data folder \"{dataDir}\" for progress and the log: {e.Message} Choose another with --data-dir.");
             return null;
         }
-        // One process may run the game more than once (the tests do): each run starts as a fresh launch.
-        CarriedStatics.ResetForNewRun();
         var engine = new GameEngine(new EngineOptions
         {
             Scenes = table,

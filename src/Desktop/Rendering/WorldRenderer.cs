@@ -17,7 +17,7 @@ namespace Fireline.Desktop.Rendering;
 /// </summary>
 internal sealed class WorldRenderer : IDisposable
 {
-    private readonly record struct BatchKey(PrimitiveShape Shape, int Detail, EngineTexture? Texture, Vector2 Tiling, bool Unlit, bool Transparent);
+    private readonly record struct BatchKey(PrimitiveShape Shape, int Detail, EngineTexture? Texture, Vector2 Tiling, bool Unlit, bool Transparent, bool WorldUv);
 
     private static readonly Shading[] Shadings = Enum.GetValues<Shading>();
     // By way of shading, then by how many point lights (LitShader.PointSteps); each frame uses one column.
@@ -390,8 +390,11 @@ internal sealed class WorldRenderer : IDisposable
                 texture = null;
                 tiling = Vector2.One;
             }
-            var key = new BatchKey(r.Shape, detail, texture, tiling, m.Unlit, m.Color.A < 0.999f);
-            if (!_batches.TryGetValue(key, out var batch)) _batches[key] = batch = new MergedBatch(_meshes.Get(r.Shape, detail), tiling);
+            // A texture of known real size is laid on flat faces by the metre.
+            bool worldUv = texture != null && m.WorldTile.X > 0f && m.WorldTile.Y > 0f && r.Shape is PrimitiveShape.Box or PrimitiveShape.Plane;
+            if (worldUv) tiling = new Vector2(1f / m.WorldTile.X, 1f / m.WorldTile.Y);
+            var key = new BatchKey(r.Shape, detail, texture, tiling, m.Unlit, m.Color.A < 0.999f, worldUv);
+            if (!_batches.TryGetValue(key, out var batch)) _batches[key] = batch = new MergedBatch(_meshes.Get(r.Shape, detail), tiling, worldUv);
             batch.Add(WorldMatrix(t), color, distance2);
         }
         _order.Clear();

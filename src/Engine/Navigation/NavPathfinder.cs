@@ -4,9 +4,10 @@ using System.Runtime.CompilerServices;
 namespace Fireline.Engine.Navigation;
 
 /// <summary>
-/// Path search over the surface's rectangles: A* from portal to portal (a rectangle is entered at
-/// the point of the portal nearest to where the search came from), then the funnel pulls the string
-/// tight through the portals so the path runs straight between corners. Buffers are reused.
+/// Path search over clusters of the surface's rectangles: A* from portal to portal (a cluster is entered
+/// at the point of the portal nearest to where the search came from), then the route through each
+/// cluster's rectangles, then the funnel pulls the string tight through the rectangles' portals so the
+/// path runs straight between corners. Buffers are reused.
 /// </summary>
 public sealed class NavPathfinder
 {
@@ -23,15 +24,28 @@ public sealed class NavPathfinder
     private readonly Visit[] _visits;
     private int _generation;
     private readonly NavOpenList _open = new();
-    private readonly List<int> _chain = new();
+    private readonly List<int> _chain = new();         // the rectangles after the start's, in order
+    private readonly List<int> _chainPortals = new();  // the portal each of them is entered through
+    private readonly List<int> _clusterPortals = new();
+    // The route inside one cluster: a breadth-first walk over its rectangles, marked by generation.
+    private readonly int[] _innerMark, _innerVia;
+    private readonly int[] _innerQueue;
+    private int _innerGeneration;
     // The funnel's portals, left and right ends as seen walking the chain; a plain array the funnel indexes without copies.
     private Vector3[] _left = new Vector3[64], _right = new Vector3[64];
     private int _portalCount;
+
+    /// <summary>Clusters the search has settled, and portals it has looked through, since the surface was built: the work paths cost.</summary>
+    public long ClustersSettled { get; private set; }
+    public long PortalsLooked { get; private set; }
 
     internal NavPathfinder(NavSurface surface)
     {
         _s = surface;
         _visits = new Visit[surface.Rects.Length];
+        _innerMark = new int[surface.Rects.Length];
+        _innerVia = new int[surface.Rects.Length];
+        _innerQueue = new int[Math.Max(1, NavClusterBuilder.MaxMembers * 2)];
     }
 
     /// <summary>Fills <paramref name="corners"/> with the straight path from start to goal (both on the surface); false when no path joins them.</summary>
@@ -42,10 +56,23 @@ public sealed class NavPathfinder
         if (startNode < 0 || goalNode < 0) return false;
         int from = _s.NodeRect[startNode], to = _s.NodeRect[goalNode];
         if (from < 0 || to < 0 || _s.Rects[from].Component != _s.Rects[to].Component) return false;
-        if (from != to && !Search(from, start, to, goal)) return false;
+        int fromCluster = _s.ClusterOf[from], toCluster = _s.ClusterOf[to];
+        if (fromCluster != toCluster && !Search(fromCluster, start, toCluster, goal)) return false;
+        _clusterPortals.Clear();
+        for (int c = toCluster; c != fromCluster; c = _s.ClusterPortalOwner[_visits[c].ViaPortal]) _clusterPortals.Add(_visits[c].ViaPortal);
+        _clusterPortals.Reverse();
         _chain.Clear();
-        for (int r = to; r != from; r = _s.PortalOwner[_visits[r].ViaPortal]) _chain.Add(r);
-        _chain.Reverse();
+        _chainPortals.Clear();
+        int here = from;
+        foreach (int cp in _clusterPortals)
+        {
+            int portal = _s.ClusterViaPortal[cp];
+            RouteInside(here, _s.PortalOwner[portal]);
+            here = _s.Portals[portal].Neighbour;
+            _chain.Add(here);
+            _chainPortals.Add(portal);
+        }
+        RouteInside(here, to);
         BuildPortals(start, goal);
         Funnel(corners);
         Shortcut(corners);
@@ -68,21 +95,24 @@ public sealed class NavPathfinder
         _open.Reset(firstEstimate);
         visits[from] = new Visit { Mark = open, G = 0f, X = start.X, Z = start.Z, ViaPortal = -1 };
         _open.Add(from, firstEstimate);
-        var portalStart = _s.PortalStart;
-        var crossings = _s.Crossings;
+        var portalStart = _s.ClusterPortalStart;
+        var crossings = _s.ClusterCrossings;
+        long settled = 0, looked = 0;
         while (!_open.IsEmpty)
         {
             int r = _open.Take();
             ref var here = ref visits[r];
             if (here.Mark == closed) continue;
             here.Mark = closed;
-            if (r == to) return true;
+            settled++;
+            if (r == to) { ClustersSettled += settled; PortalsLooked += looked; return true; }
             float px = here.X, pz = here.Z, gr = here.G;
             // The line from here to the goal, as z per x and x per z (flat when it runs almost across).
             float dx = gx - px, dz = gz - pz;
             float zPerX = MathF.Abs(dx) > 1e-6f ? dz / dx : 0f;
             float xPerZ = MathF.Abs(dz) > 1e-6f ? dx / dz : 0f;
             int end = portalStart[r + 1];
+            looked += end - portalStart[r];
             for (int p = portalStart[r]; p < end; p++)
             {
                 ref var c = ref crossings[p];
@@ -115,10 +145,48 @@ public sealed class NavPathfinder
                 _open.Add(nb, nb == to ? g : g + toGoal);
             }
         }
+        ClustersSettled += settled;
+        PortalsLooked += looked;
         return false;
     }
 
     private static float Length(float x, float z) => MathF.Sqrt(x * x + z * z);
+
+    /// <summary>Adds to the chain the rectangles from <paramref name="from"/> to <paramref name="to"/> inside their cluster (fewest first).</summary>
+    private void RouteInside(int from, int to)
+    {
+        if (from == to) return;
+        if (++_innerGeneration == int.MaxValue)
+        {
+            Array.Clear(_innerMark);
+            _innerGeneration = 1;
+        }
+        int mark = _innerGeneration, cluster = _s.ClusterOf[from];
+        int head = 0, tail = 0;
+        _innerQueue[tail++] = from;
+        _innerMark[from] = mark;
+        while (head < tail)
+        {
+            int r = _innerQueue[head++];
+            if (r == to) break;
+            for (int p = _s.PortalStart[r]; p < _s.PortalStart[r + 1]; p++)
+            {
+                int nb = _s.Portals[p].Neighbour;
+                if (_innerMark[nb] == mark || _s.ClusterOf[nb] != cluster) continue;
+                _innerMark[nb] = mark;
+                _innerVia[nb] = p;
+                if (tail < _innerQueue.Length) _innerQueue[tail++] = nb;
+            }
+        }
+        int start = _chain.Count;
+        for (int r = to; r != from; r = _s.PortalOwner[_innerVia[r]])
+        {
+            _chain.Add(r);
+            _chainPortals.Add(_innerVia[r]);
+        }
+        _chain.Reverse(start, _chain.Count - start);
+        _chainPortals.Reverse(start, _chainPortals.Count - start);
+    }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void BuildPortals(Vector3 start, Vector3 goal)
@@ -134,11 +202,11 @@ public sealed class NavPathfinder
         // Left and right ends from the way each portal is crossed (x right, z forward: going +x, left is +z).
         var portals = _s.Portals;
         var crossings = _s.Crossings;
-        foreach (int r in _chain)
+        for (int i = 0; i < _chain.Count; i++)
         {
-            ref var v = ref _visits[r];
-            ref var p = ref portals[v.ViaPortal];
-            ref var c = ref crossings[v.ViaPortal];
+            int via = _chainPortals[i];
+            ref var p = ref portals[via];
+            ref var c = ref crossings[via];
             bool forward = (c.Target & NavSurface.Crossing.ForwardBit) != 0;
             bool aLeft = (c.Target & NavSurface.Crossing.AlongZBit) != 0 ? forward == (p.A.Z > p.B.Z) : forward == (p.A.X < p.B.X);
             _left[k] = aLeft ? p.A : p.B;

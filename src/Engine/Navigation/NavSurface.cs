@@ -61,6 +61,17 @@ public sealed class NavSurface
     internal int[] PortalStart = { 0 };                       // per rectangle, its first portal; one more at the end
     internal int[] PortalOwner = Array.Empty<int>();          // per portal, the rectangle it leads out of
 
+    // The path search's nodes: clusters of neighbouring rectangles (see NavClusterBuilder).
+    internal int[] ClusterOf = Array.Empty<int>();                   // per rectangle
+    internal int[] ClusterMemberStart = { 0 };                       // per cluster, into ClusterMembers; one more at the end
+    internal int[] ClusterMembers = Array.Empty<int>();
+    internal int[] ClusterPortalStart = { 0 };                       // per cluster, into ClusterCrossings; one more at the end
+    internal Crossing[] ClusterCrossings = Array.Empty<Crossing>();  // a member's portal into another cluster, Target naming that cluster
+    internal int[] ClusterViaPortal = Array.Empty<int>();            // per cluster portal, the rectangles' portal it is
+    internal int[] ClusterPortalOwner = Array.Empty<int>();          // per cluster portal, the cluster it leads out of
+
+    public int ClusterCount => ClusterMemberStart.Length - 1;
+
     public int NodeCount => NodeHeight.Length;
     public int RectangleCount => Rects.Length;
     public int WalkableNodeCount { get; internal set; }

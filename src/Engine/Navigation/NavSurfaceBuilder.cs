@@ -31,6 +31,7 @@ internal static class NavSurfaceBuilder
         KeepClearOfWallsAndLedges(surface, s, floors);
         CoverWithRectangles(surface, s.MaxRectangleCells);
         ConnectRectangles(surface);
+        NavClusterBuilder.Build(surface);
         return surface;
     }
 

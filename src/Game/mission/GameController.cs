@@ -17,9 +17,9 @@ public class GameController : Component
     public const float OutcomeDelay = 2f;
 
     /// <summary>Remaining level time in seconds.</summary>
-    public static float timeCount;
+    public static float timeCount { get => RunState.Current.TimeCount; set => RunState.Current.TimeCount = value; }
     /// <summary>Living enemies when the level started.</summary>
-    public static int TotalEnemies;
+    public static int TotalEnemies { get => RunState.Current.TotalEnemies; set => RunState.Current.TotalEnemies = value; }
 
     public SceneObject? MainCam;
     public SceneObject? Player;

@@ -23,6 +23,11 @@ public sealed partial class AI
     public IEnumerator AttackTarget()
     {
         ReadDifficulty();
+        if (UsesTactics && !huntPlayer)
+        {
+            yield return TacticalAttack();
+            yield break;
+        }
         while (true)
         {
             if (Time.TimeSinceLevelLoad < LevelStartDelay) yield return _levelStartWait;
@@ -160,6 +165,11 @@ public sealed partial class AI
         yield return new WaitSeconds(WindUp);
 
         NPCAttackComponent?.Fire();
+        if (UsesTactics)
+        {
+            if (tactic == TacticState.InCover) shotsFromCover++;
+            else shotsInOpen++;
+        }
         if (cancelAttackTaunt) vocalFx?.Stop();
         attackTime = Time.TimeSeconds + PostShotHold;
         yield return new WaitSeconds(delayShootTime + Random.Range(shotDuration, shotDuration + ExtraShotPause));

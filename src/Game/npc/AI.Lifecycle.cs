@@ -58,6 +58,7 @@ public sealed partial class AI
             attackFinished = true;
             turning = false;
             cancelRotate = false;
+            if (tactic != TacticState.None) EndFight("enabled again");
             _footstepRoutine = _modelYawRoutine = null;
             StartRoutine(SpawnNPC());
         }

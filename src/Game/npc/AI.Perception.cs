@@ -32,7 +32,7 @@ public sealed partial class AI
         targetEyeHeight = PlayerBodyEyeHeight();
     }
 
-    private Vector3 EyePoint => myTransform.Position + upVec * eyeHeight;
+    private Vector3 EyePoint => myTransform.Position + upVec * CurrentEyeHeight;
 
     private KitPlayer? _kitPlayer;
 

@@ -181,7 +181,7 @@ public sealed partial class AI
         }
 
         CanSeeTarget();
-        return Noticed(now) || heardPlayer || heardTarget;
+        return Noticed(now) || heardPlayer || heardTarget || _called;
     }
 
     private void SearchRegistry()

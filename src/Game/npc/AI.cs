@@ -148,7 +148,7 @@ public sealed partial class AI : Component, INpcBrain
     bool INpcBrain.playerIsBehind => playerIsBehind;
     float INpcBrain.attackTime => attackTime;
     float INpcBrain.sneakRangeMod => sneakRangeMod;
-    float INpcBrain.eyeHeight => eyeHeight;
+    float INpcBrain.eyeHeight => CurrentEyeHeight;
     Transform? INpcBrain.target { get => target; set => target = value; }
     float INpcBrain.targetEyeHeight { get => targetEyeHeight; set => targetEyeHeight = value; }
     INpcBrain? INpcBrain.TargetAIComponent { get => TargetAIComponent; set => TargetAIComponent = value as AI; }

@@ -25,7 +25,7 @@ public static class DifficultyTable
 {
     public static readonly DifficultyRow[] Rows =
     {
-        new(Difficulty.Recruit, NoticeDelay: 0.8f, WindUpFactor: 1.8f, SpreadFactor: 1.7f, DamageFactor: 0.6f, TargetSpeedSpread: 0f, MovingShooterSpread: 0f, Tactics: false),
+        new(Difficulty.Recruit, NoticeDelay: 1f, WindUpFactor: 2f, SpreadFactor: 2.2f, DamageFactor: 0.5f, TargetSpeedSpread: 0f, MovingShooterSpread: 0f, Tactics: false),
         new(Difficulty.Regular, NoticeDelay: 0f, WindUpFactor: 1f, SpreadFactor: 1f, DamageFactor: 1f, TargetSpeedSpread: 0f, MovingShooterSpread: 0f, Tactics: false),
         new(Difficulty.Veteran, NoticeDelay: 0f, WindUpFactor: 0.6f, SpreadFactor: 0.8f, DamageFactor: 1.25f, TargetSpeedSpread: 0.9f, MovingShooterSpread: 2.5f, Tactics: true),
     };
@@ -37,4 +37,25 @@ public static class DifficultyTable
 
     /// <summary>Whether the player has chosen a difficulty yet (the first campaign start asks).</summary>
     public static bool Chosen(GameEngine engine) => engine.Store.HasKey(OptionKeys.Difficulty.Key);
+}
+
+/// <summary>
+/// The numbers of the Veteran tactics. Distances in metres, times in seconds.
+/// <para>Cover: searched within <see cref="CoverRadius"/> of the soldier, at least <see cref="CoverMinTargetDistance"/>
+/// from the target; between peeks the soldier stays down <see cref="HoldMin"/> to <see cref="HoldMax"/>.</para>
+/// <para>Search: after <see cref="SearchAfter"/> without sight of the target the soldier goes to where it last saw or
+/// heard it and looks around for <see cref="SearchLookTime"/>.</para>
+/// <para>Call for help: soldiers of the same side within <see cref="CallRadius"/> learn where the target is.</para>
+/// <para>Grenade: thrown at a target hidden for <see cref="GrenadeAfter"/>, between <see cref="GrenadeMinRange"/> and
+/// <see cref="GrenadeMaxRange"/> away, at most <see cref="GrenadesPerSoldier"/> per soldier and one per <see cref="GrenadeCooldown"/>.</para>
+/// </summary>
+public sealed record TacticsData(
+    float CoverRadius, float CoverMinTargetDistance, float HoldMin, float HoldMax,
+    float SearchAfter, float SearchLookTime, float CallRadius,
+    float GrenadeAfter, float GrenadeMinRange, float GrenadeMaxRange, int GrenadesPerSoldier, float GrenadeCooldown)
+{
+    public static readonly TacticsData Veteran = new(
+        CoverRadius: 14f, CoverMinTargetDistance: 5f, HoldMin: 0.7f, HoldMax: 1.6f,
+        SearchAfter: 8f, SearchLookTime: 4f, CallRadius: 25f,
+        GrenadeAfter: 5f, GrenadeMinRange: 6f, GrenadeMaxRange: 22f, GrenadesPerSoldier: 2, GrenadeCooldown: 12f);
 }

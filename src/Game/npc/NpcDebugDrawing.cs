@@ -47,15 +47,50 @@ public sealed class NpcDebugDrawing : Component
     {
         var registry = NpcRegistry.Find(engine);
         if (registry == null) return "none";
-        int all = 0, fighting = 0, following = 0;
+        int all = 0, fighting = 0, following = 0, covered = 0, searching = 0;
         foreach (var npc in registry.Npcs)
         {
             if (npc is not AI ai || ai.IsDestroyed) continue;
             all++;
             if (ai.target != null) fighting++;
             if (ai.followPlayer) following++;
+            if (ai.tactic is TacticState.InCover or TacticState.TakingCover) covered++;
+            if (ai.tactic is TacticState.Searching or TacticState.Investigating) searching++;
         }
-        return $"{all}  with a target {fighting}  following {following}";
+        var summary = $"{all}  with a target {fighting}  following {following}";
+        return DifficultyTable.For(DifficultyTable.Current(engine)).Tactics ? summary + $"  in cover {covered}  searching {searching}" : summary;
+    }
+
+    /// <summary>Labels within this distance of the camera show each soldier's state and the reason for it.</summary>
+    public float labelDistance = 45f;
+
+    protected override void OnGui()
+    {
+        if (!visible || Time.TimeScale <= 0f) return;
+        var registry = NpcRegistry.Find(Engine);
+        var camera = Camera.FindMain(Engine);
+        if (registry == null || camera == null) return;
+        var gui = Engine.Gui;
+        int w = gui.ScreenWidth, h = gui.ScreenHeight;
+        var view = camera.Transform;
+        float focal = h * 0.5f / MathF.Tan(camera.FieldOfView * 0.5f * Euler.Deg2Rad);
+        foreach (var npc in registry.Npcs)
+        {
+            if (npc is not AI ai || ai.IsDestroyed) continue;
+            var head = ai.Transform.Position + Vector3.UnitY * 2.1f;
+            var d = head - view.Position;
+            float z = Vector3.Dot(d, view.Forward);
+            if (z < 0.5f || z > labelDistance) continue;
+            float x = w * 0.5f + Vector3.Dot(d, view.Right) / z * focal;
+            float y = h * 0.5f - Vector3.Dot(d, view.Up) / z * focal;
+            if (x < -200f || x > w + 200f || y < 0f || y > h) continue;
+            x = Math.Clamp(x, 240f, w - 240f);
+            var label = ai.OverlayLabel;
+            gui.Color = new Color(0f, 0f, 0f, 0.8f);
+            gui.DrawLabel(new Rect(x - 229f, y - 23f, 460f, 24f), label, 17);
+            gui.Color = ai.tactic == TacticState.None ? new Color(0.85f, 0.95f, 1f, 1f) : new Color(1f, 0.85f, 0.3f, 1f);
+            gui.DrawLabel(new Rect(x - 230f, y - 24f, 460f, 24f), label, 17);
+        }
     }
 
     protected override void OnLateUpdate()

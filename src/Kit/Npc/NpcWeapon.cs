@@ -35,6 +35,8 @@ public sealed partial class NpcWeapon : Component
     public bool reloading;
     public float lastFireTime = -10f;
     public int shotsFired;
+    /// <summary>Rounds that struck the player or an NPC.</summary>
+    public int roundsHit;
 
     /// <summary>Authored: where the rounds leave, the flash and the sound.</summary>
     public Transform? muzzle;

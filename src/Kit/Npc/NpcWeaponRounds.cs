@@ -21,10 +21,12 @@ public sealed partial class NpcWeapon
             if (_player != null && hit.BelongsTo(_player.Transform))
             {
                 _player.ApplyDamage(damage * damageScale, from);
+                roundsHit++;
                 return hit.Point;
             }
             var health = hit.Collider.SceneObject.GetComponentInParent<NpcHealth>();
             health?.ApplyDamage(damage * damageScale, SceneObject);
+            if (health != null) roundsHit++;
             if (health == null) ShotEffects.Impact(Engine, hit.Point, hit.Normal, hit.Collider);
             return hit.Point;
         }

@@ -13,6 +13,8 @@ public sealed class KitGrenade : Component
     public float damage = 160f;
     public float gravity = 14f;
     public SceneObject? thrower;
+    /// <summary>Hit points a soldier's grenade takes from the player at its centre, less towards the edge.</summary>
+    public float playerDamage = 75f;
 
     private float _explodeAt;
     private bool _resting;
@@ -52,6 +54,19 @@ public sealed class KitGrenade : Component
         Transform.Position += step;
     }
 
+    /// <summary>A soldier's grenade hurts the player within the radius unless a wall stands between.</summary>
+    private void HurtPlayer(Vector3 centre)
+    {
+        var target = Engine.FindComponent<KitPlayer>();
+        if (target == null || !target.Alive) return;
+        var body = target.Transform.Position + Vector3.UnitY * 0.9f;
+        float d = Vector3.Distance(centre, body);
+        if (d >= radius || Engine.Physics().Linecast(centre, body, GeometryMask)) return;
+        target.ApplyDamage(playerDamage * (1f - d / radius), centre);
+    }
+
+    private const int GeometryMask = (1 << Layers.Default) | (1 << Layers.Cover) | (1 << Layers.Terrain);
+
     private void Explode()
     {
         var centre = Transform.Position;
@@ -71,6 +86,7 @@ public sealed class KitGrenade : Component
                 else player.MarkHit(Time.TimeSeconds);
             }
         }
+        if (player == null) HurtPlayer(centre);
         ShotEffects.Explosion(Engine, centre, radius);
         Engine.Destroy(SceneObject);
     }

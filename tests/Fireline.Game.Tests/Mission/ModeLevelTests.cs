@@ -8,7 +8,6 @@ using Fireline.Kit;
 
 namespace Fireline.Game.Tests.Mission;
 
-[Collection(ModeCampaignStatics.Name)]
 public class ModeLevelTests
 {
     [Fact]

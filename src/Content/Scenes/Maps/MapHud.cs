@@ -23,8 +23,8 @@ public static class MapHud
     public const string LoadingPanelName = "loadingPanel";
     public const string RewardAddPanelName = "RewardAddPanel";
     public const float RadarSize = 190f;
-    /// <summary>How far right of the middle the mission-complete panel stands.</summary>
-    public const float MissionCompleteOffset = 320f;
+    /// <summary>The gap between the mission-complete panel and the screen's right edge.</summary>
+    public const float MissionCompleteMargin = 40f;
 
     private static readonly Color Backing = new(0.05f, 0.07f, 0.08f, 0.72f);
     private static readonly Color Title = new(1f, 0.82f, 0.35f);
@@ -117,9 +117,12 @@ public static class MapHud
 
     private static SceneObject MissionCompletePanel(Scene scene, SceneObject canvas, GuiController gui)
     {
-        var panel = Dialog(scene, canvas, GuiController.MissionCompletePanelName, new Vector2(560f, 560f), "MISSION COMPLETE", Title);
-        // On the right, so the companion's victory walk on the left of the view stays in sight.
-        panel.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(MissionCompleteOffset, 0f);
+        var size = new Vector2(560f, 560f);
+        var panel = Dialog(scene, canvas, GuiController.MissionCompletePanelName, size, "MISSION COMPLETE", Title);
+        // At the right edge, so the companion's victory walk on the left of the view stays in sight.
+        var rect = panel.GetComponent<UiRect>()!;
+        rect.AnchorMin = rect.AnchorMax = new Vector2(1f, 0.5f);
+        rect.AnchoredPosition = new Vector2(-size.X / 2f - MissionCompleteMargin, 0f);
         panel.AddComponent<MissionComplete>();
         var cleared = panel.AddComponent<MapClearedScreen>();
         cleared.title = Find(panel, "Title").GetComponent<UiText>();
