@@ -29,11 +29,9 @@ if (mode == "headless")
     {
         var store = new MemorySettingsStore();
         c.Keys(store);
-        var table = GameScenes.CreateTable();
-        table.Add("Bench", scene => { c.Statics(); c.Build(scene); scene.CreateObject("Bench Driver").AddComponent<BenchDriver>(); });
-        var engine = new GameEngine(new EngineOptions { Scenes = table, Store = store, Seed = 3 });
+        var engine = new GameEngine(new EngineOptions { Scenes = c.Table(), Store = store, Seed = 3 });
         GameSetup.Configure(engine);
-        engine.Start("Bench");
+        engine.Start(c.Scene);
         for (int i = 0; i < WarmFrames; i++) engine.Frame(Dt);
         int soldiers = engine.FindAllWithTag(KitInfo.LivingTag).Length;
         var times = new double[HeadlessFrames];
@@ -68,15 +66,8 @@ if (mode == "windowed")
         using (var log = new GameLog())
         using (var store = new SqliteSettingsStore(Path.Combine(dataDir, SqliteSettingsStore.FileName), log))
             c.Keys(store);
-        var table = GameScenes.CreateTable();
-        table.Add("Bench", scene =>
-        {
-            RenderOptions.Of(scene.Engine).Quality = quality;
-            c.Statics();
-            c.Build(scene);
-            scene.CreateObject("Bench Driver").AddComponent<BenchDriver>();
-        });
-        var options = new LaunchOptions { Scene = "Bench", DataDir = dataDir };
+        var table = c.Table(scene => RenderOptions.Of(scene.Engine).Quality = quality);
+        var options = new LaunchOptions { Scene = c.Scene, DataDir = dataDir };
         var times = new List<double>(4096);
         var clock = new Stopwatch();
         long last = 0, drawCalls = 0, shapes = 0;
