@@ -48,11 +48,12 @@ public sealed class OurSide
         nav.Settings.AgentHeight = n.AgentHeight;
         nav.Settings.MaxClimb = n.MaxClimb;
         nav.Settings.MaxSlope = n.MaxSlope;
-        long before = ProcessBytes();
         var sw = Stopwatch.StartNew();
         nav.Rebuild();
         f.Builds[$"nav:{c.Name}:ms"] = sw.Elapsed.TotalMilliseconds;
-        f.Builds[$"nav:{c.Name}:mb"] = (ProcessBytes() - before) / 1048576.0;
+        // The surface's own tables, as Detour's figure is its mesh's data (the process's resident size, which a
+        // collection can shrink below its earlier figure, went negative).
+        f.Builds[$"nav:{c.Name}:mb"] = nav.Surface.DataBytes / 1048576.0;
         f.Builds[$"nav:{c.Name}:polygons"] = nav.Surface.RectangleCount;
     }
 

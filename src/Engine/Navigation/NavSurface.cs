@@ -72,6 +72,14 @@ public sealed class NavSurface
 
     public int ClusterCount => ClusterMemberStart.Length - 1;
 
+    /// <summary>Bytes the surface's own tables take (what a build leaves in memory).</summary>
+    public long DataBytes =>
+        (long)(ColumnStart.Length + NodeColumn.Length + Links.Length + NodeRect.Length + RectNodes.Length + PortalStart.Length + PortalOwner.Length
+               + ClusterOf.Length + ClusterMemberStart.Length + ClusterMembers.Length + ClusterPortalStart.Length + ClusterViaPortal.Length + ClusterPortalOwner.Length) * sizeof(int)
+        + (long)NodeHeight.Length * sizeof(float)
+        + (long)Rects.Length * Unsafe.SizeOf<Rect>() + (long)Portals.Length * Unsafe.SizeOf<Portal>()
+        + (long)(Crossings.Length + ClusterCrossings.Length) * Unsafe.SizeOf<Crossing>();
+
     public int NodeCount => NodeHeight.Length;
     public int RectangleCount => Rects.Length;
     public int WalkableNodeCount { get; internal set; }
