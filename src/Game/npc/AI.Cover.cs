@@ -171,6 +171,7 @@ public sealed partial class AI
     {
         float begin = Time.TimeSeconds;
         var startedAt = myTransform.Position;
+        if (turning) cancelRotate = true; // a turn to the target would fight the agent's steering
         SetCrouched(false);
         speedAmt = runSpeed;
         InitializeAnim();
@@ -185,16 +186,22 @@ public sealed partial class AI
                 yield break;
             }
             float took = Time.TimeSeconds - begin;
-            // Something else steers this soldier (a scripted run to a post): it stops looking for cover a while.
-            bool held = took > HeldCheckTime && Vector3.Distance(myTransform.Position, startedAt) < 0.5f;
+            // Something else steers this soldier (a scripted run to a post) when it gets no nearer: it stops
+            // looking for cover a while.
+            bool held = took > HeldCheckTime && Flat(myTransform.Position - coverPoint) > Flat(startedAt - coverPoint) - 0.5f;
             if (held || took > CoverTravelLimit)
             {
                 ReleaseCover();
                 if (held) _lastCoverSearch = Time.TimeSeconds + HeldCoverPause;
-                EnterTactic(TacticState.OpenFight, held ? "held in place: cannot move to cover" : "could not reach cover behind " + coverName);
+                EnterTactic(TacticState.OpenFight, held ? "held in place: cannot move to cover" : "could not reach cover behind " + coverName + ", " + Flat(myTransform.Position - coverPoint).ToString("0.0") + " m short");
                 yield break;
             }
-            if (attackFinished && (agent == null || agent.IsStopped)) TravelToPoint(coverPoint);
+            // A shot or a turn may have braked the agent (stopped, or its speed set to 0): send it on again.
+            if (attackFinished && agent != null && (agent.IsStopped || agent.Speed < 0.1f || !agent.HasPath))
+            {
+                speedAmt = runSpeed;
+                TravelToPoint(coverPoint);
+            }
             yield return _tacticWait;
         }
     }

@@ -84,6 +84,7 @@ public sealed partial class AI
                 yield break;
             }
             EnterTactic(TacticState.Investigating, "moving up to cover behind " + coverName);
+            if (turning) cancelRotate = true;
             speedAmt = runSpeed;
             InitializeAnim();
             TravelToPoint(coverPoint);
@@ -91,6 +92,11 @@ public sealed partial class AI
             while (Flat(myTransform.Position - coverPoint) > ArriveDistance && Time.TimeSeconds < until)
             {
                 yield return _tacticWait;
+                if (attackFinished && agent != null && (agent.IsStopped || agent.Speed < 0.1f || !agent.HasPath))
+                {
+                    speedAmt = runSpeed;
+                    TravelToPoint(coverPoint);
+                }
                 Observe();
                 if (TargetGone()) yield break;
                 if (targetVisible)
@@ -111,6 +117,7 @@ public sealed partial class AI
     /// <summary>Goes to the last known position, looks around, and ends the fight when nothing is found.</summary>
     private IEnumerator Search()
     {
+        if (turning) cancelRotate = true;
         speedAmt = runSpeed;
         InitializeAnim();
         TravelToPoint(lastKnownPosition);
@@ -126,7 +133,11 @@ public sealed partial class AI
                 EnterTactic(TacticState.OpenFight, "found the target while searching");
                 yield break;
             }
-            if (attackFinished && agent is { IsStopped: true }) TravelToPoint(lastKnownPosition);
+            if (attackFinished && agent != null && (agent.IsStopped || agent.Speed < 0.1f || !agent.HasPath))
+            {
+                speedAmt = runSpeed;
+                TravelToPoint(lastKnownPosition);
+            }
         }
         HoldStill(stopAgent: true);
         EnterTactic(TacticState.Searching, "looking around where the target was last seen");
