@@ -36,7 +36,7 @@ public sealed partial class AI
     private const float CrouchBodyShare = 0.58f;
     private const float ClaimRadius = 1.3f;
     private const float CoverSearchCooldown = 1.5f;
-    private const float HeldCheckTime = 1.5f, HeldCoverPause = 30f;
+    private const float HeldCheckTime = 1.5f, HeldCoverPause = 12f;
 
     private float _eyeDrop;
     private float _lastCoverSearch = -100f;
