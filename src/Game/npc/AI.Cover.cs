@@ -166,6 +166,14 @@ public sealed partial class AI
         _body.Center = new Vector3(_body.Center.X, down ? _bodyCentreY * CrouchBodyShare : _bodyCentreY, _body.Center.Z);
     }
 
+    /// <summary>A shot or a turn may have braked the agent (stopped, or its speed set to 0): sends it on again at a run.</summary>
+    private void KeepGoing(Vector3 point)
+    {
+        if (!attackFinished || agent == null || !(agent.IsStopped || agent.Speed < 0.1f || !agent.HasPath)) return;
+        speedAmt = runSpeed;
+        TravelToPoint(point);
+    }
+
     /// <summary>Runs to the cover point; in cover on arrival, back to deciding if it takes too long.</summary>
     private IEnumerator GoToCover()
     {
@@ -196,12 +204,7 @@ public sealed partial class AI
                 EnterTactic(TacticState.OpenFight, held ? "held in place: cannot move to cover" : "could not reach cover behind " + coverName + ", " + Flat(myTransform.Position - coverPoint).ToString("0.0") + " m short");
                 yield break;
             }
-            // A shot or a turn may have braked the agent (stopped, or its speed set to 0): send it on again.
-            if (attackFinished && agent != null && (agent.IsStopped || agent.Speed < 0.1f || !agent.HasPath))
-            {
-                speedAmt = runSpeed;
-                TravelToPoint(coverPoint);
-            }
+            KeepGoing(coverPoint);
             yield return _tacticWait;
         }
     }
