@@ -13,8 +13,10 @@ bin="$here/out/bench/Fireline.Bench"
 dir=$(mktemp -d)
 trap 'rm -rf "$dir"' EXIT
 
-pause() { sleep "0.$(printf '%03d' $((RANDOM % $1)))"; }
-# Waits (up to 30 s) until the file has a line "ready".
+# Sleeps a random time below $1 milliseconds.
+pause() { sleep "$(awk -v r="$RANDOM" -v m="$1" 'BEGIN { printf "%.3f", (r % m) / 1000 }')"; }
+# Waits (up to 30 s) until the file has a line "ready". The file is emptied before the writer starts: a
+# background job's redirection happens in the child, so a stale "ready" could be read before it.
 await_ready() { for ((t = 0; t < 300; t++)); do grep -q '^ready' "$1" 2>/dev/null && return 0; sleep 0.1; done; return 1; }
 
 lost=0; unreadable=0; inconsistent=0; total_writes=0
@@ -43,7 +45,8 @@ echo "store kill test: kills that left a half-done write visible: $inconsistent"
 p_lost=0; p_unreadable=0; p_half=0; p_during=0; p_bought=0
 check_purchases() {
   local out=$1 result
-  result=$("$bin" purchase-check "$pdir" "$out" || true)
+  cat "$out" >> "$dir/all-bought.txt"
+  result=$("$bin" purchase-check "$pdir" "$dir/all-bought.txt" || true)
   case "$result" in
     unreadable*) p_unreadable=$((p_unreadable + 1)) ;;
     inconsistent*) p_half=$((p_half + 1)); echo "  after kill $2: $result" ;;
@@ -55,10 +58,11 @@ check_purchases() {
 
 pdir="$dir/purchases"; mkdir -p "$pdir"
 for ((k = 1; k <= kills; k++)); do
+  : > "$dir/bought.txt"
   "$bin" purchase-writer "$pdir" > "$dir/bought.txt" 2>/dev/null &
   pid=$!
   await_ready "$dir/bought.txt" || true
-  pause 400
+  pause 2500 # the mode store's purchases, the map menu's loading, the map store's purchases, the refund
   kill -9 "$pid" 2>/dev/null || true
   wait "$pid" 2>/dev/null || true
   check_purchases "$dir/bought.txt" "$k"
@@ -71,17 +75,24 @@ echo "purchase kill test: kills that left the file unreadable: $p_unreadable"
 pairs=$(( kills / 4 > 0 ? kills / 4 : 1 )); both_saved=0
 lost_before=$((p_lost + p_half + p_unreadable))
 for ((k = 1; k <= pairs; k++)); do
-  "$bin" purchase-writer "$pdir" > "$dir/first.txt" 2>/dev/null &
+  : > "$dir/first.txt"; : > "$dir/second.txt"
+  "$bin" purchase-writer "$pdir" > "$dir/first.txt" 2>"$dir/first.err" &
   first=$!
   await_ready "$dir/first.txt" || true
-  "$bin" purchase-writer "$pdir" > "$dir/second.txt" 2>/dev/null &
+  if grep -q '^not saving' "$dir/first.txt" && [[ -d /proc/self/fd ]]; then
+    echo "  pair $k: the first copy found the folder in use; holders of the lock: $(for p in /proc/[0-9]*; do ls -l "$p/fd" 2>/dev/null | grep -q 'settings.db.lock' && echo -n "$(basename "$p"):$(tr '\0' ' ' < "$p/cmdline" | cut -c1-60) "; done)"
+  fi
+  "$bin" purchase-writer "$pdir" > "$dir/second.txt" 2>"$dir/second.err" &
   second=$!
   await_ready "$dir/second.txt" || true
-  pause 400
+  pause 2500
   kill -9 "$first" "$second" 2>/dev/null || true
   wait "$first" 2>/dev/null || true
   wait "$second" 2>/dev/null || true
-  head -n 1 "$dir/second.txt" | grep -q '^not saving: another copy' || both_saved=$((both_saved + 1))
+  if ! head -n 1 "$dir/second.txt" | grep -q '^not saving: another copy'; then
+    both_saved=$((both_saved + 1))
+    echo "  pair $k: the second copy said \"$(head -n 1 "$dir/second.txt")\"; the first: \"$(head -n 1 "$dir/first.txt")\" $(tail -n 2 "$dir/first.err" 2>/dev/null | tr '\n' ' ')"
+  fi
   check_purchases "$dir/first.txt" "pair $k"
 done
 two_lost=$((p_lost + p_half + p_unreadable - lost_before))

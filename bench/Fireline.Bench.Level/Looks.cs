@@ -10,6 +10,7 @@ using Fireline.Desktop.Cli;
 using Fireline.Desktop.Hosting;
 using Fireline.Engine.Core;
 using Fireline.Engine.Maths;
+using Fireline.Engine.Physics;
 using Fireline.Engine.Rendering;
 using Fireline.Engine.Scenes;
 using Fireline.Kit;
@@ -100,8 +101,12 @@ public static class Looks
             SkyHorizon: new Color(0.78f, 0.83f, 0.88f), Fog: new Color(0.72f, 0.76f, 0.8f), FogStart: 60f, FogEnd: 300f,
             SunEuler: new Vector3(45f, -35f, 0f), SunColor: new Color(1f, 0.95f, 0.85f), SunIntensity: 1.05f);
         look.Light(scene);
-        Primitives.Create(scene, "Ground", PrimitiveShape.Plane, new Material(Color.White, GameTextures.Ground(a)) { Tiling = new Vector2(20, 20) },
-            new Vector3(0f, 0f, 0f), new Vector3(10f, 1f, 10f)).SceneObject.Layer = Layers.Terrain;
+        var ground = Primitives.Create(scene, "Ground", PrimitiveShape.Plane, new Material(Color.White, GameTextures.Ground(a)) { Tiling = new Vector2(20, 20) },
+            new Vector3(0f, 0f, 0f), new Vector3(10f, 1f, 10f)).SceneObject;
+        ground.Layer = Layers.Terrain;
+        var floor = ground.AddComponent<BoxCollider>();
+        floor.Size = new Vector3(10f, 0.2f, 10f);
+        floor.Center = new Vector3(0f, -0.1f, 0f);
         if (!camera) return;
         var cam = scene.CreateObject("Main Camera");
         cam.Tag = "MainCamera";
@@ -126,7 +131,7 @@ public static class Looks
     {
         Stage(scene, camera: false);
         var a = scene.Engine.Assets;
-        var brick = new Material(new Color(0.85f, 0.75f, 0.7f), GameTextures.Brick(a)) { Tiling = new Vector2(6, 2) };
+        var brick = StructureParts.Brick(a);
         Primitives.Create(scene, "Wall", PrimitiveShape.Box, brick, new Vector3(0f, 1.5f, 6f), new Vector3(12f, 3f, 0.5f));
         var rig = PlayerRigPrefab.Build(scene, Vector3.Zero, 0f, Enumerable.Range(0, WeaponTable.All.Length));
         _weapons = rig.Weapons.GetComponent<KitWeaponSet>();
@@ -147,7 +152,7 @@ public static class Looks
         string[] styles = { "red", "blue", "white", "burnt" };
         for (int i = 0; i < styles.Length; i++)
             ParkedCarPrefab.Build(scene, null, new PrefabPlacement(ParkedCarPrefab.Name, null, new Vector3(i % 2 == 0 ? 2.6f : -2.6f, 0f, i * 6f), i % 2 == 0 ? 0f : 180f, null, styles[i]));
-        var brick = new Material(new Color(0.85f, 0.75f, 0.7f), GameTextures.Brick(a)) { Tiling = new Vector2(10, 3) };
+        var brick = StructureParts.Brick(a);
         Primitives.Create(scene, "House", PrimitiveShape.Box, brick, new Vector3(7f, 3f, 8f), new Vector3(4f, 6f, 20f));
     }
 }

@@ -27,14 +27,11 @@ if (mode == "headless")
     Console.WriteLine($"{"level",-28} {"soldiers",8} {"mean ms",8} {"median",7} {"p99",7} {"max",7} {"of 16.7 ms",10} {"alloc B/frame",14}");
     foreach (var c in LevelCases.All)
     {
-        c.Statics();
         var store = new MemorySettingsStore();
         c.Keys(store);
-        var table = GameScenes.CreateTable();
-        table.Add("Bench", scene => { c.Build(scene); scene.CreateObject("Bench Driver").AddComponent<BenchDriver>(); });
-        var engine = new GameEngine(new EngineOptions { Scenes = table, Store = store, Seed = 3 });
+        var engine = new GameEngine(new EngineOptions { Scenes = c.Table(), Store = store, Seed = 3 });
         GameSetup.Configure(engine);
-        engine.Start("Bench");
+        engine.Start(c.Scene);
         for (int i = 0; i < WarmFrames; i++) engine.Frame(Dt);
         int soldiers = engine.FindAllWithTag(KitInfo.LivingTag).Length;
         var times = new double[HeadlessFrames];
@@ -65,19 +62,12 @@ if (mode == "windowed")
     foreach (var quality in qualities)
     foreach (var c in LevelCases.All)
     {
-        c.Statics();
         var dataDir = Directory.CreateTempSubdirectory("fireline-level-bench-").FullName;
         using (var log = new GameLog())
         using (var store = new SqliteSettingsStore(Path.Combine(dataDir, SqliteSettingsStore.FileName), log))
             c.Keys(store);
-        var table = GameScenes.CreateTable();
-        table.Add("Bench", scene =>
-        {
-            RenderOptions.Of(scene.Engine).Quality = quality;
-            c.Build(scene);
-            scene.CreateObject("Bench Driver").AddComponent<BenchDriver>();
-        });
-        var options = new LaunchOptions { Scene = "Bench", DataDir = dataDir };
+        var table = c.Table(scene => RenderOptions.Of(scene.Engine).Quality = quality);
+        var options = new LaunchOptions { Scene = c.Scene, DataDir = dataDir };
         var times = new List<double>(4096);
         var clock = new Stopwatch();
         long last = 0, drawCalls = 0, shapes = 0;

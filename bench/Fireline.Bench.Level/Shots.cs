@@ -38,11 +38,18 @@ public static class Shots
                 store.SetInt("Level_Number_Mode" + s.Environment, s.Level);
                 if (s.Keys.Length > 0) store.SetInt(s.Keys, 1);
             }
-            MainMenuController.Environmetnt_Index = s.Environment;
             var script = Path.Combine(dataDir, "shot.txt");
             File.WriteAllText(script, s.Script.Replace("SHOT", $"screenshot \"{Path.Combine(folder, s.File)}\""));
-            var options = new LaunchOptions { Scene = SceneNames.GamePlay, DataDir = dataDir, Script = script, Seed = 3 };
-            int code = WindowedHost.Run(options, Console.Out);
+            // The level scene as the mode screen leaves it: the environment chosen in this run.
+            var table = Fireline.Content.GameScenes.CreateTable();
+            int environment = s.Environment;
+            table.Add("Shot", scene =>
+            {
+                MainMenuController.Environmetnt_Index = environment;
+                Fireline.Content.Scenes.GamePlayScene.Build(scene);
+            });
+            var options = new LaunchOptions { Scene = "Shot", DataDir = dataDir, Script = script, Seed = 3 };
+            int code = WindowedHost.Run(options, Console.Out, table, null);
             Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
             try { Directory.Delete(dataDir, true); } catch (IOException) { }
             if (code != 0) failures++;

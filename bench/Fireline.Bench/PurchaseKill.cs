@@ -88,7 +88,11 @@ public static class PurchaseKill
         }
     }
 
-    /// <summary>"ok", "lost" (a finished purchase is not on disk), "inconsistent" (a half-done one is) or "unreadable".</summary>
+    /// <summary>
+    /// "ok", "lost" (a finished purchase is not on disk), "inconsistent" (a half-done one is) or
+    /// "unreadable". <paramref name="writerOutput"/> holds the output of every run on the folder, oldest
+    /// first (the prices of items bought by an earlier run are there); the last run's is the last part.
+    /// </summary>
     public static int Check(string dir, string writerOutput)
     {
         using var store = new Fireline.Engine.Store.SqliteSettingsStore(Path.Combine(dir, Fireline.Engine.Store.SqliteSettingsStore.FileName), new Fireline.Engine.App.GameLog());
@@ -100,7 +104,7 @@ public static class PurchaseKill
             var p = line.Split(' ');
             if (p.Length == 3 && p[0] == "price" && int.TryParse(p[2], out var price)) prices[p[1]] = price;
             else if (p.Length == 3 && p[0] == "bought") lastBought = p[2];
-            else if (line == "refund") lastBought = null;
+            else if (line == "refund" || line == "saving" || line.StartsWith("not saving", StringComparison.Ordinal)) lastBought = null;
         }
         if (store.GetInt("BenchStarted") == 0) { Console.WriteLine("ok (not started)"); return 0; }
         long owned = prices.Where(kv => store.GetInt(kv.Key) == 1).Sum(kv => (long)kv.Value);

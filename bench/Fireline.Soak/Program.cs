@@ -10,6 +10,7 @@ using Fireline.Soak;
 //   --fuzz-lines N     also play each scene from N fuzzed script lines (non-finite and huge numbers,
 //                      wrong counts and types, hidden buttons); default 0
 //   --damage N         also read N damaged copies of each data file (layouts, config, settings.db); default 0
+// With FUZZ_SHOW_FAILURES=1 the fuzzed calls a game method refused (its own argument check) are printed to stderr.
 // Exit code 1 when any scene threw an exception, or a fuzzed line or damaged file caused one or lost a write.
 var args_ = args;
 double perScene = 3600, total = 0, minimum = 20;

@@ -56,7 +56,11 @@ internal static class ScriptFuzz
                     int guard = 0;
                     while (runner.BeforeFrame() && guard++ < 600) engine.Frame(1f / 60);
                 }
-                catch (ScriptException e) when (e.Message.Contains(" failed: ", StringComparison.Ordinal)) { failed++; }
+                catch (ScriptException e) when (e.Message.Contains(" failed: ", StringComparison.Ordinal))
+                {
+                    failed++;
+                    if (Environment.GetEnvironmentVariable("FUZZ_SHOW_FAILURES") == "1") Console.Error.WriteLine($"{scene}: {line}: {e.Message}");
+                }
                 catch (ScriptException) { refused++; }
                 catch (Exception e)
                 {

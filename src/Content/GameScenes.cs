@@ -8,11 +8,9 @@ public static class GameScenes
     public static SceneTable CreateTable()
     {
         var table = new SceneTable();
-        table.Add(Scenes.SplashScene.Name, Scenes.SplashScene.Build);
-        table.Add(Scenes.LoadingScreenScene.Name, Scenes.LoadingScreenScene.Build);
+        // The scenes written as documents (the first scene among them), then the ones built in code.
+        Scenes.SceneDocuments.AddTo(table);
         table.Add(Scenes.MainMenuScene.Name, Scenes.MainMenuScene.Build);
-        table.Add(Scenes.SoundCheckScene.Name, Scenes.SoundCheckScene.Build);
-        table.Add(SceneManager.LoadingScreenSceneName, Scenes.LevelLoadingScreenScene.Build);
         table.Add(Scenes.RangeScene.Name, Scenes.RangeScene.Build);
         table.Add(Scenes.UrbanCityScene.Name, Scenes.UrbanCityScene.Build);
         table.Add(Scenes.UcpEnvironmentScene.Name, Scenes.UcpEnvironmentScene.Build);

@@ -8,6 +8,8 @@ public static class KitInfo
     public const string MainCameraObjectName = "Main Camera";
 
     public const string LivingTag = "Flesh";
+    /// <summary>The faction number of the player's side (the allies); other numbers are enemies.</summary>
+    public const int PlayerFaction = 1;
     public const string DeadTag = "Dead";
     public const string UsableTag = "Usable";
     public const string NoHitMarkTag = "NoHitMark";

@@ -4,12 +4,7 @@ using Fireline.Engine.Audio;
 
 namespace Fireline.Audio.Tests;
 
-/// <summary>Whole runs of the game (the sound manager is one per process), one at a time.</summary>
-[CollectionDefinition(nameof(GameRuns), DisableParallelization = true)]
-public sealed class GameRuns;
-
 /// <summary>The game run headless with <c>--mixdown</c>: what the file holds.</summary>
-[Collection(nameof(GameRuns))]
 public sealed class MixdownRunTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "fireline-mix-" + Guid.NewGuid().ToString("N"));

@@ -12,12 +12,13 @@ using Fireline.Game.store;
 namespace Fireline.Audio.Tests;
 
 /// <summary>Every place a level is played in sounds of it: which loops play where, and how they follow the options and the mission.</summary>
-[Collection(nameof(GameRuns))]
 public class PlaceSoundTests
 {
-    private static GameEngine Start(string scene, IAudioBackend? audio = null)
+    /// <param name="environment">The mode campaign's environment as the mode screen would choose it (0: none).</param>
+    private static GameEngine Start(string scene, IAudioBackend? audio = null, int environment = 0)
     {
         var engine = new GameEngine(new EngineOptions { Scenes = GameScenes.CreateTable(), Audio = audio, Seed = 4 });
+        MainMenuController.Environmetnt_Index = environment;
         GameSetup.Configure(engine);
         engine.Start(scene);
         for (int i = 0; i < 10; i++) engine.Frame(1f / 60f);
@@ -42,15 +43,10 @@ public class PlaceSoundTests
     [MemberData(nameof(Places))]
     public void Each_place_plays_its_ambience_and_the_mode_places_their_music(string scene, int environment, string? music, string ambience)
     {
-        if (environment > 0) MainMenuController.Environmetnt_Index = environment;
-        try
-        {
-            var playing = Playing(Start(scene));
-            Assert.Contains("ambience1:" + ambience, playing);
-            if (music != null) Assert.Contains("music:" + music, playing);
-            else Assert.DoesNotContain(playing, p => p.StartsWith("music:"));
-        }
-        finally { MainMenuController.Environmetnt_Index = 0; }
+        var playing = Playing(Start(scene, environment: environment));
+        Assert.Contains("ambience1:" + ambience, playing);
+        if (music != null) Assert.Contains("music:" + music, playing);
+        else Assert.DoesNotContain(playing, p => p.StartsWith("music:"));
     }
 
     [Fact]
@@ -83,17 +79,12 @@ public class PlaceSoundTests
     [Fact]
     public void The_place_music_pauses_when_the_mission_fails_and_the_ambience_goes_on()
     {
-        MainMenuController.Environmetnt_Index = 1;
-        try
-        {
-            var engine = Start(SceneNames.GamePlay);
-            var place = engine.FindComponent<PlaceSound>()!;
-            SoundsManager.instance!.Play_Sound(SoundsLocation.LevelFail);
-            engine.Frame(1f / 60f);
-            Assert.True(place.music!.IsPaused);
-            Assert.True(place.ambience[0].IsPlaying);
-        }
-        finally { MainMenuController.Environmetnt_Index = 0; }
+        var engine = Start(SceneNames.GamePlay, environment: 1);
+        var place = engine.FindComponent<PlaceSound>()!;
+        SoundsManager.instance!.Play_Sound(SoundsLocation.LevelFail);
+        engine.Frame(1f / 60f);
+        Assert.True(place.music!.IsPaused);
+        Assert.True(place.ambience[0].IsPlaying);
     }
 
     [Fact]

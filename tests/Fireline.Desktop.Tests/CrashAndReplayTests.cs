@@ -5,7 +5,6 @@ using Fireline.Desktop.Hosting;
 namespace Fireline.Desktop.Tests;
 
 /// <summary>When the game stops on an error it leaves one report a player can send; a game played in a window replays headless.</summary>
-[Collection(GameStatics.Name)]
 public sealed class CrashAndReplayTests
 {
     private sealed class ForcedCrash(string message) : Exception(message);

@@ -67,6 +67,33 @@ public sealed class QuickInputTests
     }
 
     [Fact]
+    public void A_click_the_window_kept_no_trace_of_but_the_display_server_counted_is_one_click()
+    {
+        var engine = Empty();
+        var input = new DesktopInput();
+        var frame = new RawInputFrame();
+        int left = (int)MouseButton.Left;
+        frame.MousePresses[left] = frame.MouseReleases[left] = 1; // both in one event poll: raylib saw neither
+        input.Apply(engine.Input, frame);
+        Assert.True(input.MousePressed(MouseButton.Left) && input.MouseReleased(MouseButton.Left));
+        engine.Run(1);
+        Assert.True(engine.Input.GetMouseButtonDown(MouseButton.Left));
+        Assert.True(engine.Input.GetMouseButtonUp(MouseButton.Left));
+
+        // A press the window did see is not counted twice.
+        frame.Clear();
+        frame.MouseDown[left] = true;
+        frame.MousePresses[left] = 1;
+        input.Apply(engine.Input, frame);
+        frame.Clear();
+        frame.MouseReleases[left] = 1;
+        input.Apply(engine.Input, frame);
+        frame.Clear();
+        input.Apply(engine.Input, frame);
+        Assert.False(input.MousePressed(MouseButton.Left) || input.MouseReleased(MouseButton.Left));
+    }
+
+    [Fact]
     public void A_quick_escape_pauses_the_training_range()
     {
         var engine = TestEngines.Game(Fireline.Content.Scenes.RangeScene.Name);

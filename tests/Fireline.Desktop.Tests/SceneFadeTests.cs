@@ -6,7 +6,6 @@ using Fireline.Game.hud;
 
 namespace Fireline.Desktop.Tests;
 
-[Collection(GameStatics.Name)]
 public sealed class SceneFadeTests
 {
     private static (GameEngine Engine, ScreenOverlay Overlay, SceneFadeInOut Fade) Fader(float startAlpha)

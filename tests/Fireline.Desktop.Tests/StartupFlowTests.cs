@@ -5,7 +5,6 @@ using Fireline.Game.store;
 
 namespace Fireline.Desktop.Tests;
 
-[Collection(GameStatics.Name)]
 public sealed class StartupFlowTests
 {
     [Fact]

@@ -43,10 +43,3 @@ internal static class TestEngines
         return -1;
     }
 }
-
-/// <summary>Tests that touch the game's shared static fields (the sound manager, the fade's end flag) run one at a time.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class GameStatics
-{
-    public const string Name = "Game statics";
-}

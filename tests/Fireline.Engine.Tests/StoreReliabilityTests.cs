@@ -304,3 +304,26 @@ public sealed class FullDiskFactAttribute : FactAttribute
         if (!Possible.Value) Skip = "filling a disk needs a small tmpfs of its own, which needs root and mount";
     }
 }
+
+public sealed class StoreSizeTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("fireline-size-").FullName;
+
+    public void Dispose()
+    {
+        SqliteConnection.ClearAllPools();
+        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
+    }
+
+    [Fact]
+    public void A_file_far_larger_than_progress_is_set_aside_unread()
+    {
+        var db = Path.Combine(_dir, SqliteSettingsStore.FileName);
+        using (var s = new SqliteSettingsStore(db, new GameLog())) s.SetInt("TotalCoins", 5);
+        using (var f = new FileStream(db, FileMode.Open)) f.SetLength(SqliteSettingsStore.MaxBytes + 4096); // sparse: takes no disk
+        var log = new GameLog();
+        using var store = new SqliteSettingsStore(db, log);
+        Assert.NotNull(store.MovedAsidePath);
+        Assert.Contains(log.Recent, l => l.Contains("far more than stored progress takes"));
+    }
+}

@@ -34,7 +34,11 @@ internal sealed class FakeBrain : Component, INpcBrain
     public readonly List<(Vector3 Position, bool Run)> Moves = new();
     public Fireline.Engine.Routines.Routine? IdleRoutine;
 
-    public void CommandNPC() => Commands++;
+    public void CommandNPC()
+    {
+        Commands++;
+        followPlayer = !followPlayer;
+    }
     public void GoToPosition(Vector3 position, bool runToPos) => Moves.Add((position, runToPos));
 
     /// <summary>Starts a routine that runs until the NPC's routines are stopped.</summary>

@@ -33,6 +33,24 @@ public class NpcHealthTests
         return o;
     }
 
+    [Theory]
+    [InlineData(2, 1)]
+    [InlineData(1, 0)] // an ally struck is no credit to the player's aim
+    public void A_shot_that_strikes_an_enemy_counts_for_accuracy_and_one_that_strikes_an_ally_does_not(int faction, int hits)
+    {
+        var (f, health, _) = Npc(faction);
+        f.Settled();
+        f.Look.pitch = -6f; // the body's middle, ten metres ahead
+        f.Frames(2);
+        f.Input.PressMouse(Fireline.Engine.Input.MouseButton.Left);
+        f.Frames(1);
+        f.Input.ReleaseMouse(Fireline.Engine.Input.MouseButton.Left);
+        f.Frames(2);
+        Assert.True(health.hitPoints < health.startHitPoints, "the shot missed");
+        Assert.Equal(1, f.KitPlayer.shotsFired);
+        Assert.Equal(hits, f.KitPlayer.shotsHit);
+    }
+
     [Fact]
     public void Every_hit_writes_the_time_of_the_attack()
     {

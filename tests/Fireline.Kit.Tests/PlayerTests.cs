@@ -57,6 +57,78 @@ public class PlayerTests
         Assert.Equal(1, brain.Commands);
     }
 
+    [Fact]
+    public void An_ally_in_reach_is_offered_the_order_and_each_order_given_is_confirmed()
+    {
+        var (f, _) = AllyAhead(1, true);
+        Assert.True(f.KitPlayer.allyInReach);
+        Assert.False(f.KitPlayer.allyInReachFollows);
+        f.Tap(Key.E);
+        Assert.Equal(KitPlayer.FollowingText, f.KitPlayer.lastOrder);
+        Assert.InRange(f.Now - f.KitPlayer.lastOrderTime, 0f, 0.05f);
+        f.Frames(1);
+        Assert.True(f.KitPlayer.allyInReachFollows);
+        f.Frames(30);
+        f.Tap(Key.E);
+        Assert.Equal(KitPlayer.HoldingText, f.KitPlayer.lastOrder);
+    }
+
+    [Fact]
+    public void An_ally_out_of_reach_is_offered_nothing()
+    {
+        var (f, _) = AllyAhead(1, true, 6f);
+        Assert.False(f.KitPlayer.allyInReach);
+        f.Tap(Key.E);
+        Assert.Equal("", f.KitPlayer.lastOrder);
+    }
+
+    [Fact]
+    public void Hits_taken_are_kept_with_their_damage_and_where_they_came_from_and_add_up_to_the_damage_taken()
+    {
+        var f = new KitFixture().Settled();
+        var from = new Vector3(-8f, 1.6f, 2f);
+        for (int i = 1; i <= 6; i++) f.KitPlayer.ApplyDamage(i, from + Vector3.UnitZ * i);
+        Assert.Equal(21f, f.KitPlayer.damageTaken);
+        Assert.True(f.KitPlayer.RecentHit(0, out var newest));
+        Assert.Equal(6f, newest.Damage);
+        Assert.Equal(from + Vector3.UnitZ * 6, newest.From);
+        Assert.True(f.KitPlayer.RecentHit(f.KitPlayer.RecentHitCount - 1, out var oldest));
+        Assert.Equal(7f - f.KitPlayer.RecentHitCount, oldest.Damage);
+        Assert.False(f.KitPlayer.RecentHit(f.KitPlayer.RecentHitCount, out _));
+        f.KitPlayer.ApplyDamage(500f, from);
+        Assert.Equal(100f, f.KitPlayer.damageTaken); // what was lost, not what was dealt
+    }
+
+    [Fact]
+    public void Low_health_beats_a_heartbeat_that_quickens_as_health_falls_and_stops_when_it_recovers()
+    {
+        var f = new KitFixture().Settled();
+        int Beats() => f.Engine.Audio.OneShots.Count(s => s.ClipName == "Heartbeat");
+        f.Seconds(1.5f);
+        Assert.Equal(0, Beats());
+        f.KitPlayer.hitPoints = 25f;
+        float slow = f.KitPlayer.HeartbeatInterval;
+        f.Frames(2);
+        Assert.Equal(1, Beats());
+        f.KitPlayer.hitPoints = 5f;
+        Assert.True(f.KitPlayer.HeartbeatInterval < slow);
+        f.KitPlayer.hitPoints = 80f;
+        f.Seconds(1.5f);
+        Assert.Equal(0, Beats());
+    }
+
+    [Theory]
+    [InlineData(35f, false, 0f)]
+    [InlineData(30f, true, 0f)]
+    [InlineData(15f, true, 0.5f)]
+    public void Low_health_starts_at_30_percent_and_deepens_towards_none(float hp, bool low, float depth)
+    {
+        var f = new KitFixture().Settled();
+        f.KitPlayer.hitPoints = hp;
+        Assert.Equal(low, f.KitPlayer.LowHealth);
+        Assert.Equal(depth, f.KitPlayer.LowHealthDepth, 3);
+    }
+
     [Theory]
     [InlineData(2, true, 2f)]
     [InlineData(1, false, 2f)]

@@ -4,8 +4,8 @@ namespace Fireline.Kit.Tests;
 
 public class ShotEffectPoolTests
 {
-    private static int EffectShapes(KitFixture f) =>
-        f.Engine.Find(ShotEffectPool.ObjectName)?.Transform.Children.Count ?? 0;
+    private static int EffectShapes(KitFixture f, string kind = "Tracer") =>
+        f.Engine.Find(ShotEffectPool.ObjectName)?.Transform.Children.Count(c => c.Owner.Name == kind) ?? 0;
 
     [Fact]
     public void Tracers_show_for_a_moment_and_their_shapes_are_used_again_for_later_shots()
@@ -27,6 +27,23 @@ public class ShotEffectPoolTests
         f.Seconds(0.5f);
         f.Input.ReleaseMouse(MouseButton.Left);
         Assert.Equal(shapesAfterFirstBurst, EffectShapes(f));
+    }
+
+    [Fact]
+    public void Each_shot_of_the_weapon_in_hand_shows_a_flame_at_the_muzzle_and_its_shapes_are_used_again()
+    {
+        var f = new KitFixture().Settled();
+        f.Input.PressMouse(MouseButton.Left);
+        f.Frames(1);
+        f.Input.ReleaseMouse(MouseButton.Left);
+        int flames = EffectShapes(f, "Flash");
+        Assert.InRange(flames, 2, 8);
+        f.Seconds(0.6f);
+        Assert.Equal(0, f.Engine.FindComponent<ShotEffectPool>()!.ShownCount);
+        f.Input.PressMouse(MouseButton.Left);
+        f.Frames(1);
+        f.Input.ReleaseMouse(MouseButton.Left);
+        Assert.Equal(flames, EffectShapes(f, "Flash"));
     }
 
     [Fact]

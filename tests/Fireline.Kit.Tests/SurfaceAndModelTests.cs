@@ -134,4 +134,52 @@ public class SurfaceAndModelTests
         Assert.Equal(Vector3.UnitY, mark.Normal);
         Assert.InRange(mark.Position.Y, -0.05f, 0.05f);
     }
+
+    public static TheoryData<int> Slots => new() { 0, 1, 2, 3, 4, 5, 6 };
+
+    /// <summary>In the hands, the reload takes the magazine out of its well with the support hand and puts a full one back.</summary>
+    [Theory]
+    [MemberData(nameof(Slots))]
+    public void The_reload_takes_the_magazine_out_and_puts_it_back(int slot)
+    {
+        var f = new KitFixture().Settled();
+        var weapon = f.Weapons.weapons[slot];
+        weapon.owned = true;
+        if (f.Weapons.currentWeapon != slot) Assert.True(f.Weapons.SelectWeapon(slot));
+        f.Seconds(1f);
+        var reload = weapon.model!.GetComponent<MagazineReload>()!;
+        var magazine = reload.magazine!;
+        var seat = magazine.LocalPosition;
+        var hold = reload.supportHand!.LocalPosition;
+        weapon.ammo = 1;
+        Assert.True(weapon.StartReload(f.Now));
+        f.Seconds(weapon.stats.ReloadTime * 0.5f);
+        Assert.True(seat.Y - magazine.LocalPosition.Y > 0.15f, $"{weapon.stats.Name}: the magazine is only {seat.Y - magazine.LocalPosition.Y:0.00} m out");
+        Assert.True(Vector3.Distance(reload.supportHand.LocalPosition, magazine.LocalPosition) < 0.1f, "the support hand is not on the magazine");
+        f.Seconds(weapon.stats.ReloadTime * 0.5f + 0.2f);
+        Assert.False(weapon.reloading);
+        Assert.True(Vector3.Distance(seat, magazine.LocalPosition) < 0.001f, "the magazine is not back in its well");
+        Assert.True(Vector3.Distance(hold, reload.supportHand.LocalPosition) < 0.001f, "the support hand is not back on its hold");
+    }
+
+    [Fact]
+    public void A_fire_burns_with_flames_that_rise_and_smoke_above_them_and_a_light_that_wavers()
+    {
+        var f = new KitFixture(s => Fireline.Content.Prefabs.Mission.FirePrefab.Build(s, "Fire", new Vector3(5f, 0f, 5f))).Settled();
+        var light = f.Engine.Find("Fire")!.GetComponentInChildren<Light>()!;
+        var seen = new HashSet<float>();
+        for (int i = 0; i < 60; i++)
+        {
+            f.Frames(1);
+            seen.Add(MathF.Round(light.Intensity, 2));
+        }
+        var near = ParticleSystem.Of(f.Engine).Particles.ToArray().Where(p => Vector2.Distance(new Vector2(p.Position.X, p.Position.Z), new Vector2(5f, 5f)) < 3f).ToList();
+        var flames = near.Where(p => p.Look == ParticleLook.Glow).ToList();
+        var smoke = near.Where(p => p.Look == ParticleLook.Soft).ToList();
+        Assert.True(flames.Count > 20, $"only {flames.Count} flames");
+        Assert.True(smoke.Count > 3, $"only {smoke.Count} puffs of smoke");
+        Assert.All(flames, p => Assert.True(p.Velocity.Y > 0f, "a flame sinks"));
+        Assert.True(smoke.Average(p => p.Position.Y) > flames.Average(p => p.Position.Y), "the smoke is not above the flames");
+        Assert.True(seen.Count > 20, "the light does not flicker");
+    }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Fireline.Engine.Input;
 
 namespace Fireline.Kit.Tests;
@@ -155,5 +156,48 @@ public class WeaponTests
         f.Input.PressMouse(MouseButton.Left);
         f.Frames(1);
         Assert.True(ak.fireStartTime >= before);
+    }
+
+    [Fact]
+    public void A_shot_kicks_the_weapon_in_hand_back_and_up_by_its_table_row_and_it_settles()
+    {
+        var f = new KitFixture().Settled();
+        var set = f.Weapons;
+        var model = set.CurrentWeapon!.model!.Transform;
+        var rest = model.LocalPosition;
+        f.Input.PressMouse(MouseButton.Left);
+        f.Frames(1);
+        f.Input.ReleaseMouse(MouseButton.Left);
+        Assert.Equal(1, f.KitPlayer.shotsFired);
+        var kicked = model.LocalPosition;
+        Assert.True(kicked.Z < rest.Z - set.CurrentWeapon.stats.KickBack * 0.5f, $"{kicked.Z} against {rest.Z}");
+        Assert.True(set.ModelKick > 0.5f);
+        f.Seconds(1f);
+        Assert.True(set.ModelKick < 0.01f);
+        Assert.True(Vector3.Distance(rest, model.LocalPosition) < 0.002f);
+    }
+
+    [Fact]
+    public void A_reload_turns_the_weapon_over_but_keeps_it_in_view_and_brings_it_back()
+    {
+        var f = new KitFixture().Settled();
+        var weapon = f.Weapons.CurrentWeapon!;
+        var model = weapon.model!.Transform;
+        var rest = model.LocalPosition;
+        weapon.ammo = 1;
+        f.Tap(Key.R);
+        Assert.True(weapon.reloading);
+        float lowest = rest.Y, mostTurned = 0f;
+        while (weapon.reloading)
+        {
+            f.Frames(1);
+            lowest = MathF.Min(lowest, model.LocalPosition.Y);
+            var e = Fireline.Engine.Maths.Euler.FromQuaternion(model.LocalRotation);
+            mostTurned = MathF.Max(mostTurned, MathF.Abs(Fireline.Engine.Maths.MathUtil.DeltaAngle(0f, e.Z)));
+        }
+        Assert.True(rest.Y - lowest < 0.05f, $"the weapon dropped {rest.Y - lowest} m");
+        Assert.True(mostTurned > 20f, $"the weapon turned only {mostTurned} degrees");
+        f.Frames(2);
+        Assert.True(Vector3.Distance(rest, model.LocalPosition) < 0.01f);
     }
 }

@@ -5,7 +5,6 @@ using Fireline.Kit;
 namespace Fireline.Map.Tests;
 
 /// <summary>Rounds in a map level: cans left by fallen soldiers and the crates the layout places.</summary>
-[Collection(StaticFields.Name)]
 public class AmmoResupplyTests
 {
     private static void RunDry(KitWeaponSet set)

@@ -8,14 +8,12 @@ using Fireline.Kit;
 namespace Fireline.Map.Tests;
 
 /// <summary>The in-level buttons of a map level and the Escape key, on "Only_de_city".</summary>
-[Collection(StaticFields.Name)]
 public class ButtonTests
 {
     private static MapFixture City(int selectLevel = 0)
     {
-        PlayerSelection_Script.loadedLevelName = SceneNames.OnlyDeCity;
-        SliderController.dogSelection = false;
         var f = new MapFixture(SceneNames.OnlyDeCity, s => s.SetInt(Keys.SelectLevel, selectLevel));
+        PlayerSelection_Script.loadedLevelName = SceneNames.OnlyDeCity;
         f.Frames(2);
         return f;
     }

@@ -5,7 +5,6 @@ using Fireline.Kit;
 
 namespace Fireline.Map.Tests;
 
-[Collection(StaticFields.Name)]
 public class DogWalkTests
 {
     private static (MapFixture, GameOverDogMovemet, SceneObject follow) Dog(Vector3 dogAt)

@@ -8,7 +8,6 @@ using Fireline.Kit;
 namespace Fireline.Map.Tests;
 
 /// <summary>The level's scripted voices and scenery, the scripted character, the stored weapon and the dog's victory walk.</summary>
-[Collection(StaticFields.Name)]
 public class ExtrasTests
 {
     private sealed record Extras(MissionVoices Voices, AnimationController Character);

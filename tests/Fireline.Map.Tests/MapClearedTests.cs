@@ -6,13 +6,10 @@ using Fireline.Game.store;
 namespace Fireline.Map.Tests;
 
 /// <summary>The end of a map: the sixteenth level won shows the map-cleared screen, which leads back to the level screen.</summary>
-[Collection(StaticFields.Name)]
 public class MapClearedTests
 {
     private static MapFixture Won(int selectLevel)
     {
-        PlayerSelection_Script.loadedLevelName = SceneNames.OnlyDeCity;
-        SliderController.dogSelection = false;
         var f = new MapFixture(SceneNames.OnlyDeCity, s =>
         {
             s.SetInt(Keys.SelectLevel, selectLevel);
@@ -20,6 +17,7 @@ public class MapClearedTests
             s.SetInt(Keys.FromLevel, 1);
             for (int n = 2; n <= selectLevel + 1; n++) s.SetInt(Keys.MapLevel("city", n), 1);
         });
+        PlayerSelection_Script.loadedLevelName = SceneNames.OnlyDeCity;
         f.Frames(2);
         f.KillAll();
         Assert.NotNull(f.SecondsUntil(() => f.Shown(GuiController.MissionCompletePanelName), 5f));

@@ -59,4 +59,28 @@ public class MapLayoutTests
             for (int n = 1; n <= 16; n++) Assert.Equal(7 + n, layout.Level(n)!.EnemyCount);
         }
     }
+
+    [Fact]
+    public void Ammunition_crates_are_read_in_file_order_and_may_be_left_out()
+    {
+        Assert.Empty(Read(Layout(23)).AmmoCrates);
+        var site = Read(Layout(23, """, { "prefab": "AmmoCrate", "at": [1, 0, 2], "yaw": 90 }, { "prefab": "AmmoCrate", "at": [3, 0, 4] }"""));
+        Assert.Equal(new Post(new System.Numerics.Vector3(1, 0, 2), 90f), site.AmmoCrates[0]);
+        Assert.Equal(new Post(new System.Numerics.Vector3(3, 0, 4), 0f), site.AmmoCrates[1]);
+    }
+
+    [Fact]
+    public void A_crate_with_a_bad_position_is_named_with_the_file_and_entry()
+    {
+        var e = Assert.Throws<LevelLayoutException>(() => Read(Layout(23, """, { "prefab": "AmmoCrate", "at": [1, 0] }""")));
+        Assert.StartsWith("Test.json", e.Message);
+        Assert.Contains("scenery[31]", e.Message);
+    }
+
+    [Fact]
+    public void Every_map_places_a_few_crates()
+    {
+        foreach (var map in MapScenes.All)
+            Assert.InRange(MapSiteReader.Read(map.LoadLayout()).AmmoCrates.Count, 2, 6);
+    }
 }

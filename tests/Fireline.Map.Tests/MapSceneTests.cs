@@ -4,7 +4,6 @@ using Fireline.Game.store;
 
 namespace Fireline.Map.Tests;
 
-[Collection(StaticFields.Name)]
 public class MapSceneTests
 {
     [Theory]

@@ -8,17 +8,16 @@ using Fireline.Game.store;
 namespace Fireline.Map.Tests;
 
 /// <summary>The mission watch, the HUD and the bonus of a map level, played on "Only_de_city".</summary>
-[Collection(StaticFields.Name)]
 public class MissionWatchTests
 {
     private static MapFixture City(int selectLevel = 0, int coins = 0)
     {
-        PlayerSelection_Script.loadedLevelName = SceneNames.OnlyDeCity;
         var f = new MapFixture(SceneNames.OnlyDeCity, s =>
         {
             s.SetInt(Keys.SelectLevel, selectLevel);
             s.SetInt(Keys.TotalCoins, coins);
         });
+        PlayerSelection_Script.loadedLevelName = SceneNames.OnlyDeCity;
         f.Frames(2);
         return f;
     }
@@ -194,14 +193,6 @@ public class MissionWatchTests
     }
 }
 
-/// <summary>Tests that use the game's static fields run one after another.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public class StaticFields
-{
-    public const string Name = "static fields";
-}
-
-[Collection(StaticFields.Name)]
 public class BareGuiTests
 {
     [Fact]

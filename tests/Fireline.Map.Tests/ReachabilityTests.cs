@@ -8,7 +8,6 @@ namespace Fireline.Map.Tests;
 /// Every level of every map can be won: each spawn point and each shooting point stands on the navigation
 /// surface and is joined to the player's start, so every enemy can be reached (and can reach its point).
 /// </summary>
-[Collection(StaticFields.Name)]
 public class ReachabilityTests
 {
     /// <summary>How far a point may lie beside the surface (the surface keeps an agent's radius from walls).</summary>
@@ -39,5 +38,25 @@ public class ReachabilityTests
         }
         Assert.True(bad.Count == 0, string.Join("\n", bad));
         Assert.True(site.SpawnPoints.Count >= MapMarkers.MinimumSpawnPoints);
+    }
+
+    [Theory]
+    [MemberData(nameof(Maps))]
+    public void The_player_can_walk_up_to_every_ammunition_crate(string scene)
+    {
+        var map = MapScenes.All.Single(m => m.Name == scene);
+        var site = MapSiteReader.Read(map.LoadLayout());
+        var f = new MapFixture(scene);
+        f.Frames(1);
+        var nav = f.Engine.Navigation();
+        var bad = new List<string>();
+        for (int i = 0; i < site.AmmoCrates.Count; i++)
+        {
+            var at = site.AmmoCrates[i].At;
+            // Somewhere on the walkable surface within the crate's reach (it takes the player's feet within 1.4 m).
+            if (!nav.Surface.FindNearest(at, 1.3f, AboveOrBelow, out var beside) || !nav.PathExists(site.PlayerStart, beside))
+                bad.Add($"AmmoCrate {i + 1} at {at} cannot be walked up to from the start");
+        }
+        Assert.True(bad.Count == 0, string.Join("\n", bad));
     }
 }

@@ -10,7 +10,6 @@ namespace Fireline.Map.Tests;
 /// The real game played headless from a script on "Only_de_city" at level 2: the enemies, the win with its
 /// timing, bonus and unlock, "Next" into level 3, and the loss.
 /// </summary>
-[Collection(StaticFields.Name)]
 public sealed class ScriptedCityRunTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "fireline-map-run-" + Guid.NewGuid().ToString("N"));

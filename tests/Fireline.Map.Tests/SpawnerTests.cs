@@ -11,7 +11,6 @@ using Fireline.Kit;
 
 namespace Fireline.Map.Tests;
 
-[Collection(StaticFields.Name)]
 public class SpawnerTests
 {
     private static MapFixture WithSpawner(int selectLevel, int points, bool template = true)

@@ -6,7 +6,6 @@ using Fireline.Kit;
 namespace Fireline.Map.Tests;
 
 /// <summary>The companion's victory walk happens where the player won, ahead on the left of the view.</summary>
-[Collection(StaticFields.Name)]
 public class VictoryWalkTests
 {
     /// <summary>Degrees from the view's flat forward to a point (negative: to the left), and its flat distance.</summary>
@@ -25,8 +24,8 @@ public class VictoryWalkTests
     [InlineData("Only_de_aztec")]
     public void The_walk_is_seen_near_the_player_far_from_the_start(string scene)
     {
-        PlayerSelection_Script.loadedLevelName = scene;
         var f = new MapFixture(scene);
+        PlayerSelection_Script.loadedLevelName = scene;
         f.Frames(2);
         // The player won somewhere else than the start, facing east.
         var p = f.Player.Transform.Position;

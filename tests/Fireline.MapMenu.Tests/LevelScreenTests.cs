@@ -58,6 +58,15 @@ public class LevelScreenTests
     }
 
     [Fact]
+    public void A_won_level_shows_its_best_time_on_its_button()
+    {
+        var f = OnLevels(0, s => { s.SetInt("city_Level2", 1); s.SetFloat(Keys.BestTimeMap("city", 1), 65.34f); });
+        string BestOf(int level) => f.Object("de_city", "LevelSelection" + level).GetComponentInChildren<BestTimeLabel>()!.text!.Text;
+        Assert.Equal("BEST 1:05.3", BestOf(1));
+        Assert.Equal("", BestOf(2));
+    }
+
+    [Fact]
     public void Only_the_value_1_unlocks_and_level_1_stays_locked_at_2()
     {
         var f = OnLevels(1, s => { s.SetInt("dust_Level1", 2); s.SetInt("dust_Level5", 3); s.SetInt("dust_Level16", 1); });

@@ -22,9 +22,6 @@ internal sealed class MenuFixture
 
     public MenuFixture(Action<ISettingsStore>? stored = null, bool dogSelection = false, bool mapScenes = true, ISettingsStore? store = null)
     {
-        // Statics carried between scenes start as at application start, whatever an earlier test left.
-        CarriedStatics.ResetForNewRun();
-        SliderController.dogSelection = dogSelection;
         var table = GameScenes.CreateTable();
         if (mapScenes)
             foreach (var map in MapScenes)
@@ -33,6 +30,8 @@ internal sealed class MenuFixture
         stored?.Invoke(Store);
         Platform = new HeadlessPlatform();
         Engine = new GameEngine(new EngineOptions { Scenes = table, Store = Store, Log = Log, Seed = 7, Platform = Platform });
+        // A fresh engine starts as a launched game; this one comes back from a level's soldier button when asked.
+        SliderController.dogSelection = dogSelection;
         GameSetup.Configure(Engine);
         Engine.Start(SceneNames.Menu);
     }

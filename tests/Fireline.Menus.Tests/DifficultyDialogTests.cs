@@ -4,7 +4,6 @@ using Fireline.Game.menus;
 
 namespace Fireline.Menus.Tests;
 
-[Collection(MenuStatics.Name)]
 public class DifficultyDialogTests
 {
     private const string Panel = "DifficultyPanel";

@@ -11,7 +11,6 @@ using Fireline.Game.store;
 
 namespace Fireline.Menus.Tests;
 
-[Collection(MenuStatics.Name)]
 public class ExtrasTests
 {
     private static GameEngine Engine(Action<Scene> build)

@@ -6,7 +6,6 @@ using Fireline.Game.store;
 
 namespace Fireline.Menus.Tests;
 
-[Collection(MenuStatics.Name)]
 public class LevelSelectionTests
 {
     private static (MenuFixture F, levelManager1 Levels) ShowLevels(int environment, ISettingsStore? store = null)

@@ -7,7 +7,6 @@ using Fireline.Game.store;
 
 namespace Fireline.Menus.Tests;
 
-[Collection(MenuStatics.Name)]
 public class MainMenuControllerTests
 {
     [Fact]

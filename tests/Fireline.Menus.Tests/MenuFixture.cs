@@ -18,9 +18,6 @@ internal sealed class MenuFixture
 
     public MenuFixture(string firstScene = SceneNames.MainMenu, ISettingsStore? store = null, bool withLevels = true, bool withMapMenu = false)
     {
-        // The carried static fields start as they do in a fresh run.
-        MainMenuController.Environmetnt_Index = 0;
-        WeaponCaches1.WeaponIndex = 0;
         var table = GameScenes.CreateTable();
         if (withLevels)
             foreach (var name in new[] { SceneNames.GamePlay, SceneNames.UrbanCity, SceneNames.UcpEnvironment })
@@ -80,11 +77,4 @@ internal sealed class MenuFixture
     }
 
     public int Coins => Store.GetInt(Game.store.Keys.TotalCoins, 0);
-}
-
-/// <summary>The menu tests share the game's static fields (the sound manager, the chosen environment and weapon), so they run one at a time.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class MenuStatics
-{
-    public const string Name = "Menu statics";
 }

@@ -4,7 +4,6 @@ using Fireline.Game.menus;
 namespace Fireline.Menus.Tests;
 
 /// <summary>The main menu's options screen, opened with its Options button.</summary>
-[Collection(MenuStatics.Name)]
 public class MenuOptionsTests
 {
     [Fact]

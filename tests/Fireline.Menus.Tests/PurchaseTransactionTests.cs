@@ -6,7 +6,6 @@ using Fireline.Tests.Shared;
 namespace Fireline.Menus.Tests;
 
 /// <summary>A purchase is one commit: the coins it takes and what it buys reach the disk together, or neither does.</summary>
-[Collection(MenuStatics.Name)]
 public class PurchaseTransactionTests
 {
     private static (MenuFixture F, CommitRecordingStore Store) Open(int balance)

@@ -5,7 +5,6 @@ using Fireline.Kit;
 
 namespace Fireline.Menus.Tests;
 
-[Collection(MenuStatics.Name)]
 public class WeaponStoreTests
 {
     private static (MenuFixture F, WeaponCaches1 Store) OpenStore(int balance, Action<ISettingsStore>? setup = null)

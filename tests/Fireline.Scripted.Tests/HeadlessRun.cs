@@ -1,10 +1,6 @@
 using System.Text.Json;
 using Fireline.Desktop.Cli;
 
-// The game keeps some state in static fields (SoundsManager.instance, the values carried between
-// scenes), as its components are written; two runs in one process at once would share them.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
-
 namespace Fireline.Scripted.Tests;
 
 /// <summary>Runs the game's executable entry point headless with a script, in a fresh data folder.</summary>
@@ -14,6 +10,9 @@ internal sealed class HeadlessRun : IDisposable
 
     public string Folder { get; } = Path.Combine(Path.GetTempPath(), "fireline-run-" + Guid.NewGuid().ToString("N"));
     public string DataDir => Path.Combine(Folder, "data");
+
+    /// <summary>Script lines from the start, through the menus, into level 1 of the city (its scene starting to load).</summary>
+    public const string IntoCityLevelOne = "frames 2\nwait 4\nclick PlayButton\nclick Mode1\nclick ModeNextBtn\nframes 1\nclick Level1\nclick NextBtn";
 
     public (int Exit, string Output) Play(string script, params string[] extraArgs)
     {

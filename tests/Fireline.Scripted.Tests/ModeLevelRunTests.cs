@@ -1,6 +1,5 @@
 namespace Fireline.Scripted.Tests;
 
-[Collection(SoundsManagerRuns.Name)] // the level and the menu both start a sound manager and set the chosen environment
 public class ModeLevelRunTests
 {
     private static int Stored(System.Text.Json.JsonElement dump, string key) =>
@@ -14,14 +13,7 @@ public class ModeLevelRunTests
         var next = run.PathOf("next.json");
         var menu = run.PathOf("menu.json");
         var script = $"""
-            frames 2
-            wait 4
-            click PlayButton
-            click Mode1
-            click ModeNextBtn
-            frames 1
-            click Level1
-            click NextBtn
+            {HeadlessRun.IntoCityLevelOne}
             wait 2
             call-tag Flesh Die
             wait 3.5

@@ -1,7 +1,6 @@
 namespace Fireline.Scripted.Tests;
 
 /// <summary>The mode campaign's menu driven like a player: buttons, keys and the stored keys that result.</summary>
-[Collection(SoundsManagerRuns.Name)]
 public class ModeMenuRunTests
 {
     private static int Stored(System.Text.Json.JsonElement dump, string key) =>

@@ -1,7 +1,6 @@
 namespace Fireline.Scripted.Tests;
 
 /// <summary>The range's pause dialog and death panel, played from a script.</summary>
-[Collection(SoundsManagerRuns.Name)] // quitting to the menu starts a sound manager
 public class RangeDialogRunTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using System.Text.Json;
 namespace Fireline.Scripted.Tests;
 
 /// <summary>The README's example script works as written: its command line and its script, as they stand in the file.</summary>
-[Collection(SoundsManagerRuns.Name)]
 public class ReadmeExampleTests
 {
     private static string Readme()

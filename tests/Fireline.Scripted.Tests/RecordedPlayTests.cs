@@ -1,7 +1,6 @@
 namespace Fireline.Scripted.Tests;
 
 /// <summary>A recorded game is a script of the game's own language that plays the same game again.</summary>
-[Collection(SoundsManagerRuns.Name)]
 public class RecordedPlayTests
 {
     // Menu clicks, a slider, then the range: walking, looking, firing, a pause and its Resume button.

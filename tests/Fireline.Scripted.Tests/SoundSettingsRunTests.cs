@@ -1,6 +1,5 @@
 namespace Fireline.Scripted.Tests;
 
-[Collection(SoundsManagerRuns.Name)]
 public class SoundSettingsRunTests
 {
     [Fact]

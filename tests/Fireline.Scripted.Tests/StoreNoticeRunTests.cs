@@ -4,7 +4,6 @@ using Fireline.Engine.Tests;
 namespace Fireline.Scripted.Tests;
 
 /// <summary>Damage to the stored progress is told to the player on screen, once, and the game plays on.</summary>
-[Collection(SoundsManagerRuns.Name)]
 public class StoreNoticeRunTests
 {
     private static string? NoticeIn(JsonElement dump) =>

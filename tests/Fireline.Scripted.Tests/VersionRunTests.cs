@@ -3,7 +3,6 @@ using Fireline.Desktop.Cli;
 namespace Fireline.Scripted.Tests;
 
 /// <summary>One version everywhere a player looks: the command line and the main menu's corner.</summary>
-[Collection(SoundsManagerRuns.Name)]
 public class VersionRunTests
 {
     [Fact]

@@ -42,6 +42,15 @@ public static class EffectClips
         return new AudioClip("KillTick", Synth.Normalize(b, 0.55f), Synth.Rate);
     });
 
+    /// <summary>A heartbeat at low health: a low double thud, the second softer.</summary>
+    public static AudioClip Heartbeat(AssetLibrary assets) => assets.Get("clip:Heartbeat", () =>
+    {
+        var b = Synth.Silence(0.42f);
+        Synth.Tone(b, 0f, 0.14f, 52f, 1f, 0.004f, 22f);
+        Synth.Tone(b, 0.2f, 0.16f, 46f, 0.7f, 0.004f, 20f);
+        return new AudioClip("Heartbeat", Synth.Normalize(b, 0.7f), Synth.Rate);
+    });
+
     /// <summary>Rounds picked up: a metal rattle and a latch.</summary>
     public static AudioClip AmmoPickup(AssetLibrary assets) => assets.Get("clip:AmmoPickup", () =>
     {

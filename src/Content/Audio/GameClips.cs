@@ -7,16 +7,7 @@ namespace Fireline.Content.Audio;
 public static class GameClips
 {
     public static AudioClip MenuMusic(AssetLibrary assets) => assets.Get("clip:MenuMusic", () =>
-    {
-        // A slow minor arpeggio over a low drone, four bars that loop.
-        var b = Synth.Silence(8f);
-        int[] notes = { -12, -9, -5, -9, -14, -10, -7, -10, -16, -12, -9, -12, -17, -14, -10, -14 };
-        for (int i = 0; i < notes.Length; i++)
-            Synth.Tone(b, i * 0.5f, 0.5f, Synth.NoteFrequency(notes[i]), 0.5f, 0.02f, 3f);
-        for (int bar = 0; bar < 4; bar++)
-            Synth.Tone(b, bar * 2f, 2f, Synth.NoteFrequency(notes[bar * 4] - 12), 0.35f, 0.2f, 0.6f);
-        return new AudioClip("MenuMusic", Synth.Normalize(b, 0.6f), Synth.Rate);
-    });
+        new AudioClip("MenuMusic", MusicTracks.Menu(), Synth.Rate));
 
     public static AudioClip GameplayMusic(AssetLibrary assets, string name, int root) => assets.Get("clip:" + name, () =>
     {
@@ -29,26 +20,47 @@ public static class GameClips
         return new AudioClip(name, Synth.Normalize(b, 0.6f), Synth.Rate);
     });
 
+    /// <summary>A button: a crisp tick over a short, soft knock.</summary>
     public static AudioClip ButtonClick(AssetLibrary assets) => assets.Get("clip:ButtonClick", () =>
-    {
-        var b = Synth.Silence(0.08f);
-        Synth.Tone(b, 0f, 0.08f, 1200f, 0.6f, 0.002f, 60f);
-        return new AudioClip("ButtonClick", Synth.Normalize(b), Synth.Rate);
-    });
+        new AudioClip("ButtonClick", Synth.Memo("button-click", () =>
+        {
+            var b = Synth.Silence(0.1f);
+            Synth.Band(b, 0f, 0.012f, 0.7f, 3600f, 1.2f, 0.0002f, 400f, seed: 71);
+            Synth.Tone(b, 0f, 0.06f, 820f, 0.35f, 0.001f, 70f);
+            Synth.Tone(b, 0f, 0.05f, 1640f, 0.12f, 0.001f, 90f);
+            return Synth.Edges(Synth.Normalize(b, 0.7f));
+        }), Synth.Rate));
 
+    /// <summary>Mission complete: a rising major arpeggio, plucked, over a warm chord that rings out.</summary>
     public static AudioClip MissionComplete(AssetLibrary assets) => assets.Get("clip:MissionComplete", () =>
-    {
-        var b = Synth.Silence(1.6f);
-        int[] up = { 3, 7, 10, 15 };
-        for (int i = 0; i < up.Length; i++) Synth.Tone(b, i * 0.18f, 1.2f, Synth.NoteFrequency(up[i]), 0.5f, 0.01f, 2.5f);
-        return new AudioClip("MissionComplete", Synth.Normalize(b), Synth.Rate);
-    });
+        new AudioClip("MissionComplete", Synth.Memo("mission-complete", () =>
+        {
+            var b = Synth.Silence(2.6f);
+            int[] up = { -9, -5, -2, 3, 7 };
+            for (int i = 0; i < up.Length; i++) Instruments.Pluck(b, i * 0.13f, 0.9f, Synth.NoteFrequency(up[i]), 0.35f, 3.5f);
+            var chord = Synth.Silence(2.6f);
+            foreach (int n in new[] { -21, -17, -14, -9 }) Instruments.Saw(chord, 0.52f, 1.1f, Synth.NoteFrequency(n), 0.12f, 0.05f, 0.8f, detune: 0.004f);
+            Synth.LowPass(chord, 1600f);
+            for (int i = 0; i < b.Length; i++) b[i] += chord[i];
+            Instruments.Kick(b, 0.52f, 0.5f);
+            Synth.Tail(b, 1.8f, 0.7f, damping: 0.5f);
+            return Synth.Edges(Synth.Normalize(b, 0.8f));
+        }), Synth.Rate));
 
+    /// <summary>Mission failed: a falling minor line over a low drone that sinks away.</summary>
     public static AudioClip MissionFailed(AssetLibrary assets) => assets.Get("clip:MissionFailed", () =>
-    {
-        var b = Synth.Silence(1.8f);
-        int[] down = { 0, -4, -7, -13 };
-        for (int i = 0; i < down.Length; i++) Synth.Tone(b, i * 0.3f, 1.2f, Synth.NoteFrequency(down[i]), 0.5f, 0.02f, 2f);
-        return new AudioClip("MissionFailed", Synth.Normalize(b), Synth.Rate);
-    });
+        new AudioClip("MissionFailed", Synth.Memo("mission-failed", () =>
+        {
+            var b = Synth.Silence(3f);
+            int[] down = { -5, -9, -12, -16 };
+            for (int i = 0; i < down.Length; i++) Instruments.Pluck(b, i * 0.32f, 1.2f, Synth.NoteFrequency(down[i]), 0.35f, 2.5f);
+            var drone = Synth.Silence(3f);
+            Instruments.Saw(drone, 0f, 1.8f, Synth.NoteFrequency(-36), 0.3f, 0.2f, 1f, detune: 0.006f);
+            Instruments.Saw(drone, 0f, 1.8f, Synth.NoteFrequency(-29), 0.15f, 0.3f, 1f, detune: 0.006f);
+            Synth.LowPass(drone, 500f);
+            for (int i = 0; i < b.Length; i++) b[i] += drone[i];
+            Instruments.Tom(b, 0f, 70f, 0.6f);
+            Synth.Tail(b, 2f, 0.7f, damping: 0.55f);
+            return Synth.Edges(Synth.Normalize(b, 0.8f));
+        }), Synth.Rate));
 }

@@ -9,9 +9,9 @@ public sealed record PlaceSoundSet(string Place, string? MusicName, Func<float[]
 /// <summary>The sound of every place the game is played in, by the place's name.</summary>
 public static class PlaceSounds
 {
-    public static readonly PlaceSoundSet UrbanCity = new(UrbanCityScene.PlaceName, "music-city", PlaceMusic.City,
+    public static readonly PlaceSoundSet UrbanCity = new(UrbanCityScene.PlaceName, "music-city", MusicTracks.City,
         "ambience-city", PlaceAmbience.City, "city traffic with cars passing, a horn and a siren far off");
-    public static readonly PlaceSoundSet UcpCompound = new(UcpEnvironmentScene.PlaceName, "music-compound", PlaceMusic.Compound,
+    public static readonly PlaceSoundSet UcpCompound = new(UcpEnvironmentScene.PlaceName, "music-compound", MusicTracks.Compound,
         "ambience-compound", PlaceAmbience.Compound, "wind over the walls, a generator droning, a flag line knocking its pole");
     public static readonly PlaceSoundSet City = new(SceneNames.OnlyDeCity, null, null,
         "ambience-city", PlaceAmbience.City, "city traffic with cars passing, a horn and a siren far off");

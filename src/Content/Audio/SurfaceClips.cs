@@ -24,6 +24,25 @@ public static class SurfaceClips
         ["CorrugatedMetal"] = SoundSurface.Metal,
     };
 
+    /// <summary>
+    /// The structures whose look does not tell what they are made of (painted steel, bark), by prefab
+    /// name, or by name and style ("Watchtower/steel") where the style changes it.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<string, SoundSurface> ByPrefab = new Dictionary<string, SoundSurface>(StringComparer.Ordinal)
+    {
+        ["PipeRun"] = SoundSurface.Metal, ["Silo"] = SoundSurface.Metal, ["ParkedCar"] = SoundSurface.Metal, ["Truck"] = SoundSurface.Metal,
+        ["FuelDrums"] = SoundSurface.Metal, ["StreetLight"] = SoundSurface.Metal,
+        ["Watchtower"] = SoundSurface.Wood, ["Watchtower/steel"] = SoundSurface.Metal,
+        ["Tree"] = SoundSurface.Wood,
+    };
+
+    /// <summary>Marks a built structure with its surface when <see cref="ByPrefab"/> names one.</summary>
+    public static void Mark(SceneObject built, string prefab, string? style)
+    {
+        if ((style != null && ByPrefab.TryGetValue(prefab + "/" + style, out var surface)) || ByPrefab.TryGetValue(prefab, out surface))
+            built.AddComponent<SurfaceMaterial>().surface = surface;
+    }
+
     /// <summary>Gives the engine the game's surfaces and their sounds.</summary>
     public static void Register(GameEngine engine)
     {

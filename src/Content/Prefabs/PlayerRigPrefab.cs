@@ -60,6 +60,7 @@ public static class PlayerRigPrefab
         kitPlayer.feedbackAudio = feedback;
         kitPlayer.hitSound = EffectClips.HitTick(assets);
         kitPlayer.killSound = EffectClips.KillTick(assets);
+        kitPlayer.heartbeatSound = EffectClips.Heartbeat(assets);
         cameraObj.AddComponent<CursorLock>();
 
         var weapons = scene.CreateObject("Weapons", pivot);

@@ -53,7 +53,7 @@ public sealed record SoldierJoints(
 public static class SoldierBody
 {
     public const float HipHeight = 0.93f, ThighLength = 0.44f, ShinLength = 0.42f, AnkleHeight = 0.07f;
-    public const float UpperArmLength = 0.29f, ForearmLength = 0.27f;
+    public const float UpperArmLength = 0.3f, ForearmLength = 0.28f;
     /// <summary>Torso joint above the pelvis, and the shoulders' place on the torso.</summary>
     public static readonly Vector3 SpineOffset = new(0f, 0.3f, 0f), ShoulderL = new(-0.2f, 0.22f, 0f), ShoulderR = new(0.2f, 0.22f, 0f);
     public const float HipSpread = 0.1f;
@@ -139,7 +139,6 @@ public static class SoldierBody
         var ankle = Joint(knee, name + "Foot", new Vector3(0f, -ShinLength, 0f));
         Part(ankle, name + "Boot", PrimitiveShape.Box, Boots, new Vector3(0f, -0.025f, 0.035f), new Vector3(0.125f, 0.095f, 0.25f));
         Part(ankle, name + "Toe", PrimitiveShape.Capsule, Boots, new Vector3(0f, -0.035f, 0.14f), new Vector3(0.125f, 0.06f, 0.075f), new Vector3(90f, 0f, 0f));
-        Part(ankle, name + "Ankle", PrimitiveShape.Cylinder, Boots, new Vector3(0f, 0.02f, 0f), new Vector3(0.13f, 0.045f, 0.13f));
         return (hip.Transform, knee.Transform, ankle.Transform);
     }
 

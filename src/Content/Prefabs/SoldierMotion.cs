@@ -17,22 +17,24 @@ public struct PoseInput
     public float ShotAge, HitAge;
     /// <summary>A reload's progress from 0 to 1, or below 0 when not reloading.</summary>
     public float Reload;
+    /// <summary>A grenade throw's progress from 0 to 1, or below 0 when not throwing.</summary>
+    public float Throw;
     public bool Dead;
 
-    public static PoseInput Idle => new() { ShotAge = 10f, HitAge = 10f, Reload = -1f };
+    public static PoseInput Idle => new() { ShotAge = 10f, HitAge = 10f, Reload = -1f, Throw = -1f };
 }
 
 /// <summary>
 /// The motion of a jointed soldier's body, blended from its states every frame: idle breathing, walk and
 /// run cycles with the feet set on the ground, crouch (and rising out of it to fire), aim with the butt in the
-/// shoulder, a kick per round, a magazine change, a flinch when hit and a fall on death that ends lying on
+/// shoulder, a kick per round, a magazine change, an overarm grenade throw, a flinch when hit and a fall on death that ends lying on
 /// the ground. The weapon is placed first and both hands are put on it (two-bone reach for each arm); the
 /// legs reach for where the feet stand. Allocates nothing.
 /// </summary>
 public sealed class SoldierMotion
 {
     /// <summary>The soldier's gun is drawn at this share of the player's model (soldiers' arms reach a shorter gun).</summary>
-    public const float GunScale = 0.8f;
+    public const float GunScale = 0.75f;
     private const float DeathTime = 1.1f;
 
     private static readonly Quaternion GripHand = TwoBoneIk.FromAxes(Vector3.UnitY, -Vector3.UnitZ);
@@ -52,7 +54,7 @@ public sealed class SoldierMotion
         _seed = (seed * 0.6180339f) % 1f * MathF.Tau;
         _fallTwist = (((seed * 7919) & 0xff) / 255f - 0.5f) * 50f;
         if (joints.Weapon != null) joints.Weapon.LocalScale = new Vector3(GunScale);
-        if (joints.Gun != null) _magazineSeat = joints.Gun.Magazine.LocalPosition;
+        if (joints.Gun != null) _magazineSeat = joints.Gun.MagazineSeat;
         Apply(PoseInput.Idle, 0f, 0f);
     }
 
@@ -94,7 +96,7 @@ public sealed class SoldierMotion
 
         // The spine: shoulders turn against the hips, lean into a run, the left shoulder leads in the aim.
         float torsoPitch = 6f * _run * _move + 16f * crouch - 1.2f * breath * (1f - _move) - 12f * hit - 2.5f * kick;
-        float torsoYaw = -pelvisYaw * 0.8f + 18f * _aim + 10f * hit * MathF.Sign(MathF.Sin(_seed * 3f));
+        float torsoYaw = -pelvisYaw * 0.8f + 25f * _aim + 10f * hit * MathF.Sign(MathF.Sin(_seed * 3f));
         _j.Torso.LocalRotation = Euler.ToQuaternion(torsoPitch, torsoYaw, -16f * input.Lean);
 
         PlaceWeapon(input, kick, torsoYaw);
@@ -124,13 +126,20 @@ public sealed class SoldierMotion
         var aimAt = new Vector3(0.07f, 0.36f, 0.12f - gun.Butt * s);
         var aimRot = Euler.ToQuaternion(-2f * kick, -torsoYaw, 0f);
         // Reloading: brought in, canted, magazine towards the left hand.
-        var reloadAt = new Vector3(0.04f, 0.1f, 0.3f);
+        var reloadAt = new Vector3(-0.01f, 0.14f, 0.27f);
         var reloadRot = Euler.ToQuaternion(12f, -22f - torsoYaw * 0.5f, 28f);
 
         var at = Vector3.Lerp(readyAt, aimAt, _aim);
         var rot = Quaternion.Slerp(readyRot, aimRot, _aim);
         at = Vector3.Lerp(at, reloadAt, _reload);
         rot = Quaternion.Slerp(rot, reloadRot, _reload);
+        if (input.Throw >= 0f)
+        {
+            // Throwing, the gun hangs in the left hand, muzzle down and across.
+            float away = MathF.Sin(MathF.PI * MathUtil.Clamp01(input.Throw * 1.1f));
+            at = Vector3.Lerp(at, new Vector3(-0.06f, -0.02f, 0.24f), away);
+            rot = Quaternion.Slerp(rot, Euler.ToQuaternion(50f, -45f, 0f), away);
+        }
         at.Z -= 0.03f * kick;
         weapon.LocalPosition = at;
         weapon.LocalRotation = rot;
@@ -139,13 +148,50 @@ public sealed class SoldierMotion
         var magOffset = ReloadMotion.MagazineOffset(ReloadMotion.MagazineOut(progress));
         gun.Magazine.LocalPosition = _magazineSeat + magOffset;
 
-        var grip = at + Vector3.Transform((gun.Grip + new Vector3(0f, 0f, -0.055f)) * s, rot);
-        var guard = at + Vector3.Transform((gun.Support + new Vector3(0f, -0.035f, -0.06f)) * s, rot);
+        // Reaching forward, the left shoulder comes forward and in.
+        var shoulderL = SoldierBody.ShoulderL + new Vector3(0.03f, 0f, 0.07f) * _aim;
+        _j.ArmL.LocalPosition = shoulderL;
+        var grip = at + Vector3.Transform((gun.Grip + GripWrist) * s, rot);
+        var guard = SupportReach(at, rot, gun, shoulderL);
         var onMag = at + Vector3.Transform((_magazineSeat + magOffset + new Vector3(0f, -0.06f, -0.04f)) * s, rot);
         var left = Vector3.Lerp(guard, onMag, ReloadMotion.HandOnMagazine(progress) * _reload);
 
-        PlaceArm(_j.ArmR, _j.ElbowR, _j.HandR, grip, new Vector3(0.7f + 0.3f * _aim, -1f, -0.3f), rot * GripHand);
+        var right = grip;
+        var rightHand = rot * GripHand;
+        if (input.Throw >= 0f)
+        {
+            // The right hand leaves the grip, winds back behind the head, comes over the top and lets go in front.
+            float t = input.Throw, away = MathF.Sin(MathF.PI * MathUtil.Clamp01(t * 1.1f));
+            var wound = new Vector3(0.28f, 0.5f, -0.22f);
+            var release = new Vector3(0.2f, 0.62f, 0.38f);
+            var path = t < 0.45f ? Vector3.Lerp(grip, wound, Smooth(t / 0.45f)) : Vector3.Lerp(wound, release, Smooth((t - 0.45f) / 0.25f));
+            right = Vector3.Lerp(grip, path, away);
+            rightHand = Quaternion.Slerp(rightHand, Euler.ToQuaternion(t < 0.55f ? 160f : -20f, 0f, 0f), away);
+        }
+        PlaceArm(_j.ArmR, _j.ElbowR, _j.HandR, right, new Vector3(0.7f + 0.3f * _aim, -1f, -0.3f), rightHand);
         PlaceArm(_j.ArmL, _j.ElbowL, _j.HandL, left, new Vector3(-0.4f, -1f, -0.1f), rot * GuardHand);
+    }
+
+    /// <summary>The firing and support wrists' places relative to the points of the gun they hold.</summary>
+    public static readonly Vector3 GripWrist = new(0f, 0f, -0.055f), SupportWrist = new(0f, -0.035f, -0.06f);
+
+    /// <summary>
+    /// Where the support wrist goes: under the handguard, or, on a gun longer than the arm reaches, as far along
+    /// it as the arm reaches (back towards the receiver).
+    /// </summary>
+    private static Vector3 SupportReach(Vector3 at, Quaternion rot, GunLayout gun, Vector3 shoulder)
+    {
+        float s = GunScale, reach = (SoldierBody.UpperArmLength + SoldierBody.ForearmLength) * 0.985f;
+        var front = at + Vector3.Transform((gun.Support + SupportWrist) * s, rot);
+        if (Vector3.Distance(front, shoulder) <= reach) return front;
+        var back = at + Vector3.Transform((new Vector3(gun.Support.X, gun.Support.Y, gun.Grip.Z + 0.12f) + SupportWrist) * s, rot);
+        float lo = 0f, hi = 1f;
+        for (int i = 0; i < 8; i++)
+        {
+            float mid = (lo + hi) * 0.5f;
+            if (Vector3.Distance(Vector3.Lerp(back, front, mid), shoulder) <= reach) lo = mid; else hi = mid;
+        }
+        return Vector3.Lerp(back, front, lo);
     }
 
     private static void PlaceArm(Transform shoulder, Transform elbow, Transform hand, Vector3 wrist, Vector3 pole, Quaternion handInTorso)

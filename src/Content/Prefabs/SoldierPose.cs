@@ -10,14 +10,14 @@ namespace Fireline.Content.Prefabs;
 /// the kit already set: "AnimState" (0 idle, 1 walk, 2 run, 3 shoot: the rifle comes up to the shoulder),
 /// the trigger "Attack", the bool "Crouch" (down behind cover; aiming from a crouch rises to fire over it),
 /// the bool "Aim" (shoulder the rifle without the shooting state), the float "Lean" (-1 left, 1 right, leaning
-/// out of cover) and the trigger "Reload" (a magazine change); the walking speed from the agent; each round
+/// out of cover), the trigger "Reload" (a magazine change) and the trigger "Throw" (an overarm grenade throw); the walking speed from the agent; each round
 /// from the weapon (a kick) and its own reloads; a flinch on every hit and the fall from the kit's health.
 /// With no controller (a figure on display) the soldier stands at ease, breathing. See <see cref="SoldierMotion"/>.
 /// </summary>
 public sealed class SoldierPose : Component
 {
-    public const string CrouchParameter = "Crouch", AimParameter = "Aim", LeanParameter = "Lean", ReloadTrigger = "Reload";
-    public const float ReloadSeconds = 2.4f;
+    public const string CrouchParameter = "Crouch", AimParameter = "Aim", LeanParameter = "Lean", ReloadTrigger = "Reload", ThrowTrigger = "Throw";
+    public const float ReloadSeconds = 2.4f, ThrowSeconds = 1f;
 
     public SoldierJoints? joints;
     public AnimationController? animator;
@@ -28,7 +28,7 @@ public sealed class SoldierPose : Component
     private static readonly string[] StateNames = { "Idle", "Walk", "Run", "Shoot" };
     private SoldierMotion? _motion;
     private int _shownState = -1;
-    private float _reloadStart = -100f, _reloadLength = ReloadSeconds;
+    private float _reloadStart = -100f, _reloadLength = ReloadSeconds, _throwStart = -100f;
     private bool _weaponWasReloading;
 
     /// <summary>The motion being played (made on the first frame).</summary>
@@ -65,6 +65,7 @@ public sealed class SoldierPose : Component
             }
             if (animator.ConsumeTrigger("Attack")) animator.Play("Shoot", 0.25f, layer: 1);
             if (animator.ConsumeTrigger(ReloadTrigger)) StartReload(now, ReloadSeconds);
+            if (animator.ConsumeTrigger(ThrowTrigger)) _throwStart = now;
             input.Running = state == 2;
             input.Aim = state == 3 || animator.GetBool(AimParameter);
             input.Crouch = animator.GetBool(CrouchParameter);
@@ -80,6 +81,8 @@ public sealed class SoldierPose : Component
         if (health != null) input.HitAge = now - health.lastHitTime;
         float reload = (now - _reloadStart) / _reloadLength;
         if (reload is >= 0f and < 1f) input.Reload = reload;
+        float thrown = (now - _throwStart) / ThrowSeconds;
+        if (thrown is >= 0f and < 1f) input.Throw = thrown;
         _motion.Apply(input, dt, now);
     }
 

@@ -104,15 +104,17 @@ public static class SoldierPrefab
     }
 
     /// <summary>
-    /// A soldier's figure without brain, collider or voice (for showcases and benchmarks): the root at the
-    /// feet with a "Model" child whose body is that of <paramref name="template"/>. Returns the root.
+    /// A soldier's figure without brain, collider or voice (for showcases, the menus' backdrops and benchmarks): the
+    /// root at the feet (under <paramref name="parent"/>, on its layer, if given) with a "Model" child whose body is
+    /// that of <paramref name="template"/>, standing at ease unless an animation controller on the model says more.
+    /// Returns the root.
     /// </summary>
-    public static SceneObject BuildFigure(Scene scene, SoldierTemplate template, string name, Vector3 feet, float yaw)
+    public static SceneObject BuildFigure(Scene scene, SoldierTemplate template, string name, Vector3 feet, float yaw, SceneObject? parent = null)
     {
-        var root = scene.CreateObject(name);
-        root.Layer = Layers.Characters;
-        root.Transform.Position = feet;
-        root.Transform.EulerAngles = new Vector3(0f, yaw, 0f);
+        var root = scene.CreateObject(name, parent);
+        root.Layer = parent?.Layer ?? Layers.Characters;
+        root.Transform.LocalPosition = feet;
+        root.Transform.LocalEulerAngles = new Vector3(0f, yaw, 0f);
         var model = scene.CreateObject("Model", root);
         model.Layer = root.Layer;
         model.AddComponent<SoldierPose>().joints = SoldierBody.Build(model, template.Uniform, template.Vest, template.Helmet, template.Look, template.WeaponSlot);

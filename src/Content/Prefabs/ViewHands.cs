@@ -23,7 +23,7 @@ internal static class ViewHands
     /// <summary>Builds both hands; returns the support hand's object (the reload moves it with the magazine).</summary>
     public static Transform Build(SceneObject model, GunLayout gun, bool pistol)
     {
-        FiringHand(Joint(model, "GripHand", gun.Grip));
+        FiringHand(Joint(model, "Hand", gun.Grip));
         var support = Joint(model, "SupportHand", gun.Support);
         if (pistol) CuppingHand(support);
         else SupportHand(support);

@@ -31,18 +31,22 @@ public static class WeaponModels
         reload.magazine = gun.Magazine;
         reload.supportHand = support;
 
-        var flash = BuildFlash(model, new Vector3(0f, 0.012f, gun.Muzzle + 0.04f), 1f);
+        // The flame itself is drawn by the shot effects with every shot; the flash object brings the light and smoke.
+        var flash = BuildFlash(model, new Vector3(0f, 0.012f, gun.Muzzle + 0.04f), 1f, star: false);
         weapon.model = model;
         weapon.muzzleFlash = s.Silent ? null : flash;
     }
 
-    /// <summary>The gun of slot <paramref name="slot"/> under <paramref name="parent"/> (a soldier's weapon), its origin the receiver's middle; returns its layout.</summary>
+    /// <summary>
+    /// The gun of slot <paramref name="slot"/> under <paramref name="parent"/> (a soldier's weapon, seen from a few metres
+    /// at least, so without its smallest details), its origin the receiver's middle; returns its layout.
+    /// </summary>
     public static GunLayout BuildHeld(SceneObject parent, int slot, string name = "Weapon")
     {
         var s = Slot(slot);
         var model = parent.Scene.CreateObject(name, parent);
         model.Layer = parent.Layer;
-        return WeaponShapes.Build(model, s);
+        return WeaponShapes.Build(model, s, fine: false);
     }
 
     /// <summary>

@@ -12,7 +12,11 @@ namespace Fireline.Content.Prefabs;
 /// handguard (or round the firing hand on the pistol), the muzzle and the butt, and the magazine as its own
 /// object so a reload can take it out and put it back.
 /// </summary>
-public sealed record GunLayout(float Muzzle, float Butt, Vector3 Grip, Vector3 Support, Transform Magazine);
+public sealed record GunLayout(float Muzzle, float Butt, Vector3 Grip, Vector3 Support, Transform Magazine)
+{
+    /// <summary>Where the magazine sits in its well (its place as built), wherever a reload has it now.</summary>
+    public Vector3 MagazineSeat { get; } = Magazine.LocalPosition;
+}
 
 /// <summary>
 /// The seven guns, shaped from rounded primitives: receivers with rounded tops, sights that stand up from the
@@ -34,27 +38,29 @@ internal static class WeaponShapes
     private static readonly Material AkWood = new(new Color(0.62f, 0.4f, 0.22f));
     private static readonly Material ShotgunWood = new(new Color(0.5f, 0.3f, 0.16f));
 
-    public static GunLayout Build(SceneObject m, WeaponStats s) => s.Name switch
+    /// <param name="fine">False for a gun seen only at a distance (in a soldier's hands): the small details that do not
+    /// show there (rail teeth, triggers, sight ears, lenses, ridges) are left out.</param>
+    public static GunLayout Build(SceneObject m, WeaponStats s, bool fine = true) => s.Name switch
     {
-        "pistol" => Pistol(m, s),
-        "ak47" => Ak47(m, s),
-        "mp5" => Mp5(m, s),
-        "m4" => M4(m, s),
-        "shotgun" => Shotgun(m, s),
-        "sniper" => Sniper(m, s),
-        _ => Carbine(m, s),
+        "pistol" => Pistol(m, s, fine),
+        "ak47" => Ak47(m, s, fine),
+        "mp5" => Mp5(m, s, fine),
+        "m4" => M4(m, s, fine),
+        "shotgun" => Shotgun(m, s, fine),
+        "sniper" => Sniper(m, s, fine),
+        _ => Carbine(m, s, fine),
     };
 
-    private static GunLayout Pistol(SceneObject m, WeaponStats s)
+    private static GunLayout Pistol(SceneObject m, WeaponStats s, bool fine)
     {
         float len = s.BodyLength, barrel = s.BarrelLength, front = len * 0.5f;
         Round(m, "Slide", Metal, new Vector3(0f, 0.014f, 0.005f), 0.03f, 0.03f, len + 0.02f);
         Box(m, "SlideFlat", Metal, new Vector3(0f, 0.006f, 0.005f), new Vector3(0.03f, 0.018f, len + 0.015f));
-        Box(m, "Ejection", DarkMetal, new Vector3(0.0155f, 0.018f, 0.02f), new Vector3(0.002f, 0.01f, 0.035f));
+        if (fine) Box(m, "Ejection", DarkMetal, new Vector3(0.0155f, 0.018f, 0.02f), new Vector3(0.002f, 0.01f, 0.035f));
         Box(m, "Frame", Polymer, new Vector3(0f, -0.014f, 0.01f), new Vector3(0.028f, 0.02f, len * 0.9f));
         Box(m, "Grip", Polymer, new Vector3(0f, -0.07f, -len * 0.3f), new Vector3(0.03f, 0.1f, 0.042f), new Vector3(-14f, 0f, 0f));
-        Round(m, "Backstrap", Polymer, new Vector3(0f, -0.066f, -len * 0.3f - 0.02f), 0.03f, 0.03f, 0.1f, new Vector3(-14f, 0f, 0f));
-        TriggerGuard(m, new Vector3(0f, -0.03f, 0f), 0.04f);
+        if (fine) Round(m, "Backstrap", Polymer, new Vector3(0f, -0.066f, -len * 0.3f - 0.02f), 0.03f, 0.03f, 0.1f, new Vector3(-14f, 0f, 0f));
+        if (fine) TriggerGuard(m, new Vector3(0f, -0.03f, 0f), 0.04f);
         Tube(m, "Barrel", DarkMetal, new Vector3(0f, 0.016f, front + 0.01f), 0.014f, 0.012f);
         Box(m, "RearSightL", DarkMetal, new Vector3(-0.009f, 0.032f, -len * 0.42f), new Vector3(0.007f, 0.01f, 0.01f));
         Box(m, "RearSightR", DarkMetal, new Vector3(0.009f, 0.032f, -len * 0.42f), new Vector3(0.007f, 0.01f, 0.01f));
@@ -65,12 +71,12 @@ internal static class WeaponShapes
         return new GunLayout(front + barrel * 0.15f, -len * 0.5f, new Vector3(0.005f, -0.045f, -len * 0.34f), new Vector3(-0.012f, -0.07f, -len * 0.2f), mag.Transform);
     }
 
-    private static GunLayout Ak47(SceneObject m, WeaponStats s)
+    private static GunLayout Ak47(SceneObject m, WeaponStats s, bool fine)
     {
         float len = s.BodyLength, barrel = s.BarrelLength, front = len * 0.5f;
         Box(m, "Receiver", Metal, new Vector3(0f, -0.005f, 0f), new Vector3(0.046f, 0.05f, len));
         Round(m, "DustCover", Metal, new Vector3(0f, 0.022f, -len * 0.04f), 0.046f, 0.04f, len * 0.9f);
-        Box(m, "ChargingHandle", DarkMetal, new Vector3(0.03f, 0.02f, len * 0.22f), new Vector3(0.018f, 0.01f, 0.012f));
+        if (fine) Box(m, "ChargingHandle", DarkMetal, new Vector3(0.03f, 0.02f, len * 0.22f), new Vector3(0.018f, 0.01f, 0.012f));
         Round(m, "LowerHandguard", AkWood, new Vector3(0f, -0.006f, front + barrel * 0.24f), 0.052f, 0.05f, barrel * 0.48f);
         Round(m, "UpperHandguard", AkWood, new Vector3(0f, 0.035f, front + barrel * 0.18f), 0.034f, 0.026f, barrel * 0.38f);
         Tube(m, "GasTube", Metal, new Vector3(0f, 0.036f, front + barrel * 0.5f), 0.02f, barrel * 0.42f);
@@ -78,14 +84,14 @@ internal static class WeaponShapes
         Tube(m, "Brake", DarkMetal, new Vector3(0f, 0.01f, front + barrel + 0.02f), 0.027f, 0.045f);
         Box(m, "FrontSightBlock", DarkMetal, new Vector3(0f, 0.03f, front + barrel * 0.86f), new Vector3(0.02f, 0.03f, 0.025f));
         Box(m, "FrontSight", DarkMetal, new Vector3(0f, 0.068f, front + barrel * 0.86f), new Vector3(0.004f, 0.05f, 0.006f));
-        Box(m, "FrontSightEarL", DarkMetal, new Vector3(-0.011f, 0.06f, front + barrel * 0.86f), new Vector3(0.003f, 0.035f, 0.012f));
-        Box(m, "FrontSightEarR", DarkMetal, new Vector3(0.011f, 0.06f, front + barrel * 0.86f), new Vector3(0.003f, 0.035f, 0.012f));
+        if (fine) Box(m, "FrontSightEarL", DarkMetal, new Vector3(-0.011f, 0.06f, front + barrel * 0.86f), new Vector3(0.003f, 0.035f, 0.012f));
+        if (fine) Box(m, "FrontSightEarR", DarkMetal, new Vector3(0.011f, 0.06f, front + barrel * 0.86f), new Vector3(0.003f, 0.035f, 0.012f));
         Box(m, "RearSight", DarkMetal, new Vector3(0f, 0.05f, front * 0.72f), new Vector3(0.03f, 0.016f, 0.05f), new Vector3(-4f, 0f, 0f));
-        TriggerGuard(m, new Vector3(0f, -0.04f, -len * 0.08f), 0.05f);
+        if (fine) TriggerGuard(m, new Vector3(0f, -0.04f, -len * 0.08f), 0.05f);
         Box(m, "Grip", AkWood, new Vector3(0f, -0.075f, -len * 0.25f), new Vector3(0.033f, 0.1f, 0.042f), new Vector3(-18f, 0f, 0f));
         Box(m, "Stock", AkWood, new Vector3(0f, -0.03f, -front - 0.12f), new Vector3(0.04f, 0.07f, 0.24f), new Vector3(-7f, 0f, 0f));
         Box(m, "StockHeel", AkWood, new Vector3(0f, -0.05f, -front - 0.21f), new Vector3(0.042f, 0.11f, 0.08f), new Vector3(-7f, 0f, 0f));
-        Box(m, "ButtPlate", DarkMetal, new Vector3(0f, -0.052f, -front - 0.252f), new Vector3(0.044f, 0.115f, 0.008f), new Vector3(-7f, 0f, 0f));
+        if (fine) Box(m, "ButtPlate", DarkMetal, new Vector3(0f, -0.052f, -front - 0.252f), new Vector3(0.044f, 0.115f, 0.008f), new Vector3(-7f, 0f, 0f));
         // The curved magazine: four ribbed segments bending forward.
         var mag = Joint(m, "Magazine", new Vector3(0f, -0.03f, len * 0.14f));
         for (int i = 0; i < 4; i++)
@@ -93,7 +99,7 @@ internal static class WeaponShapes
         return new GunLayout(front + barrel + 0.045f, -front - 0.255f, new Vector3(0.003f, -0.05f, -len * 0.3f), new Vector3(0f, -0.045f, front + barrel * 0.2f), mag.Transform);
     }
 
-    private static GunLayout Mp5(SceneObject m, WeaponStats s)
+    private static GunLayout Mp5(SceneObject m, WeaponStats s, bool fine)
     {
         float len = s.BodyLength, barrel = s.BarrelLength, front = len * 0.5f;
         Round(m, "Receiver", Metal, Vector3.Zero, 0.05f, 0.06f, len);
@@ -106,7 +112,7 @@ internal static class WeaponShapes
         Ring(m, "RearSight", DarkMetal, new Vector3(0f, 0.058f, -len * 0.33f), 0.028f);
         Box(m, "FrontPost", DarkMetal, new Vector3(0f, 0.05f, front + barrel * 0.42f), new Vector3(0.004f, 0.03f, 0.006f));
         Ring(m, "FrontHood", DarkMetal, new Vector3(0f, 0.056f, front + barrel * 0.42f), 0.026f);
-        TriggerGuard(m, new Vector3(0f, -0.05f, -len * 0.12f), 0.045f);
+        if (fine) TriggerGuard(m, new Vector3(0f, -0.05f, -len * 0.12f), 0.045f);
         Box(m, "Grip", Polymer, new Vector3(0f, -0.085f, -len * 0.26f), new Vector3(0.034f, 0.1f, 0.05f), new Vector3(-12f, 0f, 0f));
         // The sliding stock: two rods back to a butt pad.
         foreach (float side in new[] { -1f, 1f })
@@ -118,14 +124,14 @@ internal static class WeaponShapes
         return new GunLayout(front + barrel + 0.01f, -front - 0.186f, new Vector3(0.003f, -0.06f, -len * 0.32f), new Vector3(0f, -0.05f, front + barrel * 0.3f), mag.Transform);
     }
 
-    private static GunLayout M4(SceneObject m, WeaponStats s)
+    private static GunLayout M4(SceneObject m, WeaponStats s, bool fine)
     {
         float len = s.BodyLength, barrel = s.BarrelLength, front = len * 0.5f;
         Box(m, "Upper", Tan, new Vector3(0f, 0.012f, 0f), new Vector3(0.046f, 0.042f, len));
         Round(m, "Lower", Tan, new Vector3(0f, -0.026f, -len * 0.06f), 0.042f, 0.042f, len * 0.7f);
         Box(m, "Magwell", Tan, new Vector3(0f, -0.045f, len * 0.14f), new Vector3(0.044f, 0.04f, 0.07f));
         Box(m, "Rail", DarkMetal, new Vector3(0f, 0.038f, len * 0.2f), new Vector3(0.022f, 0.01f, len * 1.2f + barrel * 0.4f));
-        for (int i = 0; i < 10; i++)
+        for (int i = 0; fine && i < 10; i++)
             Box(m, "RailTooth" + (i + 1), DarkMetal, new Vector3(0f, 0.045f, -len * 0.4f + i * (len + barrel * 0.4f) / 10f), new Vector3(0.024f, 0.005f, 0.006f));
         Round(m, "Handguard", Tan, new Vector3(0f, 0.008f, front + barrel * 0.25f), 0.056f, 0.056f, barrel * 0.5f);
         Tube(m, "Barrel", DarkMetal, new Vector3(0f, 0.008f, front + barrel * 0.6f), 0.018f, barrel * 0.8f);
@@ -135,7 +141,7 @@ internal static class WeaponShapes
         Box(m, "FrontPost", DarkMetal, new Vector3(0f, 0.066f, front + barrel * 0.62f), new Vector3(0.005f, 0.05f, 0.008f));
         Box(m, "RearSightL", DarkMetal, new Vector3(-0.008f, 0.062f, -len * 0.36f), new Vector3(0.006f, 0.036f, 0.018f));
         Box(m, "RearSightR", DarkMetal, new Vector3(0.008f, 0.062f, -len * 0.36f), new Vector3(0.006f, 0.036f, 0.018f));
-        TriggerGuard(m, new Vector3(0f, -0.055f, -len * 0.12f), 0.05f);
+        if (fine) TriggerGuard(m, new Vector3(0f, -0.055f, -len * 0.12f), 0.05f);
         Box(m, "Grip", Polymer, new Vector3(0f, -0.08f, -len * 0.27f), new Vector3(0.033f, 0.09f, 0.045f), new Vector3(-20f, 0f, 0f));
         Tube(m, "Buffer", DarkMetal, new Vector3(0f, 0.004f, -front - 0.08f), 0.03f, 0.16f);
         Box(m, "Stock", Tan, new Vector3(0f, -0.018f, -front - 0.15f), new Vector3(0.044f, 0.075f, 0.11f));
@@ -147,20 +153,20 @@ internal static class WeaponShapes
         return new GunLayout(front + barrel + 0.05f, -front - 0.213f, new Vector3(0.003f, -0.055f, -len * 0.32f), new Vector3(0f, -0.04f, front + barrel * 0.25f), mag.Transform);
     }
 
-    private static GunLayout Shotgun(SceneObject m, WeaponStats s)
+    private static GunLayout Shotgun(SceneObject m, WeaponStats s, bool fine)
     {
         float len = s.BodyLength, barrel = s.BarrelLength, front = len * 0.5f;
         Box(m, "Receiver", DarkMetal, new Vector3(0f, -0.008f, 0f), new Vector3(0.048f, 0.05f, len));
         Round(m, "ReceiverTop", DarkMetal, new Vector3(0f, 0.018f, 0f), 0.048f, 0.034f, len);
-        Box(m, "LoadingPort", Blued, new Vector3(0f, -0.034f, len * 0.1f), new Vector3(0.03f, 0.004f, len * 0.5f));
+        if (fine) Box(m, "LoadingPort", Blued, new Vector3(0f, -0.034f, len * 0.1f), new Vector3(0.03f, 0.004f, len * 0.5f));
         Tube(m, "Barrel", DarkMetal, new Vector3(0f, 0.02f, front + barrel * 0.5f), 0.028f, barrel);
         Tube(m, "Tube", Metal, new Vector3(0f, -0.014f, front + barrel * 0.45f), 0.026f, barrel * 0.9f);
         var pump = Round(m, "Pump", ShotgunWood, new Vector3(0f, -0.016f, front + barrel * 0.3f), 0.052f, 0.05f, 0.17f);
-        for (int i = 0; i < 4; i++)
+        for (int i = 0; fine && i < 4; i++)
             Box(pump.SceneObject, "PumpRidge" + (i + 1), ShotgunWood, new Vector3(0f, -0.45f + i * 0.3f, 0f), new Vector3(1.06f, 0.06f, 1.04f));
         Sphere(m, "Bead", Brass, new Vector3(0f, 0.038f, front + barrel * 0.97f), 0.01f);
-        Box(m, "Rib", Metal, new Vector3(0f, 0.036f, front + barrel * 0.5f), new Vector3(0.008f, 0.006f, barrel * 0.95f));
-        TriggerGuard(m, new Vector3(0f, -0.045f, -len * 0.2f), 0.05f);
+        if (fine) Box(m, "Rib", Metal, new Vector3(0f, 0.036f, front + barrel * 0.5f), new Vector3(0.008f, 0.006f, barrel * 0.95f));
+        if (fine) TriggerGuard(m, new Vector3(0f, -0.045f, -len * 0.2f), 0.05f);
         Box(m, "Grip", ShotgunWood, new Vector3(0f, -0.055f, -front - 0.03f), new Vector3(0.036f, 0.08f, 0.075f), new Vector3(-30f, 0f, 0f));
         Box(m, "Stock", ShotgunWood, new Vector3(0f, -0.055f, -front - 0.16f), new Vector3(0.042f, 0.08f, 0.22f), new Vector3(-8f, 0f, 0f));
         Box(m, "StockHeel", ShotgunWood, new Vector3(0f, -0.075f, -front - 0.25f), new Vector3(0.044f, 0.12f, 0.06f), new Vector3(-8f, 0f, 0f));
@@ -172,7 +178,7 @@ internal static class WeaponShapes
         return new GunLayout(front + barrel, -front - 0.29f, new Vector3(0.003f, -0.04f, -front - 0.05f), new Vector3(0f, -0.05f, front + barrel * 0.3f), mag.Transform);
     }
 
-    private static GunLayout Sniper(SceneObject m, WeaponStats s)
+    private static GunLayout Sniper(SceneObject m, WeaponStats s, bool fine)
     {
         float len = s.BodyLength, barrel = s.BarrelLength, front = len * 0.5f;
         Tube(m, "Receiver", Metal, Vector3.Zero, 0.044f, len);
@@ -182,7 +188,7 @@ internal static class WeaponShapes
         Box(m, "Brake", DarkMetal, new Vector3(0f, 0.004f, front + barrel + 0.03f), new Vector3(0.044f, 0.032f, 0.06f));
         Tube(m, "BoltHandle", DarkMetal, new Vector3(0.035f, 0.0f, -len * 0.2f), 0.01f, 0.05f, new Vector3(0f, 90f, 0f));
         Sphere(m, "Bolt", DarkMetal, new Vector3(0.062f, -0.004f, -len * 0.2f), 0.022f);
-        TriggerGuard(m, new Vector3(0f, -0.06f, -len * 0.22f), 0.05f);
+        if (fine) TriggerGuard(m, new Vector3(0f, -0.06f, -len * 0.22f), 0.05f);
         Box(m, "Grip", Olive, new Vector3(0f, -0.085f, -len * 0.38f), new Vector3(0.034f, 0.09f, 0.05f), new Vector3(-20f, 0f, 0f));
         Box(m, "Stock", Olive, new Vector3(0f, -0.035f, -front - 0.14f), new Vector3(0.044f, 0.08f, 0.26f));
         Box(m, "StockLower", Olive, new Vector3(0f, -0.09f, -front - 0.2f), new Vector3(0.044f, 0.04f, 0.14f));
@@ -193,9 +199,9 @@ internal static class WeaponShapes
         Tube(m, "ScopeFront", DarkMetal, new Vector3(0f, 0.082f, 0.17f), 0.05f, 0.08f);
         Tube(m, "ScopeBack", DarkMetal, new Vector3(0f, 0.082f, -0.17f), 0.044f, 0.05f);
         Tube(m, "Turret", DarkMetal, new Vector3(0f, 0.106f, 0f), 0.024f, 0.03f, new Vector3(-90f, 0f, 0f));
-        Tube(m, "TurretSide", DarkMetal, new Vector3(0.024f, 0.082f, 0f), 0.022f, 0.024f, new Vector3(0f, 90f, 0f));
-        Tube(m, "Lens", Glass, new Vector3(0f, 0.082f, 0.211f), 0.044f, 0.003f);
-        Tube(m, "EyeLens", Glass, new Vector3(0f, 0.082f, -0.196f), 0.038f, 0.003f);
+        if (fine) Tube(m, "TurretSide", DarkMetal, new Vector3(0.024f, 0.082f, 0f), 0.022f, 0.024f, new Vector3(0f, 90f, 0f));
+        if (fine) Tube(m, "Lens", Glass, new Vector3(0f, 0.082f, 0.211f), 0.044f, 0.003f);
+        if (fine) Tube(m, "EyeLens", Glass, new Vector3(0f, 0.082f, -0.196f), 0.038f, 0.003f);
         Box(m, "Mount", DarkMetal, new Vector3(0f, 0.03f, 0f), new Vector3(0.02f, 0.014f, 0.22f));
         foreach (float z in new[] { -0.07f, 0.08f })
             Box(m, z < 0 ? "RingBack" : "RingFront", DarkMetal, new Vector3(0f, 0.055f, z), new Vector3(0.04f, 0.045f, 0.016f));
@@ -206,7 +212,7 @@ internal static class WeaponShapes
         return new GunLayout(front + barrel + 0.06f, -front - 0.282f, new Vector3(0.003f, -0.06f, -len * 0.42f), new Vector3(0f, -0.055f, front + 0.12f), mag.Transform);
     }
 
-    private static GunLayout Carbine(SceneObject m, WeaponStats s)
+    private static GunLayout Carbine(SceneObject m, WeaponStats s, bool fine)
     {
         float len = s.BodyLength, barrel = s.BarrelLength, front = len * 0.5f;
         Box(m, "Receiver", Polymer, new Vector3(0f, -0.01f, 0f), new Vector3(0.048f, 0.045f, len));
@@ -214,18 +220,18 @@ internal static class WeaponShapes
         Box(m, "Rail", DarkMetal, new Vector3(0f, 0.036f, 0f), new Vector3(0.022f, 0.01f, len * 0.9f));
         Round(m, "Handguard", Olive, new Vector3(0f, 0f, front + 0.07f), 0.054f, 0.058f, 0.15f);
         Tube(m, "Silencer", DarkMetal, new Vector3(0f, 0.004f, front + 0.13f + barrel * 0.35f), 0.046f, barrel * 0.7f);
-        Tube(m, "SilencerCap", Metal, new Vector3(0f, 0.004f, front + 0.13f + barrel * 0.7f), 0.05f, 0.015f);
-        TriggerGuard(m, new Vector3(0f, -0.05f, -len * 0.12f), 0.045f);
+        if (fine) Tube(m, "SilencerCap", Metal, new Vector3(0f, 0.004f, front + 0.13f + barrel * 0.7f), 0.05f, 0.015f);
+        if (fine) TriggerGuard(m, new Vector3(0f, -0.05f, -len * 0.12f), 0.045f);
         Box(m, "Grip", Polymer, new Vector3(0f, -0.08f, -len * 0.27f), new Vector3(0.033f, 0.09f, 0.045f), new Vector3(-18f, 0f, 0f));
         // The folding skeleton stock: a top bar, a lower bar and the butt.
         Box(m, "StockTop", Olive, new Vector3(0f, 0.004f, -front - 0.1f), new Vector3(0.02f, 0.02f, 0.2f));
         Box(m, "StockLower", Olive, new Vector3(0f, -0.05f, -front - 0.11f), new Vector3(0.016f, 0.016f, 0.2f), new Vector3(-14f, 0f, 0f));
         Box(m, "ButtPad", Polymer, new Vector3(0f, -0.03f, -front - 0.205f), new Vector3(0.044f, 0.1f, 0.016f));
         // The red-dot sight: a short tube with a glowing dot, on the rail.
-        Box(m, "SightMount", DarkMetal, new Vector3(0f, 0.048f, -len * 0.08f), new Vector3(0.024f, 0.016f, 0.05f));
+        if (fine) Box(m, "SightMount", DarkMetal, new Vector3(0f, 0.048f, -len * 0.08f), new Vector3(0.024f, 0.016f, 0.05f));
         Tube(m, "RedDot", DarkMetal, new Vector3(0f, 0.078f, -len * 0.08f), 0.036f, 0.05f);
-        Tube(m, "RedDotGlass", Glass, new Vector3(0f, 0.078f, -len * 0.08f + 0.026f), 0.03f, 0.002f);
-        Sphere(m, "Dot", RedGlass, new Vector3(0f, 0.078f, -len * 0.08f + 0.02f), 0.004f);
+        if (fine) Tube(m, "RedDotGlass", Glass, new Vector3(0f, 0.078f, -len * 0.08f + 0.026f), 0.03f, 0.002f);
+        if (fine) Sphere(m, "Dot", RedGlass, new Vector3(0f, 0.078f, -len * 0.08f + 0.02f), 0.004f);
         var mag = Joint(m, "Magazine", new Vector3(0f, -0.04f, len * 0.16f));
         Box(mag, "Magazine1", Metal, new Vector3(0f, -0.04f, 0f), new Vector3(0.028f, 0.08f, 0.056f), new Vector3(8f, 0f, 0f));
         Box(mag, "Magazine2", Metal, new Vector3(0f, -0.1f, 0.012f), new Vector3(0.028f, 0.045f, 0.054f), new Vector3(16f, 0f, 0f));

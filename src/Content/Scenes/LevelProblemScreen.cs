@@ -5,7 +5,7 @@ using Fireline.Game.menus;
 
 namespace Fireline.Content.Scenes;
 
-/// <summary>What a player sees instead of a level whose layout file has a mistake: the mistake, and the way back to a menu.</summary>
+/// <summary>What a player sees instead of a level whose layout file has a mistake: the mistake, and the way back to a menu (the button, or Escape).</summary>
 public static class LevelProblemScreen
 {
     public const string Title = "THIS LEVEL CANNOT BE PLAYED";
@@ -20,5 +20,6 @@ public static class LevelProblemScreen
         var loader = scene.CreateObject("Loading").AddComponent<SceneLoader>();
         var back = UiBuilder.Button(scene, "Menu", panel, backLabel, new Vector2(0, -100), new Vector2(300, 60));
         back.OnClick.Bind(loader, nameof(SceneLoader.LoadScene), backScene);
+        panel.AddComponent<BackKey>().button = back; // Escape leads back too
     }
 }

@@ -86,11 +86,33 @@ public static class MainMenuModes
         var play = MenuStyle.Button(scene, "playBtn", panel, "QUICK PLAY", new Vector2(250, -318), MenuStyle.Secondary, MenuStyle.Kind.Secondary);
         play.OnClick.Bind(menu, nameof(MainMenuController.QuickPlay));
         menu.playBtn = play.SceneObject;
+        var backing = Backing(scene, panel, "ModeNextBacking", "NEXT >", new Vector2(485, -318));
         var next = MenuStyle.Button(scene, "ModeNextBtn", panel, "NEXT >", new Vector2(485, -318), MenuStyle.Secondary);
         next.SceneObject.AddComponent<UiFadeGroup>();
+        var follow = next.SceneObject.AddComponent<ButtonBacking>();
+        follow.button = next;
+        follow.plate = backing;
         next.OnClick.Bind(menu, nameof(MainMenuController.ModeToLevelsNext));
         menu.ModeNextBtn = next;
         highlight.When = next;
+    }
+
+    /// <summary>
+    /// A solid plate with the label of the button built after it at the same place, under it: as the
+    /// button fades in its pulse, the plate and its label stay, so the button glows instead of greying out.
+    /// </summary>
+    private static UiImage Backing(Scene scene, SceneObject parent, string name, string label, Vector2 at, Color? colour = null)
+    {
+        var o = scene.CreateObject(name, parent);
+        o.Layer = Layers.UI;
+        UiBuilder.Rect(o, new Vector2(0.5f, 0.5f), at, MenuStyle.Secondary);
+        var image = o.AddComponent<UiImage>();
+        var c = colour ?? MenuStyle.Accent;
+        image.Color = new Color(c.R * 0.7f, c.G * 0.7f, c.B * 0.7f, 1f);
+        o.AddComponent<GraphicIgnoreRaycast>();
+        var text = MenuStyle.Label(scene, "Label", o, label, Vector2.Zero, MenuStyle.Secondary, MenuStyle.ButtonSize, color: MenuStyle.Text, bold: true);
+        text.RaycastTarget = false;
+        return image;
     }
 
     private static void BuildLevels(Scene scene, SceneObject canvas, MainMenuController menu)
@@ -109,6 +131,7 @@ public static class MainMenuModes
         levels.levelButton = new UiButton[LevelsPerEnvironment];
         levels.LockMarks = new SceneObject[LevelsPerEnvironment];
         levels.WonMarks = new SceneObject[LevelsPerEnvironment];
+        levels.WonTexts = new UiText[LevelsPerEnvironment];
         for (int n = 0; n < LevelsPerEnvironment; n++)
         {
             int row = n / 5, col = n % 5;
@@ -121,15 +144,18 @@ public static class MainMenuModes
             var won = MenuStyle.Label(scene, "Won", b.SceneObject, "WON", new Vector2(0, -36), new Vector2(140, 26), 16, color: MenuStyle.Gold, bold: true);
             won.SceneObject.SetActive(false);
             levels.WonMarks[n] = won.SceneObject;
+            levels.WonTexts[n] = won;
         }
 
         var back = MenuStyle.Button(scene, "LevelsBackBtn", panel, "< BACK", new Vector2(-485, -318), kind: MenuStyle.Kind.Secondary);
         back.OnClick.Bind(menu, nameof(MainMenuController.levelsToModeBack));
-        var play = MenuStyle.Button(scene, "LevelPlayBtn", panel, "PLAY", new Vector2(200, -318), new Vector2(300, 52), MenuStyle.Kind.Good);
-        play.OnClick.Bind(levels, nameof(levelManager1.Next));
-        levels.playBtn = play.SceneObject;
-        levels.ChosenText = MenuStyle.Label(scene, "ChosenLevel", panel, "Choose a level", new Vector2(-150, -318), new Vector2(340, 40), MenuStyle.BodySize, color: MenuStyle.Text, bold: true);
-        var next = MenuStyle.Button(scene, "NextBtn", panel, "NEXT >", new Vector2(485, -318), MenuStyle.Secondary);
+        levels.ChosenText = MenuStyle.Label(scene, "ChosenLevel", panel, "Choose a level", new Vector2(150, -318), new Vector2(340, 40), MenuStyle.BodySize, color: MenuStyle.Text, bold: true);
+        // One way on: the play button starts the chosen level. Its solid plate shows once a level is
+        // picked, so its pulse reads as a glow and not as a greyed-out button.
+        var plate = Backing(scene, panel, "playBtn", "PLAY >", new Vector2(485, -318), MenuStyle.Good);
+        plate.SceneObject.SetActive(false);
+        levels.playBtn = plate.SceneObject;
+        var next = MenuStyle.Button(scene, "NextBtn", panel, "PLAY >", new Vector2(485, -318), MenuStyle.Secondary, MenuStyle.Kind.Good);
         next.SceneObject.AddComponent<UiFadeGroup>();
         var flash = next.SceneObject.AddComponent<flasher>();
         flash.speed = 1.6f;

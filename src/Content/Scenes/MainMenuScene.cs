@@ -24,7 +24,7 @@ public static class MainMenuScene
     public static void Build(Scene scene)
     {
         SoundsManagerPrefab.Build(scene);
-        TitleSet.Yard(scene);
+        MenuBackdrop.StreetCorner(scene);
         var camera = FindRoot(scene, "Main Camera");
         var canvas = UiBuilder.Canvas(scene, "Canvas");
 

@@ -19,7 +19,7 @@ namespace Fireline.Content.Scenes;
 /// </summary>
 public static class MainMenuStore
 {
-    public static readonly string[] WeaponNames = { "Pistol", "AK-47", "MP5", "M4", "Shotgun", "Sniper rifle", "Carbine SD" };
+    public static readonly string[] WeaponNames = WeaponTable.All.Select(w => w.DisplayName).ToArray();
 
     /// <summary>Bars of 0..1: damage per shot, reach, magazine and rate of fire against the strongest of the kit.</summary>
     public static float Power(WeaponStats s) => Bar(s.Damage * s.Pellets / 126f);
@@ -42,7 +42,7 @@ public static class MainMenuStore
         menu.WeaponStore = store;
         store.WeaponNames = WeaponNames;
 
-        MenuStyle.Heading(scene, panel, "WEAPON STORE", new Vector2(-170, 310));
+        MenuStyle.Heading(scene, panel, "WEAPON STORE", new Vector2(0, 310));
         var list = MenuStyle.Frame(scene, "WeaponList", panel, new Vector2(-400, 0), new Vector2(400, 520), "WEAPONS");
 
         store.WeaponText = new UiText[n];
@@ -78,8 +78,13 @@ public static class MainMenuStore
             store.range_f[i] = Reach(s);
             store.Magzine_f[i] = MagazineBar(s);
             store.speed_f[i] = RateOfFire(s);
-            var priceLine = i == 0 ? WeaponNames[i].ToUpperInvariant() + "  ·  FREE" : WeaponNames[i].ToUpperInvariant() + "  ·  " + s.Price + " COINS";
-            store.GunPriceText[i] = MenuStyle.Label(scene, "GunPriceText" + (i + 1), panel, priceLine, new Vector2(400, -62), new Vector2(520, 44), 30, color: MenuStyle.Gold, bold: true);
+            var priceText = MenuStyle.Label(scene, "GunPriceText" + (i + 1), panel, "", new Vector2(400, -62), new Vector2(520, 44), 30, color: MenuStyle.Gold, bold: true);
+            var priceLine = priceText.SceneObject.AddComponent<WeaponPriceLine>();
+            priceLine.text = priceText;
+            priceLine.weapon = i;
+            priceLine.weaponName = WeaponNames[i];
+            priceLine.price = s.Price;
+            store.GunPriceText[i] = priceText;
         }
 
         var video = MenuStyle.Button(scene, "VideoBtn", list, "FREE COINS (WATCH A VIDEO)", new Vector2(0, -232), new Vector2(360, 40), MenuStyle.Kind.Secondary, 18);

@@ -44,7 +44,7 @@ public static partial class MapMenuScene
             image.Sprite = WeaponIcons.For(scene, i);
             image.PreserveAspect = true;
             image.RaycastTarget = false;
-            MapMenuStyle.Text(scene, "Name", card, w.Name.ToUpperInvariant(), new Vector2(0, 2), new Vector2(260, 28), 22, MapMenuStyle.Gold, bold: true);
+            MapMenuStyle.Text(scene, "Name", card, w.DisplayName.ToUpperInvariant(), new Vector2(0, 2), new Vector2(260, 28), 22, MapMenuStyle.Gold, bold: true);
             MapMenuStyle.Text(scene, "Sight", card, "Sight: " + SightOf(w), new Vector2(0, -26), new Vector2(260, 24), 18, alignment: TextAlignment.MiddleLeft);
             MapMenuStyle.Text(scene, "Grip", card, "Grip: " + GripOf(w), new Vector2(0, -50), new Vector2(260, 24), 18, alignment: TextAlignment.MiddleLeft);
             MapMenuStyle.Text(scene, "Muzzle", card, "Muzzle: " + MuzzleOf(w), new Vector2(0, -74), new Vector2(260, 24), 18, alignment: TextAlignment.MiddleLeft);

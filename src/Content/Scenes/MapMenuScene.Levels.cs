@@ -6,6 +6,7 @@ using Fireline.Engine.Maths;
 using Fireline.Engine.Scenes;
 using Fireline.Engine.UI;
 using Fireline.Game.menus;
+using Fireline.Game.store;
 
 namespace Fireline.Content.Scenes;
 
@@ -66,6 +67,10 @@ public static partial class MapMenuScene
             MapMenuStyle.Text(scene, "Number", button.SceneObject, number, new Vector2(0, 12), new Vector2(110, 60), 52, Color.White, bold: true);
             MapMenuStyle.Text(scene, "LevelWord", button.SceneObject, "LEVEL", new Vector2(0, -44), new Vector2(110, 26), 18, new Color(0.3f, 0.15f, 0.02f), bold: true);
             won.marks[i] = WonMark(scene, button.SceneObject);
+            var best = MapMenuStyle.Text(scene, "BestTime", button.SceneObject, "", new Vector2(0, 54), new Vector2(116, 22), 15, new Color(0.25f, 0.12f, 0.02f), bold: true);
+            var bestLabel = best.SceneObject.AddComponent<BestTimeLabel>();
+            bestLabel.text = best;
+            bestLabel.bestTimeKey = Keys.BestTimeMap(won.map, i + 1);
             button.SceneObject.SetActive(false);
             unlocked[i] = button.SceneObject;
         }

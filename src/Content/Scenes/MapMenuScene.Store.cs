@@ -67,7 +67,7 @@ public static partial class MapMenuScene
             iconImage.Sprite = store.WeaponDetailSprites[i];
             iconImage.PreserveAspect = true;
             iconImage.RaycastTarget = false;
-            MapMenuStyle.Text(scene, "Name", b.SceneObject, WeaponTable.All[i].Name.ToUpperInvariant(), new Vector2(0, -20), new Vector2(140, 24), 18, bold: true);
+            MapMenuStyle.Text(scene, "Name", b.SceneObject, WeaponTable.All[i].DisplayName.ToUpperInvariant(), new Vector2(0, -20), new Vector2(140, 24), 18, bold: true);
             store.WeaponText[i] = MapMenuStyle.Text(scene, "WeaponText" + (i + 1), b.SceneObject, "", new Vector2(0, -40), new Vector2(140, 24), 18, MapMenuStyle.Gold);
         }
 
@@ -137,7 +137,7 @@ public sealed class WeaponCaption : Component
         int i = store.WeaponIndex;
         if (i == _shown || i < 0 || i >= WeaponTable.All.Length) return;
         var w = WeaponTable.All[i];
-        if (nameText != null) nameText.Text = w.Name.ToUpperInvariant();
+        if (nameText != null) nameText.Text = w.DisplayName.ToUpperInvariant();
         if (statsText != null) statsText.Text = Figures(w);
         _shown = i;
     }

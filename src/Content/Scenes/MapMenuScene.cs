@@ -38,7 +38,7 @@ public static partial class MapMenuScene
     public static void Build(Scene scene)
     {
         SoundsManagerPrefab.Build(scene);
-        TitleSet.Yard(scene);
+        MenuBackdrop.CompoundYard(scene);
         var canvas = UiBuilder.Canvas(scene, "Canvas");
         var slider = scene.CreateObject("SliderController").AddComponent<SliderController>();
         // The coin component, for the G cheat of screens that show the balance.

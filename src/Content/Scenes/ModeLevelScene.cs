@@ -72,6 +72,7 @@ public static class ModeLevelScene
         var gmObject = scene.CreateObject(ManagerName);
         var gm = gmObject.AddComponent<gameManager>();
         gmObject.AddComponent<LevelBackKey>().manager = gm;
+        gm.record = gmObject.AddComponent<LevelRecord>();
         var loading = scene.CreateObject("Loading").AddComponent<SceneLoader>();
         gm.Loading = loading;
 

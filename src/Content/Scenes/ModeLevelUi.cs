@@ -4,6 +4,7 @@ using Fireline.Engine.Core;
 using Fireline.Engine.Maths;
 using Fireline.Engine.Scenes;
 using Fireline.Engine.UI;
+using Fireline.Game.hud;
 using Fireline.Game.menus;
 using Fireline.Game.mission;
 
@@ -40,6 +41,7 @@ public static class ModeLevelUi
         var hud = Obj(scene, "hud", canvas);
         UiBuilder.Stretch(hud);
         hud.AddComponent<KitHudToggle>();
+        hud.AddComponent<CompassStrip>().allies = gm.PlayerTeam?.Transform;
         gm.hud = hud;
 
         var health = Box(scene, "HealthBox", hud, TopLeft, new Vector2(170, -40), new Vector2(300, 56), Pill);
@@ -104,16 +106,17 @@ public static class ModeLevelUi
 
     private static void CompleteDialog(Scene scene, SceneObject canvas, gameManager gm)
     {
-        var (dialog, panel) = Dialog(scene, canvas, "LevelComplete_D", new Vector2(560, 440), Dim);
-        BoldText(scene, panel, "Title", "MISSION COMPLETE", new Vector2(0, 170), new Vector2(520, 60), 44, Gold);
-        UiBuilder.Text(scene, "Subtitle", panel, "Every enemy is down.", new Vector2(0, 120), new Vector2(520, 30), 22);
-        UiBuilder.Text(scene, "CoinsLabel", panel, "COINS EARNED", new Vector2(0, 70), new Vector2(520, 30), 22);
-        gm.ScoreCounter = BoldText(scene, panel, "ScoreCounter", "0", new Vector2(0, 20), new Vector2(520, 64), 56, Gold);
-        var next = Button(scene, panel, "Next", "Next level", new Vector2(0, -70), gm, nameof(gameManager.Next), primary: true);
-        var note = UiBuilder.Text(scene, "AllWonNote", panel, "Every level of this place is won!", new Vector2(0, -70), new Vector2(520, 40), 26);
+        var (dialog, panel) = Dialog(scene, canvas, "LevelComplete_D", new Vector2(620, 540), Dim);
+        BoldText(scene, panel, "Title", "MISSION COMPLETE", new Vector2(0, 222), new Vector2(580, 60), 44, Gold);
+        UiBuilder.Text(scene, "Subtitle", panel, "Every enemy is down.", new Vector2(0, 176), new Vector2(580, 30), 22);
+        Debrief(scene, panel, gm, new Vector2(0, 110), 3);
+        UiBuilder.Text(scene, "CoinsLabel", panel, "COINS EARNED", new Vector2(0, 42), new Vector2(580, 30), 22);
+        gm.ScoreCounter = BoldText(scene, panel, "ScoreCounter", "0", new Vector2(0, -6), new Vector2(580, 64), 56, Gold);
+        var next = Button(scene, panel, "Next", "Next level", new Vector2(0, -100), gm, nameof(gameManager.Next), primary: true);
+        var note = UiBuilder.Text(scene, "AllWonNote", panel, "Every level of this place is won!", new Vector2(0, -100), new Vector2(580, 40), 26);
         note.Color = Gold;
-        Button(scene, panel, "Retry", "Play again", new Vector2(-135, -155), gm, nameof(gameManager.Retry), width: 240);
-        Button(scene, panel, "Menu", "Main menu", new Vector2(135, -155), gm, nameof(gameManager.Menu), width: 240);
+        Button(scene, panel, "Retry", "Play again", new Vector2(-135, -190), gm, nameof(gameManager.Retry), width: 240);
+        Button(scene, panel, "Menu", "Main menu", new Vector2(135, -190), gm, nameof(gameManager.Menu), width: 240);
         var offer = dialog.AddComponent<NextLevelOffer>();
         offer.manager = gm;
         offer.nextButton = next.SceneObject;
@@ -123,15 +126,28 @@ public static class ModeLevelUi
 
     private static void FailDialog(Scene scene, SceneObject canvas, gameManager gm)
     {
-        var (dialog, panel) = Dialog(scene, canvas, "LevelFail_D", new Vector2(520, 360), new Color(0.25f, 0f, 0f, 0.5f));
-        BoldText(scene, panel, "Title", "MISSION FAILED", new Vector2(0, 125), new Vector2(480, 60), 44, Danger);
-        var reason = UiBuilder.Text(scene, "Reason", panel, "", new Vector2(0, 65), new Vector2(480, 34), 24);
+        var (dialog, panel) = Dialog(scene, canvas, "LevelFail_D", new Vector2(600, 460), new Color(0.25f, 0f, 0f, 0.5f));
+        BoldText(scene, panel, "Title", "MISSION FAILED", new Vector2(0, 182), new Vector2(560, 60), 44, Danger);
+        var reason = UiBuilder.Text(scene, "Reason", panel, "", new Vector2(0, 126), new Vector2(560, 34), 24);
         var why = reason.SceneObject.AddComponent<FailReason>();
         why.manager = gm;
-        UiBuilder.Text(scene, "Advice", panel, "Try the level again, or go back to the menu.", new Vector2(0, 25), new Vector2(480, 30), 20);
-        Button(scene, panel, "Retry", "Try again", new Vector2(0, -55), gm, nameof(gameManager.Retry), primary: true);
-        Button(scene, panel, "Menu", "Main menu", new Vector2(0, -130), gm, nameof(gameManager.Menu));
+        Debrief(scene, panel, gm, new Vector2(0, 62), 2);
+        UiBuilder.Text(scene, "Advice", panel, "Try the level again, or go back to the menu.", new Vector2(0, 2), new Vector2(560, 30), 20);
+        Button(scene, panel, "Retry", "Try again", new Vector2(0, -80), gm, nameof(gameManager.Retry), primary: true);
+        Button(scene, panel, "Menu", "Main menu", new Vector2(0, -160), gm, nameof(gameManager.Menu));
         gm.LevelFail_D = dialog;
+    }
+
+    /// <summary>The debrief's figures on a dialog, on a darker band: <paramref name="lines"/> lines high.</summary>
+    private static void Debrief(Scene scene, SceneObject panel, gameManager gm, Vector2 at, int lines)
+    {
+        var band = Obj(scene, "DebriefBand", panel);
+        UiBuilder.Rect(band, new Vector2(0.5f, 0.5f), at, new Vector2(560, lines * 27 + 12));
+        band.AddComponent<UiImage>().Color = new Color(0f, 0f, 0f, 0.3f);
+        var text = UiBuilder.Text(scene, "Debrief", band, "", Vector2.Zero, new Vector2(550, lines * 27), 20);
+        var debrief = text.SceneObject.AddComponent<MissionDebrief>();
+        debrief.text = text;
+        debrief.record = gm.record;
     }
 
     private static void HealthOffer(Scene scene, SceneObject canvas, gameManager gm)

@@ -34,7 +34,7 @@ public static class RangeScene
         PlaceSoundPrefab.Build(scene, Name);
 
         var ground = new Material(Color.White, GameTextures.Ground(assets)) { Tiling = new Vector2(30, 36) };
-        var brick = new Material(new Color(0.85f, 0.75f, 0.7f), GameTextures.Brick(assets)) { Tiling = new Vector2(12, 2) };
+        var brick = new Material(new Color(0.85f, 0.75f, 0.7f), GameTextures.Brick(assets)) { WorldTile = SurfaceSizes.Brick };
         var crate = new Material(Color.White, GameTextures.Crate(assets));
         var concrete = new Material(new Color(0.8f, 0.8f, 0.78f), GameTextures.Concrete(assets)) { Tiling = new Vector2(2, 2) };
         var lane = new Material(new Color(0.42f, 0.44f, 0.4f));

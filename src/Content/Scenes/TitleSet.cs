@@ -30,14 +30,7 @@ public static class TitleSet
         settings.SkyTopColor = new Color(0.12f, 0.14f, 0.3f);
         settings.SkyHorizonColor = new Color(0.85f, 0.5f, 0.3f);
 
-        var cam = scene.CreateObject("Main Camera");
-        cam.Tag = "MainCamera";
-        cam.Transform.Position = new Vector3(0f, 2.2f, -9f);
-        cam.Transform.EulerAngles = new Vector3(6f, 12f, 0f);
-        var camera = cam.AddComponent<Camera>();
-        camera.FieldOfView = 55f;
-        camera.FarClipPlane = 200f;
-        cam.AddComponent<SlowPan>();
+        PanningCamera(scene, new Vector3(0f, 2.2f, -9f), new Vector3(6f, 12f, 0f), 8f);
 
         var sun = scene.CreateObject("Sun");
         sun.Transform.EulerAngles = new Vector3(35f, -40f, 0f);
@@ -58,7 +51,7 @@ public static class TitleSet
         var ground = new Material(Color.White, GameTextures.Ground(assets)) { Tiling = new Vector2(40, 40) };
         Primitives.Create(scene, "Ground", PrimitiveShape.Plane, ground, Vector3.Zero, new Vector3(50f, 1f, 50f));
 
-        var brick = new Material(Color.White, GameTextures.Brick(assets)) { Tiling = new Vector2(4, 1) };
+        var brick = new Material(Color.White, GameTextures.Brick(assets)) { WorldTile = SurfaceSizes.Brick };
         Primitives.Create(scene, "WallBack", PrimitiveShape.Box, brick, new Vector3(0f, 1.5f, 8f), new Vector3(16f, 3f, 0.6f));
         Primitives.Create(scene, "WallSide", PrimitiveShape.Box, brick, new Vector3(-8f, 1.5f, 2f), new Vector3(0.6f, 3f, 12f));
 
@@ -70,6 +63,20 @@ public static class TitleSet
         Primitives.Create(scene, "Barrel", PrimitiveShape.Cylinder, new Material(new Color(0.25f, 0.4f, 0.3f)), new Vector3(0.8f, 0.7f, 1.5f), new Vector3(0.9f, 1.4f, 0.9f));
         Primitives.Create(scene, "Tank", PrimitiveShape.Capsule, new Material(new Color(0.6f, 0.62f, 0.65f)), new Vector3(4.5f, 0.9f, 2.5f), new Vector3(1f, 1.8f, 1f));
         Primitives.Create(scene, "Ball", PrimitiveShape.Sphere, new Material(new Color(0.8f, 0.2f, 0.15f)), new Vector3(1.8f, 0.4f, 0.5f), new Vector3(0.8f));
+    }
+
+    /// <summary>The title screens' "Main Camera": placed, turned, and panning slowly from side to side by <paramref name="pan"/> degrees.</summary>
+    public static SceneObject PanningCamera(Scene scene, Vector3 at, Vector3 euler, float pan)
+    {
+        var cam = scene.CreateObject("Main Camera");
+        cam.Tag = "MainCamera";
+        cam.Transform.Position = at;
+        cam.Transform.EulerAngles = euler;
+        var camera = cam.AddComponent<Camera>();
+        camera.FieldOfView = 55f;
+        camera.FarClipPlane = 200f;
+        cam.AddComponent<SlowPan>().Amplitude = pan;
+        return cam;
     }
 
     public static UiText Title(Scene scene, SceneObject canvas, float y, int size = 110)

@@ -8,7 +8,7 @@ public static class UcpEnvironmentScene
 {
     public const string Name = SceneNames.UcpEnvironment;
     public const string LayoutFile = "UcpEnvironment.json";
-    public const string PlaceName = "UCP Compound";
+    public const string PlaceName = "UCP Environment";
 
     public static void Build(Scene scene) => ModeLevelScene.Build(scene, LayoutFile, PlaceName, ModeLevelScene.DesertNoon, Name);
 }

@@ -31,7 +31,8 @@ public static class OptionsScreenPrefab
         var panel = scene.CreateObject("OptionsPanel", root);
         panel.Layer = Layers.UI;
         UiBuilder.Stretch(panel);
-        panel.AddComponent<UiImage>().Color = new Color(0f, 0f, 0f, 0.55f); // dims and blocks what is behind
+        // Covers the whole screen and blocks what is behind: no part of the menu shows round the panel.
+        panel.AddComponent<UiImage>().Color = new Color(0.02f, 0.025f, 0.03f, 1f);
         var box = UiBuilder.Panel(scene, "OptionsBox", panel, PanelSize, UiBuilder.PanelColor with { A = 0.99f });
         UiBuilder.Text(scene, "Title", box, "OPTIONS", new Vector2(0, 290), new Vector2(400, 50), 34);
 
@@ -152,6 +153,8 @@ public static class OptionsScreenPrefab
         ChoiceRow(scene, page, "Difficulty", OptionKeys.Difficulty, -20, OptionKeys.DifficultyNames, "Difficulty");
         UiBuilder.Text(scene, "DifficultyNote", page, "Recruit: slower, less accurate soldiers. Regular: the standard fight.\nVeteran: quick soldiers who take cover, search, call for help and throw grenades.",
             new Vector2(ControlX - 20, -72), new Vector2(640, 50), 16);
+        ChoiceRow(scene, page, "Enemy markers", OptionKeys.EnemyMarkers, -130, new[] { "Off", "On" }, "EnemyMarkers");
+        UiBuilder.Text(scene, "EnemyMarkersNote", page, "Marks the enemies on the compass after a while without contact.", new Vector2(ControlX, -162), new Vector2(600, 24), 17);
     }
 
     // Rows ------------------------------------------------------------------------------------------

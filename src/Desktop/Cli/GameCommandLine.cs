@@ -17,6 +17,7 @@ public static class GameCommandLine
         var script = new Option<string?>("--script") { Description = "A script of commands to play the game with." };
         var window = new Option<string?>("--window") { Description = "Window size as WIDTHxHEIGHT (default 1280x720)." };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen." };
+        var verbose = new Option<bool>("--verbose") { Description = "Echo the log to the console (scripted runs always do)." };
         var fixedStep = new Option<bool>("--fixed-step") { Description = "Windowed runs: step the game by 1/fps (--fps) every frame, whatever the real time, so a script plays out as it does headless." };
         var mixdown = new Option<string?>("--mixdown") { Description = "Write what the game's sound mixer plays to this WAV file (headless too)." };
         var record = new Option<string?>("--record") { Description = "Write the game to FILE as a script that replays it (inputs per frame, the seed)." };
@@ -45,7 +46,7 @@ public static class GameCommandLine
             if (v != null && !TryParseSize(v, out _, out _)) r.AddError($"--window must look like 1280x720, not \"{v}\".");
         });
 
-        var root = new RootCommand("Fireline: a first-person shooter.") { headless, fps, scene, dataDir, seed, script, window, fullscreen, fixedStep, record, replay, mixdown };
+        var root = new RootCommand("Fireline: a first-person shooter.") { headless, fps, scene, dataDir, seed, script, window, fullscreen, fixedStep, record, replay, mixdown, verbose };
         // --version prints this build's version (by default it would be the entry assembly's, a test host's in tests).
         foreach (var option in root.Options.OfType<VersionOption>()) option.Action = new PrintVersion();
         root.SetAction(parse =>
@@ -85,6 +86,7 @@ public static class GameCommandLine
                 WindowWidth = w,
                 WindowHeight = h,
                 Fullscreen = parse.GetValue(fullscreen),
+                Verbose = parse.GetValue(verbose),
                 FixedStep = parse.GetValue(fixedStep),
                 Mixdown = parse.GetValue(mixdown),
                 Arguments = args,

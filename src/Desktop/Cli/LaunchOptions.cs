@@ -12,6 +12,11 @@ public sealed record LaunchOptions
     public int WindowWidth { get; init; } = 1280;
     public int WindowHeight { get; init; } = 720;
     public bool Fullscreen { get; init; }
+    /// <summary>Echo the log to the console as well as the log file.</summary>
+    public bool Verbose { get; init; }
+
+    /// <summary>Whether the log reaches the console: when asked, and in scripted runs, whose output is read by tools.</summary>
+    public bool LogToConsole => Verbose || Script != null;
     /// <summary>Windowed runs: every frame advances the game by 1 / <see cref="Fps"/> s whatever the real time took, as headless runs do.</summary>
     public bool FixedStep { get; init; }
     /// <summary>A WAV file to write what the game's mixer plays into, or null.</summary>

@@ -199,5 +199,6 @@ public sealed class DesktopFrontEnd : IDisposable
         _world.Dispose();
         _text.Dispose();
         _textures.Dispose();
+        _input.Dispose();
     }
 }

@@ -50,7 +50,8 @@ public sealed class GameSession : IDisposable
         try
         {
             Directory.CreateDirectory(dataDir);
-            log = new GameLog(output, Path.Combine(dataDir, LogFileName));
+            // The debug lines go to the log file; the console of a plain play stays quiet unless asked (--verbose).
+            log = new GameLog(options.LogToConsole ? output : null, Path.Combine(dataDir, LogFileName));
             store = new SqliteSettingsStore(Path.Combine(dataDir, SqliteSettingsStore.FileName), log);
             if (log.FileProblem != null) store.Notice.Post($"The log is not being kept: {log.FileProblem}.");
         }
@@ -61,8 +62,6 @@ public sealed class GameSession : IDisposable
             output.WriteLine($"Cannot use the data folder \"{dataDir}\" for progress and the log: {e.Message} Choose another with --data-dir.");
             return null;
         }
-        // One process may run the game more than once (the tests do): each run starts as a fresh launch.
-        CarriedStatics.ResetForNewRun();
         var engine = new GameEngine(new EngineOptions
         {
             Scenes = table,

@@ -14,9 +14,11 @@ namespace Fireline.Desktop.Input;
 /// Every press is seen once, however short: a key pressed and released between two frames (a quick
 /// tap at a low frame rate) is still in raylib's queue of pressed keys and reaches the engine as a
 /// press and a release in the same frame; a mouse button whose release comes with no press seen
-/// (the press fell in a frame that was not fed) counts as a click in the same way.
+/// (the press fell in a frame that was not fed) counts as a click in the same way. Raylib keeps no trace
+/// of a mouse click whose press and release came in one event poll; on X the display server's own count
+/// of presses and releases (<see cref="X11RawButtons"/>) shows it, and it counts as a click too.
 /// </summary>
-internal sealed class DesktopInput
+internal sealed class DesktopInput : IDisposable
 {
     private const float StickDeadZone = 0.15f;
     private const float LookStickSpeed = 1.5f;
@@ -25,6 +27,8 @@ internal sealed class DesktopInput
     private readonly bool[] _mouseHeld = new bool[3];
     private readonly bool[] _mousePressedNow = new bool[3], _mouseReleasedNow = new bool[3];
     private readonly RawInputFrame _frame = new();
+    private X11RawButtons? _rawButtons;
+    private bool _rawButtonsTried;
     private static readonly Dictionary<KeyboardKey, Key> ByRaylibKey = KeyMap.Keyboard.GroupBy(k => k.Ray).ToDictionary(g => g.Key, g => g.First().Key);
     private bool _hadFocus = true;
     private bool _ignoreMouseDelta;
@@ -49,6 +53,20 @@ internal sealed class DesktopInput
         _frame.Focused = Raylib.IsWindowFocused();
         for (var ray = (KeyboardKey)Raylib.GetKeyPressed(); ray != KeyboardKey.Null; ray = (KeyboardKey)Raylib.GetKeyPressed())
             if (ByRaylibKey.TryGetValue(ray, out var pressed)) _frame.KeyPressedSinceLastFrame[(int)pressed] = true;
+        if (!_rawButtonsTried)
+        {
+            _rawButtonsTried = true;
+            _rawButtons = X11RawButtons.TryOpen();
+        }
+        if (_rawButtons != null)
+        {
+            _rawButtons.Drain();
+            if (Raylib.IsCursorOnScreen()) // the server counts clicks anywhere on the screen
+            {
+                Array.Copy(_rawButtons.Presses, _frame.MousePresses, 3);
+                Array.Copy(_rawButtons.Releases, _frame.MouseReleases, 3);
+            }
+        }
         if (!_frame.Focused)
         {
             Apply(input, _frame);
@@ -112,12 +130,20 @@ internal sealed class DesktopInput
                 if (down) { input.PressMouse(b); _mousePressedNow[i] = true; }
                 else { input.ReleaseMouse(b); _mouseReleasedNow[i] = true; }
             }
-            else if (!down && frame.MouseReleased[i])
+            else if (!down && (frame.MouseReleased[i] || frame.MousePresses[i] > 0 && frame.MouseReleases[i] > 0))
             {
-                // A release whose press this input never saw: a click all the same.
+                // A release whose press this input never saw, or a press and release within one poll
+                // that left no trace in the window's state: a click all the same.
                 input.PressMouse(b);
                 input.ReleaseMouse(b);
                 _mousePressedNow[i] = _mouseReleasedNow[i] = true;
+            }
+            else if (down && frame.MousePresses[i] > 0 && frame.MouseReleases[i] > 0)
+            {
+                // Let go and pressed again within one poll (a quick double click): both edges count.
+                input.ReleaseMouse(b);
+                input.PressMouse(b);
+                _mouseReleasedNow[i] = _mousePressedNow[i] = true;
             }
         }
     }
@@ -154,5 +180,11 @@ internal sealed class DesktopInput
             if (_keyHeld[i]) { _keyHeld[i] = false; input.Release((Key)i); }
         for (int i = 0; i < 3; i++)
             if (_mouseHeld[i]) { _mouseHeld[i] = false; input.ReleaseMouse((EngineMouse)i); }
+    }
+
+    public void Dispose()
+    {
+        _rawButtons?.Dispose();
+        _rawButtons = null;
     }
 }

@@ -18,11 +18,16 @@ internal sealed class RawInputFrame
     public readonly bool[] MouseDown = new bool[3];
     public readonly bool[] MouseReleased = new bool[3];
 
+    /// <summary>Presses and releases of each mouse button the display server counted since the last frame (where it can tell).</summary>
+    public readonly int[] MousePresses = new int[3], MouseReleases = new int[3];
+
     public void Clear()
     {
         Array.Clear(KeyDown);
         Array.Clear(KeyPressedSinceLastFrame);
         Array.Clear(MouseDown);
         Array.Clear(MouseReleased);
+        Array.Clear(MousePresses);
+        Array.Clear(MouseReleases);
     }
 }

@@ -10,6 +10,8 @@ internal sealed class DebugOverlay
 {
     private readonly StringBuilder _text = new();
     private float _smoothedSeconds = 1f / 60f;
+    /// <summary>Pixels kept clear at the top: the map campaign's radar reaches this far down.</summary>
+    private const float TopClearance = 230f;
 
     public bool Visible { get; set; }
 
@@ -33,7 +35,9 @@ internal sealed class DebugOverlay
         }
         var s = _text.ToString();
         var size = text.Measure(s, 16);
-        Raylib.DrawRectangle(6, 6, (int)size.X + 16, (int)size.Y + 16, new Color(0, 0, 0, 170));
-        text.Draw(s, new Fireline.Engine.Maths.Rect(14, 14, 2000, 2000), 16, Fireline.Engine.UI.TextAlignment.UpperLeft, new Color(230, 240, 230, 255));
+        // On the left, below the corner instruments (the health box, the radar) and above the bottom readouts.
+        int top = (int)Math.Clamp((Raylib.GetScreenHeight() - size.Y) * 0.5f, TopClearance, MathF.Max(TopClearance, Raylib.GetScreenHeight() - size.Y - 90f));
+        Raylib.DrawRectangle(6, top, (int)size.X + 16, (int)size.Y + 16, new Color(0, 0, 0, 170));
+        text.Draw(s, new Fireline.Engine.Maths.Rect(14, top + 8, 2000, 2000), 16, Fireline.Engine.UI.TextAlignment.UpperLeft, new Color(230, 240, 230, 255));
     }
 }

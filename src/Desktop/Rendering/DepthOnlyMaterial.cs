@@ -4,14 +4,12 @@ using RayMaterial = Raylib_cs.Material;
 namespace Fireline.Desktop.Rendering;
 
 /// <summary>
-/// The cheapest material there is: positions only, a constant colour. For depth maps, and for laying down the
-/// view's depth before its shapes are shaded (its positions come out exactly as the world shaders' do).
+/// The cheapest material there is: positions only, a constant colour, for drawing depth maps.
 /// </summary>
 internal sealed class DepthOnlyMaterial : IDisposable
 {
     private const string VertexSource = """
         #version 330
-        invariant gl_Position;
         in vec3 vertexPosition;
         uniform mat4 mvp;
         void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }

@@ -20,7 +20,6 @@ internal sealed class LitShader : IDisposable
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 sunGlow;
-        uniform int pointCount;
         uniform vec3 pointPositions[8];
         uniform vec3 pointColors[8];
         uniform float pointRanges[8];
@@ -40,7 +39,8 @@ internal sealed class LitShader : IDisposable
         {
             // Corners take most of the ambient light and some of the sun's, so they read in sunlight too.
             vec3 light = ambient * ao + sunColor * max(dot(n, -sunDirection), 0.0) * shadow * (0.55 + 0.45 * ao);
-            for (int i = 0; i < pointCount; i++)
+            // A fixed number of lights, so the loop unrolls: software OpenGL runs a loop of uniform length slowly.
+            for (int i = 0; i < POINTS; i++)
             {
                 vec3 d = pointPositions[i] - position;
                 float dist = length(d);
@@ -58,6 +58,7 @@ internal sealed class LitShader : IDisposable
             if (s.x <= 0.0 || s.x >= 1.0 || s.y <= 0.0 || s.y >= 1.0 || s.z >= 1.0) return 1.0;
             float z = s.z - 0.0004;
             float lit;
+        #if SOFT
             if (soft && shadowParams.w > 0.0)
             {
                 float t = shadowParams.w;
@@ -65,6 +66,9 @@ internal sealed class LitShader : IDisposable
                      + texture(shadowMap, vec3(s.xy + vec2(-t, t), z)) + texture(shadowMap, vec3(s.xy + vec2(t, t), z))) * 0.25;
             }
             else lit = texture(shadowMap, vec3(s.xy, z));
+        #else
+            lit = texture(shadowMap, vec3(s.xy, z));
+        #endif
             vec2 off = p.xz - shadowArea.xz;
             float fade = clamp((length(off) - shadowArea.w * 0.75) / (shadowArea.w * 0.2), 0.0, 1.0);
             return 1.0 - shadowParams.y * (1.0 - mix(lit, 1.0, fade));
@@ -116,13 +120,11 @@ internal sealed class LitShader : IDisposable
 
     private const string PixelVertexSource = """
         #version 330
-        invariant gl_Position;
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
-        uniform vec2 tiling;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
@@ -130,7 +132,7 @@ internal sealed class LitShader : IDisposable
         void main()
         {
             fragPosition = vertexPosition;
-            fragTexCoord = vertexTexCoord * tiling;
+            fragTexCoord = vertexTexCoord;
             fragNormal = vertexNormal;
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -191,13 +193,11 @@ internal sealed class LitShader : IDisposable
 
     // Lit at the corners: the pixels only blend three colours, which is most of the saving for small shapes.
     private const string CornerVertexSource = """
-        invariant gl_Position;
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
-        uniform vec2 tiling;
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out float fragFog;
@@ -207,7 +207,7 @@ internal sealed class LitShader : IDisposable
             vec3 n = normalize(vertexNormal);
             vec3 light = unlit == 0 ? lightAt(vertexPosition, n, shadowAt(vertexPosition, n, false), occlusionAt(vertexPosition, n)) : vec3(1.0);
             fragColor = vec4(vertexColor.rgb * light, vertexColor.a);
-            fragTexCoord = vertexTexCoord * tiling;
+            fragTexCoord = vertexTexCoord;
             fragFog = fogAt(vertexPosition);
             fragFogColor = fogTint(vertexPosition);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -216,7 +216,6 @@ internal sealed class LitShader : IDisposable
 
     // No texture and the fog already mixed in: the fewest values a triangle can carry to its pixels.
     private const string FlatVertexSource = """
-        invariant gl_Position;
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
@@ -256,19 +255,20 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    private readonly int _tiling, _ambient, _sunDirection, _sunColor, _sunGlow, _pointCount, _pointPositions, _pointColors, _pointRanges,
+    private readonly int _ambient, _sunDirection, _sunColor, _sunGlow, _pointPositions, _pointColors, _pointRanges,
         _viewPos, _fogColor, _fogRange, _unlit, _shadowMatrix, _shadowParams, _shadowArea, _heightAxes, _heightOrigin, _heightParams, _surfaceDetail;
 
     /// <summary>
     /// Builds the shader for one way of shading with only the features the quality preset uses compiled in:
     /// software OpenGL runs both sides of a branch, so a feature switched off by a uniform would still cost.
     /// </summary>
-    public unsafe LitShader(Shading shading, LitFeatures features)
+    public unsafe LitShader(Shading shading, LitFeatures features, int points)
     {
         Features = features;
-        string version = "#version 330\n"
+        Points = points;
+        string version = "#version 330\n" + $"#define POINTS {points}\n"
             + $"#define SHADOWS {(features.Shadows ? 1 : 0)}\n#define OCCLUSION {(features.Occlusion ? 1 : 0)}\n"
-            + $"#define DETAIL {(features.Detail ? 1 : 0)}\n#define RELIEF {(features.Relief ? 1 : 0)}\n";
+            + $"#define DETAIL {(features.Detail ? 1 : 0)}\n#define RELIEF {(features.Relief ? 1 : 0)}\n#define SOFT {(features.Soft ? 1 : 0)}\n";
         Shader = shading switch
         {
             Shading.PerPixel => Raylib.LoadShaderFromMemory(PixelVertexSource, version + Uniforms + PixelFragmentSource),
@@ -282,12 +282,10 @@ internal sealed class LitShader : IDisposable
         Shader.Locs[(int)ShaderLocationIndex.MapNormal] = Raylib.GetShaderLocation(Shader, "normalMap");
         Shader.Locs[(int)ShaderLocationIndex.MapRoughness] = Raylib.GetShaderLocation(Shader, "heightMap");
         Shader.Locs[(int)ShaderLocationIndex.MapOcclusion] = Raylib.GetShaderLocation(Shader, "variationMap");
-        _tiling = Raylib.GetShaderLocation(Shader, "tiling");
         _ambient = Raylib.GetShaderLocation(Shader, "ambient");
         _sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
         _sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
         _sunGlow = Raylib.GetShaderLocation(Shader, "sunGlow");
-        _pointCount = Raylib.GetShaderLocation(Shader, "pointCount");
         _pointPositions = Raylib.GetShaderLocation(Shader, "pointPositions");
         _pointColors = Raylib.GetShaderLocation(Shader, "pointColors");
         _pointRanges = Raylib.GetShaderLocation(Shader, "pointRanges");
@@ -306,6 +304,19 @@ internal sealed class LitShader : IDisposable
 
     public Shader Shader { get; }
     public LitFeatures Features { get; }
+    /// <summary>How many point lights this shader adds up (unused ones are given no colour).</summary>
+    public int Points { get; }
+
+    /// <summary>The point-light counts shaders are built for; a frame uses the smallest that holds its lights.</summary>
+    public static readonly int[] PointSteps = { 0, 1, 2, 4, MaxPointLights };
+
+    /// <summary>Which of <see cref="PointSteps"/> holds <paramref name="count"/> lights.</summary>
+    public static int PointStep(int count)
+    {
+        for (int i = 0; i < PointSteps.Length; i++)
+            if (count <= PointSteps[i]) return i;
+        return PointSteps.Length - 1;
+    }
 
     public bool IsValid => Shader.Id != 0;
 
@@ -333,18 +344,22 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _surfaceDetail, surfaceDetail, ShaderUniformDataType.Int);
     }
 
+    /// <summary>The first <paramref name="count"/> lights of the arrays, whose slots up to <see cref="Points"/> hold no light.</summary>
     public void SetPointLights(Vector3[] positions, Vector3[] colors, float[] ranges, int count)
     {
-        Raylib.SetShaderValue(Shader, _pointCount, count, ShaderUniformDataType.Int);
-        if (count == 0) return;
-        Raylib.SetShaderValueV(Shader, _pointPositions, positions, ShaderUniformDataType.Vec3, count);
-        Raylib.SetShaderValueV(Shader, _pointColors, colors, ShaderUniformDataType.Vec3, count);
-        Raylib.SetShaderValueV(Shader, _pointRanges, ranges, ShaderUniformDataType.Float, count);
+        if (Points == 0) return;
+        for (int i = count; i < Points; i++)
+        {
+            colors[i] = Vector3.Zero;
+            ranges[i] = 1f;
+        }
+        Raylib.SetShaderValueV(Shader, _pointPositions, positions, ShaderUniformDataType.Vec3, Points);
+        Raylib.SetShaderValueV(Shader, _pointColors, colors, ShaderUniformDataType.Vec3, Points);
+        Raylib.SetShaderValueV(Shader, _pointRanges, ranges, ShaderUniformDataType.Float, Points);
     }
 
-    public void SetBatch(Vector2 tiling, bool unlit)
+    public void SetBatch(bool unlit)
     {
-        Raylib.SetShaderValue(Shader, _tiling, tiling, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(Shader, _unlit, unlit ? 1 : 0, ShaderUniformDataType.Int);
     }
 
@@ -355,10 +370,10 @@ internal sealed class LitShader : IDisposable
 }
 
 /// <summary>The lighting features compiled into the world shaders.</summary>
-internal readonly record struct LitFeatures(bool Shadows, bool Occlusion, bool Detail, bool Relief)
+internal readonly record struct LitFeatures(bool Shadows, bool Occlusion, bool Detail, bool Relief, bool Soft)
 {
     public static LitFeatures For(Fireline.Engine.Rendering.RenderOptions o) =>
-        new(o.ShadowMapSize > 0, o.AmbientOcclusion, o.SurfaceDetail, o.SurfaceRelief);
+        new(o.ShadowMapSize > 0, o.AmbientOcclusion, o.SurfaceDetail, o.SurfaceRelief, o.SoftShadows);
 }
 
 /// <summary>How much work lighting a shape takes; the cheaper ways are for shapes that look small on screen.</summary>

@@ -29,10 +29,36 @@ internal sealed class MergedBatch : IDisposable
     // Per vertex of the unit mesh: the shape (stamp) that last wrote it and where in the chunk it went.
     private readonly int[] _seen, _slot;
     private int _stamp;
+    // Texture laid by the metre: per vertex of the unit mesh, the axes its u and v run along (0 x, 1 y, 2 z).
+    private readonly byte[]? _uAxis, _vAxis;
+    private readonly Vector3 _unitExtent = Vector3.One;
 
-    public MergedBatch(MeshData unit)
+    private readonly Vector2 _tiling;
+
+    /// <param name="tiling">Repeats of the texture across each copy: its texture coordinates are scaled by it.</param>
+    /// <param name="worldUv">Repeats per metre instead: each face's coordinates are scaled by its size as well.</param>
+    public MergedBatch(MeshData unit, Vector2? tiling = null, bool worldUv = false)
     {
         _unit = unit;
+        _tiling = tiling ?? Vector2.One;
+        if (worldUv)
+        {
+            _uAxis = new byte[unit.VertexCount];
+            _vAxis = new byte[unit.VertexCount];
+            // One unit of the mesh's texture coordinates spans the mesh's own size (a box 1, the plane 10).
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            foreach (var p in unit.Positions) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
+            var e = max - min;
+            _unitExtent = new Vector3(e.X > 1e-4f ? e.X : 1f, e.Y > 1e-4f ? e.Y : 1f, e.Z > 1e-4f ? e.Z : 1f);
+            for (int i = 0; i < unit.VertexCount; i++)
+            {
+                // As the box and the plane lay their faces out: top and bottom along x and z, sides upright.
+                var n = unit.Normals[i];
+                if (MathF.Abs(n.Y) > 0.5f) { _uAxis[i] = 0; _vAxis[i] = 2; }
+                else { _uAxis[i] = (byte)(MathF.Abs(n.X) > MathF.Abs(n.Z) ? 2 : 0); _vAxis[i] = 1; }
+            }
+        }
         _seen = new int[unit.VertexCount];
         _slot = new int[unit.VertexCount];
         _perChunk = Math.Max(1, ushort.MaxValue / unit.VertexCount);
@@ -75,7 +101,7 @@ internal sealed class MergedBatch : IDisposable
     private int _prepared;
 
     /// <summary>Moves everything added since the last clear into the chunks as seen from <paramref name="eye"/>, ready to draw once or more.</summary>
-    public void Prepare(Vector3 eye)
+    private void Prepare(Vector3 eye)
     {
         TrianglesSent = 0;
         _prepared = 0;
@@ -93,7 +119,7 @@ internal sealed class MergedBatch : IDisposable
     }
 
     /// <summary>Draws what <see cref="Prepare"/> last put in the chunks; returns the number of draw calls.</summary>
-    public int DrawPrepared(RayMaterial material)
+    private int DrawPrepared(RayMaterial material)
     {
         int calls = 0;
         for (int i = 0; i < _prepared; i++)
@@ -144,6 +170,10 @@ internal sealed class MergedBatch : IDisposable
             if (!Matrix4x4.Invert(m, out var inverse)) continue;
             var localEye = Vector3.Transform(eye, inverse);
             var normalMatrix = NormalMatrix(m);
+            var axisLengths = _uAxis == null ? Vector3.One : _unitExtent * new Vector3(
+                MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13),
+                MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23),
+                MathF.Sqrt(m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33));
             var c = _colors[index];
             byte r = ToByte(c.R), g = ToByte(c.G), b = ToByte(c.B), a = ToByte(c.A);
             _stamp++;
@@ -164,7 +194,9 @@ internal sealed class MergedBatch : IDisposable
                         int o = vertices * 3;
                         pos[o] = p.X; pos[o + 1] = p.Y; pos[o + 2] = p.Z;
                         nor[o] = n.X; nor[o + 1] = n.Y; nor[o + 2] = n.Z;
-                        tex[vertices * 2] = uvs[v].X; tex[vertices * 2 + 1] = uvs[v].Y;
+                        var uv = uvs[v] * _tiling;
+                        if (_uAxis != null) uv = new Vector2(uv.X * Axis(axisLengths, _uAxis[v]), uv.Y * Axis(axisLengths, _vAxis![v]));
+                        tex[vertices * 2] = uv.X; tex[vertices * 2 + 1] = uv.Y;
                         int oc = vertices * 4;
                         col[oc] = r; col[oc + 1] = g; col[oc + 2] = b; col[oc + 3] = a;
                         vertices++;
@@ -200,6 +232,8 @@ internal sealed class MergedBatch : IDisposable
             m.M31 * z, m.M32 * z, m.M33 * z, 0,
             0, 0, 0, 1);
     }
+
+    private static float Axis(in Vector3 lengths, byte axis) => axis == 0 ? lengths.X : axis == 1 ? lengths.Y : lengths.Z;
 
     private static byte ToByte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
 

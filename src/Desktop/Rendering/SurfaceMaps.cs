@@ -16,10 +16,10 @@ internal sealed class SurfaceMaps : IDisposable
     public SurfaceMaps()
     {
         FlatNormal = Upload(1, 1, new byte[] { 128, 128, 255, 255 }, mipmaps: false);
-        Variation = Upload(256, 256, Gray(Noise(256, 4, seed: 91, octaves: 5)), mipmaps: true);
+        Variation = UploadGray(256, 256, Noise(256, 4, seed: 91, octaves: 5));
         Puff = Upload(64, 64, Radial(64, hard: false), mipmaps: true);
         Hole = Upload(64, 64, BulletHoleImage(64), mipmaps: true);
-        Clouds = Upload(256, 256, Gray(Noise(256, 4, seed: 57, octaves: 6)), mipmaps: true);
+        Clouds = UploadGray(256, 256, Noise(256, 4, seed: 57, octaves: 6));
     }
 
     public Texture2D FlatNormal { get; }
@@ -108,18 +108,6 @@ internal sealed class SurfaceMaps : IDisposable
         return bytes;
     }
 
-    private static byte[] Gray(float[] values)
-    {
-        var bytes = new byte[values.Length * 4];
-        for (int i = 0; i < values.Length; i++)
-        {
-            byte v = ToByte(values[i]);
-            bytes[i * 4] = bytes[i * 4 + 1] = bytes[i * 4 + 2] = v;
-            bytes[i * 4 + 3] = 255;
-        }
-        return bytes;
-    }
-
     /// <summary>Tileable value noise, 0..1, stretched to use the full range.</summary>
     private static float[] Noise(int size, int baseCells, int seed, int octaves) => Fireline.Engine.Maths.ValueNoise.Stretched(size, seed, baseCells, baseCells, octaves);
 
@@ -136,6 +124,24 @@ internal sealed class SurfaceMaps : IDisposable
         }
         if (mipmaps && w > 1) Raylib.GenTextureMipmaps(ref gpu);
         Raylib.SetTextureFilter(gpu, gpu.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(gpu, TextureWrap.Repeat);
+        _owned.Add(gpu);
+        return gpu;
+    }
+
+    /// <summary>A one-channel map (read as .r), mipmapped: software OpenGL filters one channel faster than four.</summary>
+    private unsafe Texture2D UploadGray(int w, int h, float[] values)
+    {
+        var bytes = new byte[values.Length];
+        for (int i = 0; i < values.Length; i++) bytes[i] = ToByte(values[i]);
+        Texture2D gpu;
+        fixed (byte* p = bytes)
+        {
+            var image = new Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+            gpu = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.GenTextureMipmaps(ref gpu);
+        Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(gpu, TextureWrap.Repeat);
         _owned.Add(gpu);
         return gpu;

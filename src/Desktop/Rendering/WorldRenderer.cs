@@ -17,9 +17,11 @@ namespace Fireline.Desktop.Rendering;
 /// </summary>
 internal sealed class WorldRenderer : IDisposable
 {
-    private readonly record struct BatchKey(PrimitiveShape Shape, int Detail, EngineTexture? Texture, Vector2 Tiling, bool Unlit, bool Transparent);
+    private readonly record struct BatchKey(PrimitiveShape Shape, int Detail, EngineTexture? Texture, Vector2 Tiling, bool Unlit, bool Transparent, bool WorldUv);
 
     private static readonly Shading[] Shadings = Enum.GetValues<Shading>();
+    // By way of shading, then by how many point lights (LitShader.PointSteps); each frame uses one column.
+    private readonly LitShader[,] _allShaders = new LitShader[Shadings.Length, LitShader.PointSteps.Length];
     private readonly LitShader[] _shaders = new LitShader[Shadings.Length];
     private readonly RayMaterial[] _materials = new RayMaterial[Shadings.Length];
     private readonly PrimitiveMeshes _meshes = new();
@@ -52,7 +54,6 @@ internal sealed class WorldRenderer : IDisposable
 
     private static readonly RenderOptions RawOptions = new() { Quality = RenderQuality.High };
     private RayMaterial _rawMaterial;
-    private readonly DepthOnlyMaterial _depthOnly = new();
 
     public WorldRenderer(TextureCache textures, TextPainter text, PassClock clock)
     {
@@ -73,10 +74,13 @@ internal sealed class WorldRenderer : IDisposable
     {
         foreach (var shading in Shadings)
         {
-            _shaders[(int)shading]?.Dispose();
-            _shaders[(int)shading] = new LitShader(shading, features);
+            for (int step = 0; step < LitShader.PointSteps.Length; step++)
+            {
+                _allShaders[(int)shading, step]?.Dispose();
+                _allShaders[(int)shading, step] = new LitShader(shading, features, LitShader.PointSteps[step]);
+            }
             if (_materials[(int)shading].Maps == null) _materials[(int)shading] = Raylib.LoadMaterialDefault();
-            _materials[(int)shading].Shader = _shaders[(int)shading].Shader;
+            UseShaders(0);
         }
     }
 
@@ -254,6 +258,16 @@ internal sealed class WorldRenderer : IDisposable
         }
     }
 
+    /// <summary>Makes the shaders adding up <see cref="LitShader.PointSteps"/>[<paramref name="step"/>] point lights the ones in use.</summary>
+    private unsafe void UseShaders(int step)
+    {
+        for (int i = 0; i < _shaders.Length; i++)
+        {
+            _shaders[i] = _allShaders[i, step];
+            if (_materials[i].Maps != null) _materials[i].Shader = _shaders[i].Shader;
+        }
+    }
+
     private void SetLights(Camera camera, SceneCollector scene, RenderSettings settings)
     {
         Vector3 sunDir = _sunDirection, sunColor = _sunColor;
@@ -270,6 +284,7 @@ internal sealed class WorldRenderer : IDisposable
             }
         }
         points = AddBlastLights(scene, points);
+        UseShaders(LitShader.PointStep(points));
         var fog = settings.Fog && camera.DrawsFog ? new Vector4(settings.FogColor.R, settings.FogColor.G, settings.FogColor.B, 1f) : Vector4.Zero;
         // The fog takes on the sun's colour looking towards it, as the sky's glow does.
         var glow = settings.Fog && camera.DrawsFog && _sunFound ? sunColor * 0.25f : Vector3.Zero;
@@ -350,7 +365,9 @@ internal sealed class WorldRenderer : IDisposable
     {
         foreach (var b in _batches.Values) b.Clear();
         var eye = camera.Transform.Position;
-        float drawDistance = _options.DrawDistance;
+        // The quality's draw distance is the world view's; a camera that draws no fog (the radar, looking down
+        // from high above its markers) keeps everything its own far clip reaches.
+        float drawDistance = camera.DrawsFog ? _options.DrawDistance : camera.FarClipPlane;
         foreach (var r in scene.Meshes)
         {
             if (!camera.DrawsLayer(r.SceneObject.Layer)) continue;
@@ -375,8 +392,11 @@ internal sealed class WorldRenderer : IDisposable
                 texture = null;
                 tiling = Vector2.One;
             }
-            var key = new BatchKey(r.Shape, detail, texture, tiling, m.Unlit, m.Color.A < 0.999f);
-            if (!_batches.TryGetValue(key, out var batch)) _batches[key] = batch = new MergedBatch(_meshes.Get(r.Shape, detail));
+            // A texture of known real size is laid on flat faces by the metre.
+            bool worldUv = texture != null && m.WorldTile.X > 0f && m.WorldTile.Y > 0f && r.Shape is PrimitiveShape.Box or PrimitiveShape.Plane;
+            if (worldUv) tiling = new Vector2(1f / m.WorldTile.X, 1f / m.WorldTile.Y);
+            var key = new BatchKey(r.Shape, detail, texture, tiling, m.Unlit, m.Color.A < 0.999f, worldUv);
+            if (!_batches.TryGetValue(key, out var batch)) _batches[key] = batch = new MergedBatch(_meshes.Get(r.Shape, detail), tiling, worldUv);
             batch.Add(WorldMatrix(t), color, distance2);
         }
         _order.Clear();
@@ -399,21 +419,7 @@ internal sealed class WorldRenderer : IDisposable
         }
 
         Rlgl.SetCullFace(0); // the view mirrors x (the world is left-handed), so outward faces wind the other way on screen
-        bool prepass = DepthFirst;
-        foreach (var (key, batch) in _order)
-        {
-            if (key.Transparent) continue;
-            batch.Prepare(eye);
-            if (prepass) DrawCalls += batch.DrawPrepared(_depthOnly.Material);
-        }
-        if (prepass)
-        {
-            // The nearest surface of every pixel is known now: each is shaded once, where its depth matches.
-            Rlgl.DrawRenderBatchActive();
-            Gl.DepthFunc(Gl.LessOrEqual);
-            Rlgl.DisableDepthMask();
-        }
-        bool depthMaskOff = prepass;
+        bool depthMaskOff = false;
         foreach (var (key, batch) in _order)
         {
             if (key.Transparent && !depthMaskOff)
@@ -424,16 +430,6 @@ internal sealed class WorldRenderer : IDisposable
                 Rlgl.DisableDepthMask();
                 depthMaskOff = true;
             }
-            if (key.Transparent && prepass)
-            {
-                prepass = false;
-                Rlgl.DrawRenderBatchActive();
-                Gl.DepthFunc(Gl.Less);
-                Rlgl.SetCullFace(1);
-                DrawPendingSky(camera, settings);
-                Rlgl.SetCullFace(0);
-                Rlgl.DisableDepthMask();
-            }
             var shading = ShadingFor(key.Detail);
             var shader = _shaders[(int)shading];
             var material = Raw ? _rawMaterial : _materials[(int)shading];
@@ -443,29 +439,16 @@ internal sealed class WorldRenderer : IDisposable
                 if (shading == Shading.PerPixel)
                     material.Maps[(int)MaterialMapIndex.Normal].Texture = key.Texture == null ? _surfaceMaps.FlatNormal : _surfaceMaps.NormalOf(key.Texture);
             }
-            shader.SetBatch(key.Tiling, key.Unlit);
+            shader.SetBatch(key.Unlit);
             if (shading == Shading.PerPixel)
                 shader.SetSurfaceDetail(!_options.SurfaceDetail || key.Unlit ? 0 : key.Texture == null || !_options.SurfaceRelief ? 1 : 2);
-            if (key.Transparent) batch.Prepare(eye);
-            DrawCalls += batch.DrawPrepared(material);
+            DrawCalls += batch.Draw(material, eye);
             ShapesDrawn += batch.Count;
             TrianglesDrawn += batch.TrianglesSent;
-        }
-        if (prepass)
-        {
-            Rlgl.DrawRenderBatchActive();
-            Gl.DepthFunc(Gl.Less);
         }
         if (depthMaskOff) Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(1);
     }
-
-    /// <summary>
-    /// Whether the view's depth is laid down first, so that each pixel is lit once however many surfaces
-    /// cover it: worth its second pass over the vertices only where the world shaders cost most per pixel
-    /// (surface relief and soft shadows); measured, it costs the cheaper presets more than it saves.
-    /// </summary>
-    private bool DepthFirst => !Raw && Gl.Available && _options.SurfaceRelief;
 
     /// <summary>Only shapes drawn at full detail (big on screen) are worth lighting pixel by pixel; the smallest go untextured.</summary>
     private static Shading ShadingFor(int detail) => detail == 0 ? Shading.PerPixel : detail == 1 ? Shading.PerVertex : Shading.Flat;
@@ -531,9 +514,8 @@ internal sealed class WorldRenderer : IDisposable
     public void Dispose()
     {
         foreach (var b in _batches.Values) b.Dispose();
-        foreach (var shader in _shaders) shader.Dispose();
+        foreach (var shader in _allShaders) shader.Dispose();
         _lightMaps.Dispose();
-        _depthOnly.Dispose();
         _surfaceMaps.Dispose();
         _sky.Dispose();
     }

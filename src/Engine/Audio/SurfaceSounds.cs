@@ -29,14 +29,15 @@ public sealed class SurfaceSounds
     private Func<SoundSurface, AudioClip[]>? _makeFootsteps, _makeImpacts;
     private AudioClip[]? _flesh;
     private Func<AudioClip[]>? _makeFlesh;
+    private AudioClip[]? _blasts;
+    private Func<AudioClip[]>? _makeBlasts;
+    private int _picks;
 
     /// <summary>The surface of a collider that nothing says anything about.</summary>
     public SoundSurface Fallback { get; set; } = SoundSurface.Concrete;
 
     /// <summary>Whether any clips were provided (tests without the game's content have none).</summary>
     public bool HasClips => _makeFootsteps != null;
-
-    private int _picks;
 
     /// <summary>A new number for choosing among variants each time, so repeats do not all sound alike.</summary>
     public int NextPick() => _picks++;
@@ -83,9 +84,6 @@ public sealed class SurfaceSounds
     /// <summary>One of the surface's bullet strikes, or null without clips.</summary>
     public AudioClip? Impact(SoundSurface surface, int pick) => Pick(_impacts, _makeImpacts, surface, pick);
 
-    private Func<AudioClip[]>? _makeBlasts;
-    private AudioClip[]? _blasts;
-
     /// <summary>Where the sounds of blasts (grenades) come from.</summary>
     public void ProvideBlasts(Func<AudioClip[]> blasts)
     {
@@ -94,26 +92,18 @@ public sealed class SurfaceSounds
     }
 
     /// <summary>A blast going off, or null without clips.</summary>
-    public AudioClip? Blast(int pick)
-    {
-        if (_makeBlasts == null) return null;
-        var clips = _blasts ??= _makeBlasts();
-        return clips.Length == 0 ? null : clips[(int)((uint)pick % (uint)clips.Length)];
-    }
+    public AudioClip? Blast(int pick) => _makeBlasts == null ? null : Choose(_blasts ??= _makeBlasts(), pick);
 
     /// <summary>A bullet striking a body, or null without clips.</summary>
-    public AudioClip? Flesh(int pick)
-    {
-        if (_makeFlesh == null) return null;
-        var clips = _flesh ??= _makeFlesh();
-        return clips.Length == 0 ? null : clips[(int)((uint)pick % (uint)clips.Length)];
-    }
+    public AudioClip? Flesh(int pick) => _makeFlesh == null ? null : Choose(_flesh ??= _makeFlesh(), pick);
 
     private static AudioClip? Pick(AudioClip[]?[] cache, Func<SoundSurface, AudioClip[]>? make, SoundSurface surface, int pick)
     {
         int s = (int)surface;
         if (make == null || s < 0 || s >= Count) return null;
-        var clips = cache[s] ??= make(surface);
-        return clips.Length == 0 ? null : clips[(int)((uint)pick % (uint)clips.Length)];
+        return Choose(cache[s] ??= make(surface), pick);
     }
+
+    private static AudioClip? Choose(AudioClip[] clips, int pick) =>
+        clips.Length == 0 ? null : clips[(int)((uint)pick % (uint)clips.Length)];
 }

@@ -24,6 +24,7 @@ public sealed class ComponentType
         Type = type;
         Fields = type.GetFields(BindingFlags.Instance | BindingFlags.Public);
         _fieldsByName = Fields.ToDictionary(f => f.Name, StringComparer.Ordinal);
+        RequiredFields = Fields.Where(f => f.IsDefined(typeof(RequiredAttribute), inherit: true)).ToArray();
         Properties = type.GetProperties(BindingFlags.Instance | BindingFlags.Public)
             .Where(p => p.CanRead && p.GetIndexParameters().Length == 0 && !IsComponentPlumbing(p))
             .ToArray();
@@ -49,6 +50,9 @@ public sealed class ComponentType
 
     /// <summary>Public readable properties without an index, less the ones every component has (its object, transform, engine).</summary>
     public IReadOnlyList<PropertyInfo> Properties { get; }
+
+    /// <summary>The fields marked <see cref="RequiredAttribute"/>: a scene must set them.</summary>
+    public IReadOnlyList<FieldInfo> RequiredFields { get; }
 
     public FieldInfo? Field(string name) => _fieldsByName.GetValueOrDefault(name);
 

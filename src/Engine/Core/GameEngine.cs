@@ -34,8 +34,21 @@ public sealed class GameEngine
     private readonly List<Component> _destroyComponents = new();
     private readonly Action<Component, Exception> _onHookError;
 
+    [ThreadStatic] private static GameEngine? t_current;
+
+    /// <summary>
+    /// The engine last made, started or stepped on this thread. State that belongs to a run lives in
+    /// its engine; the game's static names for it (a flag carried from scene to scene) read and write
+    /// the current engine's, so two engines on two threads (tests side by side) never share it.
+    /// </summary>
+    public static GameEngine? Current => t_current;
+
+    /// <summary>Makes <paramref name="engine"/> this thread's current engine again (after a scratch engine ran here).</summary>
+    public static void MakeCurrent(GameEngine? engine) => t_current = engine;
+
     public GameEngine(EngineOptions? options = null)
     {
+        t_current = this;
         options ??= new EngineOptions();
         Log = options.Log ?? new GameLog();
         Version = options.Version;
@@ -108,6 +121,7 @@ public sealed class GameEngine
     /// <summary>Loads the first scene immediately.</summary>
     public void Start(string sceneName)
     {
+        t_current = this;
         Scenes.LoadInitial(sceneName);
         foreach (var s in _systems) s.SceneLoaded(Scenes.Active);
     }
@@ -125,6 +139,7 @@ public sealed class GameEngine
     /// <summary>Steps 1 to 7 of the frame; a renderer draws the 3D view after this.</summary>
     public void Simulate(float unscaledDeltaSeconds)
     {
+        t_current = this;
         Input.BeginFrame(Time.FrameCount + 1);
         Recorder.RecordFrame(Input, unscaledDeltaSeconds);
         Time.BeginFrame(unscaledDeltaSeconds);

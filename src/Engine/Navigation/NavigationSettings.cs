@@ -41,6 +41,12 @@ public sealed class NavigationSettings
     public float DestinationHorizontal = 3f;
     public float DestinationVertical = 3f;
 
+    internal NavigationSettings Copy() => (NavigationSettings)MemberwiseClone();
+
+    /// <summary>What the surface's shape depends on (placement and destination reach do not change it).</summary>
+    internal string BuildKey() =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{CellSize}|{AgentRadius}|{AgentHeight}|{MaxClimb}|{MaxSlope}|{MaxRectangleCells}|{GeometryMask}");
+
     public void Validate()
     {
         if (!(CellSize > 0.01f)) throw new ArgumentOutOfRangeException(nameof(CellSize), CellSize, "Cells must be larger than 1 cm.");

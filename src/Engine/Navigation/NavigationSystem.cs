@@ -7,7 +7,8 @@ namespace Fireline.Engine.Navigation;
 
 /// <summary>
 /// The navigation surface of the active scene and the agents on it. The surface is built when a
-/// scene has loaded (or on first use, or by <see cref="Rebuild"/> after the level changed); agents
+/// scene has loaded, or on first use (a place with the same static geometry built lately reuses its
+/// surface), or afresh by <see cref="Rebuild"/> after the level changed; agents
 /// move once per frame, after the components' frame hooks.
 /// </summary>
 public sealed class NavigationSystem : IEngineSystem
@@ -30,7 +31,7 @@ public sealed class NavigationSystem : IEngineSystem
     {
         get
         {
-            if (_surface == null || _builtFor != _engine.Scenes.Active) Rebuild();
+            if (_surface == null || _builtFor != _engine.Scenes.Active) Use(NavSurfaceCache.GetOrBuild(_engine.Physics(), Settings));
             return _surface!;
         }
     }
@@ -50,9 +51,11 @@ public sealed class NavigationSystem : IEngineSystem
     public (long ClustersSettled, long PortalsLooked) SearchWork => (Finder.ClustersSettled, Finder.PortalsLooked);
 
     /// <summary>Builds the surface again from the colliders as they are now; agents are put on it again.</summary>
-    public void Rebuild()
+    public void Rebuild() => Use(NavSurfaceCache.Build(_engine.Physics(), Settings));
+
+    private void Use(NavSurface surface)
     {
-        _surface = NavSurfaceBuilder.Build(_engine.Physics(), Settings);
+        _surface = surface;
         _finder = new NavPathfinder(_surface);
         _builtFor = _engine.Scenes.Active;
         WarmUpSearch();
@@ -80,7 +83,8 @@ public sealed class NavigationSystem : IEngineSystem
         PathExists(s.Rects[first].Centre, s.Rects[last].Centre);
     }
 
-    void IEngineSystem.SceneLoaded(Scene scene) => Rebuild();
+    /// <summary>A place built before (in this or another engine) has its surface already.</summary>
+    void IEngineSystem.SceneLoaded(Scene scene) => Use(NavSurfaceCache.GetOrBuild(_engine.Physics(), Settings));
 
     void IEngineSystem.Update(float deltaSeconds)
     {

@@ -41,6 +41,8 @@ public static class OptionKeys
     public static readonly StoredOption HitMarker = new("opt.hud.hitMarker", 1f, 0f, 1f, true);
     /// <summary>How hard the soldiers fight: 0 Recruit, 1 Regular, 2 Veteran. Absent until the player first chooses.</summary>
     public static readonly StoredOption Difficulty = new("opt.game.difficulty", 1f, 0f, 2f, true);
+    /// <summary>Marks the living enemies on the compass after a while without contact; off for players who want to search.</summary>
+    public static readonly StoredOption EnemyMarkers = new("opt.hud.enemyMarkers", 1f, 0f, 1f, true);
 
     public const string BindingPrefix = "opt.bind.";
 
@@ -62,5 +64,6 @@ public static class OptionKeys
         FieldOfView, Fullscreen, ResolutionWidth, ResolutionHeight, VSync, FrameRateCap, Quality, QualityAuto, ShowFrameRate,
         MasterVolume, AmbienceVolume, CrosshairStyle, CrosshairColour, HitMarker,
         Difficulty,
+        EnemyMarkers,
     };
 }

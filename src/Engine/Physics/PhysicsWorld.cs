@@ -292,6 +292,31 @@ public sealed class PhysicsWorld : IEngineSystem
         return any;
     }
 
+    /// <summary>
+    /// A digest of every static solid collider on the mask (kind, placement, size): two worlds with the
+    /// same digest hold the same static geometry, so what is built from it alone can be shared.
+    /// </summary>
+    internal string StaticFingerprint(int layerMask)
+    {
+        _static.EnsureBuilt();
+        using var hash = System.Security.Cryptography.IncrementalHash.CreateHash(System.Security.Cryptography.HashAlgorithmName.SHA256);
+        Span<float> f = stackalloc float[20];
+        for (int i = 0; i < _static.Count; i++)
+        {
+            if (!Accepts(_static.Colliders[i], layerMask, QueryTriggers.Ignore)) continue;
+            ref readonly var w = ref _static.Shapes[i];
+            f[0] = (float)w.Kind; f[1] = w.Radius;
+            f[2] = w.Center.X; f[3] = w.Center.Y; f[4] = w.Center.Z;
+            f[5] = w.Half.X; f[6] = w.Half.Y; f[7] = w.Half.Z;
+            f[8] = w.A.X; f[9] = w.A.Y; f[10] = w.A.Z;
+            f[11] = w.B.X; f[12] = w.B.Y; f[13] = w.B.Z;
+            f[14] = w.Rotation.X; f[15] = w.Rotation.Y; f[16] = w.Rotation.Z; f[17] = w.Rotation.W;
+            f[18] = _static.Colliders[i].SceneObject.Layer; f[19] = i;
+            hash.AppendData(System.Runtime.InteropServices.MemoryMarshal.AsBytes(f));
+        }
+        return Convert.ToHexString(hash.GetHashAndReset());
+    }
+
     /// <summary>Every static solid collider a ray passes through, in no particular order.</summary>
     internal void RaycastAllStatic(Vector3 origin, Vector3 dir, float maxDistance, int layerMask, List<RaycastHit> results)
     {

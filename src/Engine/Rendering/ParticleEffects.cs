@@ -8,12 +8,14 @@ namespace Fireline.Engine.Rendering;
 /// <summary>
 /// The game's effects as bursts of the scene's one <see cref="ParticleSystem"/>: muzzle smoke, sparks
 /// and dust where a bullet strikes, blood on a body, bullet holes that fade, and a grenade blast of fire,
-/// smoke and debris with a flash.
+/// smoke and debris with a flash; and a standing fire's flames, smoke and embers, fed a few at a time.
 /// </summary>
 public static class ParticleEffects
 {
     public static readonly ParticleKind MuzzleSmoke = new(ParticleLook.Soft, 0.5f, 0.9f, 0.3f, 0.9f, 0.05f, 0.35f,
         new Color(0.75f, 0.74f, 0.72f, 0.35f), new Color(0.8f, 0.8f, 0.8f, 0f), Gravity: -0.4f, Drag: 2.5f, Scatter: 0.6f);
+    public static readonly ParticleKind MuzzleFire = new(ParticleLook.Glow, 0.04f, 0.07f, 0.5f, 2f, 0.07f, 0.16f,
+        new Color(1f, 0.85f, 0.5f), new Color(1f, 0.4f, 0.08f), Drag: 6f, Scatter: 0.25f);
     public static readonly ParticleKind MuzzleSparks = new(ParticleLook.Streak, 0.04f, 0.09f, 6f, 14f, 0.02f, 0.01f,
         new Color(1f, 0.85f, 0.45f), new Color(1f, 0.4f, 0.1f), Scatter: 0.35f);
     public static readonly ParticleKind ImpactSparks = new(ParticleLook.Streak, 0.12f, 0.3f, 3f, 8f, 0.025f, 0.01f,
@@ -43,11 +45,54 @@ public static class ParticleEffects
     public static readonly ParticleKind BlastSparks = new(ParticleLook.Streak, 0.3f, 0.7f, 8f, 20f, 0.05f, 0.02f,
         new Color(1f, 0.85f, 0.4f), new Color(1f, 0.3f, 0.05f), Gravity: 9.8f, Drag: 1f, Scatter: 2f);
 
-    /// <summary>Smoke and a spit of sparks out of a barrel pointing along <paramref name="forward"/>.</summary>
+    public static readonly ParticleKind FireFlame = new(ParticleLook.Glow, 0.55f, 1.05f, 0.5f, 1.3f, 0.85f, 0.2f,
+        new Color(1f, 0.62f, 0.16f), new Color(0.75f, 0.12f, 0.02f), Gravity: -3.2f, Drag: 1.6f, Scatter: 0.3f);
+    public static readonly ParticleKind FireCore = new(ParticleLook.Glow, 0.3f, 0.55f, 0.2f, 0.6f, 0.75f, 0.45f,
+        new Color(1f, 0.86f, 0.45f), new Color(1f, 0.4f, 0.08f), Gravity: -2f, Drag: 2f, Scatter: 0.5f);
+    public static readonly ParticleKind FireSmoke = new(ParticleLook.Soft, 3f, 4.5f, 0.6f, 1.1f, 0.45f, 2.6f,
+        new Color(0.12f, 0.11f, 0.1f, 0.6f), new Color(0.38f, 0.37f, 0.36f, 0f), Gravity: -0.6f, Drag: 0.5f, Scatter: 0.25f);
+    public static readonly ParticleKind FireEmbers = new(ParticleLook.Streak, 0.8f, 1.6f, 1.2f, 2.6f, 0.02f, 0.01f,
+        new Color(1f, 0.75f, 0.3f), new Color(1f, 0.3f, 0.05f), Gravity: -0.8f, Drag: 0.8f, Scatter: 0.5f);
+
+    /// <summary>
+    /// A standing fire of <paramref name="size"/> (1: a car-sized blaze) over <paramref name="dt"/> seconds: tongues of
+    /// flame licking up from a bright core, dark smoke rolling off the top and now and then an ember. Fed each frame;
+    /// <paramref name="feed"/> keeps the fractions of particles owed from one frame to the next.
+    /// </summary>
+    public static void Fire(GameEngine engine, Vector3 seat, float size, float dt, ref FireFeed feed)
+    {
+        if (dt <= 0f) return;
+        float k = MathF.Max(0.3f, size);
+        int flames = Take(ref feed.Flames, dt * 45f * k);
+        int smoke = Take(ref feed.Smoke, dt * 8f * k);
+        int embers = Take(ref feed.Embers, dt * 2.5f);
+        if (flames + smoke + embers == 0) return;
+        var ps = ParticleSystem.Of(engine);
+        if (flames > 0)
+        {
+            ps.Emit(FireFlame with { StartSize = FireFlame.StartSize * k, MaxSpeed = FireFlame.MaxSpeed * k }, seat, Vector3.UnitY, flames, 0.45f * k);
+            ps.Emit(FireCore with { StartSize = FireCore.StartSize * k }, seat, Vector3.UnitY, (flames + 1) / 2, 0.3f * k);
+        }
+        if (smoke > 0)
+            ps.Emit(FireSmoke with { StartSize = FireSmoke.StartSize * k, EndSize = FireSmoke.EndSize * k }, seat + new Vector3(0f, 0.8f * k, 0f), Vector3.UnitY, smoke, 0.3f * k);
+        if (embers > 0)
+            ps.Emit(FireEmbers, seat + new Vector3(0f, 0.4f * k, 0f), Vector3.UnitY, embers, 0.3f * k);
+    }
+
+    private static int Take(ref float owed, float add)
+    {
+        owed += add;
+        int n = (int)owed;
+        owed -= n;
+        return n;
+    }
+
+    /// <summary>A glowing burst of fire, smoke and a spit of sparks out of a barrel pointing along <paramref name="forward"/>.</summary>
     public static void MuzzleFlash(GameEngine engine, Vector3 muzzle, Vector3 forward)
     {
         var ps = ParticleSystem.Of(engine);
-        ps.Emit(MuzzleSmoke, muzzle, forward, 2);
+        ps.Emit(MuzzleFire, muzzle + forward * 0.03f, forward, 2);
+        ps.Emit(MuzzleSmoke, muzzle, forward, 3);
         ps.Emit(MuzzleSparks, muzzle, forward, 3);
     }
 
@@ -90,4 +135,10 @@ public static class ParticleEffects
     /// <summary>The height of the first surface under the blast (its own height if none within 3 m).</summary>
     private static float GroundBelow(GameEngine engine, Vector3 centre) =>
         engine.Physics().Raycast(centre + Vector3.UnitY * 0.1f, -Vector3.UnitY, out var hit, 3f, Layers.DefaultRaycastMask & ~BodyLayers) ? hit.Point.Y : centre.Y;
+}
+
+/// <summary>What a standing fire still owes of each of its particles (fractions carried from frame to frame).</summary>
+public struct FireFeed
+{
+    public float Flames, Smoke, Embers;
 }

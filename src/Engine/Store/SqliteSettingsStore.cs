@@ -24,6 +24,9 @@ namespace Fireline.Engine.Store;
 public sealed class SqliteSettingsStore : MemorySettingsStore, IDisposable
 {
     public const string FileName = "settings.db";
+
+    /// <summary>The largest file taken for stored progress, which is a few kilobytes; a bigger one is not a progress file.</summary>
+    public const long MaxBytes = 64L * 1024 * 1024;
     private static readonly string[] CompanionSuffixes = { "-wal", "-shm" };
 
     private readonly GameLog _log;
@@ -189,6 +192,8 @@ public sealed class SqliteSettingsStore : MemorySettingsStore, IDisposable
         {
             var info = new FileInfo(path);
             if (!info.Exists || info.Length == 0) return;
+            if (info.Length > MaxBytes)
+                throw new InvalidDataException($"it is {info.Length >> 20} MB long, far more than stored progress takes (a few kilobytes)");
             using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
             var start = new byte[100];
             int read = f.ReadAtLeast(start, start.Length, throwOnEndOfStream: false);

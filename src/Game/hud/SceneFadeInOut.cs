@@ -15,7 +15,7 @@ public sealed class SceneFadeInOut : Component
 
     public float fadeSpeed = 1.5f;
     public bool sceneStarting = true;
-    public static bool endStarting = false;
+    public static bool endStarting { get => RunState.Current.FadeEndStarting; set => RunState.Current.FadeEndStarting = value; }
 
     private ScreenOverlay Overlay => SceneObject.GetComponent<ScreenOverlay>()
         ?? throw new InvalidOperationException($"'{Name}' has no screen overlay for its fade.");

@@ -1,3 +1,4 @@
+using Fireline.Engine.Authoring;
 using Fireline.Engine.Core;
 using Fireline.Engine.Scenes;
 using Fireline.Engine.UI;
@@ -12,8 +13,8 @@ namespace Fireline.Game.menus;
 /// </summary>
 public sealed class LoadingScreen : Component
 {
-    public UiImage? ProgressFill;
-    public UiText? LevelName;
+    [Required] public UiImage? ProgressFill;
+    [Required] public UiText? LevelName;
     public UiText? TipText;
     public string[] Tips = Array.Empty<string>();
 

@@ -33,7 +33,7 @@ public class MainMenuController : Component
     public bool IsModeSelected;
 
     /// <summary>The chosen mode-campaign environment (1 or 2); 0 until a mode is chosen in this run.</summary>
-    public static int Environmetnt_Index;
+    public static int Environmetnt_Index { get => RunState.Current.Environment; set => RunState.Current.Environment = value; }
 
     public float BtnsFlashingSpeed = 1f;
     public SceneLoader? Loading;

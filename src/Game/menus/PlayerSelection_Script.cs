@@ -26,14 +26,14 @@ public class PlayerSelection_Script : Component
     public SceneObject? menuObj;
 
     /// <summary>The character shown (0..3).</summary>
-    public static int BIKEIndex;
+    public static int BIKEIndex { get => RunState.Current.CharacterIndex; set => RunState.Current.CharacterIndex = value; }
 
     public SceneObject[] BIKEMeshObjs = Array.Empty<SceneObject>();
     public UiText? BIKEPriceDisplayText;
     public UiText? headingText;
 
     /// <summary>The map scene of the character shown; null until the character screen ran.</summary>
-    public static string? loadedLevelName;
+    public static string? loadedLevelName { get => RunState.Current.LoadedLevelName; set => RunState.Current.LoadedLevelName = value; }
 
     private string? _loggedName;
     private int _loggedIndex = -1;

@@ -25,13 +25,13 @@ public class SliderController : Component
     public string zoneId = "rewardedVideoZone";
 
     /// <summary>When true, the map-campaign menu opens on the character screen.</summary>
-    public static bool dogSelection;
+    public static bool dogSelection { get => RunState.Current.DogSelection; set => RunState.Current.DogSelection = value; }
 
     /// <summary>
     /// When true, the map-campaign menu opens once on the level screen of the map in
     /// <see cref="PlayerSelection_Script.loadedLevelName"/> (set by the map-cleared screen's "Levels").
     /// </summary>
-    public static bool levelScreen;
+    public static bool levelScreen { get => RunState.Current.LevelScreen; set => RunState.Current.LevelScreen = value; }
 
     public int cashAdded;
 

@@ -1,3 +1,4 @@
+using Fireline.Engine.Authoring;
 using Fireline.Engine.Core;
 using Fireline.Engine.UI;
 
@@ -6,8 +7,8 @@ namespace Fireline.Game.menus;
 /// <summary>Shows a slider's value as a number beside it, written again only when the value changes.</summary>
 public sealed class SliderValueText : Component
 {
-    public UiSlider? slider;
-    public UiText? text;
+    [Required] public UiSlider? slider;
+    [Required] public UiText? text;
     /// <summary>Number format of the value ("0" for whole levels, "0.00" for a sensitivity).</summary>
     public string format = "0";
     /// <summary>Shown after the number ("°" for a field of view).</summary>

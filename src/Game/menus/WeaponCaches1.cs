@@ -20,7 +20,7 @@ public class WeaponCaches1 : Component
     public UiText? buyAlert;
 
     /// <summary>The weapon shown and selected in the store; kept across scene loads.</summary>
-    public static int WeaponIndex;
+    public static int WeaponIndex { get => RunState.Current.WeaponIndex; set => RunState.Current.WeaponIndex = value; }
 
     public UiText[] WeaponText = Array.Empty<UiText>();
     public int[] WeaponPrice = Array.Empty<int>();

@@ -15,7 +15,7 @@ public class buyPopUP : Component
     public UiText? dogPriceText;
 
     /// <summary>The price of the character being bought.</summary>
-    public static int BIKECost;
+    public static int BIKECost { get => RunState.Current.CharacterCost; set => RunState.Current.CharacterCost = value; }
 
     public void BtnController(string btnName)
     {

@@ -28,6 +28,9 @@ public class levelManager1 : Component
     /// <summary>Optional: per level button, a mark shown once that level was won (its successor's key is 1).</summary>
     public SceneObject[] WonMarks = Array.Empty<SceneObject>();
 
+    /// <summary>Optional: the texts of the won marks, which show the level's best time once there is one.</summary>
+    public UiText[] WonTexts = Array.Empty<UiText>();
+
     /// <summary>Optional: the heading that names the environment shown.</summary>
     public UiText? EnvironmentText;
 
@@ -65,7 +68,9 @@ public class levelManager1 : Component
                 levelButton[n].Interactable = false;
             }
             if (n < LockMarks.Length) LockMarks[n].SetActive(!levelButton[n].Interactable);
-            if (n < WonMarks.Length) WonMarks[n].SetActive(Engine.Store.GetInt(Keys.LevelCompletedMode(E, n + 1), 0) == 1);
+            float best = Engine.Store.GetFloat(Keys.BestTimeMode(E, n + 1), 0f);
+            if (n < WonMarks.Length) WonMarks[n].SetActive(best > 0f || Engine.Store.GetInt(Keys.LevelCompletedMode(E, n + 1), 0) == 1);
+            if (n < WonTexts.Length) WonTexts[n].Text = best > 0f ? "BEST " + mission.LevelRecord.FormatTime(best) : "WON";
         }
     }
 

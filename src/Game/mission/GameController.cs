@@ -17,9 +17,9 @@ public class GameController : Component
     public const float OutcomeDelay = 2f;
 
     /// <summary>Remaining level time in seconds.</summary>
-    public static float timeCount;
+    public static float timeCount { get => RunState.Current.TimeCount; set => RunState.Current.TimeCount = value; }
     /// <summary>Living enemies when the level started.</summary>
-    public static int TotalEnemies;
+    public static int TotalEnemies { get => RunState.Current.TotalEnemies; set => RunState.Current.TotalEnemies = value; }
 
     public SceneObject? MainCam;
     public SceneObject? Player;
@@ -63,8 +63,12 @@ public class GameController : Component
         MainCam?.SendMessage("ShowNavigator", Shown);
     }
 
+    /// <summary>Optional: the level's record for the debrief and the best time; the outcome stops its clock.</summary>
+    public LevelRecord? record;
+
     public void ShowGameOver()
     {
+        record?.Finish(false);
         if (!GuiController.gameOver) Log.Write("Mission failed: the player's hit points fell to " + LosingHitPoints + " or less");
         GuiController.gameOver = true;
         CancelInvoke(nameof(ShowGameOver));
@@ -72,6 +76,7 @@ public class GameController : Component
 
     public void ShowMissionComplete()
     {
+        record?.Finish(!GuiController.gameOver);
         if (!GuiController.missionComplete) Log.Write("Mission complete: no living enemy is left");
         GuiController.missionComplete = true;
         CancelInvoke(nameof(ShowMissionComplete));

@@ -22,9 +22,9 @@ public class GuiController : Component
     public const float RestartDelay = 0.5f;
     public const float RedTimeBelow = 10f;
 
-    public static bool pause;
-    public static bool gameOver;
-    public static bool missionComplete;
+    public static bool pause { get => RunState.Current.Paused; set => RunState.Current.Paused = value; }
+    public static bool gameOver { get => RunState.Current.GameOver; set => RunState.Current.GameOver = value; }
+    public static bool missionComplete { get => RunState.Current.MissionComplete; set => RunState.Current.MissionComplete = value; }
 
     public SceneObject? loadingPanel;
     public SceneObject? GamePlayPanel;

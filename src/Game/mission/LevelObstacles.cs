@@ -6,4 +6,7 @@ namespace Fireline.Game.mission;
 public sealed class LevelObstacles
 {
     public SceneObject[] groups = Array.Empty<SceneObject>();
+
+    /// <summary>The groups by name, as <c>inspect</c> lists them.</summary>
+    public override string ToString() => string.Join(", ", groups.Select(g => g.Name));
 }

@@ -13,11 +13,11 @@ public class MissionComplete : Component
     /// <summary>The highest level index that still moves on and unlocks (the sixteenth level).</summary>
     public const int LastLevelIndex = 15;
 
-    public static int missionCompleteBonus;
+    public static int missionCompleteBonus { get => RunState.Current.MissionCompleteBonus; set => RunState.Current.MissionCompleteBonus = value; }
     /// <summary>Remaining whole seconds divided by 10.</summary>
-    public static int timeBonus;
+    public static int timeBonus { get => RunState.Current.TimeBonus; set => RunState.Current.TimeBonus = value; }
     /// <summary>The level just won was the map's last (the sixteenth, or beyond it): the map is cleared.</summary>
-    public static bool mapCleared;
+    public static bool mapCleared { get => RunState.Current.MapCleared; set => RunState.Current.MapCleared = value; }
 
     protected override void OnEnable()
     {

@@ -75,6 +75,8 @@ public sealed partial class gameManager : Component
     public bool healthRewardAvailable;
     /// <summary>The non-blocking warning shown at low health while no reward can be given.</summary>
     public SceneObject? lowHealthWarning;
+    /// <summary>Optional: the level's record for the debrief and the best time.</summary>
+    public LevelRecord? record;
     /// <summary>Optional: the hit points as a number beside the health bar.</summary>
     public UiText? healthValueText;
 
@@ -97,6 +99,7 @@ public sealed partial class gameManager : Component
         if (Environment == 1) LevelNumber = Store.GetInt(Keys.LevelNumberMode1, 0) - 1;
         else if (Environment == 2) LevelNumber = Store.GetInt(Keys.LevelNumberMode2, 0) - 1;
         KeepLevelInRange();
+        if (record != null && Environment is 1 or 2) record.bestTimeKey = Keys.BestTimeMode(Environment, LevelNumber + 1);
         ShowObstacles();
         if (LevelNumber >= 0 && LevelNumber < LevelsTimed.Length) IfLevelConsistTime = LevelsTimed[LevelNumber];
     }
@@ -231,6 +234,7 @@ public sealed partial class gameManager : Component
         if (!AllEnemiesKilled && !isGameOver && EnemyCounter == 0)
         {
             Log.Write("All enemies down: mission completed");
+            record?.Finish(true);
             MissionCompleted();
             AllEnemiesKilled = true;
             missionCompleted = true;
@@ -256,6 +260,7 @@ public sealed partial class gameManager : Component
             seconds = 0f;
             minutes = 0f;
             health = 5f;
+            record?.Finish(false);
             MissionFailed();
             isGameOver = true;
         }
@@ -380,6 +385,7 @@ public sealed partial class gameManager : Component
         PlayerHealthSlider.SetValueWithoutNotify(PlayerHealthSlider.Value - hp);
         if (PlayerHealthSlider.Value <= 0f && !OutcomeStarted)
         {
+            record?.Finish(false);
             MissionFailed();
             isGameOver = true;
         }

@@ -47,6 +47,16 @@ public static class Keys
         return map + "_Level" + level;
     }
 
+    /// <summary>The fastest win of mode level <paramref name="level"/> (1-based) of an environment, in seconds (float); absent until won.</summary>
+    public static string BestTimeMode(int environment, int level) => "Best_Time_Mode" + environment + "_" + level;
+
+    /// <summary>The fastest win of level <paramref name="level"/> (1-based) of a map, in seconds (float); absent until won.</summary>
+    public static string BestTimeMap(string map, int level)
+    {
+        if (!Maps.Contains(map)) throw new ArgumentException($"Unknown map '{map}'; the maps are {string.Join(", ", Maps)}.", nameof(map));
+        return map + "_Best_Time" + level;
+    }
+
     /// <summary>The selected weapon index (0 is the free sidearm).</summary>
     public const string Gun = "Gun";
 

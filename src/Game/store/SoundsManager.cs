@@ -17,7 +17,7 @@ public sealed class SoundsManager : Component
     public const string EffectsParameter = "BG_Sound";
     public const string MusicParameter = "Music";
 
-    public static SoundsManager? instance;
+    public static SoundsManager? instance { get => RunState.Current.SoundsManager; set => RunState.Current.SoundsManager = value; }
 
     public SceneObject? Settings;
     public UiSlider? SoundsSlider;

@@ -11,7 +11,7 @@ public sealed class TotalCoins : Component
     public TextMesh? coinsTxt;
 
     /// <summary>The instance that started last.</summary>
-    public static TotalCoins? staticInstance;
+    public static TotalCoins? staticInstance { get => RunState.Current.TotalCoins; set => RunState.Current.TotalCoins = value; }
 
     protected override void OnStart()
     {

@@ -10,8 +10,8 @@ namespace Fireline.Kit;
 /// <summary>
 /// The kit's on-screen display: crosshair (opening with the spread, in the style and colour of the
 /// options), ammunition, hit points and the kill count, the hit marker after a shot that struck an NPC
-/// (larger and red for a kill), the red flash and the direction of incoming fire, and the scope's black
-/// surround while looking through it.
+/// (larger and red for a kill), the red edges and the arcs pointing to incoming fire, the beating red
+/// rim of low health, and the scope's black surround while looking through it.
 /// </summary>
 public sealed class KitHud : Component
 {
@@ -25,12 +25,12 @@ public sealed class KitHud : Component
         new(0.85f, 1f, 0.85f, 0.95f), new(1f, 1f, 1f, 0.95f), new(1f, 0.95f, 0.3f, 0.95f),
         new(1f, 0.3f, 0.25f, 0.95f), new(0.4f, 0.95f, 1f, 0.95f),
     };
-    public float damageFlashTime = 0.45f;
+    public float damageFlashTime = 0.6f;
     public float damageIndicatorTime = 1.5f;
 
     public KitPlayer? player;
     private IPlayerCamera? _camera;
-    private Texture? _white;
+    private Texture? _white, _edge;
     private int _shownAmmo = -1, _shownReserve = -1, _shownHp = -1;
     private string _ammoText = "", _hpText = "";
     private string _weaponText = "";
@@ -49,6 +49,7 @@ public sealed class KitHud : Component
         _camera = PlayerCameraLookup.Find(Engine);
         _options = Engine.Options();
         _white = Engine.Assets.Get("texture:kit-white", () => new Texture("kit-white", 1, 1, new[] { Color.White }));
+        _edge = Engine.Assets.Get("texture:kit-edge", EdgeTexture);
     }
 
     protected override void OnGui()
@@ -64,11 +65,13 @@ public sealed class KitHud : Component
         bool thirdPerson = _camera?.thirdPersonActive ?? false;
         bool scoped = weapon != null && weapon.stats.Scope && player.zoomed && !thirdPerson;
 
-        DamageFlash(gui, w, h, now);
+        LowHealthVignette(gui, w, h, now);
+        EdgeTint(gui, w, h, now);
         if (scoped) Scope(gui, w, h, centre);
         else if ((!player.zoomed || thirdPerson) && player.Alive) Crosshair(gui, centre, weapon);
         HitMarker(gui, centre, now);
-        DamageDirection(gui, centre, now);
+        DamageArcs(gui, centre, now);
+        Orders(gui, centre, now);
         Readouts(gui, w, h, weapon);
     }
 
@@ -138,20 +141,31 @@ public sealed class KitHud : Component
         Fill(gui, c.X - 2f, c.Y + r * 0.4f, 4f, r * 0.6f, line);
     }
 
+    /// <summary>Frames a marker stays at full strength however long they take, so a slow frame cannot swallow it.</summary>
+    public const int MarkerMinFrames = 3;
+
     private void HitMarker(IImmediateGui gui, Vector2 c, float now)
     {
-        float killAge = now - player!.lastKillTime;
-        if (killAge >= 0f && killAge <= killMarkerTime)
+        int frame = Time.FrameCount;
+        float kill = MarkerStrength(now - player!.lastKillTime, killMarkerTime, frame - player.lastKillFrame);
+        if (kill > 0f)
         {
             // A kill: a bigger, thicker red cross that lingers.
-            float a = 1f - killAge / killMarkerTime;
-            Marker(gui, c, 8f, 13f, 4f, new Color(0f, 0f, 0f, 0.5f * a));
-            Marker(gui, c, 8f, 12f, 3f, new Color(1f, 0.15f, 0.1f, a));
+            Marker(gui, c, 8f, 19f, 7f, new Color(0f, 0f, 0f, 0.55f * kill));
+            Marker(gui, c, 9f, 17f, 4f, new Color(1f, 0.12f, 0.08f, kill));
             return;
         }
-        float age = now - player.lastHitMarkTime;
-        if (age < 0f || age > hitMarkerTime) return;
-        Marker(gui, c, 6f, 8f, 2f, new Color(1f, 1f, 1f, 1f - age / hitMarkerTime));
+        float hit = MarkerStrength(now - player.lastHitMarkTime, hitMarkerTime, frame - player.lastHitMarkFrame);
+        if (hit <= 0f) return;
+        Marker(gui, c, 6f, 9f, 4f, new Color(0f, 0f, 0f, 0.45f * hit));
+        Marker(gui, c, 6f, 8f, 2f, new Color(1f, 1f, 1f, hit));
+    }
+
+    /// <summary>1 just after the event, fading to 0 over <paramref name="life"/> seconds, but full for the first few frames.</summary>
+    private static float MarkerStrength(float age, float life, int framesSince)
+    {
+        if (framesSince >= 0 && framesSince <= MarkerMinFrames) return 1f;
+        return age >= 0f && age <= life ? 1f - age / life : 0f;
     }
 
     /// <summary>Four strokes round the centre, turned 45 degrees: gap from the centre, length and width.</summary>
@@ -166,26 +180,135 @@ public sealed class KitHud : Component
         gui.PopRotation();
     }
 
-    private void DamageFlash(IImmediateGui gui, float w, float h, float now)
+    /// <summary>
+    /// A hit taken reddens the edges of the view (never its middle), the more the harder the hit, and
+    /// fades. Several hits in a row add up, to a limit.
+    /// </summary>
+    private void EdgeTint(IImmediateGui gui, float w, float h, float now)
     {
-        float age = now - player!.lastDamageTime;
-        if (age < 0f || age > damageFlashTime) return;
-        Fill(gui, 0f, 0f, w, h, new Color(0.8f, 0f, 0f, 0.35f * (1f - age / damageFlashTime)));
+        float strength = 0f;
+        for (int i = 0; i < player!.RecentHitCount; i++)
+        {
+            if (!player.RecentHit(i, out var hit)) break;
+            float age = now - hit.Time;
+            if (age < 0f || age > damageFlashTime) continue;
+            strength += MathUtil.Clamp01(0.25f + hit.Damage / 30f) * (1f - age / damageFlashTime);
+        }
+        if (strength <= 0f) return;
+        gui.Color = new Color(0.85f, 0.02f, 0f, MathF.Min(0.7f, strength * 0.6f));
+        gui.DrawTexture(new Rect(0f, 0f, w, h), _edge!);
     }
 
-    /// <summary>A red bar on a ring round the crosshair, on the side the last hit came from.</summary>
-    private void DamageDirection(IImmediateGui gui, Vector2 c, float now)
+    /// <summary>At low health a dark red rim that beats with the heart; the middle of the view stays clear.</summary>
+    private void LowHealthVignette(IImmediateGui gui, float w, float h, float now)
     {
-        float age = now - player!.lastDamageTime;
-        if (age < 0f || age > damageIndicatorTime || player.lastDamageDirection == Vector3.Zero) return;
-        var view = _camera?.SceneObject.Transform.Forward ?? player.Transform.Forward;
+        if (!player!.LowHealth) return;
+        float depth = player.LowHealthDepth;
+        float beat = MathF.Pow(MathF.Max(0f, MathF.Sin(now * MathF.PI * 2f / player.HeartbeatInterval)), 6f);
+        gui.Color = new Color(0.4f, 0f, 0f, 0.5f + 0.3f * depth + 0.2f * beat);
+        gui.DrawTexture(new Rect(0f, 0f, w, h), _edge!);
+    }
+
+    /// <summary>
+    /// For each recent hit, an arc on a ring round the crosshair on the side of the one who fired it,
+    /// turning as the player turns, and fading. Harder hits draw wider arcs.
+    /// </summary>
+    private void DamageArcs(IImmediateGui gui, Vector2 c, float now)
+    {
+        var view = _camera?.SceneObject.Transform.Forward ?? player!.Transform.Forward;
         float viewYaw = MathF.Atan2(view.X, view.Z) * Euler.Rad2Deg;
-        var d = player.lastDamageDirection;
-        float hitYaw = MathF.Atan2(d.X, d.Z) * Euler.Rad2Deg;
-        float relative = MathUtil.DeltaAngle(viewYaw, hitYaw);
-        gui.PushRotation(relative, c);
-        Fill(gui, c.X - 40f, c.Y - 130f, 80f, 8f, new Color(1f, 0.1f, 0.05f, 0.8f * (1f - age / damageIndicatorTime)));
-        gui.PopRotation();
+        var me = player!.Transform.Position;
+        for (int i = 0; i < player.RecentHitCount; i++)
+        {
+            if (!player.RecentHit(i, out var hit)) break;
+            float age = now - hit.Time;
+            if (age < 0f || age > damageIndicatorTime) continue;
+            var d = hit.From - me;
+            if (d.X * d.X + d.Z * d.Z < 1e-4f) continue;
+            float relative = MathUtil.DeltaAngle(viewYaw, MathF.Atan2(d.X, d.Z) * Euler.Rad2Deg);
+            float alpha = 0.9f * (1f - age / damageIndicatorTime);
+            float span = 26f + MathUtil.Clamp01(hit.Damage / 30f) * 22f;
+            Arc(gui, c, relative, span, DamageArcRadius, 7f, new Color(0f, 0f, 0f, alpha * 0.45f), 1.5f);
+            Arc(gui, c, relative, span, DamageArcRadius, 5f, new Color(1f, 0.16f, 0.08f, alpha), 0f);
+        }
+    }
+
+    /// <summary>Distance of the damage arcs from the centre of the view, in pixels.</summary>
+    public const float DamageArcRadius = 118f;
+
+    /// <summary>An arc of short strokes centred on <paramref name="angle"/> (degrees clockwise from up), <paramref name="span"/> degrees wide.</summary>
+    private void Arc(IImmediateGui gui, Vector2 c, float angle, float span, float radius, float thickness, Color colour, float grow)
+    {
+        const int strokes = 9;
+        float step = span / strokes;
+        float length = radius * step * Euler.Deg2Rad + 1.5f + grow;
+        float t = thickness + grow;
+        for (int i = 0; i < strokes; i++)
+        {
+            float a = angle - span * 0.5f + step * (i + 0.5f);
+            // The middle of the arc is its thickest part, so it reads as pointing.
+            float taper = 1f - MathF.Abs(i - (strokes - 1) * 0.5f) / strokes;
+            gui.PushRotation(a, c);
+            Fill(gui, c.X - length * 0.5f, c.Y - radius - t * taper * 0.5f, length, t * taper + 1f, colour);
+            gui.PopRotation();
+        }
+    }
+
+    /// <summary>A white picture clear in the middle and solid towards the edges, drawn over the whole view in a colour.</summary>
+    private static Texture EdgeTexture()
+    {
+        const int size = 64;
+        var pixels = new Color[size * size];
+        for (int y = 0; y < size; y++)
+        for (int x = 0; x < size; x++)
+        {
+            float dx = (x + 0.5f) / size * 2f - 1f, dy = (y + 0.5f) / size * 2f - 1f;
+            float r = MathF.Sqrt(dx * dx + dy * dy) / MathF.Sqrt(2f);
+            float k = MathUtil.Clamp01((r - 0.5f) / 0.5f);
+            pixels[y * size + x] = new Color(1f, 1f, 1f, k * k * (3f - 2f * k));
+        }
+        return new Texture("kit-edge", size, size, pixels);
+    }
+
+    /// <summary>Seconds an order's confirmation stays on screen.</summary>
+    public float orderShownTime = 1.6f;
+    private int _bindingsVersion = -1;
+    private string _followPrompt = "", _holdPrompt = "";
+
+    /// <summary>Under the crosshair: the order on offer for the ally in reach ("Press E: follow me"), then the order given.</summary>
+    private void Orders(IImmediateGui gui, Vector2 c, float now)
+    {
+        var p = player!;
+        if (p.allyInReach)
+        {
+            RefreshPrompts();
+            Label(gui, new Rect(c.X - 160f, c.Y + 52f, 320f, 28f), p.allyInReachFollows ? _holdPrompt : _followPrompt, 20, Color.White);
+        }
+        float age = now - p.lastOrderTime;
+        if (age < 0f || age > orderShownTime || p.lastOrder.Length == 0) return;
+        float a = MathUtil.Clamp01((orderShownTime - age) / 0.4f);
+        Label(gui, new Rect(c.X - 160f, c.Y + 82f, 320f, 30f), p.lastOrder, 22, new Color(0.55f, 1f, 0.6f, a));
+    }
+
+    /// <summary>The prompts name the key the use action is bound to; rebuilt only when the bindings change.</summary>
+    private void RefreshPrompts()
+    {
+        var options = _options ??= Engine.Options();
+        if (options.Version == _bindingsVersion) return;
+        _bindingsVersion = options.Version;
+        string key = options.Bindings.Get(Fireline.Engine.Input.InputAction.Use, 0).ToString();
+        _followPrompt = "Press " + key + ": follow me";
+        _holdPrompt = "Press " + key + ": hold here";
+    }
+
+    /// <summary>A label centred in <paramref name="r"/> (by an estimate of its width) on a dark backing, so it reads over any scenery.</summary>
+    private void Label(IImmediateGui gui, Rect r, string text, int size, Color colour)
+    {
+        float width = text.Length * size * 0.52f;
+        float x = r.X + (r.Width - width) * 0.5f;
+        Fill(gui, x - 10f, r.Y, width + 20f, r.Height, new Color(0f, 0f, 0f, 0.45f * colour.A));
+        gui.Color = colour;
+        gui.DrawLabel(new Rect(x, r.Y + 2f, width + 10f, r.Height), text, size);
     }
 
     private void Readouts(IImmediateGui gui, float w, float h, KitWeapon? weapon)
@@ -201,7 +324,7 @@ public sealed class KitHud : Component
         if (weapon != null && weapon.slot != _shownSlot)
         {
             _shownSlot = weapon.slot;
-            _weaponText = (weapon.slot + 1) + "  " + weapon.stats.Name.ToUpperInvariant();
+            _weaponText = (weapon.slot + 1) + "  " + weapon.stats.DisplayName.ToUpperInvariant();
         }
         if (player.kills != _shownKills) { _shownKills = player.kills; _killsText = "KILLS " + player.kills; }
         Fill(gui, w - 156f, 16f, 140f, 36f, new Color(0f, 0f, 0f, 0.45f));

@@ -101,6 +101,13 @@ public sealed class KitLook : Component
         recoilX += side;
     }
 
+    /// <summary>A kick that settles at the weapon's own rate (per second).</summary>
+    public void AddRecoil(float up, float side, float recovery)
+    {
+        AddRecoil(up, side);
+        if (recovery > 0f) recoilRecoverySpeed = recovery;
+    }
+
     protected override void OnUpdate()
     {
         float dt = Time.DeltaTime;
@@ -122,7 +129,8 @@ public sealed class KitLook : Component
         yaw = MathUtil.DeltaAngle(0f, yaw + dx);
         pitch = Math.Clamp(pitch + dy, minPitch, maxPitch);
 
-        float recover = MathUtil.Clamp01(recoilRecoverySpeed * dt);
+        // Exponential, so a long frame does not swallow a kick whole.
+        float recover = 1f - MathF.Exp(-recoilRecoverySpeed * dt);
         recoilX -= recoilX * recover;
         recoilY -= recoilY * recover;
 

@@ -52,8 +52,10 @@ public sealed partial class KitPlayer : Component
     public void ApplyDamage(float damage, Vector3 fromPosition)
     {
         if (!(damage > 0f) || !Alive) return;
+        float lost = Math.Min(hitPoints, damage);
         hitPoints = Math.Max(0f, hitPoints - damage);
         lastDamageTime = Time.TimeSeconds;
+        RecordHit(lost, fromPosition);
         var d = fromPosition - Transform.Position;
         d.Y = 0f;
         lastDamageDirection = d.LengthSquared() > 1e-6f ? Vector3.Normalize(d) : Vector3.Zero;
@@ -71,9 +73,11 @@ public sealed partial class KitPlayer : Component
     {
         CheckDeath();
         if (Time.DeltaTime <= 0f) return;
+        Heartbeat();
         if (gameType == 1 && Alive && Time.TimeSeconds > lastDamageTime + 4f)
             hitPoints = Math.Min(maxHitPoints, hitPoints + regenerationPerSecond * Time.DeltaTime);
         input?.Refresh();
+        WatchForAlly();
         if (input != null && input.usePress && Alive) Use();
     }
 }

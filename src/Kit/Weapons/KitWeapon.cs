@@ -1,5 +1,7 @@
+using System.Numerics;
 using Fireline.Engine.Audio;
 using Fireline.Engine.Core;
+using Fireline.Engine.Rendering;
 
 namespace Fireline.Kit;
 
@@ -99,7 +101,8 @@ public sealed partial class KitWeapon : Component
         {
             meleeSwingDelay = Math.Max(0f, _meleeEndTime - now);
         }
-        if (muzzleFlash != null && muzzleFlash.ActiveSelf && now >= _flashOffTime) muzzleFlash.SetActive(false);
+        // The flash is drawn in at least the frame after the shot, however long frames take.
+        if (muzzleFlash != null && muzzleFlash.ActiveSelf && now >= _flashOffTime && Time.FrameCount > _flashFrame + 1) muzzleFlash.SetActive(false);
     }
 
     /// <summary>Uses one round and marks the shot's time; the caller casts the rays.</summary>
@@ -110,11 +113,33 @@ public sealed partial class KitWeapon : Component
         fireStartTime = now;
         releaseTimer = now;
         if (fireSound != null) audioSource?.PlayOneShot(fireSound);
-        if (muzzleFlash != null)
+        if (muzzleFlash != null) ShowFlash(now);
+    }
+
+    private Vector3 _flashScale;
+    private Quaternion _flashRotation;
+    private float _flashIntensity;
+    private Light? _flashLight;
+    private int _flashFrame;
+
+    /// <summary>Each shot's flash differs a little (turned, sized and lit afresh), so a burst flickers as fire does.</summary>
+    private void ShowFlash(float now)
+    {
+        var t = muzzleFlash!.Transform;
+        if (_flashScale == Vector3.Zero)
         {
-            muzzleFlash.SetActive(true);
-            _flashOffTime = now + 0.05f;
+            _flashScale = t.LocalScale;
+            _flashRotation = t.LocalRotation;
+            _flashLight = muzzleFlash.GetComponent<Light>();
+            _flashIntensity = _flashLight?.Intensity ?? 0f;
         }
+        float size = Random.Range(0.8f, 1.3f);
+        t.LocalScale = new Vector3(_flashScale.X * size, _flashScale.Y * size, _flashScale.Z * Random.Range(0.8f, 1.5f));
+        t.LocalRotation = _flashRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, Random.Range(0f, MathF.PI));
+        if (_flashLight != null) _flashLight.Intensity = _flashIntensity * Random.Range(0.85f, 1.3f);
+        muzzleFlash.SetActive(true);
+        _flashOffTime = now + ShotEffects.FlashLife;
+        _flashFrame = Time.FrameCount;
     }
 
     /// <summary>Damage at a distance: full up to the falloff start, then falling linearly to the floor at full range.</summary>

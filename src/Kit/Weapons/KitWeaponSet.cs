@@ -32,7 +32,6 @@ public sealed partial class KitWeaponSet : Component
     public KitCameraAnimation? cameraAnimation;
     public IPlayerCamera? playerCamera;
 
-    private float _aimBlend;
     private float _throwEndTime;
     private bool _grenadeReleased;
 
@@ -140,42 +139,5 @@ public sealed partial class KitWeaponSet : Component
             bool show = i == currentWeapon && !third && !scoped;
             if (m.ActiveSelf != show) m.SetActive(show);
         }
-    }
-
-    private void PoseModel(KitWeapon weapon, float now, float dt)
-    {
-        ShowModels();
-        var m = weapon.model;
-        if (m == null) return;
-        bool aiming = player!.zoomed;
-        _aimBlend = MathUtil.Lerp(_aimBlend, aiming ? 1f : 0f, MathUtil.Clamp01(dt * aimBlendSpeed));
-        var pos = Vector3.Lerp(hipPosition, aimPosition, _aimBlend);
-        float pitch = 0f;
-        float sinceSwitch = now - switchTime;
-        if (sinceSwitch < weapon.readyTime)
-        {
-            float t = 1f - sinceSwitch / weapon.readyTime;
-            pos.Y -= 0.25f * t;
-            pitch += 40f * t;
-        }
-        if (weapon.reloading)
-        {
-            float left = (weapon.reloadEndTime - now) / weapon.stats.ReloadTime;
-            float dip = MathF.Sin(Math.Clamp(1f - left, 0f, 1f) * MathF.PI);
-            pos.Y -= 0.12f * dip;
-            pitch += 35f * dip;
-        }
-        if (weapon.meleeSwingDelay > 0f)
-        {
-            float t = 1f - weapon.meleeSwingDelay / weapon.stats.MeleeTime;
-            pos.Z += 0.25f * MathF.Sin(t * MathF.PI);
-            pos.X -= 0.15f * MathF.Sin(t * MathF.PI);
-        }
-        float kick = MathF.Max(0f, 1f - (now - weapon.lastShotTime) / 0.08f);
-        pos.Z -= 0.04f * kick * (aiming ? 0.5f : 1f);
-        pitch -= 4f * kick;
-        if (offhandThrowActive) pos.Y -= 0.2f;
-        m.Transform.LocalPosition = pos;
-        m.Transform.LocalRotation = Euler.ToQuaternion(pitch, 0f, 0f);
     }
 }

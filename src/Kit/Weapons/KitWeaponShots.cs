@@ -30,13 +30,15 @@ public sealed partial class KitWeaponSet
             if (walker.crouched || walker.prone) spread *= crouchSpreadFactor;
         }
         var muzzle = MuzzlePosition(weapon, origin);
+        if (weapon.muzzleFlash != null) ShotEffects.MuzzleFlash(Engine, muzzle, forward, !FirstPersonView ? 1f : player.zoomed ? SightsFlashSize : FirstPersonFlashSize);
         var physics = Engine.Physics();
+        bool struck = false;
         for (int i = 0; i < s.Pellets; i++)
         {
             var dir = Spread.Scatter(forward, spread, Random);
             if (physics.Raycast(origin, dir, out var hit, s.Range, ShotMasks.PlayerShots))
             {
-                HitTarget(hit, weapon.DamageAt(hit.Distance), now);
+                struck |= HitTarget(hit, weapon.DamageAt(hit.Distance), now);
                 ShotEffects.Impact(Engine, hit.Point, hit.Normal, hit.Collider);
                 ShotEffects.Tracer(Engine, muzzle, hit.Point);
             }
@@ -45,10 +47,19 @@ public sealed partial class KitWeaponSet
                 ShotEffects.Tracer(Engine, muzzle, origin + dir * s.Range);
             }
         }
+        player.CountShot(struck);
         float aimFactor = player.zoomed ? 0.6f : 1f;
-        look?.AddRecoil(s.RecoilUp * aimFactor, Random.Range(-s.RecoilSide, s.RecoilSide) * aimFactor);
+        look?.AddRecoil(s.RecoilUp * aimFactor, Random.Range(-s.RecoilSide, s.RecoilSide) * aimFactor, s.RecoilRecovery * 0.7f);
         cameraAnimation?.Kick(s.RecoilUp * 0.05f * aimFactor, Random.Range(-0.02f, 0.02f));
+        KickModel(s);
     }
+
+    /// <summary>The flash of the weapon in hand, a hand's breadth from the eye, against a soldier's rifle.</summary>
+    private const float FirstPersonFlashSize = 0.55f;
+    /// <summary>Down the sights the muzzle is in the middle of the view: a smaller flash, so the target stays in sight.</summary>
+    private const float SightsFlashSize = 0.22f;
+
+    private bool FirstPersonView => playerCamera == null || !playerCamera.thirdPersonActive;
 
     private Vector3 MuzzlePosition(KitWeapon weapon, Vector3 fallback)
     {
@@ -57,13 +68,15 @@ public sealed partial class KitWeaponSet
         return weapon.muzzleFlash?.Transform.Position ?? fallback;
     }
 
-    private void HitTarget(in RaycastHit hit, float damage, float now)
+    /// <returns>Whether the round struck a living NPC that is not on the player's side (what accuracy counts).</returns>
+    private bool HitTarget(in RaycastHit hit, float damage, float now)
     {
         var health = hit.Collider.SceneObject.GetComponentInParent<NpcHealth>();
-        if (health == null || health.dead) return;
+        if (health == null || health.dead) return false;
         health.ApplyDamage(damage, player!.SceneObject);
         if (health.dead) player.CountKill(now);
         else if (hit.Collider.SceneObject.Tag != KitInfo.NoHitMarkTag) player.MarkHit(now);
+        return health.brain is not { factionNum: KitInfo.PlayerFaction };
     }
 
     private void Melee(KitWeapon weapon)

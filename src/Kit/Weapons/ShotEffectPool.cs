@@ -21,6 +21,7 @@ public sealed class ShotEffectPool : Component
         public MeshRenderer Renderer;
         public Kind Kind;
         public float HideAt;
+        public int ShownFrame;
     }
 
     private sealed class Current
@@ -64,7 +65,7 @@ public sealed class ShotEffectPool : Component
         t.Rotation = rotation;
         t.LocalScale = scale;
         r.Enabled = true;
-        _shown.Add(new Shown { Renderer = r, Kind = kind, HideAt = Time.TimeSeconds + life });
+        _shown.Add(new Shown { Renderer = r, Kind = kind, HideAt = Time.TimeSeconds + life, ShownFrame = Time.FrameCount });
     }
 
     protected override void OnUpdate()
@@ -75,7 +76,8 @@ public sealed class ShotEffectPool : Component
         {
             var s = _shown[i];
             if (s.Renderer.IsDestroyed) continue;
-            if (now >= s.HideAt)
+            // Drawn in at least the frame after it was made, however long frames take.
+            if (now >= s.HideAt && Time.FrameCount > s.ShownFrame + 1)
             {
                 s.Renderer.Enabled = false;
                 _idle[(int)s.Kind].Add(s.Renderer);

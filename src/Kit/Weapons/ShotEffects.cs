@@ -51,10 +51,36 @@ public static class ShotEffects
         engine.Audio.PlayAt(surfaces.Blast(surfaces.NextPick()), centre, 1f, minDistance: 8f, maxDistance: 300f);
     }
 
-    /// <summary>A rifle's flash at the muzzle, stretched along the shot.</summary>
-    public static void MuzzleFlash(GameEngine engine, Vector3 muzzle, Vector3 direction) =>
-        ShotEffectPool.Of(engine).Show(ShotEffectPool.Kind.Flash, PrimitiveShape.Sphere, FlashMaterial, muzzle + direction * 0.08f,
-            MathUtil.LookRotation(direction), new Vector3(0.2f, 0.2f, 0.4f), FlashLife);
+    private static readonly Material FlameMaterial = new(new Color(1f, 0.58f, 0.16f)) { Unlit = true };
+
+    /// <summary>
+    /// A muzzle flash: a hot core stretched along the shot and tongues of flame round it, each shot
+    /// turned and sized afresh. <paramref name="size"/> 1 is a soldier's rifle seen from a distance; the
+    /// weapon in the player's hands, a hand's breadth from the eye, is smaller. The light it throws and its
+    /// glow and smoke come from the flash object at the muzzle, which the weapon shows at the same time.
+    /// </summary>
+    public static void MuzzleFlash(GameEngine engine, Vector3 muzzle, Vector3 direction, float size = 1f)
+    {
+        var pool = ShotEffectPool.Of(engine);
+        var r = engine.Random;
+        var look = MathUtil.LookRotation(direction);
+        float turn = r.Range(0f, 360f);
+        float length = size * r.Range(0.32f, 0.5f);
+        pool.Show(ShotEffectPool.Kind.Flash, PrimitiveShape.Sphere, FlashMaterial, muzzle + direction * (length * 0.45f),
+            look, new Vector3(0.11f, 0.11f, length) * size, FlashLife);
+        for (int i = 0; i < FlameTongues; i++)
+        {
+            // Tongues fan out at an angle from the shot, spread evenly round it.
+            var round = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, (turn + i * 360f / FlameTongues) * Euler.Deg2Rad);
+            var rotation = look * round * Euler.ToQuaternion(-r.Range(20f, 35f), 0f, 0f);
+            float l = size * r.Range(0.16f, 0.28f);
+            var along = Vector3.Transform(Vector3.UnitZ, rotation);
+            pool.Show(ShotEffectPool.Kind.Flash, PrimitiveShape.Sphere, FlameMaterial, muzzle + along * (l * 0.5f),
+                rotation, new Vector3(0.05f * size, 0.05f * size, l), FlashLife);
+        }
+    }
+
+    private const int FlameTongues = 3;
 
     public static void AddGrenadeModel(SceneObject grenade)
     {

@@ -3,7 +3,10 @@ namespace Fireline.Kit;
 /// <summary>How one player weapon behaves; the values live in <see cref="WeaponTable"/>.</summary>
 public sealed record WeaponStats
 {
+    /// <summary>The weapon's id: its objects and lookups use it.</summary>
     public required string Name { get; init; }
+    /// <summary>What the player reads, in the stores and on the HUD alike.</summary>
+    public required string DisplayName { get; init; }
     /// <summary>Seconds between two shots.</summary>
     public float FireInterval { get; init; } = 0.1f;
     /// <summary>Keeps firing while the button is held; otherwise one shot per press.</summary>
@@ -26,6 +29,11 @@ public sealed record WeaponStats
     /// <summary>Degrees the view kicks up per shot, and the largest sideways kick either way.</summary>
     public float RecoilUp { get; init; } = 1f;
     public float RecoilSide { get; init; } = 0.3f;
+    /// <summary>The weapon in hand per shot: metres it jumps back and degrees its muzzle climbs; kicks add up in a burst.</summary>
+    public float KickBack { get; init; } = 0.03f;
+    public float KickRise { get; init; } = 3f;
+    /// <summary>How fast the view and the weapon settle after a kick, per second.</summary>
+    public float RecoilRecovery { get; init; } = 9f;
     /// <summary>Camera field of view while aiming (the default view is 65).</summary>
     public float AimFov { get; init; } = 50f;
     /// <summary>Aims through a scope: the view zooms in first person, and third person gives way to it.</summary>

@@ -9,7 +9,6 @@ namespace Fireline.Game.Tests.Mission;
 /// A level file says what the game does: on an edited copy of the city's file, one level's time limit
 /// and one level's obstacle list change that level, and only that level, when it is played.
 /// </summary>
-[Collection(ModeCampaignStatics.Name)]
 public sealed class EditedLevelFileTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "fireline-levels-" + Guid.NewGuid().ToString("N"));

@@ -11,7 +11,6 @@ namespace Fireline.Game.Tests.Mission;
 /// walkable surface as the level has it (its obstacle groups in place) and can be reached from the
 /// level's start, and a timed level leaves time to walk to every one of them.
 /// </summary>
-[Collection(ModeCampaignStatics.Name)]
 public class LevelsCanBeWonTests
 {
     /// <summary>Time allowed over the bare walk: 20 % more, and a few seconds per soldier for the fight.</summary>

@@ -9,13 +9,6 @@ using Fireline.Kit;
 
 namespace Fireline.Game.Tests.Mission;
 
-/// <summary>Tests that set the chosen environment (a static field) run one at a time, after the others.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class ModeCampaignStatics
-{
-    public const string Name = "Mode campaign statics";
-}
-
 /// <summary>
 /// A mode-campaign level scene on the headless engine: environment <c>environment</c> chosen, level
 /// <c>level</c> stored as the menu would store it, and any other keys a test needs.
@@ -25,12 +18,15 @@ internal sealed class ModeLevelFixture
     public ModeLevelFixture(int environment, int level, string? scene = null, Action<ISettingsStore>? keys = null,
         string? levelFolder = null)
     {
-        MainMenuController.Environmetnt_Index = environment;
         var store = new MemorySettingsStore();
         if (environment is 1 or 2) store.SetInt(Keys.LevelNumberMode(environment), level);
         keys?.Invoke(store);
         Game = new GameFixture(scene ?? (environment == 2 ? UcpEnvironmentScene.Name : UrbanCityScene.Name), store: store,
-            setup: levelFolder == null ? null : e => LevelFiles.Of(e).Folder = levelFolder);
+            setup: e =>
+            {
+                MainMenuController.Environmetnt_Index = environment;
+                if (levelFolder != null) LevelFiles.Of(e).Folder = levelFolder;
+            });
         Game.Frames(1);
     }
 

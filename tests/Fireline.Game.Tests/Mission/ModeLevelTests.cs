@@ -8,7 +8,6 @@ using Fireline.Kit;
 
 namespace Fireline.Game.Tests.Mission;
 
-[Collection(ModeCampaignStatics.Name)]
 public class ModeLevelTests
 {
     [Fact]
@@ -365,7 +364,7 @@ public class ModeLevelTests
     [Theory]
     [InlineData(0, "Urban City")]
     [InlineData(1, "Urban City")]
-    [InlineData(2, "UCP Compound")]
+    [InlineData(2, "UCP Environment")]
     public void GamePlay_builds_the_chosen_environment(int environment, string place)
     {
         var f = new ModeLevelFixture(environment, 1, SceneNames.GamePlay);

@@ -6,12 +6,14 @@ using Fireline.Engine.Scenes;
 
 namespace Fireline.Content.Prefabs.Mission;
 
-/// <summary>A burning wreck or debris heap: charred pieces under flickering flames and a warm light.</summary>
+/// <summary>
+/// A burning wreck or debris heap: charred pieces with glowing embers in them, flames that lick up from them and
+/// smoke that rolls away (particles, fed every frame), and a warm light that flickers with the flames.
+/// </summary>
 public static class FirePrefab
 {
     private static readonly Material Char = new(new Color(0.1f, 0.09f, 0.08f));
-    private static readonly Material Flame = new(new Color(1f, 0.45f, 0.08f)) { Unlit = true };
-    private static readonly Material Core = new(new Color(1f, 0.85f, 0.3f)) { Unlit = true };
+    private static readonly Material Embers = new(new Color(1f, 0.42f, 0.1f)) { Unlit = true };
 
     public static SceneObject Build(Scene scene, string name, Vector3 at)
     {
@@ -19,17 +21,11 @@ public static class FirePrefab
         root.Transform.Position = at;
         Primitives.AddPart(root, "Debris 1", PrimitiveShape.Box, Char, new Vector3(0f, 0.2f, 0f), new Vector3(1.4f, 0.4f, 0.9f), new Vector3(0f, 20f, 0f));
         Primitives.AddPart(root, "Debris 2", PrimitiveShape.Box, Char, new Vector3(0.4f, 0.45f, 0.2f), new Vector3(0.7f, 0.3f, 0.5f), new Vector3(10f, -15f, 8f));
+        Primitives.AddPart(root, "Debris 3", PrimitiveShape.Box, Char, new Vector3(-0.45f, 0.42f, -0.1f), new Vector3(0.6f, 0.12f, 0.14f), new Vector3(0f, 60f, 25f));
+        Primitives.AddPart(root, "Embers", PrimitiveShape.Sphere, Embers, new Vector3(0.05f, 0.38f, 0f), new Vector3(0.9f, 0.12f, 0.6f));
         var flames = scene.CreateObject("Flames", root);
+        flames.Transform.LocalPosition = new Vector3(0f, 0.45f, 0f);
         var flicker = flames.AddComponent<FireFlicker>();
-        var parts = new List<Transform>();
-        for (int i = 0; i < 4; i++)
-        {
-            float a = i * 1.7f;
-            var f = Primitives.AddPart(flames, "Flame " + (i + 1), PrimitiveShape.Capsule, i == 0 ? Core : Flame,
-                new Vector3(MathF.Cos(a) * 0.3f, 0.75f, MathF.Sin(a) * 0.25f), new Vector3(0.45f, 0.6f, 0.45f));
-            parts.Add(f.Transform);
-        }
-        flicker.flames = parts.ToArray();
         var glow = scene.CreateObject("Glow", root);
         glow.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
         var light = glow.AddComponent<Light>();
@@ -42,27 +38,27 @@ public static class FirePrefab
     }
 }
 
-/// <summary>Flames that lick up and down and a light that wavers with them.</summary>
+/// <summary>Feeds the fire's flames and smoke where it sits, and makes its light waver and gutter with them.</summary>
 public sealed class FireFlicker : Component
 {
-    public Transform[] flames = Array.Empty<Transform>();
     public Light? glow;
-    private Vector3[] _base = Array.Empty<Vector3>();
+    /// <summary>1 is a car-sized blaze.</summary>
+    public float size = 1f;
+    public float baseIntensity = 1.6f;
 
-    protected override void OnStart()
-    {
-        _base = new Vector3[flames.Length];
-        for (int i = 0; i < flames.Length; i++) _base[i] = flames[i].LocalScale;
-    }
+    private FireFeed _feed;
+    private float _seed;
+
+    protected override void OnStart() => _seed = (SceneObject.Id % 97) * 0.37f;
 
     protected override void OnUpdate()
     {
-        float t = Time.TimeSeconds;
-        for (int i = 0; i < flames.Length; i++)
-        {
-            float k = 0.8f + 0.3f * MathF.Sin(t * (7f + i * 1.9f) + i) + 0.1f * MathF.Sin(t * 17f + i * 3f);
-            flames[i].LocalScale = new Vector3(_base[i].X, _base[i].Y * k, _base[i].Z);
-        }
-        if (glow != null) glow.Intensity = 1.4f + 0.35f * MathF.Sin(t * 11f) + 0.2f * MathF.Sin(t * 23f);
+        float t = Time.TimeSeconds + _seed;
+        ParticleEffects.Fire(Engine, Transform.Position, size, Time.DeltaTime, ref _feed);
+        if (glow == null) return;
+        // Three unrelated waves: a slow swell, a quicker waver and a fast gutter, so it never repeats plainly.
+        float k = 0.18f * MathF.Sin(t * 2.3f) + 0.14f * MathF.Sin(t * 7.1f + 1.3f) + 0.1f * MathF.Sin(t * 17.9f + 0.4f) * MathF.Sin(t * 3.1f);
+        glow.Intensity = baseIntensity * (1f + k);
+        glow.Transform.LocalPosition = new Vector3(0.08f * MathF.Sin(t * 5.3f), 1.2f + 0.1f * MathF.Sin(t * 6.7f), 0.08f * MathF.Cos(t * 4.1f));
     }
 }

@@ -56,10 +56,13 @@ public sealed class StructureCatalogue : IPrefabCatalogue
     public IReadOnlyCollection<string> Surfaces => GroundSurfaces.Keys;
 
     /// <summary>Builds one placement under <paramref name="parent"/>; the layout loader has already checked the name.</summary>
-    public SceneObject Build(Scene scene, SceneObject? parent, PrefabPlacement placement) =>
-        _prefabs.TryGetValue(placement.Prefab, out var e)
-            ? e.Build(scene, parent, placement)
-            : throw new LevelLayoutException($"\"{placement.Prefab}\" is not a prefab");
+    public SceneObject Build(Scene scene, SceneObject? parent, PrefabPlacement placement)
+    {
+        if (!_prefabs.TryGetValue(placement.Prefab, out var e)) throw new LevelLayoutException($"\"{placement.Prefab}\" is not a prefab");
+        var built = e.Build(scene, parent, placement);
+        Audio.SurfaceClips.Mark(built, placement.Prefab, placement.Style);
+        return built;
+    }
 
     /// <summary>The texture of a ground surface, how often it repeats per 10 m and its tint.</summary>
     public (Texture Texture, float TilingPer10m, Color Tint) Surface(AssetLibrary assets, string name)

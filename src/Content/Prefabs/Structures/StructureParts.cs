@@ -63,7 +63,8 @@ public static class StructureParts
 
     public static Material Plaster(AssetLibrary a, Color tint) => Textured(a, "Plaster " + tint, tint, GameTextures.Plaster(a), 3f);
     public static Material Concrete(AssetLibrary a) => Textured(a, "Concrete", Color.White, GameTextures.Concrete(a), 3f);
-    public static Material Brick(AssetLibrary a) => Textured(a, "Brick", Color.White, GameTextures.Brick(a), 4f);
+    public static Material Brick(AssetLibrary a) =>
+        a.Get("material:Brick", () => new Material(Color.White, GameTextures.Brick(a)) { WorldTile = SurfaceSizes.Brick });
     public static Material Stone(AssetLibrary a) => Textured(a, "Stone", Color.White, GameTextures.Stone(a), 3f);
     public static Material Wood(AssetLibrary a) => Textured(a, "Wood", Color.White, GameTextures.Wood(a), 1f);
     public static Material Metal(AssetLibrary a, Color tint) => Textured(a, "Metal " + tint, tint, GameTextures.CorrugatedMetal(a), 2f);

@@ -23,8 +23,8 @@ public static class MapHud
     public const string LoadingPanelName = "loadingPanel";
     public const string RewardAddPanelName = "RewardAddPanel";
     public const float RadarSize = 190f;
-    /// <summary>How far right of the middle the mission-complete panel stands.</summary>
-    public const float MissionCompleteOffset = 320f;
+    /// <summary>The gap between the mission-complete panel and the screen's right edge.</summary>
+    public const float MissionCompleteMargin = 40f;
 
     private static readonly Color Backing = new(0.05f, 0.07f, 0.08f, 0.72f);
     private static readonly Color Title = new(1f, 0.82f, 0.35f);
@@ -112,14 +112,33 @@ public static class MapHud
         Button(scene, panel, gui, "Restart", "Try again", 40f);
         Button(scene, panel, gui, "DogSelection", "Characters", -45f);
         Button(scene, panel, gui, "Menu", "Main menu", -130f);
+        Debrief(scene, panel, new Vector2(480f, 440f));
         return panel;
+    }
+
+    /// <summary>
+    /// The debrief's figures on a card beside the top of a dialog of <paramref name="size"/>, one to a line:
+    /// on its right, or on its left (<paramref name="left"/>) for a dialog that stands on the right.
+    /// </summary>
+    private static void Debrief(Scene scene, SceneObject panel, Vector2 size, bool left = false)
+    {
+        var card = UiBuilder.Panel(scene, "DebriefCard", panel, new Vector2(300f, 230f));
+        card.GetComponent<UiRect>()!.AnchoredPosition = new Vector2((size.X / 2f + 165f) * (left ? -1f : 1f), size.Y / 2f - 115f);
+        UiBuilder.Text(scene, "Title", card, "DEBRIEF", new Vector2(0f, 88f), new Vector2(260f, 30f), 22).Bold = true;
+        var text = UiBuilder.Text(scene, "Debrief", card, "", new Vector2(0f, -18f), new Vector2(270f, 170f), 19);
+        var debrief = text.SceneObject.AddComponent<MissionDebrief>();
+        debrief.text = text;
+        debrief.oneFigurePerLine = true;
     }
 
     private static SceneObject MissionCompletePanel(Scene scene, SceneObject canvas, GuiController gui)
     {
-        var panel = Dialog(scene, canvas, GuiController.MissionCompletePanelName, new Vector2(560f, 560f), "MISSION COMPLETE", Title);
-        // On the right, so the companion's victory walk on the left of the view stays in sight.
-        panel.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(MissionCompleteOffset, 0f);
+        var size = new Vector2(560f, 560f);
+        var panel = Dialog(scene, canvas, GuiController.MissionCompletePanelName, size, "MISSION COMPLETE", Title);
+        // At the right edge, so the companion's victory walk on the left of the view stays in sight.
+        var rect = panel.GetComponent<UiRect>()!;
+        rect.AnchorMin = rect.AnchorMax = new Vector2(1f, 0.5f);
+        rect.AnchoredPosition = new Vector2(-size.X / 2f - MissionCompleteMargin, 0f);
         panel.AddComponent<MissionComplete>();
         var cleared = panel.AddComponent<MapClearedScreen>();
         cleared.title = Find(panel, "Title").GetComponent<UiText>();
@@ -136,6 +155,7 @@ public static class MapHud
         Button(scene, panel, gui, "Menu", "Main menu", -180f);
         var doubled = Button(scene, panel, gui, "DoubleCoins", "Double coins: no offer", -245f, new Vector2(260f, 40f));
         doubled.SceneObject.GetComponent<UiImage>()!.Color = new Color(0.3f, 0.32f, 0.33f);
+        Debrief(scene, panel, new Vector2(560f, 560f), left: true);
         return panel;
     }
 

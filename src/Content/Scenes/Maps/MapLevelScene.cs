@@ -10,6 +10,7 @@ using Fireline.Engine.Rendering;
 using Fireline.Engine.Scenes;
 using Fireline.Game.hud;
 using Fireline.Game.mission;
+using Fireline.Game.store;
 using Fireline.Game.npc;
 using Fireline.Kit;
 
@@ -60,7 +61,17 @@ public static class MapLevelScene
 
         var radarView = MapRadarRig.Build(scene, templates, rig.Camera);
         var game = scene.CreateObject("GameController").AddComponent<GameController>();
+        game.record = Record(game.SceneObject, scene.Name);
         MapHud.Build(scene, game, radarView);
+    }
+
+    /// <summary>The level's record; a win keeps the map level's best time.</summary>
+    private static LevelRecord Record(SceneObject holder, string sceneName)
+    {
+        var record = holder.AddComponent<LevelRecord>();
+        var map = Keys.Maps.FirstOrDefault(m => sceneName.EndsWith("_" + m, StringComparison.Ordinal));
+        if (map != null) record.bestTimeKey = Keys.BestTimeMap(map, holder.Scene.Engine.Store.GetInt(Keys.SelectLevel, 0) + 1);
+        return record;
     }
 
     /// <summary>The player owns the free sidearm; <see cref="SelectGun"/> adds the weapon chosen in the store.</summary>

@@ -1,11 +1,12 @@
 namespace Fireline.Content.Audio;
 
 /// <summary>
-/// The mode places' music: eight bars that loop without a seam. The city's is a tense minor groove
+/// The game's music: eight bars that loop without a seam. The city's is a tense minor groove
 /// (drums, a driving bass, a pad and a filtered arpeggio); the compound's is martial (low drums, a
-/// string ostinato and brass stabs).
+/// string ostinato and brass stabs); the menu's is slow and brooding (a pad, a plucked arpeggio, a
+/// soft pulse in its second half).
 /// </summary>
-public static class PlaceMusic
+public static class MusicTracks
 {
     /// <summary>Urban City: A minor at 100 beats a minute.</summary>
     public static float[] City() => Synth.Memo("music-city", () =>
@@ -87,6 +88,44 @@ public static class PlaceMusic
         Mix(b, Synth.LowPass(strings, 900f), 1f);
         Mix(b, Synth.LowPass(brass, 1800f), 1f);
         Synth.Tail(b, 2.2f, 0.7f, damping: 0.45f, wrap: true);
+        return Synth.Level(b, 0.1f);
+    });
+
+    /// <summary>The menus: A minor at 76 beats a minute.</summary>
+    public static float[] Menu() => Synth.Memo("music-menu", () =>
+    {
+        const float bpm = 76f;
+        float beat = 60f / bpm;
+        var b = Synth.Silence(32 * beat);
+        // Am F Dm E | Am F C E
+        int[][] chords =
+        {
+            new[] { -12, -9, -5 }, new[] { -16, -12, -9 }, new[] { -19, -16, -12 }, new[] { -17, -13, -10 },
+            new[] { -12, -9, -5 }, new[] { -16, -12, -9 }, new[] { -21, -17, -14 }, new[] { -17, -13, -10 },
+        };
+        var pad = Synth.Silence(32 * beat);
+        var arp = Synth.Silence(32 * beat);
+        for (int bar = 0; bar < 8; bar++)
+        {
+            float t0 = bar * 4 * beat;
+            var c = chords[bar];
+            foreach (int n in c) Instruments.Saw(pad, t0, 4 * beat, Synth.NoteFrequency(n - 12), 0.08f, 1.2f, 1.5f, detune: 0.005f);
+            Instruments.Pluck(b, t0, 4 * beat, Synth.NoteFrequency(c[0] - 24), 0.25f, 1.2f);
+            for (int e = 0; e < 8; e++)
+            {
+                int tone = c[(e * 2) % 3] + (e >= 4 ? 12 : 0);
+                Instruments.Pluck(arp, t0 + e * beat / 2f, beat * 0.9f, Synth.NoteFrequency(tone), 0.11f, 5f);
+            }
+            if (bar >= 4)
+            {
+                Instruments.Kick(b, t0, 0.45f);
+                Instruments.Kick(b, t0 + 2 * beat, 0.35f);
+                for (int q = 0; q < 4; q++) Instruments.Hat(b, t0 + (q + 0.5f) * beat, 0.04f, 800 + bar * 4 + q);
+            }
+        }
+        Mix(b, Synth.LowPass(pad, 1100f), 1f);
+        Mix(b, Synth.LowPass(arp, 2200f), 1f);
+        Synth.Tail(b, 2.6f, 0.8f, damping: 0.5f, wrap: true);
         return Synth.Level(b, 0.1f);
     });
 

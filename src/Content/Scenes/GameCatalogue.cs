@@ -1,0 +1,99 @@
+using System.Text.Json;
+using Fireline.Content.Art;
+using Fireline.Content.Config;
+using Fireline.Content.Prefabs;
+using Fireline.Engine.Authoring;
+using Fireline.Engine.Core;
+using Fireline.Engine.Scenes;
+
+namespace Fireline.Content.Scenes;
+
+/// <summary>
+/// What the game's scene documents may name: the prefabs built in code, the generators of art and
+/// title pieces, the assets made on first use, and the tables a document repeats over.
+/// </summary>
+public sealed class GameCatalogue : IAuthoringCatalogue
+{
+    public static readonly GameCatalogue Instance = new();
+
+    private readonly Dictionary<string, Func<Scene, SceneObject?, SceneObject>> _prefabs = new(StringComparer.Ordinal)
+    {
+        ["SoundsManager"] = (scene, parent) => Under(SoundsManagerPrefab.Build(scene).SceneObject, parent),
+    };
+
+    private readonly Dictionary<string, Action<Scene, SceneObject?, Args>> _generators = new(StringComparer.Ordinal)
+    {
+        // The dusk yard of crates and walls behind the title screens.
+        ["TitleYard"] = (scene, _, args) => { args.None(); TitleSet.Yard(scene); },
+        // The game's title with its shadow, on the canvas it is written in.
+        ["Title"] = (scene, parent, args) => TitleSet.Title(scene, args.Parent(parent), args.Number("y"), args.Whole("size", 110)),
+    };
+
+    private readonly Dictionary<string, Func<GameEngine, object>> _assets = new(StringComparer.Ordinal)
+    {
+        ["TitleBackdrop"] = e => GameTextures.AsSprite(e.Assets, GameTextures.TitleBackdrop(e.Assets)),
+        ["LoadingTips"] = e =>
+        {
+            var tips = LoadingTips.Load(out var problem);
+            if (problem != null) e.Log.Write("Loading tips: " + problem);
+            return tips;
+        },
+    };
+
+    private readonly Dictionary<string, IReadOnlyList<IReadOnlyDictionary<string, string>>> _tables = new(StringComparer.Ordinal);
+
+    public SceneObject? BuildPrefab(string name, Scene scene, SceneObject? parent) =>
+        _prefabs.TryGetValue(name, out var build) ? build(scene, parent) : null;
+
+    public bool HasPrefab(string name) => _prefabs.ContainsKey(name);
+
+    public bool Generate(string name, Scene scene, SceneObject? parent, IReadOnlyDictionary<string, JsonElement> args)
+    {
+        if (!_generators.TryGetValue(name, out var generate)) return false;
+        generate(scene, parent, new Args(args));
+        return true;
+    }
+
+    public bool HasGenerator(string name) => _generators.ContainsKey(name);
+
+    public object? Asset(string name, GameEngine engine) =>
+        _assets.TryGetValue(name, out var make) ? engine.Assets.Get("document-asset:" + name, () => make(engine)) : null;
+
+    public IReadOnlyList<IReadOnlyDictionary<string, string>>? Table(string name) => _tables.GetValueOrDefault(name);
+
+    /// <summary>A table a document may repeat over (column to text per row).</summary>
+    public void AddTable(string name, IReadOnlyList<IReadOnlyDictionary<string, string>> rows) => _tables[name] = rows;
+
+    private static SceneObject Under(SceneObject root, SceneObject? parent)
+    {
+        if (parent != null) root.Transform.SetParent(parent.Transform);
+        return root;
+    }
+
+    /// <summary>A generator's arguments, each checked with a message that names it.</summary>
+    private sealed class Args(IReadOnlyDictionary<string, JsonElement> args)
+    {
+        public void None()
+        {
+            if (args.Count > 0) throw new AuthoringException($"takes no arguments, not {string.Join(", ", args.Keys)}");
+        }
+
+        public SceneObject Parent(SceneObject? parent) =>
+            parent ?? throw new AuthoringException("must be written inside the object it draws on");
+
+        public float Number(string name, float? fallback = null)
+        {
+            if (!args.TryGetValue(name, out var v))
+                return fallback ?? throw new AuthoringException($"needs the argument \"{name}\"");
+            if (v.ValueKind != JsonValueKind.Number || !float.IsFinite(v.GetSingle())) throw new AuthoringException($"\"{name}\" must be a number");
+            return v.GetSingle();
+        }
+
+        public int Whole(string name, int fallback)
+        {
+            if (!args.TryGetValue(name, out var v)) return fallback;
+            if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out var i)) throw new AuthoringException($"\"{name}\" must be a whole number");
+            return i;
+        }
+    }
+}

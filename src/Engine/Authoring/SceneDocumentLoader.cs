@@ -1,0 +1,436 @@
+using System.Numerics;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Fireline.Engine.Core;
+using Fireline.Engine.Maths;
+using Fireline.Engine.Scenes;
+using Fireline.Engine.UI;
+
+namespace Fireline.Engine.Authoring;
+
+/// <summary>
+/// Builds a scene document into a scene: every object first (plain objects, prefabs, generated parts,
+/// repetitions), with their components and plain values; then every reference to another object and
+/// every button binding, by path, once all objects exist; then the check that each required reference
+/// is set. Problems are collected, not thrown, each naming the file and the object's path, so the lint
+/// lists them all; <see cref="Build"/> refuses a document with any.
+/// </summary>
+public sealed class SceneDocumentLoader
+{
+    private readonly Scene _scene;
+    private readonly string _file;
+    private readonly IAuthoringCatalogue _catalogue;
+    private readonly List<string> _problems = new();
+    private readonly List<Action> _references = new();
+
+    private SceneDocumentLoader(Scene scene, string file, IAuthoringCatalogue catalogue)
+    {
+        _scene = scene;
+        _file = file;
+        _catalogue = catalogue;
+    }
+
+    /// <summary>Builds the document; a document with a problem throws <see cref="AuthoringException"/> listing them.</summary>
+    public static void Build(Scene scene, SceneDocument document, string file, IAuthoringCatalogue catalogue)
+    {
+        var problems = TryBuild(scene, document, file, catalogue);
+        if (problems.Count > 0) throw new AuthoringException(string.Join(Environment.NewLine, problems));
+    }
+
+    /// <summary>Builds what it can and returns every problem found, each "file: object path: problem".</summary>
+    public static IReadOnlyList<string> TryBuild(Scene scene, SceneDocument document, string file, IAuthoringCatalogue catalogue)
+    {
+        var loader = new SceneDocumentLoader(scene, file, catalogue);
+        foreach (var o in document.Objects) loader.Create(o, null, "", null);
+        foreach (var resolve in loader._references) resolve();
+        loader.CheckRequired();
+        return loader._problems;
+    }
+
+    private void Problem(string path, string message) => _problems.Add($"{_file}: {(path.Length == 0 ? "(scene)" : path)}: {message}");
+
+    private static string Join(SceneObject? parent, string? name) => parent == null ? name ?? "?" : parent.Path + "/" + (name ?? "?");
+
+    // Objects --------------------------------------------------------------------------------------
+
+    /// <param name="made">Gets the objects this entry made at its own level (a repetition makes several), for a stack to lay out.</param>
+    private void Create(ObjectDocument d, SceneObject? parent, string where, List<SceneObject>? made)
+    {
+        if (d.Parent != null)
+        {
+            if (parent != null) { Problem(Join(parent, d.Name), "is written inside another object and names a parent too"); return; }
+            parent = Find(d.Parent);
+            if (parent == null) { Problem(d.Name ?? where, $"its parent \"{d.Parent}\" is not an object made before it"); return; }
+        }
+        int kinds = (d.Prefab != null ? 1 : 0) + (d.Generate != null ? 1 : 0) + (d.Repeat != null ? 1 : 0);
+        if (kinds > 1) { Problem(Join(parent, d.Name), "is more than one of a prefab, a generator and a repetition"); return; }
+        if (d.Repeat != null) { Repeat(d.Repeat, parent, made); return; }
+        if (d.Generate != null) { Generate(d, parent); return; }
+
+        SceneObject obj;
+        if (d.Prefab != null)
+        {
+            var root = _catalogue.HasPrefab(d.Prefab) ? _catalogue.BuildPrefab(d.Prefab, _scene, parent) : null;
+            if (root == null) { Problem(Join(parent, d.Name ?? d.Prefab), $"there is no prefab \"{d.Prefab}\""); return; }
+            obj = root;
+            if (d.Name != null) obj.Name = d.Name;
+        }
+        else
+        {
+            if (string.IsNullOrWhiteSpace(d.Name)) { Problem(Join(parent, null), "an object needs a name"); return; }
+            if (d.Overrides.Count > 0) Problem(Join(parent, d.Name), "overrides belong to the use of a prefab");
+            obj = _scene.CreateObject(d.Name, parent);
+        }
+        string path = obj.Path;
+
+        if (d.Tag != null) obj.Tag = d.Tag;
+        if (d.Layer != null)
+        {
+            int layer = Layers.NameToLayer(d.Layer);
+            if (layer < 0) Problem(path, $"there is no layer \"{d.Layer}\"");
+            else obj.Layer = layer;
+        }
+        if (d.Position != null)
+        {
+            if (d.Position.Length != 3) Problem(path, "a position needs 3 numbers [x, y, z]");
+            else obj.Transform.LocalPosition = new Vector3(d.Position[0], d.Position[1], d.Position[2]);
+        }
+        if (d.Yaw is { } yaw) obj.Transform.LocalEulerAngles = new Vector3(0f, yaw, 0f);
+        if (d.Rect != null) Rect(obj, d.Rect);
+
+        foreach (var c in d.Components) AddComponent(obj, c);
+        foreach (var o in d.Overrides) Override(obj, o);
+        var children = new List<SceneObject>();
+        foreach (var child in d.Children) Create(child, obj, path, children);
+        if (d.Stack != null) Stack(obj, d.Stack, children);
+        if (d.Active is { } active) obj.SetActive(active);
+        made?.Add(obj);
+    }
+
+    private void Repeat(RepeatDocument r, SceneObject? parent, List<SceneObject>? made)
+    {
+        var rows = _catalogue.Table(r.Table);
+        if (rows == null) { Problem(Join(parent, r.Each.Name), $"there is no table \"{r.Table}\""); return; }
+        var template = JsonSerializer.SerializeToNode(r.Each, SceneDocumentReader.Options)!;
+        for (int i = 0; i < rows.Count; i++)
+        {
+            var copy = template.DeepClone();
+            Substitute(copy, rows[i], i + 1);
+            Create(copy.Deserialize<ObjectDocument>(SceneDocumentReader.Options)!, parent, parent?.Path ?? "", made);
+        }
+    }
+
+    /// <summary>"{column}" in every text of the copy becomes the row's value, "{index}" the row's number.</summary>
+    private static void Substitute(JsonNode node, IReadOnlyDictionary<string, string> row, int index)
+    {
+        switch (node)
+        {
+            case JsonObject o:
+                foreach (var (key, value) in o.ToList())
+                {
+                    if (value is JsonValue v && v.TryGetValue<string>(out var s)) o[key] = Fill(s, row, index);
+                    else if (value != null) Substitute(value, row, index);
+                }
+                break;
+            case JsonArray a:
+                for (int i = 0; i < a.Count; i++)
+                {
+                    if (a[i] is JsonValue v && v.TryGetValue<string>(out var s)) a[i] = Fill(s, row, index);
+                    else if (a[i] is { } item) Substitute(item, row, index);
+                }
+                break;
+        }
+    }
+
+    private static string Fill(string s, IReadOnlyDictionary<string, string> row, int index)
+    {
+        if (!s.Contains('{')) return s;
+        s = s.Replace("{index}", index.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        foreach (var (k, v) in row) s = s.Replace("{" + k + "}", v);
+        return s;
+    }
+
+    private void Generate(ObjectDocument d, SceneObject? parent)
+    {
+        string where = Join(parent, d.Name ?? d.Generate);
+        if (d.Components.Count > 0 || d.Children.Count > 0 || d.Overrides.Count > 0)
+            Problem(where, "a generator's part takes arguments only");
+        if (!_catalogue.HasGenerator(d.Generate!)) { Problem(where, $"there is no generator \"{d.Generate}\""); return; }
+        try { _catalogue.Generate(d.Generate!, _scene, parent, d.Args ?? new Dictionary<string, JsonElement>()); }
+        catch (AuthoringException e) { Problem(where, $"generator \"{d.Generate}\": {e.Message}"); }
+    }
+
+    private void Override(SceneObject root, OverrideDocument o)
+    {
+        var target = o.Path.Length == 0 ? root : FindUnder(root, o.Path);
+        if (target == null) { Problem(root.Path, $"the prefab has no object \"{o.Path}\" to override"); return; }
+        foreach (var c in o.Components)
+        {
+            var type = ComponentTypes.Find(c.Type, out var problem);
+            if (type == null) { Problem(target.Path, problem!); continue; }
+            var existing = target.Components.FirstOrDefault(type.IsInstanceOfType);
+            if (existing == null) { Problem(target.Path, $"carries no {c.Type} to override"); continue; }
+            SetFields(existing, c, target.Path);
+        }
+        if (o.Active is { } active) target.SetActive(active);
+    }
+
+    // Components and values -------------------------------------------------------------------------
+
+    private void AddComponent(SceneObject obj, ComponentDocument c)
+    {
+        var type = ComponentTypes.Find(c.Type, out var problem);
+        if (type == null) { Problem(obj.Path, problem!); return; }
+        // A rectangle written with "rect" is the one the fields change.
+        var component = type == typeof(UiRect) && obj.GetComponent<UiRect>() is { } rect
+            ? rect
+            : obj.AddComponent((Component)Activator.CreateInstance(type)!);
+        SetFields(component, c, obj.Path);
+    }
+
+    private void SetFields(Component component, ComponentDocument c, string path)
+    {
+        var type = ComponentType.Of(component);
+        foreach (var (name, value) in c.Set)
+        {
+            var field = type.Field(name);
+            if (field == null) { Problem(path, $"{type.Name} has no public field \"{name}\""); continue; }
+            string where = $"{type.Name}.{name}";
+            if (typeof(UiEvent).IsAssignableFrom(field.FieldType))
+            {
+                Bindings((UiEvent)field.GetValue(component)!, value, path, where);
+                continue;
+            }
+            if (field.IsInitOnly) { Problem(path, $"{where} cannot be set"); continue; }
+            Value(value, field.FieldType, path, where, v => field.SetValue(component, v));
+        }
+    }
+
+    /// <summary>Converts a document value to <paramref name="type"/> and hands it to <paramref name="assign"/> (references once every object exists).</summary>
+    private void Value(JsonElement v, Type type, string path, string where, Action<object?> assign)
+    {
+        if (v.ValueKind == JsonValueKind.Object && v.TryGetProperty("ref", out var r))
+        {
+            if (r.ValueKind != JsonValueKind.String || v.EnumerateObject().Count() != 1) { Problem(path, $"{where}: a reference is {{ \"ref\": \"path\" }}"); return; }
+            var target = r.GetString()!;
+            _references.Add(() =>
+            {
+                var obj = Find(target);
+                if (obj == null) { Problem(path, $"{where}: \"{target}\" is no object of the scene (a dangling reference)"); return; }
+                var value = Referenced(obj, type);
+                if (value == null) Problem(path, $"{where}: \"{target}\" carries no {type.Name}");
+                else assign(value);
+            });
+            return;
+        }
+        if (v.ValueKind == JsonValueKind.Object && v.TryGetProperty("asset", out var a))
+        {
+            var asset = a.ValueKind == JsonValueKind.String ? _catalogue.Asset(a.GetString()!, _scene.Engine) : null;
+            if (asset == null) Problem(path, $"{where}: there is no asset {a}");
+            else if (!type.IsInstanceOfType(asset)) Problem(path, $"{where}: the asset {a} is a {asset.GetType().Name}, not a {type.Name}");
+            else assign(asset);
+            return;
+        }
+        if (type.IsArray || (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)))
+        {
+            if (v.ValueKind != JsonValueKind.Array) { Problem(path, $"{where}: must be a list [ ... ]"); return; }
+            var element = type.IsArray ? type.GetElementType()! : type.GetGenericArguments()[0];
+            int n = v.GetArrayLength();
+            var items = Array.CreateInstance(element, n);
+            for (int i = 0; i < n; i++)
+            {
+                int at = i;
+                Value(v[i], element, path, $"{where}[{i}]", x => items.SetValue(x, at));
+            }
+            if (type.IsArray) assign(items);
+            else
+            {
+                var list = (System.Collections.IList)Activator.CreateInstance(type)!;
+                // Filled when the references are resolved, so keep the array and copy at the end.
+                _references.Add(() => { list.Clear(); foreach (var x in items) list.Add(x); });
+                assign(list);
+            }
+            return;
+        }
+        if (Plain(v, type, out var plain, out var problem)) assign(plain);
+        else Problem(path, $"{where}: {problem}");
+    }
+
+    internal static bool Plain(JsonElement v, Type type, out object? value, out string problem)
+    {
+        value = null;
+        problem = "";
+        var underlying = Nullable.GetUnderlyingType(type) ?? type;
+        if (v.ValueKind == JsonValueKind.Null && (!type.IsValueType || underlying != type)) return true;
+        if (underlying == typeof(string) && v.ValueKind == JsonValueKind.String) { value = v.GetString(); return true; }
+        if (underlying == typeof(bool) && v.ValueKind is JsonValueKind.True or JsonValueKind.False) { value = v.GetBoolean(); return true; }
+        if (underlying == typeof(int) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i)) { value = i; return true; }
+        if (underlying == typeof(float) && v.ValueKind == JsonValueKind.Number && float.IsFinite(v.GetSingle())) { value = v.GetSingle(); return true; }
+        if (underlying == typeof(double) && v.ValueKind == JsonValueKind.Number && double.IsFinite(v.GetDouble())) { value = v.GetDouble(); return true; }
+        if (underlying.IsEnum && v.ValueKind == JsonValueKind.String)
+        {
+            if (Enum.TryParse(underlying, v.GetString(), ignoreCase: false, out var e) && Enum.IsDefined(underlying, e!)) { value = e; return true; }
+            problem = $"\"{v.GetString()}\" is not one of {string.Join(", ", Enum.GetNames(underlying))}";
+            return false;
+        }
+        if (underlying == typeof(Vector2) && Numbers(v, 2, 2) is { } v2) { value = new Vector2(v2[0], v2[1]); return true; }
+        if (underlying == typeof(Vector3) && Numbers(v, 3, 3) is { } v3) { value = new Vector3(v3[0], v3[1], v3[2]); return true; }
+        if (underlying == typeof(Color) && Numbers(v, 3, 4) is { } c) { value = new Color(c[0], c[1], c[2], c.Length == 4 ? c[3] : 1f); return true; }
+        problem = underlying == typeof(Vector2) ? "needs 2 numbers [x, y]"
+            : underlying == typeof(Vector3) ? "needs 3 numbers [x, y, z]"
+            : underlying == typeof(Color) ? "needs 3 or 4 numbers [r, g, b, a]"
+            : $"must be {Describe(underlying)}, not {v.GetRawText()}";
+        return false;
+    }
+
+    private static string Describe(Type t) =>
+        t == typeof(string) ? "text in quotes" : t == typeof(bool) ? "true or false" : t == typeof(int) ? "a whole number"
+        : t == typeof(float) || t == typeof(double) ? "a number" : $"a {t.Name} (which a document cannot write)";
+
+    private static float[]? Numbers(JsonElement v, int min, int max)
+    {
+        if (v.ValueKind != JsonValueKind.Array) return null;
+        int n = v.GetArrayLength();
+        if (n < min || n > max) return null;
+        var f = new float[n];
+        for (int i = 0; i < n; i++)
+        {
+            if (v[i].ValueKind != JsonValueKind.Number || !float.IsFinite(v[i].GetSingle())) return null;
+            f[i] = v[i].GetSingle();
+        }
+        return f;
+    }
+
+    private static object? Referenced(SceneObject obj, Type type)
+    {
+        if (type == typeof(SceneObject)) return obj;
+        if (type == typeof(Transform)) return obj.Transform;
+        if (typeof(Component).IsAssignableFrom(type)) return obj.Components.FirstOrDefault(type.IsInstanceOfType);
+        return null;
+    }
+
+    // Bindings -------------------------------------------------------------------------------------
+
+    private void Bindings(UiEvent ev, JsonElement value, string path, string where)
+    {
+        if (value.ValueKind != JsonValueKind.Array) { Problem(path, $"{where}: must be a list of bindings [ {{ \"target\", \"method\", \"argument\" }} ]"); return; }
+        bool carriesValue = ev.GetType().IsGenericType;
+        int i = 0;
+        foreach (var item in value.EnumerateArray())
+        {
+            string at = $"{where}[{i++}]";
+            BindingDocument b;
+            try { b = SceneDocumentReader.Read<BindingDocument>(item, at); }
+            catch (AuthoringException e) { Problem(path, e.Message); continue; }
+            _references.Add(() => Bind(ev, b, carriesValue, path, at));
+        }
+    }
+
+    private void Bind(UiEvent ev, BindingDocument b, bool carriesValue, string path, string where)
+    {
+        var target = Find(b.Target);
+        if (target == null) { Problem(path, $"{where}: \"{b.Target}\" is no object of the scene (a dangling reference)"); return; }
+        int parameters = b.Argument != null || carriesValue ? 1 : 0;
+        foreach (var c in target.Components)
+        {
+            var method = ComponentType.Of(c).Method(b.Method, parameters);
+            if (method == null) continue;
+            if (b.Argument is not { } arg) { ev.Bind(c, b.Method); return; }
+            var parameterType = method.GetParameters()[0].ParameterType;
+            if (!Plain(arg, parameterType, out var argument, out var problem)) { Problem(path, $"{where}: the argument of {b.Method}: {problem}"); return; }
+            ev.Bind(c, b.Method, argument);
+            return;
+        }
+        Problem(path, $"{where}: no component of \"{b.Target}\" has a method \"{b.Method}\" taking {parameters} argument{(parameters == 1 ? "" : "s")}");
+    }
+
+    // Layout ---------------------------------------------------------------------------------------
+
+    private void Rect(SceneObject obj, RectDocument d)
+    {
+        var r = obj.GetComponent<UiRect>() ?? obj.AddComponent<UiRect>();
+        if (d.Stretch)
+        {
+            if (d.Anchor != null || d.AnchorMin != null || d.AnchorMax != null) Problem(obj.Path, "a stretched rectangle takes no anchors");
+            r.AnchorMin = Vector2.Zero;
+            r.AnchorMax = Vector2.One;
+            r.SizeDelta = Vector2.Zero;
+        }
+        if (Pair(obj, d.Anchor, "anchor") is { } anchor) r.AnchorMin = r.AnchorMax = anchor;
+        if (Pair(obj, d.AnchorMin, "anchorMin") is { } min) r.AnchorMin = min;
+        if (Pair(obj, d.AnchorMax, "anchorMax") is { } max) r.AnchorMax = max;
+        if (Pair(obj, d.Pivot, "pivot") is { } pivot) r.Pivot = pivot;
+        if (Pair(obj, d.At, "at") is { } at) r.AnchoredPosition = at;
+        if (Pair(obj, d.Size, "size") is { } size) r.SizeDelta = size;
+    }
+
+    private Vector2? Pair(SceneObject obj, float[]? v, string name)
+    {
+        if (v == null) return null;
+        if (v.Length == 2) return new Vector2(v[0], v[1]);
+        Problem(obj.Path, $"rect.{name} needs 2 numbers");
+        return null;
+    }
+
+    private void Stack(SceneObject obj, StackDocument s, List<SceneObject> children)
+    {
+        bool vertical = s.Direction == "vertical";
+        if (!vertical && s.Direction != "horizontal") { Problem(obj.Path, $"a stack is \"vertical\" or \"horizontal\", not \"{s.Direction}\""); return; }
+        var at = Pair(obj, s.Start, "stack.start") ?? Vector2.Zero;
+        float previous = float.NaN;
+        foreach (var child in children)
+        {
+            var r = child.GetComponent<UiRect>();
+            if (r == null) { Problem(child.Path, "stands in a stack but has no rectangle"); continue; }
+            float extent = vertical ? r.SizeDelta.Y : r.SizeDelta.X;
+            if (!float.IsNaN(previous))
+            {
+                float step = previous / 2f + s.Spacing + extent / 2f;
+                at = vertical ? at with { Y = at.Y - step } : at with { X = at.X + step };
+            }
+            r.AnchoredPosition = at;
+            previous = extent;
+        }
+    }
+
+    // Paths ----------------------------------------------------------------------------------------
+
+    /// <summary>The object at "Root/Child/…" (inactive ones too), the first of each name.</summary>
+    private SceneObject? Find(string path)
+    {
+        var parts = path.Split('/');
+        foreach (var root in _scene.Roots)
+            if (root.Name == parts[0] && !root.IsDestroyed)
+                return parts.Length == 1 ? root : FindUnder(root, string.Join('/', parts.Skip(1)));
+        return null;
+    }
+
+    private static SceneObject? FindUnder(SceneObject root, string path)
+    {
+        var o = root;
+        foreach (var part in path.Split('/'))
+        {
+            SceneObject? next = null;
+            foreach (var t in o.Transform.Children)
+                if (t.Owner.Name == part && !t.Owner.IsDestroyed) { next = t.Owner; break; }
+            if (next == null) return null;
+            o = next;
+        }
+        return o;
+    }
+
+    // Required references --------------------------------------------------------------------------
+
+    private void CheckRequired()
+    {
+        var stack = new Stack<SceneObject>(_scene.Roots.Reverse());
+        while (stack.Count > 0)
+        {
+            var o = stack.Pop();
+            foreach (var c in o.Components)
+                foreach (var f in ComponentType.Of(c).RequiredFields)
+                    if (f.GetValue(c) == null) Problem(o.Path, $"{c.GetType().Name}.{f.Name} is required and left unset");
+            for (int i = o.Transform.Children.Count - 1; i >= 0; i--) stack.Push(o.Transform.Children[i].Owner);
+        }
+    }
+}
