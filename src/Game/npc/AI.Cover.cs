@@ -36,7 +36,7 @@ public sealed partial class AI
     private const float CrouchBodyShare = 0.58f;
     private const float ClaimRadius = 1.3f;
     private const float CoverSearchCooldown = 1.5f;
-    private const float HeldCheckTime = 1.5f, HeldCoverPause = 30f;
+    private const float HeldCheckTime = 1.5f, HeldCoverPause = 12f;
 
     private float _eyeDrop;
     private float _lastCoverSearch = -100f;
@@ -166,11 +166,20 @@ public sealed partial class AI
         _body.Center = new Vector3(_body.Center.X, down ? _bodyCentreY * CrouchBodyShare : _bodyCentreY, _body.Center.Z);
     }
 
+    /// <summary>A shot or a turn may have braked the agent (stopped, or its speed set to 0): sends it on again at a run.</summary>
+    private void KeepGoing(Vector3 point)
+    {
+        if (!attackFinished || agent == null || !(agent.IsStopped || agent.Speed < 0.1f || !agent.HasPath)) return;
+        speedAmt = runSpeed;
+        TravelToPoint(point);
+    }
+
     /// <summary>Runs to the cover point; in cover on arrival, back to deciding if it takes too long.</summary>
     private IEnumerator GoToCover()
     {
         float begin = Time.TimeSeconds;
         var startedAt = myTransform.Position;
+        if (turning) cancelRotate = true; // a turn to the target would fight the agent's steering
         SetCrouched(false);
         speedAmt = runSpeed;
         InitializeAnim();
@@ -185,16 +194,17 @@ public sealed partial class AI
                 yield break;
             }
             float took = Time.TimeSeconds - begin;
-            // Something else steers this soldier (a scripted run to a post): it stops looking for cover a while.
-            bool held = took > HeldCheckTime && Vector3.Distance(myTransform.Position, startedAt) < 0.5f;
+            // Something else steers this soldier (a scripted run to a post) when it gets no nearer: it stops
+            // looking for cover a while.
+            bool held = took > HeldCheckTime && Flat(myTransform.Position - coverPoint) > Flat(startedAt - coverPoint) - 0.5f;
             if (held || took > CoverTravelLimit)
             {
                 ReleaseCover();
                 if (held) _lastCoverSearch = Time.TimeSeconds + HeldCoverPause;
-                EnterTactic(TacticState.OpenFight, held ? "held in place: cannot move to cover" : "could not reach cover behind " + coverName);
+                EnterTactic(TacticState.OpenFight, held ? "held in place: cannot move to cover" : "could not reach cover behind " + coverName + ", " + Flat(myTransform.Position - coverPoint).ToString("0.0") + " m short");
                 yield break;
             }
-            if (attackFinished && (agent == null || agent.IsStopped)) TravelToPoint(coverPoint);
+            KeepGoing(coverPoint);
             yield return _tacticWait;
         }
     }

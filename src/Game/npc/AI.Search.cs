@@ -60,18 +60,26 @@ public sealed partial class AI
         EnterTactic(TacticState.Searching, why + $"; checking where it was last seen, {Vector3.Distance(myTransform.Position, lastKnownPosition):0} m away");
     }
 
+    /// <summary>
+    /// A look while searching: true when the search is over, because the target is gone or in sight (then
+    /// the fight goes on in the open, for the reason given).
+    /// </summary>
+    private bool LookEnds(string foundWhy)
+    {
+        Observe();
+        if (TargetGone()) return true;
+        if (!targetVisible) return false;
+        cancelRotate = turning;
+        EnterTactic(TacticState.OpenFight, foundWhy);
+        return true;
+    }
+
     /// <summary>Bounds from cover to cover towards the last known position; a search once close or without cover.</summary>
     private IEnumerator Investigate()
     {
         while (!TargetGone())
         {
-            Observe();
-            if (TargetGone()) yield break;
-            if (targetVisible)
-            {
-                EnterTactic(TacticState.OpenFight, "spotted the target while investigating");
-                yield break;
-            }
+            if (LookEnds("spotted the target while investigating")) yield break;
             if (Vector3.Distance(myTransform.Position, lastKnownPosition) < InvestigateStopDistance)
             {
                 BeginSearch("close to the noise");
@@ -84,6 +92,7 @@ public sealed partial class AI
                 yield break;
             }
             EnterTactic(TacticState.Investigating, "moving up to cover behind " + coverName);
+            if (turning) cancelRotate = true;
             speedAmt = runSpeed;
             InitializeAnim();
             TravelToPoint(coverPoint);
@@ -91,13 +100,8 @@ public sealed partial class AI
             while (Flat(myTransform.Position - coverPoint) > ArriveDistance && Time.TimeSeconds < until)
             {
                 yield return _tacticWait;
-                Observe();
-                if (TargetGone()) yield break;
-                if (targetVisible)
-                {
-                    EnterTactic(TacticState.OpenFight, "spotted the target while investigating");
-                    yield break;
-                }
+                KeepGoing(coverPoint);
+                if (LookEnds("spotted the target while investigating")) yield break;
             }
             HoldStill(stopAgent: true);
             SetCrouched(true);
@@ -111,6 +115,7 @@ public sealed partial class AI
     /// <summary>Goes to the last known position, looks around, and ends the fight when nothing is found.</summary>
     private IEnumerator Search()
     {
+        if (turning) cancelRotate = true;
         speedAmt = runSpeed;
         InitializeAnim();
         TravelToPoint(lastKnownPosition);
@@ -119,14 +124,8 @@ public sealed partial class AI
         {
             yield return _tacticWait;
             if (TargetGone()) yield break;
-            Observe();
-            if (TargetGone()) yield break;
-            if (targetVisible)
-            {
-                EnterTactic(TacticState.OpenFight, "found the target while searching");
-                yield break;
-            }
-            if (attackFinished && agent is { IsStopped: true }) TravelToPoint(lastKnownPosition);
+            if (LookEnds("found the target while searching")) yield break;
+            KeepGoing(lastKnownPosition);
         }
         HoldStill(stopAgent: true);
         EnterTactic(TacticState.Searching, "looking around where the target was last seen");
@@ -142,14 +141,7 @@ public sealed partial class AI
             {
                 yield return _tacticWait;
                 if (TargetGone()) yield break;
-                Observe();
-                if (TargetGone()) yield break;
-                if (targetVisible)
-                {
-                    cancelRotate = true;
-                    EnterTactic(TacticState.OpenFight, "found the target while looking around");
-                    yield break;
-                }
+                if (LookEnds("found the target while looking around")) yield break;
             }
         }
         EndFight("searched and found nothing; back to post");

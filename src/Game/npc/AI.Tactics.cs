@@ -36,13 +36,17 @@ public sealed partial class AI
     private const float CoverTravelLimit = 6f;
 
     private readonly WaitSeconds _tacticWait = new(TacticStep);
-    private string? _overlayLabel;
+    private string? _overlayLabel, _overlayLabelDown;
 
     /// <summary>The line the F3 overlay shows over this soldier: its state and why it entered it.</summary>
     public string OverlayLabel
     {
         get
         {
+            if (tactic == TacticState.InCover)
+                return coverCrouch
+                    ? _overlayLabelDown ??= "IN COVER, DOWN: " + tacticReason
+                    : _overlayLabel ??= "IN COVER, UP: " + tacticReason;
             if (tactic != TacticState.None) return _overlayLabel ??= StateName(tactic).ToUpperInvariant() + ": " + tacticReason;
             if (!Enabled) return "holding";
             if (target != null && !attackFinished) return "SHOOTING";
@@ -70,7 +74,7 @@ public sealed partial class AI
         tactic = state;
         tacticReason = why;
         tacticSince = Time.TimeSeconds;
-        _overlayLabel = null;
+        _overlayLabel = _overlayLabelDown = null;
         Log.Write("tactic " + Name + ": " + StateName(state) + " (" + why + ")");
     }
 

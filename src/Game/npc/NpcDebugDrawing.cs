@@ -4,6 +4,7 @@ using Fireline.Engine.Input;
 using Fireline.Engine.Maths;
 using Fireline.Engine.Physics;
 using Fireline.Engine.Rendering;
+using Fireline.Engine.UI;
 using Fireline.Kit;
 using DebugFigures = Fireline.Engine.Physics.DebugFigures;
 
@@ -40,6 +41,7 @@ public sealed class NpcDebugDrawing : Component
     {
         var engine = Engine;
         Fireline.Engine.Rendering.DebugFigures.Of(engine).Set("soldiers", () => Summary(engine));
+        _white = engine.Assets.Get("texture:kit-white", () => new Texture("kit-white", 1, 1, new[] { Color.White }));
     }
 
     /// <summary>The overlay's reading: soldiers in the registry, how many have a target, how many follow the player.</summary>
@@ -74,6 +76,7 @@ public sealed class NpcDebugDrawing : Component
         int w = gui.ScreenWidth, h = gui.ScreenHeight;
         var view = camera.Transform;
         float focal = h * 0.5f / MathF.Tan(camera.FieldOfView * 0.5f * Euler.Deg2Rad);
+        _placed = 0;
         foreach (var npc in registry.Npcs)
         {
             if (npc is not AI ai || ai.IsDestroyed) continue;
@@ -84,13 +87,34 @@ public sealed class NpcDebugDrawing : Component
             float x = w * 0.5f + Vector3.Dot(d, view.Right) / z * focal;
             float y = h * 0.5f - Vector3.Dot(d, view.Up) / z * focal;
             if (x < -200f || x > w + 200f || y < 0f || y > h) continue;
-            x = Math.Clamp(x, 240f, w - 240f);
             var label = ai.OverlayLabel;
-            gui.Color = new Color(0f, 0f, 0f, 0.8f);
-            gui.DrawLabel(new Rect(x - 229f, y - 23f, 460f, 24f), label, 17);
+            // The label is centred over the head by its estimated width, and moved up past the labels placed
+            // before it, so that soldiers standing in a row stay readable.
+            float width = MathF.Min(w - 8f, label.Length * LabelFont * 0.52f + 8f);
+            var rect = new Rect(Math.Clamp(x - width * 0.5f, 4f, w - width - 4f), y - LabelHeight, width, LabelHeight);
+            for (int tries = 0; tries < 6 && Overlaps(rect); tries++) rect = new Rect(rect.X, rect.Y - LabelHeight, rect.Width, rect.Height);
+            if (_placed < _rects.Length) _rects[_placed++] = rect;
+            gui.Color = new Color(0f, 0f, 0f, 0.55f);
+            if (_white != null) gui.DrawTexture(rect, _white);
             gui.Color = ai.tactic == TacticState.None ? new Color(0.85f, 0.95f, 1f, 1f) : new Color(1f, 0.85f, 0.3f, 1f);
-            gui.DrawLabel(new Rect(x - 230f, y - 24f, 460f, 24f), label, 17);
+            gui.DrawLabel(new Rect(rect.X + 4f, rect.Y, rect.Width, rect.Height), label, LabelFont);
         }
+    }
+
+    private const int LabelFont = 15;
+    private const float LabelHeight = 20f;
+    private readonly Rect[] _rects = new Rect[64];
+    private int _placed;
+    private Texture? _white;
+
+    private bool Overlaps(Rect r)
+    {
+        for (int i = 0; i < _placed; i++)
+        {
+            var o = _rects[i];
+            if (r.X < o.X + o.Width && o.X < r.X + r.Width && r.Y < o.Y + o.Height && o.Y < r.Y + r.Height) return true;
+        }
+        return false;
     }
 
     protected override void OnLateUpdate()
