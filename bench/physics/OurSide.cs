@@ -158,9 +158,24 @@ public sealed class OurSide
     /// <summary>Every random pair on the current surface (outcome and length kept), or only the pairs both sides found.</summary>
     public void Paths(NavConfig c, Figures f, bool cold, int repeats, bool bothOnly)
     {
-        var nav = _engine.Navigation();
         var pairs = bothOnly ? c.BothFound.Select(i => _level.Paths[i]).ToList() : _level.Paths;
-        if (pairs.Count == 0) return;
+        var results = TimePaths(pairs, f, $"{(bothOnly ? "paths-both" : "paths")}:{c.Name}", cold, repeats);
+        if (!bothOnly && results != null) f.Paths[c.Name] = results;
+    }
+
+    /// <summary>The long joined pairs on the current surface (outcome and length kept), or only those both sides found.</summary>
+    public void LongPaths(NavConfig c, Figures f, bool cold, int repeats, bool bothOnly = false)
+    {
+        var pairs = bothOnly ? c.LongBothFound.Select(i => _level.LongPaths[i]).ToList() : _level.LongPaths;
+        var results = TimePaths(pairs, f, $"{(bothOnly ? "long-both" : "long-paths")}:{c.Name}", cold, repeats);
+        if (!bothOnly && results != null) f.Paths[$"long:{c.Name}"] = results;
+    }
+
+    /// <summary>One query call per pair, timed as <paramref name="key"/>; null when there are no pairs.</summary>
+    private PathResults? TimePaths(List<float[]> pairs, Figures f, string key, bool cold, int repeats)
+    {
+        if (pairs.Count == 0) return null;
+        var nav = _engine.Navigation();
         var path = new NavPath();
         var results = new PathResults { Outcomes = new List<int>(pairs.Count), Lengths = new List<double>(pairs.Count) };
         double s = Seconds(pairs, list =>
@@ -174,31 +189,8 @@ public sealed class OurSide
                 results.Lengths.Add(found ? path.Length : -1);
             }
         }, cold, repeats);
-        f.Rates[$"{(bothOnly ? "paths-both" : "paths")}:{c.Name}"] = pairs.Count / s;
-        if (!bothOnly) f.Paths[c.Name] = results;
-    }
-
-    /// <summary>The long joined pairs on the current surface, one query call per pair (outcome and length kept), or only those both sides found.</summary>
-    public void LongPaths(NavConfig c, Figures f, bool cold, int repeats, bool bothOnly = false)
-    {
-        var nav = _engine.Navigation();
-        var pairs = bothOnly ? c.LongBothFound.Select(i => _level.LongPaths[i]).ToList() : _level.LongPaths;
-        if (pairs.Count == 0) return;
-        var path = new NavPath();
-        var results = new PathResults { Outcomes = new List<int>(pairs.Count), Lengths = new List<double>(pairs.Count) };
-        double s = Seconds(pairs, list =>
-        {
-            results.Outcomes.Clear();
-            results.Lengths.Clear();
-            foreach (var q in list)
-            {
-                bool found = nav.CalculatePath(V(q, 0), V(q, 3), path);
-                results.Outcomes.Add(found ? 2 : 0);
-                results.Lengths.Add(found ? path.Length : -1);
-            }
-        }, cold, repeats);
-        f.Rates[$"{(bothOnly ? "long-both" : "long-paths")}:{c.Name}"] = pairs.Count / s;
-        if (!bothOnly) f.Paths[$"long:{c.Name}"] = results;
+        f.Rates[key] = pairs.Count / s;
+        return results;
     }
 
     public void Agents(Figures f)
