@@ -76,21 +76,6 @@ public sealed class CrashAndReplayTests
         }
     }
 
-    private static (int Code, string Log) Game(string dir, string dataName, params string[] args)
-    {
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "fireline.dll"));
-        info.ArgumentList.Add("--data-dir");
-        info.ArgumentList.Add(Path.Combine(dir, dataName));
-        foreach (var a in args) info.ArgumentList.Add(a);
-        using var p = Process.Start(info)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromSeconds(120)))
-        {
-            p.Kill(entireProcessTree: true);
-            return (-1, "timed out\n" + stdout.Result + stderr.Result);
-        }
-        return (p.ExitCode, stdout.Result + stderr.Result);
-    }
+    private static (int Code, string Log) Game(string dir, string dataName, params string[] args) =>
+        GameProcess.Run(new[] { "--data-dir", Path.Combine(dir, dataName) }.Concat(args));
 }

@@ -94,26 +94,8 @@ public sealed class WindowedSmokeTest
     private static string? SceneOf(string dumpPath) =>
         JsonDocument.Parse(File.ReadAllText(dumpPath)).RootElement.GetProperty("scene").GetString();
 
-    private static (int Code, string Log) RunGame(string dataDir, string script)
-    {
-        var info = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "fireline.dll"));
-        foreach (var a in new[] { "--data-dir", dataDir, "--script", script, "--window", "1280x720" }) info.ArgumentList.Add(a);
-        using var p = Process.Start(info)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromSeconds(90)))
-        {
-            p.Kill(entireProcessTree: true);
-            return (-1, "timed out\n" + stdout.Result + stderr.Result);
-        }
-        return (p.ExitCode, stdout.Result + stderr.Result);
-    }
+    private static (int Code, string Log) RunGame(string dataDir, string script) =>
+        GameProcess.Run(new[] { "--data-dir", dataDir, "--script", script, "--window", "1280x720" }, timeoutSeconds: 90);
 }
 
 /// <summary>A test that opens the game window: skipped, and reported so, when there is no display.</summary>
