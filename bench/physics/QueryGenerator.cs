@@ -62,19 +62,10 @@ public static class QueryGenerator
     {
         var rng = new Random(level.Seed * 15485863 + 3);
         float half = level.Size / 2 - 1;
-        float Range(float a, float b) => a + (float)rng.NextDouble() * (b - a);
-        Vector3 Standable()
-        {
-            while (true)
-            {
-                var p = new Vector3(Range(-half, half), 0f, Range(-half, half));
-                if (standable(p)) return p;
-            }
-        }
         while (level.LongPaths.Count < count)
         {
-            var a = Standable();
-            var b = Standable();
+            var a = GroundPoint(rng, half, standable);
+            var b = GroundPoint(rng, half, standable);
             if (Vector3.Distance(a, b) < LongPairDistance || !joined(a, b)) continue;
             level.LongPaths.Add(new[] { a.X, a.Y, a.Z, b.X, b.Y, b.Z });
         }
@@ -88,21 +79,12 @@ public static class QueryGenerator
     {
         var rng = new Random(level.Seed * 104729 + 7);
         float half = level.Size / 2 - 2;
-        float Range(float a, float b) => a + (float)rng.NextDouble() * (b - a);
-        Vector3 OpenPoint()
-        {
-            while (true)
-            {
-                var p = new Vector3(Range(-half, half), 0f, Range(-half, half));
-                if (open(p)) return p;
-            }
-        }
-        var anchor = OpenPoint();
+        var anchor = GroundPoint(rng, half, open);
         Vector3 Reachable()
         {
             while (true)
             {
-                var p = OpenPoint();
+                var p = GroundPoint(rng, half, open);
                 if (joined(anchor, p)) return p;
             }
         }
@@ -112,6 +94,18 @@ public static class QueryGenerator
             var b = Reachable();
             level.Agents.Starts.Add(new[] { a.X, a.Y, a.Z });
             level.Agents.Goals.Add(new[] { b.X, b.Y, b.Z });
+        }
+    }
+
+    /// <summary>A point on the ground plan within <paramref name="half"/> of the middle, drawn until <paramref name="accept"/> takes it.</summary>
+    private static Vector3 GroundPoint(Random rng, float half, Func<Vector3, bool> accept)
+    {
+        while (true)
+        {
+            float x = -half + (float)rng.NextDouble() * (2 * half);
+            float z = -half + (float)rng.NextDouble() * (2 * half);
+            var p = new Vector3(x, 0f, z);
+            if (accept(p)) return p;
         }
     }
 }

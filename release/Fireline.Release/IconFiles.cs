@@ -11,16 +11,7 @@ public static class IconFiles
 
     public static byte[] Png(int size)
     {
-        var picture = GameIcon.Paint(size);
-        var rgba = new byte[size * size * 4];
-        for (int i = 0; i < picture.Pixels.Length; i++)
-        {
-            var c = picture.Pixels[i];
-            rgba[i * 4] = ToByte(c.R);
-            rgba[i * 4 + 1] = ToByte(c.G);
-            rgba[i * 4 + 2] = ToByte(c.B);
-            rgba[i * 4 + 3] = ToByte(c.A);
-        }
+        var rgba = GameIcon.PaintRgba(size);
         using var stream = new MemoryStream();
         new ImageWriter().WritePng(rgba, size, size, ColorComponents.RedGreenBlueAlpha, stream);
         return stream.ToArray();
@@ -53,6 +44,4 @@ public static class IconFiles
         w.Flush();
         return stream.ToArray();
     }
-
-    private static byte ToByte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);
 }

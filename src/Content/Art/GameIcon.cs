@@ -26,6 +26,24 @@ public static class GameIcon
         return t;
     }
 
+    /// <summary>The icon as 8-bit RGBA bytes, row 0 at the top (what image files and windows take).</summary>
+    public static byte[] PaintRgba(int size)
+    {
+        var picture = Paint(size);
+        var rgba = new byte[size * size * 4];
+        for (int i = 0; i < picture.Pixels.Length; i++)
+        {
+            var c = picture.Pixels[i];
+            rgba[i * 4] = ToByte(c.R);
+            rgba[i * 4 + 1] = ToByte(c.G);
+            rgba[i * 4 + 2] = ToByte(c.B);
+            rgba[i * 4 + 3] = ToByte(c.A);
+        }
+        return rgba;
+    }
+
+    private static byte ToByte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);
+
     /// <summary>The colour at (u, v) in -1..1 with y down; <paramref name="px"/> is one pixel in those units (for smooth edges).</summary>
     private static Color PixelAt(float u, float v, float px)
     {

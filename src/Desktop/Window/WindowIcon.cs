@@ -10,17 +10,15 @@ internal static class WindowIcon
 
     public static void Set()
     {
-        var picture = GameIcon.Paint(Size);
+        var rgba = GameIcon.PaintRgba(Size);
         var image = Raylib.GenImageColor(Size, Size, Color.Blank);
         for (int y = 0; y < Size; y++)
             for (int x = 0; x < Size; x++)
             {
-                var c = picture.Pixels[y * Size + x];
-                Raylib.ImageDrawPixel(ref image, x, y, new Color(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A)));
+                int i = (y * Size + x) * 4;
+                Raylib.ImageDrawPixel(ref image, x, y, new Color(rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]));
             }
         Raylib.SetWindowIcon(image);
         Raylib.UnloadImage(image);
     }
-
-    private static byte ToByte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);
 }

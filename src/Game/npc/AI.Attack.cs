@@ -44,14 +44,7 @@ public sealed partial class AI
             }
 
             float now = Time.TimeSeconds;
-            bool haveAlerts = alertSnds.Length > 0;
-            if (now > lastTauntTime + tauntDelay && Random.Value < tauntChance && (alertTaunt || !haveAlerts) && tauntSnds.Length > 0)
-                VoiceLine(tauntSnds, tauntVol);
-            if (!alertTaunt && haveAlerts)
-            {
-                VoiceLine(alertSnds, alertVol);
-                alertTaunt = true;
-            }
+            Voice(now);
 
             float d = Vector3.Distance(myTransform.Position, target.Position);
             if (huntPlayer)
@@ -188,5 +181,18 @@ public sealed partial class AI
         var clip = clips[Random.Range(0, clips.Length)];
         vocalFx.PlayOneShot(clip);
         lastTauntTime = Time.TimeSeconds;
+    }
+
+    /// <summary>The alert call, once, and now and then a taunt, while attacking (the tactics speak the same way).</summary>
+    private void Voice(float now)
+    {
+        bool haveAlerts = alertSnds.Length > 0;
+        if (now > lastTauntTime + tauntDelay && Random.Value < tauntChance && (alertTaunt || !haveAlerts) && tauntSnds.Length > 0)
+            VoiceLine(tauntSnds, tauntVol);
+        if (!alertTaunt && haveAlerts)
+        {
+            VoiceLine(alertSnds, alertVol);
+            alertTaunt = true;
+        }
     }
 }

@@ -223,18 +223,6 @@ public sealed partial class AI
         EnterTactic(TacticState.None, why);
     }
 
-    /// <summary>The alert call and taunts, as the standard attack speaks them.</summary>
-    private void Voice(float now)
-    {
-        bool haveAlerts = alertSnds.Length > 0;
-        if (now > lastTauntTime + tauntDelay && Random.Value < tauntChance && (alertTaunt || !haveAlerts) && tauntSnds.Length > 0)
-            VoiceLine(tauntSnds, tauntVol);
-        if (!alertTaunt && haveAlerts)
-        {
-            VoiceLine(alertSnds, alertVol);
-            alertTaunt = true;
-        }
-    }
 
     /// <summary>Turns to the aim point and fires one shot when it comes within the firing angle in time.</summary>
     private IEnumerator AimAndShoot(float patience)
