@@ -12,9 +12,33 @@ namespace Fireline.Content.Scenes;
 /// What the game's scene documents may name: the prefabs built in code, the generators of art and
 /// title pieces, the assets made on first use, and the tables a document repeats over.
 /// </summary>
-public sealed class GameCatalogue : IAuthoringCatalogue
+public sealed partial class GameCatalogue : IAuthoringCatalogue
 {
     public static readonly GameCatalogue Instance = new();
+
+    // Each area of the game adds what its documents name in a file of its own (GameCatalogue.AREA.cs).
+    private GameCatalogue()
+    {
+        AddMainMenuEntries();
+        AddMapMenuEntries();
+        AddHudEntries();
+        AddRangeEntries();
+        AddPrefabEntries();
+        AddSoldierEntries();
+    }
+
+    partial void AddMainMenuEntries();
+    partial void AddMapMenuEntries();
+    partial void AddHudEntries();
+    partial void AddRangeEntries();
+    partial void AddPrefabEntries();
+    partial void AddSoldierEntries();
+
+    private void AddPrefab(string name, Func<Scene, SceneObject?, SceneObject> build) => _prefabs.Add(name, build);
+
+    private void AddGenerator(string name, Action<Scene, SceneObject?, Args> generate) => _generators.Add(name, generate);
+
+    private void AddAsset(string name, Func<GameEngine, object> make) => _assets.Add(name, make);
 
     private readonly Dictionary<string, Func<Scene, SceneObject?, SceneObject>> _prefabs = new(StringComparer.Ordinal)
     {
