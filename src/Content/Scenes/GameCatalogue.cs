@@ -19,6 +19,7 @@ public sealed partial class GameCatalogue : IAuthoringCatalogue
     // Each area of the game adds what its documents name in a file of its own (GameCatalogue.AREA.cs).
     private GameCatalogue()
     {
+        AddSharedEntries();
         AddMainMenuEntries();
         AddMapMenuEntries();
         AddHudEntries();
