@@ -4,7 +4,7 @@ using Fireline.Engine.Authoring;
 
 namespace Fireline.Game.Tests;
 
-/// <summary>Every scene document beside the game passes the lint, and the scene table holds each one by its name.</summary>
+/// <summary>Every scene and prefab document beside the game passes the lint, and the scene table holds each one by its name.</summary>
 public class SceneDocumentLintTests
 {
     public static TheoryData<string> Documents() => new(SceneDocuments.Files().Select(f => Path.GetFileName(f)!));
@@ -14,6 +14,17 @@ public class SceneDocumentLintTests
     public void The_document_passes_the_lint(string file)
     {
         Assert.Empty(SceneLint.Check(Path.Combine(SceneDocuments.Directory, file), GameCatalogue.Instance));
+    }
+
+    public static TheoryData<string> PrefabDocuments() => new(SceneDocuments.PrefabFiles().Select(f => Path.GetFileName(f)!));
+
+    [Theory]
+    [MemberData(nameof(PrefabDocuments))]
+    public void The_prefab_document_passes_the_lint_and_takes_no_name_of_a_prefab_built_in_code(string file)
+    {
+        var path = Path.Combine(SceneDocuments.PrefabDirectory, file);
+        Assert.Empty(SceneLint.CheckPrefab(path, GameCatalogue.Instance));
+        Assert.DoesNotContain(SceneDocumentReader.LoadPrefab(path).Prefab, GameCatalogue.Instance.PrefabsBuiltInCode);
     }
 
     [Fact]
