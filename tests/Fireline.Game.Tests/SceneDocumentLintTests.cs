@@ -16,15 +16,17 @@ public class SceneDocumentLintTests
         Assert.Empty(SceneLint.Check(Path.Combine(SceneDocuments.Directory, file), GameCatalogue.Instance));
     }
 
-    public static TheoryData<string> PrefabDocuments() => new(SceneDocuments.PrefabFiles().Select(f => Path.GetFileName(f)!));
-
-    [Theory]
-    [MemberData(nameof(PrefabDocuments))]
-    public void The_prefab_document_passes_the_lint_and_takes_no_name_of_a_prefab_built_in_code(string file)
+    [Fact]
+    public void Every_prefab_document_passes_the_lint_and_takes_no_name_of_a_prefab_built_in_code()
     {
-        var path = Path.Combine(SceneDocuments.PrefabDirectory, file);
-        Assert.Empty(SceneLint.CheckPrefab(path, GameCatalogue.Instance));
-        Assert.DoesNotContain(SceneDocumentReader.LoadPrefab(path).Prefab, GameCatalogue.Instance.PrefabsBuiltInCode);
+        var problems = new List<string>();
+        foreach (var path in SceneDocuments.PrefabFiles())
+        {
+            problems.AddRange(SceneLint.CheckPrefab(path, GameCatalogue.Instance));
+            var name = SceneDocumentReader.LoadPrefab(path).Prefab;
+            if (GameCatalogue.Instance.PrefabsBuiltInCode.Contains(name)) problems.Add($"{Path.GetFileName(path)}: \"{name}\" is also a prefab built in code");
+        }
+        Assert.Empty(problems);
     }
 
     [Fact]
