@@ -97,7 +97,7 @@ public static class RangeScene
         var all = Enumerable.Range(0, WeaponTable.All.Length);
         PlayerRigPrefab.Build(scene, PlayerStart, 0f, all);
         RangeNpcs.Populate(scene, PlayerStart);
-        PauseDialogPrefab.Build(scene);
+        GameCatalogue.Instance.BuildPrefab("PauseDialog", scene, null);
     }
 
     /// <summary>A solid box of level geometry: drawn and collided with.</summary>
