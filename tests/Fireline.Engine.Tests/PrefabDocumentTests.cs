@@ -101,6 +101,15 @@ public class PrefabDocumentTests
           "Post.prefab.json: Post: a prefab's root is made where it is used and names no parent" },
         { """{ "prefab": "Post", "root": { "name": "Post", "children": [ { "name": "Switch", "components": [ { "type": "DocSwitch" } ] } ] } }""",
           "Post.prefab.json: Post/Switch: DocSwitch.lamp is required and left unset" },
+        // A scene object named without saying the prefab expects it.
+        { """{ "prefab": "Post", "root": { "name": "Post", "components": [ { "type": "DocSwitch", "set": { "lamp": { "ref": "/Gate" } } } ] } }""",
+          "Post.prefab.json: Post: DocSwitch.lamp: \"/Gate\" is no object of the scene (a dangling reference)" },
+        { """{ "prefab": "Post", "expects": [ { "path": "/Gate", "components": [ { "type": "DocLamp", "set": { "glow": 2 } } ] } ], "root": { "name": "Post" } }""",
+          "Post.prefab.json: /Gate: DocLamp has no public field \"glow\"" },
+        { """{ "prefab": "Post", "expects": [ { "path": "/Gate", "components": [ { "type": "DocLamp", "set": { "wiredTo": { "ref": "Nowhere" } } } ] } ], "root": { "name": "Post" } }""",
+          "Post.prefab.json: /Gate: DocLamp.wiredTo: \"Nowhere\" is no object of the scene (a dangling reference)" },
+        { """{ "prefab": "Post", "expects": [ { "path": "Gate" } ], "root": { "name": "Post" } }""",
+          "Post.prefab.json: Gate: an expected object is one of the scene: its path starts with \"/\"" },
     };
 
     [Theory]
@@ -171,27 +180,6 @@ public class PrefabDocumentTests
         var catalogue = new Catalogue();
         Assert.Empty(SceneLint.CheckPrefab(SceneDocumentReader.ParsePrefab(Panel, "Panel.prefab.json"), "Panel.prefab.json", catalogue));
         Assert.Empty(SceneLint.CheckPrefab(SceneDocumentReader.ParsePrefab(Console, "Console.prefab.json"), "Console.prefab.json", catalogue));
-    }
-
-    public static TheoryData<string, string> ExpectMistakes => new()
-    {
-        // A scene object named without saying the prefab expects it.
-        { """{ "prefab": "Post", "root": { "name": "Post", "components": [ { "type": "DocSwitch", "set": { "lamp": { "ref": "/Gate" } } } ] } }""",
-          "Post.prefab.json: Post: DocSwitch.lamp: \"/Gate\" is no object of the scene (a dangling reference)" },
-        { """{ "prefab": "Post", "expects": [ { "path": "/Gate", "components": [ { "type": "DocLamp", "set": { "glow": 2 } } ] } ], "root": { "name": "Post" } }""",
-          "Post.prefab.json: /Gate: DocLamp has no public field \"glow\"" },
-        { """{ "prefab": "Post", "expects": [ { "path": "/Gate", "components": [ { "type": "DocLamp", "set": { "wiredTo": { "ref": "Nowhere" } } } ] } ], "root": { "name": "Post" } }""",
-          "Post.prefab.json: /Gate: DocLamp.wiredTo: \"Nowhere\" is no object of the scene (a dangling reference)" },
-        { """{ "prefab": "Post", "expects": [ { "path": "Gate" } ], "root": { "name": "Post" } }""",
-          "Post.prefab.json: Gate: an expected object is one of the scene: its path starts with \"/\"" },
-    };
-
-    [Theory]
-    [MemberData(nameof(ExpectMistakes))]
-    public void The_lint_names_a_mistake_in_what_a_prefab_expects(string json, string problem)
-    {
-        var document = SceneDocumentReader.ParsePrefab(json, "Post.prefab.json");
-        Assert.Contains(problem, SceneLint.CheckPrefab(document, "Post.prefab.json", new Catalogue()));
     }
 
     [Fact]
