@@ -72,6 +72,18 @@ public sealed partial class GameCatalogue : IAuthoringCatalogue
         return _prefabs.TryGetValue(name, out var build) ? build(scene, parent) : null;
     }
 
+    /// <summary>
+    /// Makes prefab documents one after another under <paramref name="parent"/> as one piece, each free to
+    /// name the others' objects by "/" paths (a HUD and the controller its buttons call), and returns their roots.
+    /// </summary>
+    public IReadOnlyList<SceneObject> BuildPrefabs(Scene scene, SceneObject? parent, params string[] names)
+    {
+        var documents = names.Select(name => SceneDocuments.Prefabs().TryGetValue(name, out var written)
+            ? (written.Document, written.File)
+            : throw new AuthoringException($"there is no prefab document \"{name}\"")).ToList();
+        return SceneDocumentLoader.BuildPrefabs(scene, parent, documents, this);
+    }
+
     public bool HasPrefab(string name) => SceneDocuments.Prefabs().ContainsKey(name) || _prefabs.ContainsKey(name);
 
     /// <summary>The prefabs built in code (a prefab document must not take one of their names).</summary>
