@@ -44,7 +44,7 @@ public class SceneDocumentTests
         public bool HasGenerator(string name) => name == "Post";
         public object? Asset(string name, GameEngine engine) => null;
         public IReadOnlyList<IReadOnlyDictionary<string, string>>? Table(string name) => name == "rooms"
-            ? new[] { new Dictionary<string, string> { ["room"] = "Hall" }, new Dictionary<string, string> { ["room"] = "Cellar" } }
+            ? new[] { new Dictionary<string, string> { ["room"] = "Hall", ["floor"] = "1" }, new Dictionary<string, string> { ["room"] = "Cellar", ["floor"] = "-1" } }
             : null;
     }
 
@@ -94,8 +94,34 @@ public class SceneDocumentTests
         Assert.Equal(new[] { "Hall 1", "Cellar 2", "blink" }, l.heard);
     }
 
+    [Fact]
+    public void A_grid_keeps_a_child_that_gives_its_own_place_and_repeated_lists_numbers_and_switched_off_components_are_built()
+    {
+        var (engine, problems) = Build("""
+            { "name": "Grid", "rect": { "stretch": true }, "stack": { "direction": "horizontal", "step": 100, "wrap": 2, "lineStep": 50, "start": [-50, 25] },
+              "children": [
+                { "repeat": { "table": "rooms", "each": { "name": "{room}", "rect": { "size": [10, 10] },
+                  "components": [ { "type": "DocLamp", "set": { "brightness": { "column": "floor" } } } ] } } },
+                { "name": "Corner", "rect": { "at": [300, 300], "size": [10, 10] } },
+                { "name": "Third", "rect": { "size": [10, 10] } }
+              ] },
+            { "name": "Lamp", "components": [ { "type": "DocLamp", "enabled": false,
+                "set": { "bulbs": { "repeat": "rooms", "each": { "ref": "Grid/{room}" } } } } ] }
+            """);
+        Assert.Empty(problems);
+        System.Numerics.Vector2 At(string name) => engine.AllObjects().First(o => o.Name == name).GetComponent<UiRect>()!.AnchoredPosition;
+        Assert.Equal(new System.Numerics.Vector2[] { new(-50, 25), new(50, 25), new(-50, -25), new(300, 300) }, new[] { "Hall", "Cellar", "Third", "Corner" }.Select(At));
+        Assert.Equal(new[] { 1f, -1f }, new[] { "Hall", "Cellar" }.Select(n => engine.Find(n)!.GetComponent<DocLamp>()!.brightness));
+        var lamp = engine.Find("Lamp")!.GetComponent<DocLamp>()!;
+        Assert.False(lamp.Enabled);
+        Assert.Equal(new[] { "Hall", "Cellar" }, lamp.bulbs.Select(b => b.Name));
+    }
+
     public static TheoryData<string, string> Mistakes => new()
     {
+        { """{ "prefab": "LampPost", "args": { "height": 3 } }""", "Yard.scene.json: LampPost: prefab \"LampPost\": takes no arguments, not height" },
+        { """{ "name": "A", "components": [ { "type": "DocLamp", "set": { "bulbs": { "repeat": "floors", "each": { "ref": "A" } } } } ] }""", "Yard.scene.json: A: DocLamp.bulbs: there is no table \"floors\"" },
+        { """{ "name": "A", "stack": { "wrap": 0 } }""", "Yard.scene.json: A: a stack wraps after 1 child or more" },
         { """{ "name": "A", "components": [ { "type": "NoSuchThing" } ] }""", "Yard.scene.json: A: there is no component type \"NoSuchThing\"" },
         { """{ "name": "A", "components": [ { "type": "DocLamp", "set": { "brightnes": 1 } } ] }""", "Yard.scene.json: A: DocLamp has no public field \"brightnes\"" },
         { """{ "name": "A", "components": [ { "type": "DocLamp", "set": { "brightness": "high" } } ] }""", "Yard.scene.json: A: DocLamp.brightness: must be a number, not \"high\"" },

@@ -52,6 +52,10 @@ public sealed record ObjectDocument
 public sealed record ComponentDocument
 {
     public required string Type { get; init; }
+
+    /// <summary>False: the component starts switched off (it gets no frame hooks until something enables it).</summary>
+    public bool? Enabled { get; init; }
+
     public Dictionary<string, JsonElement> Set { get; init; } = new();
 }
 
@@ -81,17 +85,26 @@ public sealed record RectDocument
 
 /// <summary>
 /// Lays out the object's children one after another, "vertical" (top down) or "horizontal" (left to
-/// right), <see cref="Spacing"/> pixels apart, the first centred at <see cref="Start"/>: a document
-/// holds no computed pixel rows.
+/// right), <see cref="Spacing"/> pixels apart (or their centres <see cref="Step"/> apart), the first
+/// centred at <see cref="Start"/>: a document holds no computed pixel rows. With <see cref="Wrap"/>
+/// the children fill lines of that many, the lines <see cref="LineStep"/> apart (a grid). A child that
+/// gives its own <c>rect.at</c> keeps it.
 /// </summary>
 public sealed record StackDocument
 {
     public string Direction { get; init; } = "vertical";
     public float Spacing { get; init; }
+    public float? Step { get; init; }
+    public int? Wrap { get; init; }
+    public float LineStep { get; init; }
     public float[]? Start { get; init; }
 }
 
-/// <summary>One copy of <see cref="Each"/> per row of the named table; "{column}" in its texts is the row's value, "{index}" its number from 1.</summary>
+/// <summary>
+/// One copy of <see cref="Each"/> per row of the named table; "{column}" in its texts is the row's value,
+/// "{index}" its number from 1, and a value written <c>{ "column": "price" }</c> is the row's value as a
+/// number when it reads as one (as text otherwise).
+/// </summary>
 public sealed record RepeatDocument
 {
     public required string Table { get; init; }

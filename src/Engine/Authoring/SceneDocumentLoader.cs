@@ -70,7 +70,9 @@ public sealed class SceneDocumentLoader
         SceneObject obj;
         if (d.Prefab != null)
         {
-            var root = _catalogue.HasPrefab(d.Prefab) ? _catalogue.BuildPrefab(d.Prefab, _scene, parent) : null;
+            SceneObject? root;
+            try { root = _catalogue.HasPrefab(d.Prefab) ? _catalogue.BuildPrefab(d.Prefab, _scene, parent, d.Args ?? NoArgs) : null; }
+            catch (AuthoringException e) { Problem(Join(parent, d.Name ?? d.Prefab), $"prefab \"{d.Prefab}\": {e.Message}"); return; }
             if (root == null) { Problem(Join(parent, d.Name ?? d.Prefab), $"there is no prefab \"{d.Prefab}\""); return; }
             obj = root;
             if (d.Name != null) obj.Name = d.Name;
@@ -104,8 +106,11 @@ public sealed class SceneDocumentLoader
         foreach (var child in d.Children) Create(child, obj, path, children);
         if (d.Stack != null) Stack(obj, d.Stack, children);
         if (d.Active is { } active) obj.SetActive(active);
-        made?.Add(obj);
+        // An object that gives its own place is not laid out by its parent's stack.
+        if (d.Rect?.At == null) made?.Add(obj);
     }
+
+    private static readonly Dictionary<string, JsonElement> NoArgs = new();
 
     private void Repeat(RepeatDocument r, SceneObject? parent, List<SceneObject>? made)
     {
@@ -113,11 +118,27 @@ public sealed class SceneDocumentLoader
         if (rows == null) { Problem(Join(parent, r.Each.Name), $"there is no table \"{r.Table}\""); return; }
         var template = JsonSerializer.SerializeToNode(r.Each, SceneDocumentReader.Options)!;
         for (int i = 0; i < rows.Count; i++)
-        {
-            var copy = template.DeepClone();
-            Substitute(copy, rows[i], i + 1);
-            Create(copy.Deserialize<ObjectDocument>(SceneDocumentReader.Options)!, parent, parent?.Path ?? "", made);
-        }
+            Create(Copy(template, rows[i], i + 1).Deserialize<ObjectDocument>(SceneDocumentReader.Options)!, parent, parent?.Path ?? "", made);
+    }
+
+    /// <summary>A copy of the template filled in from the row.</summary>
+    private static JsonNode Copy(JsonNode template, IReadOnlyDictionary<string, string> row, int index)
+    {
+        var copy = template.DeepClone();
+        if (Column(copy, row, index) is { } whole) return whole;
+        Substitute(copy, row, index);
+        return copy;
+    }
+
+    /// <summary>A value written <c>{ "column": "NAME" }</c> becomes the row's value (a number when it reads as one); other nodes give null.</summary>
+    private static JsonNode? Column(JsonNode? node, IReadOnlyDictionary<string, string> row, int index)
+    {
+        if (node is not JsonObject { Count: 1 } o || !o.TryGetPropertyValue("column", out var c) || c is not JsonValue v || !v.TryGetValue<string>(out var name))
+            return null;
+        string? text = name == "index" ? index.ToString(System.Globalization.CultureInfo.InvariantCulture) : row.GetValueOrDefault(name);
+        if (text == null) return JsonValue.Create("{" + name + "}"); // left for the value's own check to name
+        return double.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var number)
+            ? JsonValue.Create(number) : JsonValue.Create(text);
     }
 
     /// <summary>"{column}" in every text of the copy becomes the row's value, "{index}" the row's number.</summary>
@@ -129,6 +150,7 @@ public sealed class SceneDocumentLoader
                 foreach (var (key, value) in o.ToList())
                 {
                     if (value is JsonValue v && v.TryGetValue<string>(out var s)) o[key] = Fill(s, row, index);
+                    else if (Column(value, row, index) is { } filled) o[key] = filled;
                     else if (value != null) Substitute(value, row, index);
                 }
                 break;
@@ -136,6 +158,7 @@ public sealed class SceneDocumentLoader
                 for (int i = 0; i < a.Count; i++)
                 {
                     if (a[i] is JsonValue v && v.TryGetValue<string>(out var s)) a[i] = Fill(s, row, index);
+                    else if (Column(a[i], row, index) is { } filled) a[i] = filled;
                     else if (a[i] is { } item) Substitute(item, row, index);
                 }
                 break;
@@ -190,6 +213,7 @@ public sealed class SceneDocumentLoader
 
     private void SetFields(Component component, ComponentDocument c, string path)
     {
+        if (c.Enabled is { } enabled) component.Enabled = enabled;
         var type = ComponentType.Of(component);
         foreach (var (name, value) in c.Set)
         {
@@ -233,7 +257,8 @@ public sealed class SceneDocumentLoader
         }
         if (type.IsArray || (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)))
         {
-            if (v.ValueKind != JsonValueKind.Array) { Problem(path, $"{where}: must be a list [ ... ]"); return; }
+            if (v.ValueKind == JsonValueKind.Object && v.TryGetProperty("repeat", out _)) v = RepeatedList(v, path, where);
+            if (v.ValueKind != JsonValueKind.Array) { Problem(path, $"{where}: must be a list [ ... ] or {{ \"repeat\": \"TABLE\", \"each\": VALUE }}"); return; }
             var element = type.IsArray ? type.GetElementType()! : type.GetGenericArguments()[0];
             int n = v.GetArrayLength();
             var items = Array.CreateInstance(element, n);
@@ -254,6 +279,26 @@ public sealed class SceneDocumentLoader
         }
         if (Plain(v, type, out var plain, out var problem)) assign(plain);
         else Problem(path, $"{where}: {problem}");
+    }
+
+    /// <summary>A list written <c>{ "repeat": "TABLE", "each": VALUE }</c>: one value per row, filled in as a repeated object is.</summary>
+    private JsonElement RepeatedList(JsonElement v, string path, string where)
+    {
+        var list = new JsonArray();
+        if (v.EnumerateObject().Count() != 2 || !v.TryGetProperty("each", out var each) || v.GetProperty("repeat").ValueKind != JsonValueKind.String)
+        {
+            Problem(path, $"{where}: a repeated list is {{ \"repeat\": \"TABLE\", \"each\": VALUE }}");
+            return JsonSerializer.SerializeToElement(list);
+        }
+        string table = v.GetProperty("repeat").GetString()!;
+        var rows = _catalogue.Table(table);
+        if (rows == null) Problem(path, $"{where}: there is no table \"{table}\"");
+        else
+        {
+            var template = JsonNode.Parse(each.GetRawText())!;
+            for (int i = 0; i < rows.Count; i++) list.Add(Copy(template, rows[i], i + 1));
+        }
+        return JsonSerializer.SerializeToElement(list);
     }
 
     internal static bool Plain(JsonElement v, Type type, out object? value, out string problem)
@@ -376,20 +421,32 @@ public sealed class SceneDocumentLoader
     {
         bool vertical = s.Direction == "vertical";
         if (!vertical && s.Direction != "horizontal") { Problem(obj.Path, $"a stack is \"vertical\" or \"horizontal\", not \"{s.Direction}\""); return; }
-        var at = Pair(obj, s.Start, "stack.start") ?? Vector2.Zero;
+        if (s.Wrap is < 1) { Problem(obj.Path, "a stack wraps after 1 child or more"); return; }
+        var start = Pair(obj, s.Start, "stack.start") ?? Vector2.Zero;
+        var at = start;
         float previous = float.NaN;
+        int inLine = 0, line = 0;
         foreach (var child in children)
         {
             var r = child.GetComponent<UiRect>();
             if (r == null) { Problem(child.Path, "stands in a stack but has no rectangle"); continue; }
             float extent = vertical ? r.SizeDelta.Y : r.SizeDelta.X;
+            if (inLine == s.Wrap)
+            {
+                // The next line: back to the start along the stack, one line step across it.
+                line++;
+                inLine = 0;
+                previous = float.NaN;
+                at = vertical ? new Vector2(start.X + s.LineStep * line, start.Y) : new Vector2(start.X, start.Y - s.LineStep * line);
+            }
             if (!float.IsNaN(previous))
             {
-                float step = previous / 2f + s.Spacing + extent / 2f;
+                float step = s.Step ?? previous / 2f + s.Spacing + extent / 2f;
                 at = vertical ? at with { Y = at.Y - step } : at with { X = at.X + step };
             }
             r.AnchoredPosition = at;
             previous = extent;
+            inLine++;
         }
     }
 
