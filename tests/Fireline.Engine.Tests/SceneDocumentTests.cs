@@ -119,7 +119,7 @@ public class SceneDocumentTests
 
     public static TheoryData<string, string> Mistakes => new()
     {
-        { """{ "prefab": "LampPost", "args": { "height": 3 } }""", "Yard.scene.json: LampPost: prefab \"LampPost\": takes no arguments, not height" },
+        { """{ "prefab": "LampPost", "args": { "height": 3 } }""", "Yard.scene.json: LampPost: the prefab \"LampPost\": takes no arguments, not height" },
         { """{ "name": "A", "components": [ { "type": "DocLamp", "set": { "bulbs": { "repeat": "floors", "each": { "ref": "A" } } } } ] }""", "Yard.scene.json: A: DocLamp.bulbs: there is no table \"floors\"" },
         { """{ "name": "A", "stack": { "wrap": 0 } }""", "Yard.scene.json: A: a stack wraps after 1 child or more" },
         { """{ "name": "A", "components": [ { "type": "NoSuchThing" } ] }""", "Yard.scene.json: A: there is no component type \"NoSuchThing\"" },

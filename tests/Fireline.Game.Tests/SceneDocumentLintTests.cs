@@ -4,7 +4,7 @@ using Fireline.Engine.Authoring;
 
 namespace Fireline.Game.Tests;
 
-/// <summary>Every scene document beside the game passes the lint, and the scene table holds each one by its name.</summary>
+/// <summary>Every scene and prefab document beside the game passes the lint, and the scene table holds each one by its name.</summary>
 public class SceneDocumentLintTests
 {
     public static TheoryData<string> Documents() => new(SceneDocuments.Files().Select(f => Path.GetFileName(f)!));
@@ -14,6 +14,19 @@ public class SceneDocumentLintTests
     public void The_document_passes_the_lint(string file)
     {
         Assert.Empty(SceneLint.Check(Path.Combine(SceneDocuments.Directory, file), GameCatalogue.Instance));
+    }
+
+    [Fact]
+    public void Every_prefab_document_passes_the_lint_and_takes_no_name_of_a_prefab_built_in_code()
+    {
+        var problems = new List<string>();
+        foreach (var path in SceneDocuments.PrefabFiles())
+        {
+            problems.AddRange(SceneLint.CheckPrefab(path, GameCatalogue.Instance));
+            var name = SceneDocumentReader.LoadPrefab(path).Prefab;
+            if (GameCatalogue.Instance.PrefabsBuiltInCode.Contains(name)) problems.Add($"{Path.GetFileName(path)}: \"{name}\" is also a prefab built in code");
+        }
+        Assert.Empty(problems);
     }
 
     [Fact]

@@ -21,9 +21,9 @@ public class MainMenuDocumentTests
     }
 
     [Theory]
-    [InlineData("""{ "prefab": "MenuButton", "args": { "lable": "PLAY" } }""", "Canvas/MenuButton: prefab \"MenuButton\": takes no argument \"lable\"")]
-    [InlineData("""{ "prefab": "MenuButton", "args": { "kind": "Loud" } }""", "Canvas/MenuButton: prefab \"MenuButton\": \"kind\" must be one of Primary, Secondary, Danger, Good")]
-    [InlineData("""{ "prefab": "MenuLabel", "args": { "fontSize": "big" } }""", "Canvas/MenuLabel: prefab \"MenuLabel\": \"fontSize\" must be a whole number")]
+    [InlineData("""{ "prefab": "MenuButton", "args": { "lable": "PLAY" } }""", "Canvas/MenuButton: the prefab \"MenuButton\": takes no argument \"lable\"")]
+    [InlineData("""{ "prefab": "MenuButton", "args": { "kind": "Loud" } }""", "Canvas/MenuButton: the prefab \"MenuButton\": \"kind\" must be one of Primary, Secondary, Danger, Good")]
+    [InlineData("""{ "prefab": "MenuLabel", "args": { "fontSize": "big" } }""", "Canvas/MenuLabel: the prefab \"MenuLabel\": \"fontSize\" must be a whole number")]
     [InlineData("""{ "generate": "StatBar", "args": { "name": "power", "x": 0, "y": 0 } }""", "Canvas/StatBar: generator \"StatBar\": needs the argument \"label\"")]
     public void A_menu_piece_names_the_argument_it_cannot_use(string piece, string problem)
     {

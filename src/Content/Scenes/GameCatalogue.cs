@@ -75,8 +75,17 @@ public sealed partial class GameCatalogue : IAuthoringCatalogue
     public SceneObject? BuildPrefab(string name, Scene scene, SceneObject? parent) =>
         BuildPrefab(name, scene, parent, new Dictionary<string, JsonElement>());
 
+    /// <summary>
+    /// Makes the prefab: a prefab document of that name first, else the one built in code (with the
+    /// document's arguments, for those that take some); a broken document or a bad argument throws <see cref="AuthoringException"/>.
+    /// </summary>
     public SceneObject? BuildPrefab(string name, Scene scene, SceneObject? parent, IReadOnlyDictionary<string, JsonElement> args)
     {
+        if (SceneDocuments.Prefabs().TryGetValue(name, out var written))
+        {
+            new Args(args).None();
+            return SceneDocumentLoader.BuildPrefab(scene, parent, written.Document, written.File, this);
+        }
         if (_prefabsWithArgs.TryGetValue(name, out var withArgs))
         {
             var a = new Args(args);
@@ -89,7 +98,10 @@ public sealed partial class GameCatalogue : IAuthoringCatalogue
         return build(scene, parent);
     }
 
-    public bool HasPrefab(string name) => _prefabs.ContainsKey(name) || _prefabsWithArgs.ContainsKey(name);
+    public bool HasPrefab(string name) => SceneDocuments.Prefabs().ContainsKey(name) || _prefabs.ContainsKey(name) || _prefabsWithArgs.ContainsKey(name);
+
+    /// <summary>The prefabs built in code (a prefab document must not take one of their names).</summary>
+    public IEnumerable<string> PrefabsBuiltInCode => _prefabs.Keys.Concat(_prefabsWithArgs.Keys);
 
     public bool Generate(string name, Scene scene, SceneObject? parent, IReadOnlyDictionary<string, JsonElement> args)
     {

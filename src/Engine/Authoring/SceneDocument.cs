@@ -17,6 +17,18 @@ public sealed record SceneDocument
 }
 
 /// <summary>
+/// A prefab written as data: one root object (which may itself use another prefab with overrides, a
+/// variant), made wherever a document or the game's code asks for it by <see cref="Prefab"/>'s name.
+/// Paths inside it are under its root ("" is the root itself); a path starting with "/" names an object
+/// of the scene it is made in.
+/// </summary>
+public sealed record PrefabDocument
+{
+    public required string Prefab { get; init; }
+    public required ObjectDocument Root { get; init; }
+}
+
+/// <summary>
 /// One entry of a document: a plain object (with its components and children), the use of a prefab
 /// (with overrides), a generator called by name (art, structures, models), or a repetition of an
 /// entry over the rows of a named table. Exactly one of <see cref="Prefab"/>, <see cref="Generate"/>

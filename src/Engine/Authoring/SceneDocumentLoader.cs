@@ -22,12 +22,16 @@ public sealed class SceneDocumentLoader
     private readonly IAuthoringCatalogue _catalogue;
     private readonly List<string> _problems = new();
     private readonly List<Action> _references = new();
+    // Building a prefab: its paths are under its root, which stays inactive until it is complete.
+    private readonly bool _prefab;
+    private SceneObject? _root;
 
-    private SceneDocumentLoader(Scene scene, string file, IAuthoringCatalogue catalogue)
+    private SceneDocumentLoader(Scene scene, string file, IAuthoringCatalogue catalogue, bool prefab = false)
     {
         _scene = scene;
         _file = file;
         _catalogue = catalogue;
+        _prefab = prefab;
     }
 
     /// <summary>Builds the document; a document with a problem throws <see cref="AuthoringException"/> listing them.</summary>
@@ -44,6 +48,36 @@ public sealed class SceneDocumentLoader
         foreach (var o in document.Objects) loader.Create(o, null, "", null);
         foreach (var resolve in loader._references) resolve();
         loader.CheckRequired();
+        return loader._problems;
+    }
+
+    /// <summary>Makes the prefab under <paramref name="parent"/> (null: at the scene's root) and returns its root; a problem throws <see cref="AuthoringException"/> listing them all.</summary>
+    public static SceneObject BuildPrefab(Scene scene, SceneObject? parent, PrefabDocument document, string file, IAuthoringCatalogue catalogue)
+    {
+        var problems = TryBuildPrefab(scene, parent, document, file, catalogue, out var root);
+        if (problems.Count > 0 || root == null)
+        {
+            if (root != null) scene.Engine.Destroy(root);
+            throw new AuthoringException(problems.Count > 0 ? string.Join(Environment.NewLine, problems) : $"{file}: the prefab made no object");
+        }
+        return root;
+    }
+
+    /// <summary>
+    /// Makes what it can of the prefab and returns every problem found. Its components come to life
+    /// only once every value and reference is set (in a running scene too), as the document says.
+    /// </summary>
+    public static IReadOnlyList<string> TryBuildPrefab(Scene scene, SceneObject? parent, PrefabDocument document, string file,
+        IAuthoringCatalogue catalogue, out SceneObject? root)
+    {
+        var loader = new SceneDocumentLoader(scene, file, catalogue, prefab: true);
+        if (document.Root.Parent != null) loader.Problem(document.Prefab, "a prefab's root is made where it is used and names no parent");
+        else if (document.Root.Repeat != null || document.Root.Generate != null) loader.Problem(document.Prefab, "a prefab's root is one object, not a generator or a repetition");
+        else loader.Create(document.Root, parent, "", null);
+        foreach (var resolve in loader._references) resolve();
+        loader.CheckRequired();
+        root = loader._root;
+        root?.SetActive(document.Root.Active ?? true);
         return loader._problems;
     }
 
@@ -72,7 +106,7 @@ public sealed class SceneDocumentLoader
         {
             SceneObject? root;
             try { root = _catalogue.HasPrefab(d.Prefab) ? _catalogue.BuildPrefab(d.Prefab, _scene, parent, d.Args ?? NoArgs) : null; }
-            catch (AuthoringException e) { Problem(Join(parent, d.Name ?? d.Prefab), $"prefab \"{d.Prefab}\": {e.Message}"); return; }
+            catch (AuthoringException e) { Problem(Join(parent, d.Name ?? d.Prefab), $"the prefab \"{d.Prefab}\": {e.Message}"); return; }
             if (root == null) { Problem(Join(parent, d.Name ?? d.Prefab), $"there is no prefab \"{d.Prefab}\""); return; }
             obj = root;
             if (d.Name != null) obj.Name = d.Name;
@@ -82,6 +116,12 @@ public sealed class SceneDocumentLoader
             if (string.IsNullOrWhiteSpace(d.Name)) { Problem(Join(parent, null), "an object needs a name"); return; }
             if (d.Overrides.Count > 0) Problem(Join(parent, d.Name), "overrides belong to the use of a prefab");
             obj = _scene.CreateObject(d.Name, parent);
+        }
+        bool prefabRoot = _prefab && _root == null;
+        if (prefabRoot)
+        {
+            _root = obj;
+            obj.SetActive(false);
         }
         string path = obj.Path;
 
@@ -105,7 +145,7 @@ public sealed class SceneDocumentLoader
         var children = new List<SceneObject>();
         foreach (var child in d.Children) Create(child, obj, path, children);
         if (d.Stack != null) Stack(obj, d.Stack, children);
-        if (d.Active is { } active) obj.SetActive(active);
+        if (d.Active is { } active && !prefabRoot) obj.SetActive(active);
         // An object that gives its own place is not laid out by its parent's stack.
         if (d.Rect?.At == null) made?.Add(obj);
     }
@@ -452,9 +492,17 @@ public sealed class SceneDocumentLoader
 
     // Paths ----------------------------------------------------------------------------------------
 
-    /// <summary>The object at "Root/Child/…" (inactive ones too), the first of each name.</summary>
+    /// <summary>
+    /// The object at "Root/Child/…" (inactive ones too), the first of each name; in a prefab, the path
+    /// is under its root ("" the root itself) unless it starts with "/".
+    /// </summary>
     private SceneObject? Find(string path)
     {
+        if (_prefab)
+        {
+            if (path.StartsWith('/')) path = path[1..];
+            else return _root == null ? null : path.Length == 0 ? _root : FindUnder(_root, path);
+        }
         var parts = path.Split('/');
         foreach (var root in _scene.Roots)
             if (root.Name == parts[0] && !root.IsDestroyed)
@@ -480,7 +528,7 @@ public sealed class SceneDocumentLoader
 
     private void CheckRequired()
     {
-        var stack = new Stack<SceneObject>(_scene.Roots.Reverse());
+        var stack = new Stack<SceneObject>(_prefab ? (_root != null ? new[] { _root } : Array.Empty<SceneObject>()) : _scene.Roots.Reverse());
         while (stack.Count > 0)
         {
             var o = stack.Pop();
