@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Fireline.Content.Art;
-using Fireline.Content.Config;
 using Fireline.Content.Prefabs;
 using Fireline.Content.Ui;
 using Fireline.Engine.Authoring;
@@ -18,7 +17,7 @@ namespace Fireline.Content.Scenes;
 
 // What the mode campaign's menu document names: the pieces of the menus' look (buttons, labels,
 // frames, headings, stat bars, the coin counter), the environment cards, the store's showcase and the
-// squad's soldiers, the web addresses, and the tables of the weapons and the levels.
+// squad's soldiers, and the tables of the weapons and the levels.
 public sealed partial class GameCatalogue
 {
     partial void AddMainMenuEntries()
@@ -58,10 +57,7 @@ public sealed partial class GameCatalogue
         AddGenerator("ShowcaseAlly", (scene, parent, args) =>
             ShowcaseSoldierPrefab.Build(scene, SoldierTemplates.Ally, args.Text("name"), args.Parent(parent), args.Vector3("at", Vector3.Zero), args.Number("yaw", 0f)));
 
-        AddAsset("Padlock", e => GameTextures.AsSprite(e.Assets, MenuArt.Padlock(e.Assets)));
-        AddAsset("RateUrl", e => Links(e).Rate);
-        AddAsset("MoreUrl", e => Links(e).More);
-        AddAsset("PrivacyUrl", e => Links(e).Privacy);
+        AddAsset("PadlockSprite", e => GameTextures.AsSprite(e.Assets, MenuArt.Padlock(e.Assets)));
         AddAsset("WeaponNames", _ => WeaponTable.All.Select(w => w.DisplayName).ToArray());
         AddAsset("WeaponPrices", _ => WeaponTable.All.Select(w => w.Price).ToArray());
         AddAsset("WeaponPowerBars", _ => WeaponTable.All.Select(WeaponBars.Power).ToArray());
@@ -79,14 +75,6 @@ public sealed partial class GameCatalogue
     }
 
     private enum CardPicture { UrbanCity, Compound }
-
-    /// <summary>The web addresses, read from their file once per engine; a bad file is named in the log.</summary>
-    private static WebLinks Links(GameEngine engine) => engine.Assets.Get("document-asset:WebLinks", () =>
-    {
-        var links = WebLinks.Load(out var problem);
-        if (problem != null) engine.Log.Write("Web links: " + problem);
-        return links;
-    });
 
     private static IReadOnlyDictionary<string, string> Row(params (string Column, string Value)[] cells) =>
         cells.ToDictionary(c => c.Column, c => c.Value, StringComparer.Ordinal);
