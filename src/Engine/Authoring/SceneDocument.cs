@@ -78,6 +78,10 @@ public sealed record ObjectDocument
 public sealed record ComponentDocument
 {
     public required string Type { get; init; }
+
+    /// <summary>False: the component starts switched off (it gets no frame hooks until something enables it).</summary>
+    public bool? Enabled { get; init; }
+
     public Dictionary<string, JsonElement> Set { get; init; } = new();
 }
 
@@ -117,6 +121,10 @@ public sealed record StackDocument
 {
     public string Direction { get; init; } = "vertical";
     public float Spacing { get; init; }
+
+    /// <summary>The centres of neighbours this far apart, whatever their sizes (instead of <see cref="Spacing"/> between their edges).</summary>
+    public float? Step { get; init; }
+
     public float[]? Start { get; init; }
 
     /// <summary>At most this many to a line (0: one line); the next line starts beside it, <see cref="LineSpacing"/> pixels on (below a row, right of a column).</summary>

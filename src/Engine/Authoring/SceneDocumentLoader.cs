@@ -156,7 +156,7 @@ public sealed class SceneDocumentLoader
         if (d.Prefab != null)
         {
             SceneObject? root;
-            try { root = _catalogue.HasPrefab(d.Prefab) ? _catalogue.BuildPrefab(d.Prefab, _scene, parent) : null; }
+            try { root = _catalogue.HasPrefab(d.Prefab) ? _catalogue.BuildPrefab(d.Prefab, _scene, parent, d.Args ?? NoArgs) : null; }
             catch (AuthoringException e) { Problem(Join(parent, d.Name ?? d.Prefab), $"the prefab \"{d.Prefab}\": {e.Message}"); return; }
             if (root == null) { Problem(Join(parent, d.Name ?? d.Prefab), $"there is no prefab \"{d.Prefab}\""); return; }
             obj = root;
@@ -199,6 +199,8 @@ public sealed class SceneDocumentLoader
         if (d.Active is { } active && !prefabRoot) obj.SetActive(active);
         made?.Add(obj);
     }
+
+    private static readonly Dictionary<string, JsonElement> NoArgs = new();
 
     /// <summary>An entry of a parent and children only: more children for an object made earlier, after the ones it has.</summary>
     private void MoreChildren(ObjectDocument d, SceneObject parent)
@@ -321,6 +323,7 @@ public sealed class SceneDocumentLoader
     private void SetFields(Component component, ComponentDocument c, string path)
     {
         _self = component.SceneObject;
+        if (c.Enabled is { } enabled) component.Enabled = enabled;
         var type = ComponentType.Of(component);
         foreach (var (name, value) in c.Set)
         {
@@ -573,7 +576,7 @@ public sealed class SceneDocumentLoader
             for (int i = 0; i < line.Count; i++)
             {
                 float extent = vertical ? line[i].Size.Y : line[i].Size.X;
-                along[i] = float.IsNaN(previous) ? 0f : along[i - 1] + previous / 2f + s.Spacing + extent / 2f;
+                along[i] = float.IsNaN(previous) ? 0f : along[i - 1] + (s.Step ?? previous / 2f + s.Spacing + extent / 2f);
                 previous = extent;
             }
             float shift = 0f;
