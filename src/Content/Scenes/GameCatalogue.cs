@@ -159,7 +159,7 @@ public sealed partial class GameCatalogue : IAuthoringCatalogue
         {
             if (!TryGet(name, out var v))
                 return fallback ?? throw new AuthoringException($"needs the argument \"{name}\"");
-            if (v.ValueKind != JsonValueKind.String) throw new AuthoringException($"\"{name}\" must be text in quotes");
+            if (v.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(v.GetString())) throw new AuthoringException($"\"{name}\" must be text in quotes");
             return v.GetString()!;
         }
 
