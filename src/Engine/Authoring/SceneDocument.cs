@@ -102,10 +102,10 @@ public sealed record StackDocument
     public float Spacing { get; init; }
     public float[]? Start { get; init; }
 
-    /// <summary>At most this many to a line (0: one line); the next line starts beside it, <see cref="LineSpacing"/> pixels on (below a row, right of a column).</summary>
-    public int Wrap { get; init; }
+    /// <summary>At most this many to a line; the next line's centre is <see cref="LineStep"/> pixels on (below a row, right of a column).</summary>
+    public int? Wrap { get; init; }
 
-    public float LineSpacing { get; init; }
+    public float LineStep { get; init; }
 
     /// <summary>Each line is centred on <see cref="Start"/> along its direction, instead of beginning there.</summary>
     public bool Centred { get; init; }
@@ -113,7 +113,8 @@ public sealed record StackDocument
 
 /// <summary>
 /// One copy of <see cref="Each"/> per row of the named table; "{column}" in its texts is the row's value,
-/// "{index}" its number from 1, and a text that is only "{#column}" (or "{#index}") is that value as a number.
+/// "{index}" its number from 1, and a value written <c>{ "column": "price" }</c> is the row's value as a
+/// number when it reads as one (as text otherwise).
 /// </summary>
 public sealed record RepeatDocument
 {

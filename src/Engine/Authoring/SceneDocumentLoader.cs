@@ -153,13 +153,15 @@ public sealed class SceneDocumentLoader
         made?.Add(obj);
     }
 
-    /// <summary>An entry of a parent and children only: more children for an object made earlier, after the ones it has.</summary>
+    /// <summary>An entry of a parent and children only: more children for an object made earlier, after the ones it has (its stack lays out these alone).</summary>
     private void MoreChildren(ObjectDocument d, SceneObject parent)
     {
-        if (d.Tag != null || d.Layer != null || d.Active != null || d.Position != null || d.Yaw != null || d.Rect != null || d.Stack != null
+        if (d.Tag != null || d.Layer != null || d.Active != null || d.Position != null || d.Yaw != null || d.Rect != null
             || d.Components.Count > 0 || d.Overrides.Count > 0)
-            Problem(parent.Path, "an entry without a name adds children to its parent and holds nothing else");
-        foreach (var child in d.Children) Create(child, parent, parent.Path, null);
+            Problem(parent.Path, "an entry without a name adds children to its parent and holds nothing else but a stack");
+        var children = new List<SceneObject>();
+        foreach (var child in d.Children) Create(child, parent, parent.Path, children);
+        if (d.Stack != null) Stack(parent, d.Stack, children.Select(c => (IReadOnlyList<SceneObject>)new[] { c }).ToList());
     }
 
     private void Repeat(RepeatDocument r, SceneObject? parent, List<SceneObject>? made)
@@ -172,18 +174,14 @@ public sealed class SceneDocumentLoader
         {
             var cell = new List<SceneObject>();
             foreach (var template in templates)
-            {
-                var copy = template.DeepClone();
-                Substitute(copy, rows[i], i + 1);
-                Create(copy.Deserialize<ObjectDocument>(SceneDocumentReader.Options)!, parent, parent?.Path ?? "", cell);
-            }
+                Create(Copy(template, rows[i], i + 1)!.Deserialize<ObjectDocument>(SceneDocumentReader.Options)!, parent, parent?.Path ?? "", cell);
             cells.Add(cell);
             made?.AddRange(cell);
         }
         if (r.Stack != null) Stack(parent, r.Stack, cells);
     }
 
-    /// <summary>"{column}" in every text of the copy becomes the row's value, "{index}" the row's number; "{#column}" alone, that value as a number.</summary>
+    /// <summary>"{column}" in every text of the copy becomes the row's value, "{index}" the row's number, and { "column": "NAME" } the value itself.</summary>
     private static void Substitute(JsonNode node, IReadOnlyDictionary<string, string> row, int index)
     {
         switch (node)
@@ -192,6 +190,7 @@ public sealed class SceneDocumentLoader
                 foreach (var (key, value) in o.ToList())
                 {
                     if (value is JsonValue v && v.TryGetValue<string>(out var s)) o[key] = Fill(s, row, index);
+                    else if (Column(value, row, index) is { } filled) o[key] = filled;
                     else if (value != null) Substitute(value, row, index);
                 }
                 break;
@@ -199,6 +198,7 @@ public sealed class SceneDocumentLoader
                 for (int i = 0; i < a.Count; i++)
                 {
                     if (a[i] is JsonValue v && v.TryGetValue<string>(out var s)) a[i] = Fill(s, row, index);
+                    else if (Column(a[i], row, index) is { } filled) a[i] = filled;
                     else if (a[i] is { } item) Substitute(item, row, index);
                 }
                 break;
@@ -208,19 +208,33 @@ public sealed class SceneDocumentLoader
     private static JsonNode Fill(string s, IReadOnlyDictionary<string, string> row, int index)
     {
         if (!s.Contains('{')) return JsonValue.Create(s);
-        var inv = System.Globalization.CultureInfo.InvariantCulture;
-        // A number of the row: a text that is nothing but "{#column}" (one the row does not hold, or not a number, stays text for the value check to name).
-        if (s.Length > 3 && s.StartsWith("{#", StringComparison.Ordinal) && s.EndsWith('}') && s.IndexOf('}') == s.Length - 1)
-        {
-            string column = s[2..^1];
-            string? text = column == "index" ? index.ToString(inv) : row.GetValueOrDefault(column);
-            if (text != null && long.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, inv, out var whole)) return JsonValue.Create(whole);
-            if (text != null && double.TryParse(text, System.Globalization.NumberStyles.Float, inv, out var number) && double.IsFinite(number)) return JsonValue.Create(number);
-            return JsonValue.Create(s);
-        }
-        s = s.Replace("{index}", index.ToString(inv));
+        s = s.Replace("{index}", index.ToString(System.Globalization.CultureInfo.InvariantCulture));
         foreach (var (k, v) in row) s = s.Replace("{" + k + "}", v);
         return JsonValue.Create(s);
+    }
+
+    /// <summary>A value written <c>{ "column": "NAME" }</c> becomes the row's value (a number when it reads as one); other nodes give null.</summary>
+    private static JsonNode? Column(JsonNode? node, IReadOnlyDictionary<string, string> row, int index)
+    {
+        if (node is not JsonObject { Count: 1 } o || !o.TryGetPropertyValue("column", out var c) || c is not JsonValue v || !v.TryGetValue<string>(out var name))
+            return null;
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        string? text = name == "index" ? index.ToString(inv) : row.GetValueOrDefault(name);
+        if (text == null) return JsonValue.Create("{" + name + "}"); // left for the value's own check to name
+        if (long.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, inv, out var whole)) return JsonValue.Create(whole);
+        return double.TryParse(text, System.Globalization.NumberStyles.Float, inv, out var number) && double.IsFinite(number)
+            ? JsonValue.Create(number) : JsonValue.Create(text);
+    }
+
+    /// <summary>A copy of the template filled in from the row.</summary>
+    private static JsonNode? Copy(JsonNode? template, IReadOnlyDictionary<string, string> row, int index)
+    {
+        if (template == null) return null;
+        var copy = template.DeepClone();
+        if (Column(copy, row, index) is { } whole) return whole;
+        if (copy is JsonValue text && text.TryGetValue<string>(out var s)) return Fill(s, row, index);
+        Substitute(copy, row, index);
+        return copy;
     }
 
     private void Generate(ObjectDocument d, SceneObject? parent)
@@ -348,14 +362,7 @@ public sealed class SceneDocumentLoader
         if (rows == null) { Problem(path, $"{where}: there is no table \"{table.GetString()}\""); return null; }
         var template = JsonNode.Parse(each.GetRawText());
         var items = new JsonArray();
-        for (int i = 0; i < rows.Count; i++)
-        {
-            if (template == null) { items.Add(null); continue; }
-            var copy = template.DeepClone();
-            if (copy is JsonValue text && text.TryGetValue<string>(out var s)) copy = Fill(s, rows[i], i + 1);
-            else Substitute(copy, rows[i], i + 1);
-            items.Add(copy);
-        }
+        for (int i = 0; i < rows.Count; i++) items.Add(Copy(template, rows[i], i + 1));
         return JsonSerializer.SerializeToElement(items);
     }
 
@@ -490,8 +497,9 @@ public sealed class SceneDocumentLoader
         string where = owner?.Path ?? "";
         bool vertical = s.Direction == "vertical";
         if (!vertical && s.Direction != "horizontal") { Problem(where, $"a stack is \"vertical\" or \"horizontal\", not \"{s.Direction}\""); return; }
-        if (s.Wrap < 0) { Problem(where, "a stack's wrap is a count of 0 or more"); return; }
-        var start = (owner != null ? Pair(owner, s.Start, "stack.start") : null) ?? (s.Start is { Length: 2 } p ? new Vector2(p[0], p[1]) : Vector2.Zero);
+        if (s.Wrap is < 1) { Problem(where, "a stack wraps after 1 child or more"); return; }
+        if (s.Start is { Length: not 2 }) { Problem(where, "stack.start needs 2 numbers"); return; }
+        var start = s.Start is { } p ? new Vector2(p[0], p[1]) : Vector2.Zero;
         var placed = new List<(IReadOnlyList<SceneObject> Cell, Vector2 Size)>();
         foreach (var cell in cells)
         {
@@ -501,14 +509,11 @@ public sealed class SceneDocumentLoader
             if (cell.Skip(1).FirstOrDefault(o => o.GetComponent<UiRect>() == null) is { } bare) { Problem(bare.Path, "stands in a stack but has no rectangle"); continue; }
             placed.Add((cell, r.SizeDelta));
         }
-        int perLine = s.Wrap == 0 ? Math.Max(1, placed.Count) : s.Wrap;
-        float across = 0f, previousLine = float.NaN;
-        for (int first = 0; first < placed.Count; first += perLine)
+        int perLine = s.Wrap ?? Math.Max(1, placed.Count);
+        for (int first = 0, lineNumber = 0; first < placed.Count; first += perLine, lineNumber++)
         {
             var line = placed.Skip(first).Take(perLine).ToList();
-            float lineExtent = line.Max(c => vertical ? c.Size.X : c.Size.Y);
-            if (!float.IsNaN(previousLine)) across += previousLine / 2f + s.LineSpacing + lineExtent / 2f;
-            previousLine = lineExtent;
+            float across = s.LineStep * lineNumber;
             // Offsets along the line from the first cell's centre, then shifted to centre the line when asked.
             var along = new float[line.Count];
             float previous = float.NaN;
