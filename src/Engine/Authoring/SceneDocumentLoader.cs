@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Fireline.Engine.Core;
@@ -168,17 +169,31 @@ public sealed class SceneDocumentLoader
     {
         var rows = _catalogue.Table(r.Table);
         if (rows == null) { Problem(Join(parent, r.Each.Name), $"there is no table \"{r.Table}\""); return; }
-        var templates = new[] { r.Each }.Concat(r.Then).Select(e => JsonSerializer.SerializeToNode(e, SceneDocumentReader.Options)!).ToList();
+        var copies = Copies(r, rows);
         var cells = new List<IReadOnlyList<SceneObject>>();
-        for (int i = 0; i < rows.Count; i++)
+        foreach (var row in copies)
         {
             var cell = new List<SceneObject>();
-            foreach (var template in templates)
-                Create(Copy(template, rows[i], i + 1)!.Deserialize<ObjectDocument>(SceneDocumentReader.Options)!, parent, parent?.Path ?? "", cell);
+            foreach (var copy in row) Create(copy, parent, parent?.Path ?? "", cell);
             cells.Add(cell);
             made?.AddRange(cell);
         }
         if (r.Stack != null) Stack(parent, r.Stack, cells);
+    }
+
+    // A document is read once and never changes, so each repetition's copies are filled in once per table.
+    private static readonly ConditionalWeakTable<RepeatDocument, FilledCopies> Filled = new();
+
+    private sealed record FilledCopies(object Rows, ObjectDocument[][] Copies);
+
+    /// <summary>Per row, the copies of <see cref="RepeatDocument.Each"/> and <see cref="RepeatDocument.Then"/> filled in from it.</summary>
+    private static ObjectDocument[][] Copies(RepeatDocument r, IReadOnlyList<IReadOnlyDictionary<string, string>> rows)
+    {
+        if (Filled.TryGetValue(r, out var known) && ReferenceEquals(known.Rows, rows)) return known.Copies;
+        var templates = new[] { r.Each }.Concat(r.Then).Select(e => JsonSerializer.SerializeToNode(e, SceneDocumentReader.Options)!).ToList();
+        var copies = rows.Select((row, i) => templates.Select(t => Copy(t, row, i + 1)!.Deserialize<ObjectDocument>(SceneDocumentReader.Options)!).ToArray()).ToArray();
+        Filled.AddOrUpdate(r, new FilledCopies(rows, copies));
+        return copies;
     }
 
     /// <summary>"{column}" in every text of the copy becomes the row's value, "{index}" the row's number, and { "column": "NAME" } the value itself.</summary>
