@@ -107,9 +107,9 @@ public class SceneDocumentTests
             { "name": "Shelf", "rect": { "size": [1000, 1000] }, "children": [ { "name": "Sign", "rect": { "at": [0, -400], "size": [300, 40] } } ] },
             { "parent": "Shelf", "children": [
               { "repeat": { "table": "crates",
-                  "stack": { "direction": "horizontal", "spacing": 10, "wrap": 3, "lineStep": 70, "centred": true, "start": [0, 100] },
+                  "stack": { "direction": "horizontal", "spacing": 10, "wrap": 3, "lineSpacing": 20, "centred": true, "start": [0, 100] },
                   "each": { "name": "Crate{index}", "rect": { "size": [100, 50] },
-                            "components": [ { "type": "DocLamp", "set": { "brightness": { "column": "weight" } } },
+                            "components": [ { "type": "DocLamp", "set": { "brightness": "{#weight}" } },
                                             { "type": "UiButton", "set": { "OnClick": [ { "target": ".", "method": "Toggle", "argument": "{label}" } ] } } ] },
                   "then": [ { "name": "Tag{index}", "rect": { "size": [80, 20] } } ] } } ] },
             { "parent": "Shelf", "stack": { "direction": "vertical", "spacing": 5, "start": [300, -300] },
@@ -166,7 +166,7 @@ public class SceneDocumentTests
         { """{ "name": "A", "layer": "Clouds" }""", "Yard.scene.json: A: there is no layer \"Clouds\"" },
         { """{ "name": "A" }, { "parent": "A", "tag": "Box", "children": [] }""", "Yard.scene.json: A: an entry without a name adds children to its parent and holds nothing else but a stack" },
         { """{ "name": "A", "components": [ { "type": "DocLamp", "set": { "bulbs": { "repeat": "floors", "each": { "ref": "A" } } } } ] }""", "Yard.scene.json: A: DocLamp.bulbs: there is no table \"floors\"" },
-        { """{ "repeat": { "table": "rooms", "each": { "name": "R", "components": [ { "type": "DocLamp", "set": { "brightness": { "column": "room" } } } ] } } }""", "Yard.scene.json: R: DocLamp.brightness: must be a number, not \"Hall\"" },
+        { """{ "repeat": { "table": "rooms", "each": { "name": "R", "components": [ { "type": "DocLamp", "set": { "brightness": "{#room}" } } ] } } }""", "Yard.scene.json: R: DocLamp.brightness: must be a number, not \"{#room}\"" },
         { """{ "name": "A", "rect": { "size": [10, 10] }, "children": [ { "repeat": { "table": "rooms", "stack": { "direction": "sideways" }, "each": { "name": "R", "rect": { "size": [1, 1] } } } } ] }""", "Yard.scene.json: A: a stack is \"vertical\" or \"horizontal\", not \"sideways\"" },
     };
 

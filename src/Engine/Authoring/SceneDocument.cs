@@ -26,6 +26,20 @@ public sealed record PrefabDocument
 {
     public required string Prefab { get; init; }
     public required ObjectDocument Root { get; init; }
+
+    /// <summary>The objects of the scene the prefab relies on, each with the components it must carry.</summary>
+    public IReadOnlyList<ExpectedDocument> Expects { get; init; } = Array.Empty<ExpectedDocument>();
+}
+
+/// <summary>
+/// An object of the scene a prefab is made in (its path starts with "/"), the components it must carry, and
+/// values the prefab gives their fields (references under the prefab's root): how a piece fills in the
+/// scene's fields that point into it. The lint, which makes the prefab alone, stands in an object for it.
+/// </summary>
+public sealed record ExpectedDocument
+{
+    public required string Path { get; init; }
+    public IReadOnlyList<ComponentDocument> Components { get; init; } = Array.Empty<ComponentDocument>();
 }
 
 /// <summary>
@@ -64,6 +78,10 @@ public sealed record ObjectDocument
 public sealed record ComponentDocument
 {
     public required string Type { get; init; }
+
+    /// <summary>False: the component starts switched off (it gets no frame hooks until something enables it).</summary>
+    public bool? Enabled { get; init; }
+
     public Dictionary<string, JsonElement> Set { get; init; } = new();
 }
 
@@ -73,6 +91,9 @@ public sealed record OverrideDocument
     public string Path { get; init; } = "";
     public bool? Active { get; init; }
     public IReadOnlyList<ComponentDocument> Components { get; init; } = Array.Empty<ComponentDocument>();
+
+    /// <summary>Objects added under the overridden one, after the prefab's own children (a shared frame filled in).</summary>
+    public IReadOnlyList<ObjectDocument> Children { get; init; } = Array.Empty<ObjectDocument>();
 }
 
 /// <summary>
@@ -100,12 +121,16 @@ public sealed record StackDocument
 {
     public string Direction { get; init; } = "vertical";
     public float Spacing { get; init; }
+
+    /// <summary>The centres of neighbours this far apart, whatever their sizes (instead of <see cref="Spacing"/> between their edges).</summary>
+    public float? Step { get; init; }
+
     public float[]? Start { get; init; }
 
-    /// <summary>At most this many to a line; the next line's centre is <see cref="LineStep"/> pixels on (below a row, right of a column).</summary>
-    public int? Wrap { get; init; }
+    /// <summary>At most this many to a line (0: one line); the next line starts beside it, <see cref="LineSpacing"/> pixels on (below a row, right of a column).</summary>
+    public int Wrap { get; init; }
 
-    public float LineStep { get; init; }
+    public float LineSpacing { get; init; }
 
     /// <summary>Each line is centred on <see cref="Start"/> along its direction, instead of beginning there.</summary>
     public bool Centred { get; init; }
@@ -113,8 +138,7 @@ public sealed record StackDocument
 
 /// <summary>
 /// One copy of <see cref="Each"/> per row of the named table; "{column}" in its texts is the row's value,
-/// "{index}" its number from 1, and a value written <c>{ "column": "price" }</c> is the row's value as a
-/// number when it reads as one (as text otherwise).
+/// "{index}" its number from 1, and a text that is only "{#column}" (or "{#index}") is that value as a number.
 /// </summary>
 public sealed record RepeatDocument
 {

@@ -196,7 +196,7 @@ public sealed class SceneDocumentLoader
         return copies;
     }
 
-    /// <summary>"{column}" in every text of the copy becomes the row's value, "{index}" the row's number, and { "column": "NAME" } the value itself.</summary>
+    /// <summary>"{column}" in every text of the copy becomes the row's value, "{index}" the row's number; "{#column}" alone, that value as a number.</summary>
     private static void Substitute(JsonNode node, IReadOnlyDictionary<string, string> row, int index)
     {
         switch (node)
@@ -205,7 +205,6 @@ public sealed class SceneDocumentLoader
                 foreach (var (key, value) in o.ToList())
                 {
                     if (value is JsonValue v && v.TryGetValue<string>(out var s)) o[key] = Fill(s, row, index);
-                    else if (Column(value, row, index) is { } filled) o[key] = filled;
                     else if (value != null) Substitute(value, row, index);
                 }
                 break;
@@ -213,7 +212,6 @@ public sealed class SceneDocumentLoader
                 for (int i = 0; i < a.Count; i++)
                 {
                     if (a[i] is JsonValue v && v.TryGetValue<string>(out var s)) a[i] = Fill(s, row, index);
-                    else if (Column(a[i], row, index) is { } filled) a[i] = filled;
                     else if (a[i] is { } item) Substitute(item, row, index);
                 }
                 break;
@@ -223,22 +221,19 @@ public sealed class SceneDocumentLoader
     private static JsonNode Fill(string s, IReadOnlyDictionary<string, string> row, int index)
     {
         if (!s.Contains('{')) return JsonValue.Create(s);
-        s = s.Replace("{index}", index.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        // A number of the row: a text that is nothing but "{#column}" (one the row does not hold, or not a number, stays text for the value check to name).
+        if (s.Length > 3 && s.StartsWith("{#", StringComparison.Ordinal) && s.IndexOf('}') == s.Length - 1)
+        {
+            string column = s[2..^1];
+            string? text = column == "index" ? index.ToString(inv) : row.GetValueOrDefault(column);
+            if (text != null && long.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, inv, out var whole)) return JsonValue.Create(whole);
+            if (text != null && double.TryParse(text, System.Globalization.NumberStyles.Float, inv, out var number) && double.IsFinite(number)) return JsonValue.Create(number);
+            return JsonValue.Create(s);
+        }
+        s = s.Replace("{index}", index.ToString(inv));
         foreach (var (k, v) in row) s = s.Replace("{" + k + "}", v);
         return JsonValue.Create(s);
-    }
-
-    /// <summary>A value written <c>{ "column": "NAME" }</c> becomes the row's value (a number when it reads as one); other nodes give null.</summary>
-    private static JsonNode? Column(JsonNode? node, IReadOnlyDictionary<string, string> row, int index)
-    {
-        if (node is not JsonObject { Count: 1 } o || !o.TryGetPropertyValue("column", out var c) || c is not JsonValue v || !v.TryGetValue<string>(out var name))
-            return null;
-        var inv = System.Globalization.CultureInfo.InvariantCulture;
-        string? text = name == "index" ? index.ToString(inv) : row.GetValueOrDefault(name);
-        if (text == null) return JsonValue.Create("{" + name + "}"); // left for the value's own check to name
-        if (long.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, inv, out var whole)) return JsonValue.Create(whole);
-        return double.TryParse(text, System.Globalization.NumberStyles.Float, inv, out var number) && double.IsFinite(number)
-            ? JsonValue.Create(number) : JsonValue.Create(text);
     }
 
     /// <summary>A copy of the template filled in from the row.</summary>
@@ -246,7 +241,6 @@ public sealed class SceneDocumentLoader
     {
         if (template == null) return null;
         var copy = template.DeepClone();
-        if (Column(copy, row, index) is { } whole) return whole;
         if (copy is JsonValue text && text.TryGetValue<string>(out var s)) return Fill(s, row, index);
         Substitute(copy, row, index);
         return copy;
@@ -519,7 +513,7 @@ public sealed class SceneDocumentLoader
         string where = owner?.Path ?? "";
         bool vertical = s.Direction == "vertical";
         if (!vertical && s.Direction != "horizontal") { Problem(where, $"a stack is \"vertical\" or \"horizontal\", not \"{s.Direction}\""); return; }
-        if (s.Wrap is < 1) { Problem(where, "a stack wraps after 1 child or more"); return; }
+        if (s.Wrap < 0) { Problem(where, "a stack's wrap is a count of 0 or more"); return; }
         if (s.Start is { Length: not 2 }) { Problem(where, "stack.start needs 2 numbers"); return; }
         var start = s.Start is { } p ? new Vector2(p[0], p[1]) : Vector2.Zero;
         var placed = new List<(IReadOnlyList<SceneObject> Cell, Vector2 Size)>();
@@ -531,11 +525,14 @@ public sealed class SceneDocumentLoader
             if (cell.Skip(1).FirstOrDefault(o => o.GetComponent<UiRect>() == null) is { } bare) { Problem(bare.Path, "stands in a stack but has no rectangle"); continue; }
             placed.Add((cell, r.SizeDelta));
         }
-        int perLine = s.Wrap ?? Math.Max(1, placed.Count);
-        for (int first = 0, lineNumber = 0; first < placed.Count; first += perLine, lineNumber++)
+        int perLine = s.Wrap == 0 ? Math.Max(1, placed.Count) : s.Wrap;
+        float across = 0f, previousLine = float.NaN;
+        for (int first = 0; first < placed.Count; first += perLine)
         {
             var line = placed.Skip(first).Take(perLine).ToList();
-            float across = s.LineStep * lineNumber;
+            float lineExtent = line.Max(c => vertical ? c.Size.X : c.Size.Y);
+            if (!float.IsNaN(previousLine)) across += previousLine / 2f + s.LineSpacing + lineExtent / 2f;
+            previousLine = lineExtent;
             // Offsets along the line from the first cell's centre, then shifted to centre the line when asked.
             var along = new float[line.Count];
             float previous = float.NaN;
