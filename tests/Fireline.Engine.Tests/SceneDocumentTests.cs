@@ -150,6 +150,18 @@ public class SceneDocumentTests
         Assert.Equal(2f, lamp.brightness);
     }
 
+    [Fact]
+    public void An_override_path_from_the_scene_reaches_a_part_the_prefab_made_beside_its_root()
+    {
+        var (engine, problems) = Build("""
+            { "name": "Shed", "children": [ { "name": "Lantern", "components": [ { "type": "DocLamp" } ] } ] },
+            { "prefab": "LampPost", "overrides": [ { "path": "/Shed/Lantern", "components": [ { "type": "DocLamp", "set": { "brightness": 3 } } ] } ] }
+            """);
+        Assert.Empty(problems);
+        Assert.Equal(3f, engine.Find("Lantern")!.GetComponent<DocLamp>()!.brightness);
+        Assert.Equal(1f, engine.AllObjects().First(o => o.Name == "Bulb").GetComponent<DocLamp>()!.brightness);
+    }
+
     public static TheoryData<string, string> Mistakes => new()
     {
         { """{ "prefab": "LampPost", "args": { "height": 3 } }""", "Yard.scene.json: LampPost: the prefab \"LampPost\": takes no arguments, not height" },
@@ -162,6 +174,7 @@ public class SceneDocumentTests
         { """{ "name": "L", "components": [ { "type": "DocLamp" } ] }, { "name": "B", "components": [ { "type": "UiButton", "set": { "OnClick": [ { "target": "L", "method": "Explode" } ] } } ] }""", "Yard.scene.json: B: UiButton.OnClick[0]: no component of \"L\" has a method \"Explode\" taking 0 arguments" },
         { """{ "prefab": "Streetcar" }""", "Yard.scene.json: Streetcar: there is no prefab \"Streetcar\"" },
         { """{ "prefab": "LampPost", "overrides": [ { "path": "Wick" } ] }""", "Yard.scene.json: LampPost: the prefab has no object \"Wick\" to override" },
+        { """{ "prefab": "LampPost", "overrides": [ { "path": "/Shed/Wick" } ] }""", "Yard.scene.json: LampPost: the scene has no object \"/Shed/Wick\" to override" },
         { """{ "generate": "Post" }""", "Yard.scene.json: Post: generator \"Post\": needs the argument \"height\"" },
         { """{ "repeat": { "table": "floors", "each": { "name": "F" } } }""", "Yard.scene.json: F: there is no table \"floors\"" },
         { """{ "name": "A", "parent": "Later" }, { "name": "Later" }""", "Yard.scene.json: A: its parent \"Later\" is not an object made before it" },

@@ -237,8 +237,14 @@ public sealed class SceneDocumentLoader
 
     private void Override(SceneObject root, OverrideDocument o)
     {
-        var target = o.Path.Length == 0 ? root : FindUnder(root, o.Path);
-        if (target == null) { Problem(root.Path, $"the prefab has no object \"{o.Path}\" to override"); return; }
+        // A path starting with "/" names an object of the scene: a part a prefab made beside its root.
+        bool inScene = o.Path.StartsWith('/');
+        var target = o.Path.Length == 0 ? root : inScene ? FindInScene(o.Path[1..]) : FindUnder(root, o.Path);
+        if (target == null)
+        {
+            Problem(root.Path, inScene ? $"the scene has no object \"{o.Path}\" to override" : $"the prefab has no object \"{o.Path}\" to override");
+            return;
+        }
         foreach (var c in o.Components)
         {
             var type = ComponentTypes.Find(c.Type, out var problem);
@@ -370,7 +376,8 @@ public sealed class SceneDocumentLoader
         return Find(target);
     }
 
-    internal static bool Plain(JsonElement v, Type type, out object? value, out string problem)
+    /// <summary>A plain value (number, flag, text, enumeration name, vector, colour) of the document as <paramref name="type"/>; generators read their arguments with it too.</summary>
+    public static bool Plain(JsonElement v, Type type, out object? value, out string problem)
     {
         value = null;
         problem = "";
@@ -549,6 +556,11 @@ public sealed class SceneDocumentLoader
             if (path.StartsWith('/')) path = path[1..];
             else return _root == null ? null : path.Length == 0 ? _root : FindUnder(_root, path);
         }
+        return FindInScene(path);
+    }
+
+    private SceneObject? FindInScene(string path)
+    {
         var parts = path.Split('/');
         foreach (var root in _scene.Roots)
             if (root.Name == parts[0] && !root.IsDestroyed)
