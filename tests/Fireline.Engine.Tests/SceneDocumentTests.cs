@@ -133,6 +133,18 @@ public class SceneDocumentTests
     }
 
     [Fact]
+    public void An_override_path_from_the_scene_reaches_a_part_the_prefab_made_beside_its_root()
+    {
+        var (engine, problems) = Build("""
+            { "name": "Shed", "children": [ { "name": "Lantern", "components": [ { "type": "DocLamp" } ] } ] },
+            { "prefab": "LampPost", "overrides": [ { "path": "/Shed/Lantern", "components": [ { "type": "DocLamp", "set": { "brightness": 3 } } ] } ] }
+            """);
+        Assert.Empty(problems);
+        Assert.Equal(3f, engine.Find("Lantern")!.GetComponent<DocLamp>()!.brightness);
+        Assert.Equal(1f, engine.AllObjects().First(o => o.Name == "Bulb").GetComponent<DocLamp>()!.brightness);
+    }
+
+    [Fact]
     public void A_stack_may_step_its_centres_whatever_the_sizes_and_a_component_may_start_switched_off()
     {
         var (engine, problems) = Build("""
@@ -148,18 +160,6 @@ public class SceneDocumentTests
         var lamp = engine.Find("Last")!.GetComponent<DocLamp>()!;
         Assert.False(lamp.Enabled);
         Assert.Equal(2f, lamp.brightness);
-    }
-
-    [Fact]
-    public void An_override_path_from_the_scene_reaches_a_part_the_prefab_made_beside_its_root()
-    {
-        var (engine, problems) = Build("""
-            { "name": "Shed", "children": [ { "name": "Lantern", "components": [ { "type": "DocLamp" } ] } ] },
-            { "prefab": "LampPost", "overrides": [ { "path": "/Shed/Lantern", "components": [ { "type": "DocLamp", "set": { "brightness": 3 } } ] } ] }
-            """);
-        Assert.Empty(problems);
-        Assert.Equal(3f, engine.Find("Lantern")!.GetComponent<DocLamp>()!.brightness);
-        Assert.Equal(1f, engine.AllObjects().First(o => o.Name == "Bulb").GetComponent<DocLamp>()!.brightness);
     }
 
     public static TheoryData<string, string> Mistakes => new()

@@ -86,12 +86,6 @@ public sealed partial class GameCatalogue
         // ---- End of the stand-ins.
     }
 
-    private static SceneObject Under(SceneObject root, SceneObject? parent)
-    {
-        if (parent != null) root.Transform.SetParent(parent.Transform);
-        return root;
-    }
-
     private static SceneObject Soldier(Scene scene, SoldierTemplate template, string name) =>
         SoldierPrefab.Build(scene, template, name, Vector3.Zero, 0f).SceneObject;
 

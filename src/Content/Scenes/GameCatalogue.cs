@@ -95,6 +95,18 @@ public sealed partial class GameCatalogue : IAuthoringCatalogue
         return build(scene, parent);
     }
 
+    /// <summary>
+    /// Makes prefab documents one after another under <paramref name="parent"/> as one piece, each free to
+    /// name the others' objects by "/" paths (a HUD and the controller its buttons call), and returns their roots.
+    /// </summary>
+    public IReadOnlyList<SceneObject> BuildPrefabs(Scene scene, SceneObject? parent, params string[] names)
+    {
+        var documents = names.Select(name => SceneDocuments.Prefabs().TryGetValue(name, out var written)
+            ? (written.Document, written.File)
+            : throw new AuthoringException($"there is no prefab document \"{name}\"")).ToList();
+        return SceneDocumentLoader.BuildPrefabs(scene, parent, documents, this);
+    }
+
     public bool HasPrefab(string name) => SceneDocuments.Prefabs().ContainsKey(name) || _prefabs.ContainsKey(name) || _prefabsWithArgs.ContainsKey(name);
 
     /// <summary>The prefabs built in code (a prefab document must not take one of their names).</summary>
@@ -103,7 +115,9 @@ public sealed partial class GameCatalogue : IAuthoringCatalogue
     public bool Generate(string name, Scene scene, SceneObject? parent, IReadOnlyDictionary<string, JsonElement> args)
     {
         if (!_generators.TryGetValue(name, out var generate)) return false;
-        generate(scene, parent, new Args(args));
+        var a = new Args(args);
+        generate(scene, parent, a);
+        a.AllUsed();
         return true;
     }
 
@@ -117,7 +131,13 @@ public sealed partial class GameCatalogue : IAuthoringCatalogue
     /// <summary>A table a document may repeat over (column to text per row).</summary>
     public void AddTable(string name, IReadOnlyList<IReadOnlyDictionary<string, string>> rows) => _tables[name] = rows;
 
-    /// <summary>A generator's or a prefab's arguments, each checked with a message that names it (a prefab's that nothing reads is refused).</summary>
+    private static SceneObject Under(SceneObject root, SceneObject? parent)
+    {
+        if (parent != null) root.Transform.SetParent(parent.Transform);
+        return root;
+    }
+
+    /// <summary>A generator's or a prefab's arguments, each checked with a message that names it; one nothing reads is refused.</summary>
     private sealed class Args(IReadOnlyDictionary<string, JsonElement> args)
     {
         private readonly HashSet<string> _read = new(StringComparer.Ordinal);
@@ -133,6 +153,21 @@ public sealed partial class GameCatalogue : IAuthoringCatalogue
         {
             var unknown = args.Keys.Where(k => !_read.Contains(k)).ToList();
             if (unknown.Count > 0) throw new AuthoringException($"takes no argument {string.Join(", ", unknown.Select(k => $"\"{k}\""))}");
+        }
+
+        public string Text(string name, string? fallback = null)
+        {
+            if (!TryGet(name, out var v))
+                return fallback ?? throw new AuthoringException($"needs the argument \"{name}\"");
+            if (v.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(v.GetString())) throw new AuthoringException($"\"{name}\" must be text in quotes");
+            return v.GetString()!;
+        }
+
+        public bool Flag(string name, bool fallback)
+        {
+            if (!TryGet(name, out var v)) return fallback;
+            if (v.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) throw new AuthoringException($"\"{name}\" must be true or false");
+            return v.GetBoolean();
         }
 
         public T Choice<T>(string name, T fallback) where T : struct, Enum
@@ -163,21 +198,6 @@ public sealed partial class GameCatalogue : IAuthoringCatalogue
             if (!TryGet(name, out var v)) return fallback;
             if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out var i)) throw new AuthoringException($"\"{name}\" must be a whole number");
             return i;
-        }
-
-        public string Text(string name, string? fallback = null)
-        {
-            if (!TryGet(name, out var v))
-                return fallback ?? throw new AuthoringException($"needs the argument \"{name}\"");
-            if (v.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(v.GetString())) throw new AuthoringException($"\"{name}\" must be text in quotes");
-            return v.GetString()!;
-        }
-
-        public bool Flag(string name, bool fallback)
-        {
-            if (!TryGet(name, out var v)) return fallback;
-            if (v.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) throw new AuthoringException($"\"{name}\" must be true or false");
-            return v.GetBoolean();
         }
 
         public System.Numerics.Vector3 Vector(string name, System.Numerics.Vector3? fallback = null)

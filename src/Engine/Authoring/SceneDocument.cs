@@ -26,6 +26,20 @@ public sealed record PrefabDocument
 {
     public required string Prefab { get; init; }
     public required ObjectDocument Root { get; init; }
+
+    /// <summary>The objects of the scene the prefab relies on, each with the components it must carry.</summary>
+    public IReadOnlyList<ExpectedDocument> Expects { get; init; } = Array.Empty<ExpectedDocument>();
+}
+
+/// <summary>
+/// An object of the scene a prefab is made in (its path starts with "/"), the components it must carry, and
+/// values the prefab gives their fields (references under the prefab's root): how a piece fills in the
+/// scene's fields that point into it. The lint, which makes the prefab alone, stands in an object for it.
+/// </summary>
+public sealed record ExpectedDocument
+{
+    public required string Path { get; init; }
+    public IReadOnlyList<ComponentDocument> Components { get; init; } = Array.Empty<ComponentDocument>();
 }
 
 /// <summary>
@@ -77,6 +91,9 @@ public sealed record OverrideDocument
     public string Path { get; init; } = "";
     public bool? Active { get; init; }
     public IReadOnlyList<ComponentDocument> Components { get; init; } = Array.Empty<ComponentDocument>();
+
+    /// <summary>Objects added under the overridden one, after the prefab's own children (a shared frame filled in).</summary>
+    public IReadOnlyList<ObjectDocument> Children { get; init; } = Array.Empty<ObjectDocument>();
 }
 
 /// <summary>
