@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Fireline.Content.Prefabs;
 using Fireline.Engine.Core;
 using Fireline.Engine.Maths;
@@ -12,7 +13,7 @@ namespace Fireline.Content.Art;
 /// <summary>
 /// Side-view pictures of the player's weapons, drawn from the models the store shows (the weapon alone,
 /// as it is held, without hands): every part is seen in profile from the weapon's right side (muzzle to
-/// the right), the nearest part in front, lit from above, with a dark outline. Made once per engine; the
+/// the right), the nearest part in front, lit from above, with a dark outline. Made once per engine (and painted once per process); the
 /// models are built under a hidden holder of the scene that first asks.
 /// </summary>
 public static class WeaponIcons
@@ -50,6 +51,15 @@ public static class WeaponIcons
         var parts = new List<Part>();
         float minZ = float.MaxValue, maxZ = float.MinValue, minY = float.MaxValue, maxY = float.MinValue;
         Collect(model.Transform, Matrix4x4.Identity, parts, ref minZ, ref maxZ, ref minY, ref maxY, root: true);
+        // The picture follows from the parts and their bounds alone: the same model, to the bit, is painted once per process.
+        var bounds = new[] { minZ, maxZ, minY, maxY };
+        string key = "weapon-icon:" + name + ":" + Convert.ToBase64String(MemoryMarshal.AsBytes(CollectionsMarshal.AsSpan(parts)))
+            + ":" + Convert.ToBase64String(MemoryMarshal.AsBytes(bounds.AsSpan()));
+        return PaintedOnce.Copy(key, () => Paint(name, parts, minZ, maxZ, minY, maxY));
+    }
+
+    private static Texture Paint(string name, List<Part> parts, float minZ, float maxZ, float minY, float maxY)
+    {
         // The rays start just outside the model: near enough that thin parts keep their precision.
         float start = MathF.Max(maxZ - minZ, maxY - minY) + 0.5f;
         if (parts.Count == 0) return new Texture(name, Width, Height, new Color[Width * Height]);
