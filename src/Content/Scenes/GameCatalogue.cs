@@ -67,10 +67,18 @@ public sealed partial class GameCatalogue : IAuthoringCatalogue
 
     private readonly Dictionary<string, IReadOnlyList<IReadOnlyDictionary<string, string>>> _tables = new(StringComparer.Ordinal);
 
-    public SceneObject? BuildPrefab(string name, Scene scene, SceneObject? parent) =>
-        _prefabs.TryGetValue(name, out var build) ? build(scene, parent) : null;
+    /// <summary>Makes the prefab: a prefab document of that name first, else the one built in code; a broken document throws <see cref="AuthoringException"/>.</summary>
+    public SceneObject? BuildPrefab(string name, Scene scene, SceneObject? parent)
+    {
+        if (SceneDocuments.Prefabs().TryGetValue(name, out var written))
+            return SceneDocumentLoader.BuildPrefab(scene, parent, written.Document, written.File, this);
+        return _prefabs.TryGetValue(name, out var build) ? build(scene, parent) : null;
+    }
 
-    public bool HasPrefab(string name) => _prefabs.ContainsKey(name);
+    public bool HasPrefab(string name) => SceneDocuments.Prefabs().ContainsKey(name) || _prefabs.ContainsKey(name);
+
+    /// <summary>The prefabs built in code (a prefab document must not take one of their names).</summary>
+    public IEnumerable<string> PrefabsBuiltInCode => _prefabs.Keys;
 
     public bool Generate(string name, Scene scene, SceneObject? parent, IReadOnlyDictionary<string, JsonElement> args)
     {
