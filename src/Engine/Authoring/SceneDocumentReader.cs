@@ -10,6 +10,7 @@ namespace Fireline.Engine.Authoring;
 public static class SceneDocumentReader
 {
     public const string Extension = ".scene.json";
+    public const string PrefabExtension = ".prefab.json";
 
     internal static readonly JsonSerializerOptions Options = new()
     {
@@ -20,12 +21,20 @@ public static class SceneDocumentReader
         RespectNullableAnnotations = true,
     };
 
-    public static SceneDocument Parse(string json, string fileName)
+    public static SceneDocument Parse(string json, string fileName) => Parse<SceneDocument>(json, fileName, "scene");
+
+    public static SceneDocument Load(string path) => Parse(ReadText(path), Path.GetFileName(path));
+
+    public static PrefabDocument ParsePrefab(string json, string fileName) => Parse<PrefabDocument>(json, fileName, "prefab");
+
+    public static PrefabDocument LoadPrefab(string path) => ParsePrefab(ReadText(path), Path.GetFileName(path));
+
+    private static T Parse<T>(string json, string fileName, string what)
     {
         try
         {
-            return JsonSerializer.Deserialize<SceneDocument>(json, Options)
-                   ?? throw new AuthoringException($"{fileName}: the file holds no scene");
+            return JsonSerializer.Deserialize<T>(json, Options)
+                   ?? throw new AuthoringException($"{fileName}: the file holds no {what}");
         }
         catch (JsonException e)
         {
@@ -33,15 +42,13 @@ public static class SceneDocumentReader
         }
     }
 
-    public static SceneDocument Load(string path)
+    private static string ReadText(string path)
     {
-        string text;
-        try { text = File.ReadAllText(path); }
+        try { return File.ReadAllText(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new AuthoringException($"{Path.GetFileName(path)}: cannot be read: {e.Message}");
         }
-        return Parse(text, Path.GetFileName(path));
     }
 
     internal static T Read<T>(JsonElement e, string what)

@@ -4,7 +4,7 @@ using Fireline.Engine.Scenes;
 namespace Fireline.Engine.Authoring;
 
 /// <summary>
-/// Checks a scene document before anyone plays it: the file reads (no unknown member, every required
+/// Checks a scene or prefab document before anyone plays it: the file reads (no unknown member, every required
 /// one there), and building it on a scratch headless engine finds every type, field, method, prefab,
 /// generator, asset, table and referenced object it names, and every required reference set. Each
 /// problem names the file and the object's path.
@@ -19,13 +19,28 @@ public static class SceneLint
         return Check(document, Path.GetFileName(path), catalogue);
     }
 
-    public static IReadOnlyList<string> Check(SceneDocument document, string file, IAuthoringCatalogue catalogue)
+    public static IReadOnlyList<string> Check(SceneDocument document, string file, IAuthoringCatalogue catalogue) =>
+        OnScratchEngine(document.Scene, file, scene => SceneDocumentLoader.TryBuild(scene, document, file, catalogue));
+
+    /// <summary>Checks a prefab document the same way, made alone in an empty scene.</summary>
+    public static IReadOnlyList<string> CheckPrefab(string path, IAuthoringCatalogue catalogue)
+    {
+        PrefabDocument document;
+        try { document = SceneDocumentReader.LoadPrefab(path); }
+        catch (AuthoringException e) { return new[] { e.Message }; }
+        return CheckPrefab(document, Path.GetFileName(path), catalogue);
+    }
+
+    public static IReadOnlyList<string> CheckPrefab(PrefabDocument document, string file, IAuthoringCatalogue catalogue) =>
+        OnScratchEngine("PrefabCheck", file, scene => SceneDocumentLoader.TryBuildPrefab(scene, null, document, file, catalogue, out _));
+
+    private static IReadOnlyList<string> OnScratchEngine(string sceneName, string file, Func<Scene, IReadOnlyList<string>> build)
     {
         var problems = new List<string>();
-        var table = new SceneTable().Add(document.Scene, scene => problems.AddRange(SceneDocumentLoader.TryBuild(scene, document, file, catalogue)));
+        var table = new SceneTable().Add(sceneName, scene => problems.AddRange(build(scene)));
         var current = GameEngine.Current;
         var scratch = new GameEngine(new EngineOptions { Scenes = table });
-        try { scratch.Start(document.Scene); }
+        try { scratch.Start(sceneName); }
         catch (Exception e) when (e is not OutOfMemoryException) { problems.Add($"{file}: building it failed: {e.Message}"); }
         finally { GameEngine.MakeCurrent(current); }
         return problems;
