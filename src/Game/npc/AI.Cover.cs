@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Fireline.Engine.Core;
 using Fireline.Engine.Navigation;
@@ -37,6 +38,10 @@ public sealed partial class AI
     private const float ClaimRadius = 1.3f;
     private const float CoverSearchCooldown = 1.5f;
     private const float HeldCheckTime = 1.5f, HeldCoverPause = 12f;
+
+    private static readonly string NoCoverReason = "no cover within " + TacticsData.Veteran.CoverRadius.ToString("0", CultureInfo.InvariantCulture) + " m";
+    private static readonly string HiddenReason = "target hidden for over " + TacticsData.Veteran.GrenadeAfter.ToString("0", CultureInfo.InvariantCulture) + " s";
+    private static readonly string OutOfSightReason = "target out of sight for over " + TacticsData.Veteran.SearchAfter.ToString("0", CultureInfo.InvariantCulture) + " s";
 
     private float _eyeDrop;
     private float _lastCoverSearch = -100f;
@@ -94,12 +99,12 @@ public sealed partial class AI
         }
         if (bestScore == float.PositiveInfinity)
         {
-            why = "no cover within " + Tactics.CoverRadius.ToString("0") + " m";
+            why = NoCoverReason;
             return false;
         }
         hasCover = true;
-        why = $"target at {myDistance:0} m; cover behind {coverName} {Vector3.Distance(me, coverPoint):0.0} m away" +
-              (coverLean < 0f ? ", fires stepping out left" : coverLean > 0f ? ", fires stepping out right" : ", fires rising");
+        why = Joined(Joined("cover behind ", coverName),
+            coverLean < 0f ? ", fires stepping out left" : coverLean > 0f ? ", fires stepping out right" : ", fires rising");
         return true;
     }
 
@@ -190,7 +195,7 @@ public sealed partial class AI
             {
                 HoldStill(stopAgent: true);
                 SetCrouched(true);
-                EnterTactic(TacticState.InCover, "reached cover behind " + coverName);
+                EnterTactic(TacticState.InCover, Joined("reached cover behind ", coverName));
                 yield break;
             }
             float took = Time.TimeSeconds - begin;
@@ -201,7 +206,7 @@ public sealed partial class AI
             {
                 ReleaseCover();
                 if (held) _lastCoverSearch = Time.TimeSeconds + HeldCoverPause;
-                EnterTactic(TacticState.OpenFight, held ? "held in place: cannot move to cover" : "could not reach cover behind " + coverName + ", " + Flat(myTransform.Position - coverPoint).ToString("0.0") + " m short");
+                EnterTactic(TacticState.OpenFight, held ? "held in place: cannot move to cover" : Joined("could not reach cover behind ", coverName));
                 yield break;
             }
             KeepGoing(coverPoint);
@@ -237,7 +242,7 @@ public sealed partial class AI
             {
                 // It sees the target over or past the cover while crouched: the cover no longer hides it.
                 ReleaseCover();
-                EnterTactic(TacticState.OpenFight, "flanked: the target can see behind " + coverName);
+                EnterTactic(TacticState.OpenFight, Joined("flanked: the target can see behind ", coverName));
                 yield break;
             }
 
@@ -271,11 +276,11 @@ public sealed partial class AI
                 float dTarget = Vector3.Distance(myTransform.Position, lastKnownPosition);
                 if (now > unseenSince + Tactics.GrenadeAfter && CanThrowGrenade(dTarget))
                 {
-                    yield return ThrowGrenade($"target hidden for {now - unseenSince:0} s, {dTarget:0} m away");
+                    yield return ThrowGrenade(HiddenReason);
                 }
                 else if (now > unseenSince + Tactics.SearchAfter)
                 {
-                    BeginSearch($"target out of sight for {now - unseenSince:0} s");
+                    BeginSearch(OutOfSightReason);
                 }
                 else if (tacticReason != "waiting for the target to show") EnterTactic(TacticState.InCover, "waiting for the target to show");
             }
