@@ -37,7 +37,11 @@ public sealed partial class AI
     private const float CrouchBodyShare = 0.58f;
     private const float ClaimRadius = 1.3f;
     private const float CoverSearchCooldown = 1.5f;
-    private const float HeldCheckTime = 1.5f, HeldCoverPause = 12f;
+    private const float HeldCheckTime = 1.5f, HeldCoverPause = 12f, HeldMoveLeast = 0.5f;
+    /// <summary>The way to a cover point may be at most this much longer than the straight line (times, plus metres).</summary>
+    private const float DetourLimit = 1.5f, DetourSlack = 1.5f;
+
+    private readonly NavPath _coverPath = new();
 
     private static readonly string NoCoverReason = "no cover within " + TacticsData.Veteran.CoverRadius.ToString("0", CultureInfo.InvariantCulture) + " m";
     private static readonly string HiddenReason = "target hidden for over " + TacticsData.Veteran.GrenadeAfter.ToString("0", CultureInfo.InvariantCulture) + " s";
@@ -89,6 +93,8 @@ public sealed partial class AI
                 if (!FirePointFor(q, threatEye, nav, physics, out var fire, out float lean)) continue;
                 float score = baseScore + (lean != 0f ? 0.5f : 0f);
                 if (score >= bestScore || !nav.PathExists(me, q)) continue;
+                // Cover on the far side of a long wall is not cover nearby: the way there must be about straight.
+                if (!nav.CalculatePath(me, q, _coverPath) || _coverPath.Length > Vector3.Distance(me, q) * DetourLimit + DetourSlack) continue;
                 bestScore = score;
                 coverPoint = q;
                 firePoint = fire;
@@ -199,9 +205,9 @@ public sealed partial class AI
                 yield break;
             }
             float took = Time.TimeSeconds - begin;
-            // Something else steers this soldier (a scripted run to a post) when it gets no nearer: it stops
-            // looking for cover a while.
-            bool held = took > HeldCheckTime && Flat(myTransform.Position - coverPoint) > Flat(startedAt - coverPoint) - 0.5f;
+            // Something else holds this soldier (a scripted post, a blocked way) when it has hardly moved: it
+            // stops looking for cover a while. Walking round an obstacle on the way is not being held.
+            bool held = took > HeldCheckTime && Flat(myTransform.Position - startedAt) < HeldMoveLeast;
             if (held || took > CoverTravelLimit)
             {
                 ReleaseCover();

@@ -57,7 +57,7 @@ public sealed partial class AI
     private string LogText(string rest)
     {
         ForgetTextsOnRename();
-        return Joined(Joined("tactic ", Name), rest);
+        return Joined(Joined(Joined("tactic ", Name), ": "), rest);
     }
 
     /// <summary>The log line of a state change: "tactic NAME: STATE (REASON)".</summary>
