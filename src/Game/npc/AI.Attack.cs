@@ -83,6 +83,7 @@ public sealed partial class AI
                 continue;
             }
 
+            FollowPlayerStance();
             lastVisibleTargetPosition = pursueTarget && LeanTransform != null
                 ? LeanTransform.Position
                 : target.Position + target.Up * targetEyeHeight;

@@ -120,9 +120,11 @@ public sealed partial class AI
     }
 
     /// <summary>The point on the target that is looked and aimed at.</summary>
-    private Vector3 TargetPoint() => pursueTarget && LeanTransform != null
-        ? LeanTransform.Position
-        : target!.Position + target.Up * targetEyeHeight;
+    private Vector3 TargetPoint()
+    {
+        FollowPlayerStance();
+        return pursueTarget && LeanTransform != null ? LeanTransform.Position : target!.Position + target.Up * targetEyeHeight;
+    }
 
     private bool TargetGone() =>
         target == null || (TargetIsPlayer && PlayerDead) || (TargetAIComponent != null && !IsActiveBrain(TargetAIComponent));
