@@ -41,10 +41,7 @@ public sealed partial class GameCatalogue : IAuthoringCatalogue
 
     private void AddAsset(string name, Func<GameEngine, object> make) => _assets.Add(name, make);
 
-    private readonly Dictionary<string, Func<Scene, SceneObject?, SceneObject>> _prefabs = new(StringComparer.Ordinal)
-    {
-        ["SoundsManager"] = (scene, parent) => Under(SoundsManagerPrefab.Build(scene).SceneObject, parent),
-    };
+    private readonly Dictionary<string, Func<Scene, SceneObject?, SceneObject>> _prefabs = new(StringComparer.Ordinal);
 
     private readonly Dictionary<string, Action<Scene, SceneObject?, Args>> _generators = new(StringComparer.Ordinal)
     {
@@ -97,12 +94,6 @@ public sealed partial class GameCatalogue : IAuthoringCatalogue
     /// <summary>A table a document may repeat over (column to text per row).</summary>
     public void AddTable(string name, IReadOnlyList<IReadOnlyDictionary<string, string>> rows) => _tables[name] = rows;
 
-    private static SceneObject Under(SceneObject root, SceneObject? parent)
-    {
-        if (parent != null) root.Transform.SetParent(parent.Transform);
-        return root;
-    }
-
     /// <summary>A generator's arguments, each checked with a message that names it.</summary>
     private sealed class Args(IReadOnlyDictionary<string, JsonElement> args)
     {
@@ -127,6 +118,45 @@ public sealed partial class GameCatalogue : IAuthoringCatalogue
             if (!args.TryGetValue(name, out var v)) return fallback;
             if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out var i)) throw new AuthoringException($"\"{name}\" must be a whole number");
             return i;
+        }
+
+        public string Text(string name, string? fallback = null)
+        {
+            if (!args.TryGetValue(name, out var v))
+                return fallback ?? throw new AuthoringException($"needs the argument \"{name}\"");
+            if (v.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(v.GetString())) throw new AuthoringException($"\"{name}\" must be text in quotes");
+            return v.GetString()!;
+        }
+
+        public bool Flag(string name, bool fallback)
+        {
+            if (!args.TryGetValue(name, out var v)) return fallback;
+            if (v.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) throw new AuthoringException($"\"{name}\" must be true or false");
+            return v.GetBoolean();
+        }
+
+        public System.Numerics.Vector3 Vector(string name, System.Numerics.Vector3? fallback = null)
+        {
+            if (!args.TryGetValue(name, out var v))
+                return fallback ?? throw new AuthoringException($"needs the argument \"{name}\"");
+            if (!SceneDocumentLoader.Plain(v, typeof(System.Numerics.Vector3), out var value, out _) || value == null)
+                throw new AuthoringException($"\"{name}\" needs 3 numbers [x, y, z]");
+            return (System.Numerics.Vector3)value;
+        }
+
+        public Fireline.Engine.Maths.Color Colour(string name)
+        {
+            if (!args.TryGetValue(name, out var v)) throw new AuthoringException($"needs the argument \"{name}\"");
+            if (!SceneDocumentLoader.Plain(v, typeof(Fireline.Engine.Maths.Color), out var value, out _) || value == null)
+                throw new AuthoringException($"\"{name}\" needs 3 or 4 numbers [r, g, b, a]");
+            return (Fireline.Engine.Maths.Color)value;
+        }
+
+        /// <summary>Refuses an argument the generator does not know, so a misspelt one is never ignored.</summary>
+        public void Only(params string[] names)
+        {
+            var unknown = args.Keys.Where(k => !names.Contains(k, StringComparer.Ordinal)).ToList();
+            if (unknown.Count > 0) throw new AuthoringException($"takes no argument {string.Join(", ", unknown.Select(k => $"\"{k}\""))} (it takes {string.Join(", ", names)})");
         }
     }
 }
