@@ -14,7 +14,6 @@ public static class GameScenes
         table.Add(Scenes.UrbanCityScene.Name, Scenes.UrbanCityScene.Build);
         table.Add(Scenes.UcpEnvironmentScene.Name, Scenes.UcpEnvironmentScene.Build);
         table.Add(Scenes.GamePlayScene.Name, Scenes.GamePlayScene.Build);
-        table.Add(Scenes.MapMenuScene.Name, Scenes.MapMenuScene.Build);
         // scene table entries
         table.Add(Scenes.Maps.MapScenes.City.Name, Scenes.Maps.MapScenes.City.Build);
         table.Add(Scenes.Maps.MapScenes.Dust.Name, Scenes.Maps.MapScenes.Dust.Build);

@@ -83,7 +83,6 @@ public sealed partial class GameCatalogue
         AddPrefab("Enemy", (scene, parent) => StandIn(Soldier(scene, SoldierTemplates.Enemy, "Enemy"), parent));
         AddPrefab("Hunter", (scene, parent) => StandIn(Soldier(scene, SoldierTemplates.Hunter, "Hunter"), parent));
         AddPrefab("Ally", (scene, parent) => StandIn(Soldier(scene, SoldierTemplates.Ally, "Ally"), parent));
-        AddPrefab("PauseDialog", (scene, parent) => StandIn(PauseDialogPrefab.Build(scene).Transform.Parent!.Owner, parent));
         // ---- End of the stand-ins.
     }
 

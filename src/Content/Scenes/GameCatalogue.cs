@@ -41,10 +41,7 @@ public sealed partial class GameCatalogue : IAuthoringCatalogue
 
     private void AddAsset(string name, Func<GameEngine, object> make) => _assets.Add(name, make);
 
-    private readonly Dictionary<string, Func<Scene, SceneObject?, SceneObject>> _prefabs = new(StringComparer.Ordinal)
-    {
-        ["SoundsManager"] = (scene, parent) => Under(SoundsManagerPrefab.Build(scene).SceneObject, parent),
-    };
+    private readonly Dictionary<string, Func<Scene, SceneObject?, SceneObject>> _prefabs = new(StringComparer.Ordinal);
 
     private readonly Dictionary<string, Action<Scene, SceneObject?, Args>> _generators = new(StringComparer.Ordinal)
     {
@@ -96,12 +93,6 @@ public sealed partial class GameCatalogue : IAuthoringCatalogue
 
     /// <summary>A table a document may repeat over (column to text per row).</summary>
     public void AddTable(string name, IReadOnlyList<IReadOnlyDictionary<string, string>> rows) => _tables[name] = rows;
-
-    private static SceneObject Under(SceneObject root, SceneObject? parent)
-    {
-        if (parent != null) root.Transform.SetParent(parent.Transform);
-        return root;
-    }
 
     /// <summary>A generator's arguments, each checked with a message that names it.</summary>
     private sealed class Args(IReadOnlyDictionary<string, JsonElement> args)
