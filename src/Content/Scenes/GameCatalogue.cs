@@ -177,14 +177,6 @@ public sealed partial class GameCatalogue : IAuthoringCatalogue
             throw new AuthoringException($"\"{name}\" must be one of {string.Join(", ", Enum.GetNames<T>())}");
         }
 
-        public System.Numerics.Vector3 Vector3(string name, System.Numerics.Vector3 fallback)
-        {
-            if (!TryGet(name, out var v)) return fallback;
-            if (v.ValueKind == JsonValueKind.Array && v.GetArrayLength() == 3 && v.EnumerateArray().All(x => x.ValueKind == JsonValueKind.Number))
-                return new System.Numerics.Vector3(v[0].GetSingle(), v[1].GetSingle(), v[2].GetSingle());
-            throw new AuthoringException($"\"{name}\" needs 3 numbers [x, y, z]");
-        }
-
         public void None()
         {
             if (args.Count > 0) throw new AuthoringException($"takes no arguments, not {string.Join(", ", args.Keys)}");
