@@ -144,8 +144,27 @@ public class SceneDocumentTests
         Assert.Equal(1f, engine.AllObjects().First(o => o.Name == "Bulb").GetComponent<DocLamp>()!.brightness);
     }
 
+    [Fact]
+    public void A_stack_may_step_its_centres_whatever_the_sizes_and_a_component_may_start_switched_off()
+    {
+        var (engine, problems) = Build("""
+            { "name": "Column", "rect": { "stretch": true }, "stack": { "step": 56, "start": [0, 196] },
+              "children": [
+                { "name": "Big", "rect": { "size": [320, 56] } },
+                { "name": "Small", "rect": { "size": [320, 48] } },
+                { "name": "Last", "rect": { "size": [320, 48] }, "components": [ { "type": "DocLamp", "enabled": false, "set": { "brightness": 2 } } ] }
+              ] }
+            """);
+        Assert.Empty(problems);
+        Assert.Equal(new[] { 196f, 140f, 84f }, new[] { "Big", "Small", "Last" }.Select(n => engine.Find(n)!.GetComponent<UiRect>()!.AnchoredPosition.Y));
+        var lamp = engine.Find("Last")!.GetComponent<DocLamp>()!;
+        Assert.False(lamp.Enabled);
+        Assert.Equal(2f, lamp.brightness);
+    }
+
     public static TheoryData<string, string> Mistakes => new()
     {
+        { """{ "prefab": "LampPost", "args": { "height": 3 } }""", "Yard.scene.json: LampPost: the prefab \"LampPost\": takes no arguments, not height" },
         { """{ "name": "A", "components": [ { "type": "NoSuchThing" } ] }""", "Yard.scene.json: A: there is no component type \"NoSuchThing\"" },
         { """{ "name": "A", "components": [ { "type": "DocLamp", "set": { "brightnes": 1 } } ] }""", "Yard.scene.json: A: DocLamp has no public field \"brightnes\"" },
         { """{ "name": "A", "components": [ { "type": "DocLamp", "set": { "brightness": "high" } } ] }""", "Yard.scene.json: A: DocLamp.brightness: must be a number, not \"high\"" },

@@ -49,7 +49,7 @@ public sealed class SceneDocumentLoader
     {
         var loader = new SceneDocumentLoader(scene, file, catalogue);
         foreach (var o in document.Objects) loader.Create(o, null, "", null);
-        foreach (var resolve in loader._references) resolve();
+        loader.Resolve();
         loader.CheckRequired();
         return loader._problems;
     }
@@ -73,15 +73,62 @@ public sealed class SceneDocumentLoader
     public static IReadOnlyList<string> TryBuildPrefab(Scene scene, SceneObject? parent, PrefabDocument document, string file,
         IAuthoringCatalogue catalogue, out SceneObject? root)
     {
-        var loader = new SceneDocumentLoader(scene, file, catalogue, prefab: true);
-        if (document.Root.Parent != null) loader.Problem(document.Prefab, "a prefab's root is made where it is used and names no parent");
-        else if (document.Root.Repeat != null || document.Root.Generate != null) loader.Problem(document.Prefab, "a prefab's root is one object, not a generator or a repetition");
-        else loader.Create(document.Root, parent, "", null);
-        foreach (var resolve in loader._references) resolve();
-        loader.CheckRequired();
-        root = loader._root;
-        root?.SetActive(document.Root.Active ?? true);
-        return loader._problems;
+        var problems = TryBuildPrefabs(scene, parent, new[] { (document, file) }, catalogue, out var roots);
+        root = roots[0];
+        return problems;
+    }
+
+    /// <summary>
+    /// Makes several prefabs one after another under <paramref name="parent"/> as one piece: each may name
+    /// the others' objects by "/" paths, since references are resolved once all of them exist. Throws
+    /// <see cref="AuthoringException"/> listing every problem, leaving none of them made.
+    /// </summary>
+    public static IReadOnlyList<SceneObject> BuildPrefabs(Scene scene, SceneObject? parent,
+        IReadOnlyList<(PrefabDocument Document, string File)> prefabs, IAuthoringCatalogue catalogue)
+    {
+        var problems = TryBuildPrefabs(scene, parent, prefabs, catalogue, out var roots);
+        if (problems.Count == 0 && roots.All(r => r != null)) return roots!;
+        foreach (var r in roots) if (r != null) scene.Engine.Destroy(r);
+        throw new AuthoringException(problems.Count > 0 ? string.Join(Environment.NewLine, problems) : "a prefab made no object");
+    }
+
+    /// <summary>Makes what it can of the prefabs side by side and returns every problem found; each root comes to life once all are wired.</summary>
+    public static IReadOnlyList<string> TryBuildPrefabs(Scene scene, SceneObject? parent,
+        IReadOnlyList<(PrefabDocument Document, string File)> prefabs, IAuthoringCatalogue catalogue, out SceneObject?[] roots)
+    {
+        var loaders = prefabs.Select(p => new SceneDocumentLoader(scene, p.File, catalogue, prefab: true)).ToArray();
+        for (int i = 0; i < loaders.Length; i++) loaders[i].CreateRoot(prefabs[i].Document, parent);
+        for (int i = 0; i < loaders.Length; i++) loaders[i].FillExpected(prefabs[i].Document.Expects);
+        foreach (var loader in loaders) loader.Resolve();
+        foreach (var loader in loaders) loader.CheckRequired();
+        roots = loaders.Select(l => l._root).ToArray();
+        for (int i = 0; i < roots.Length; i++) roots[i]?.SetActive(prefabs[i].Document.Root.Active ?? true);
+        return loaders.SelectMany(l => l._problems).ToList();
+    }
+
+    private void CreateRoot(PrefabDocument document, SceneObject? parent)
+    {
+        if (document.Root.Parent != null) Problem(document.Prefab, "a prefab's root is made where it is used and names no parent");
+        else if (document.Root.Repeat != null || document.Root.Generate != null) Problem(document.Prefab, "a prefab's root is one object, not a generator or a repetition");
+        else Create(document.Root, parent, "", null);
+    }
+
+    /// <summary>Every reference and binding, once every object exists (resolving one may add more: a list's copy).</summary>
+    private void Resolve()
+    {
+        for (int i = 0; i < _references.Count; i++) _references[i]();
+    }
+
+    /// <summary>The scene's objects the prefab expects: each must be there with the components named, whose fields it sets.</summary>
+    private void FillExpected(IReadOnlyList<ExpectedDocument> expects)
+    {
+        foreach (var e in expects)
+        {
+            if (!e.Path.StartsWith('/')) { Problem(e.Path, "an expected object is one of the scene: its path starts with \"/\""); continue; }
+            var target = Find(e.Path);
+            if (target == null) { Problem(e.Path, "the prefab expects this object in the scene, which has none"); continue; }
+            foreach (var c in e.Components) SetExisting(target, c, e.Path, "which the prefab expects");
+        }
     }
 
     private void Problem(string path, string message) => _problems.Add($"{_file}: {(path.Length == 0 ? "(scene)" : path)}: {message}");
@@ -109,7 +156,7 @@ public sealed class SceneDocumentLoader
         if (d.Prefab != null)
         {
             SceneObject? root;
-            try { root = _catalogue.HasPrefab(d.Prefab) ? _catalogue.BuildPrefab(d.Prefab, _scene, parent) : null; }
+            try { root = _catalogue.HasPrefab(d.Prefab) ? _catalogue.BuildPrefab(d.Prefab, _scene, parent, d.Args ?? NoArgs) : null; }
             catch (AuthoringException e) { Problem(Join(parent, d.Name ?? d.Prefab), $"the prefab \"{d.Prefab}\": {e.Message}"); return; }
             if (root == null) { Problem(Join(parent, d.Name ?? d.Prefab), $"there is no prefab \"{d.Prefab}\""); return; }
             obj = root;
@@ -152,6 +199,8 @@ public sealed class SceneDocumentLoader
         if (d.Active is { } active && !prefabRoot) obj.SetActive(active);
         made?.Add(obj);
     }
+
+    private static readonly Dictionary<string, JsonElement> NoArgs = new();
 
     /// <summary>An entry of a parent and children only: more children for an object made earlier, after the ones it has.</summary>
     private void MoreChildren(ObjectDocument d, SceneObject parent)
@@ -243,15 +292,19 @@ public sealed class SceneDocumentLoader
             Problem(root.Path, inScene ? $"the scene has no object \"{o.Path}\" to override" : $"the prefab has no object \"{o.Path}\" to override");
             return;
         }
-        foreach (var c in o.Components)
-        {
-            var type = ComponentTypes.Find(c.Type, out var problem);
-            if (type == null) { Problem(target.Path, problem!); continue; }
-            var existing = target.Components.FirstOrDefault(type.IsInstanceOfType);
-            if (existing == null) { Problem(target.Path, $"carries no {c.Type} to override"); continue; }
-            SetFields(existing, c, target.Path);
-        }
+        foreach (var c in o.Components) SetExisting(target, c, target.Path, "to override");
+        foreach (var child in o.Children) Create(child, target, target.Path, null);
         if (o.Active is { } active) target.SetActive(active);
+    }
+
+    /// <summary>Sets fields of the component of that type the object already carries.</summary>
+    private void SetExisting(SceneObject target, ComponentDocument c, string path, string why)
+    {
+        var type = ComponentTypes.Find(c.Type, out var problem);
+        if (type == null) { Problem(path, problem!); return; }
+        var existing = target.Components.FirstOrDefault(type.IsInstanceOfType);
+        if (existing == null) { Problem(path, $"carries no {c.Type} {why}"); return; }
+        SetFields(existing, c, path);
     }
 
     // Components and values -------------------------------------------------------------------------
@@ -270,6 +323,7 @@ public sealed class SceneDocumentLoader
     private void SetFields(Component component, ComponentDocument c, string path)
     {
         _self = component.SceneObject;
+        if (c.Enabled is { } enabled) component.Enabled = enabled;
         var type = ComponentType.Of(component);
         foreach (var (name, value) in c.Set)
         {
@@ -522,7 +576,7 @@ public sealed class SceneDocumentLoader
             for (int i = 0; i < line.Count; i++)
             {
                 float extent = vertical ? line[i].Size.Y : line[i].Size.X;
-                along[i] = float.IsNaN(previous) ? 0f : along[i - 1] + previous / 2f + s.Spacing + extent / 2f;
+                along[i] = float.IsNaN(previous) ? 0f : along[i - 1] + (s.Step ?? previous / 2f + s.Spacing + extent / 2f);
                 previous = extent;
             }
             float shift = 0f;
