@@ -39,6 +39,7 @@ public sealed partial class GameCatalogue
         // The store's turntable: every weapon of the kit, the chosen one shown, the free one smaller.
         AddGenerator("ShowcaseWeapons", (scene, parent, args) =>
         {
+            args.None();
             var turntable = args.Parent(parent);
             var weapons = WeaponTable.All;
             for (int i = 0; i < weapons.Length; i++)
@@ -47,6 +48,7 @@ public sealed partial class GameCatalogue
         // The dark plinth under the turntable and its lit rim.
         AddGenerator("ShowcasePlinth", (scene, parent, args) =>
         {
+            args.None();
             var root = args.Parent(parent);
             Primitives.Create(scene, "Plinth", PrimitiveShape.Cylinder, new Material(new Color(0.16f, 0.17f, 0.19f)), Vector3.Zero, new Vector3(1.5f, 0.05f, 1.5f), root)
                 .Transform.LocalPosition = new Vector3(0f, -0.42f, 0f);
@@ -55,7 +57,10 @@ public sealed partial class GameCatalogue
         });
         // An allied soldier standing for show (no brain, no weapon that fires), feet at "at", turned by "yaw".
         AddGenerator("ShowcaseAlly", (scene, parent, args) =>
-            ShowcaseSoldierPrefab.Build(scene, SoldierTemplates.Ally, args.Text("name"), args.Parent(parent), args.Vector("at", Vector3.Zero), args.Number("yaw", 0f)));
+        {
+            args.Only("name", "at", "yaw");
+            ShowcaseSoldierPrefab.Build(scene, SoldierTemplates.Ally, args.Text("name"), args.Parent(parent), args.Vector("at", Vector3.Zero), args.Number("yaw", 0f));
+        });
 
         AddAsset("PadlockSprite", e => GameTextures.AsSprite(e.Assets, MenuArt.Padlock(e.Assets)));
         AddAsset("WeaponNames", _ => WeaponTable.All.Select(w => w.DisplayName).ToArray());

@@ -62,10 +62,17 @@ public sealed partial class GameCatalogue
             return value.SceneObject.Transform.Parent!.Owner;
         });
         // A big heading ("Heading", with its "HeadingShadow") centred at "y"; "text".
-        AddGenerator("MenuHeading", (scene, parent, args) => MenuStyle.Heading(scene, args.Parent(parent), args.Text("text", ""), new Vector2(0, args.Number("y"))));
+        AddGenerator("MenuHeading", (scene, parent, args) =>
+        {
+            args.Only("text", "y");
+            MenuStyle.Heading(scene, args.Parent(parent), args.Text("text", ""), new Vector2(0, args.Number("y")));
+        });
         // A stat bar that only shows a value: the slider "name" with its "label" on the left, centred at "x", "y", "width" long.
         AddGenerator("StatBar", (scene, parent, args) =>
-            MenuStyle.StatBar(scene, args.Text("name"), args.Parent(parent), args.Text("label"), new Vector2(args.Number("x"), args.Number("y")), args.Number("width", 300f)));
+        {
+            args.Only("name", "label", "x", "y", "width");
+            MenuStyle.StatBar(scene, args.Text("name"), args.Parent(parent), args.Text("label"), new Vector2(args.Number("x"), args.Number("y")), args.Number("width", 300f));
+        });
 
         AddAsset("MenuDim", _ => MenuStyle.Dim);
         AddAsset("MenuAccent", _ => MenuStyle.Accent);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Fireline.Engine.Core;
@@ -202,34 +203,46 @@ public sealed class SceneDocumentLoader
 
     private static readonly Dictionary<string, JsonElement> NoArgs = new();
 
-    /// <summary>An entry of a parent and children only: more children for an object made earlier, after the ones it has.</summary>
+    /// <summary>An entry of a parent and children only: more children for an object made earlier, after the ones it has (its stack lays out these alone).</summary>
     private void MoreChildren(ObjectDocument d, SceneObject parent)
     {
-        if (d.Tag != null || d.Layer != null || d.Active != null || d.Position != null || d.Yaw != null || d.Rect != null || d.Stack != null
+        if (d.Tag != null || d.Layer != null || d.Active != null || d.Position != null || d.Yaw != null || d.Rect != null
             || d.Components.Count > 0 || d.Overrides.Count > 0)
-            Problem(parent.Path, "an entry without a name adds children to its parent and holds nothing else");
-        foreach (var child in d.Children) Create(child, parent, parent.Path, null);
+            Problem(parent.Path, "an entry without a name adds children to its parent and holds nothing else but a stack");
+        var children = new List<SceneObject>();
+        foreach (var child in d.Children) Create(child, parent, parent.Path, children);
+        if (d.Stack != null) Stack(parent, d.Stack, children.Select(c => (IReadOnlyList<SceneObject>)new[] { c }).ToList());
     }
 
     private void Repeat(RepeatDocument r, SceneObject? parent, List<SceneObject>? made)
     {
         var rows = _catalogue.Table(r.Table);
         if (rows == null) { Problem(Join(parent, r.Each.Name), $"there is no table \"{r.Table}\""); return; }
-        var templates = new[] { r.Each }.Concat(r.Then).Select(e => JsonSerializer.SerializeToNode(e, SceneDocumentReader.Options)!).ToList();
+        var copies = Copies(r, rows);
         var cells = new List<IReadOnlyList<SceneObject>>();
-        for (int i = 0; i < rows.Count; i++)
+        foreach (var row in copies)
         {
             var cell = new List<SceneObject>();
-            foreach (var template in templates)
-            {
-                var copy = template.DeepClone();
-                Substitute(copy, rows[i], i + 1);
-                Create(copy.Deserialize<ObjectDocument>(SceneDocumentReader.Options)!, parent, parent?.Path ?? "", cell);
-            }
+            foreach (var copy in row) Create(copy, parent, parent?.Path ?? "", cell);
             cells.Add(cell);
             made?.AddRange(cell);
         }
         if (r.Stack != null) Stack(parent, r.Stack, cells);
+    }
+
+    // A document is read once and never changes, so each repetition's copies are filled in once per table.
+    private static readonly ConditionalWeakTable<RepeatDocument, FilledCopies> Filled = new();
+
+    private sealed record FilledCopies(object Rows, ObjectDocument[][] Copies);
+
+    /// <summary>Per row, the copies of <see cref="RepeatDocument.Each"/> and <see cref="RepeatDocument.Then"/> filled in from it.</summary>
+    private static ObjectDocument[][] Copies(RepeatDocument r, IReadOnlyList<IReadOnlyDictionary<string, string>> rows)
+    {
+        if (Filled.TryGetValue(r, out var known) && ReferenceEquals(known.Rows, rows)) return known.Copies;
+        var templates = new[] { r.Each }.Concat(r.Then).Select(e => JsonSerializer.SerializeToNode(e, SceneDocumentReader.Options)!).ToList();
+        var copies = rows.Select((row, i) => templates.Select(t => Copy(t, row, i + 1)!.Deserialize<ObjectDocument>(SceneDocumentReader.Options)!).ToArray()).ToArray();
+        Filled.AddOrUpdate(r, new FilledCopies(rows, copies));
+        return copies;
     }
 
     /// <summary>"{column}" in every text of the copy becomes the row's value, "{index}" the row's number; "{#column}" alone, that value as a number.</summary>
@@ -259,7 +272,7 @@ public sealed class SceneDocumentLoader
         if (!s.Contains('{')) return JsonValue.Create(s);
         var inv = System.Globalization.CultureInfo.InvariantCulture;
         // A number of the row: a text that is nothing but "{#column}" (one the row does not hold, or not a number, stays text for the value check to name).
-        if (s.Length > 3 && s.StartsWith("{#", StringComparison.Ordinal) && s.EndsWith('}') && s.IndexOf('}') == s.Length - 1)
+        if (s.Length > 3 && s.StartsWith("{#", StringComparison.Ordinal) && s.IndexOf('}') == s.Length - 1)
         {
             string column = s[2..^1];
             string? text = column == "index" ? index.ToString(inv) : row.GetValueOrDefault(column);
@@ -270,6 +283,16 @@ public sealed class SceneDocumentLoader
         s = s.Replace("{index}", index.ToString(inv));
         foreach (var (k, v) in row) s = s.Replace("{" + k + "}", v);
         return JsonValue.Create(s);
+    }
+
+    /// <summary>A copy of the template filled in from the row.</summary>
+    private static JsonNode? Copy(JsonNode? template, IReadOnlyDictionary<string, string> row, int index)
+    {
+        if (template == null) return null;
+        var copy = template.DeepClone();
+        if (copy is JsonValue text && text.TryGetValue<string>(out var s)) return Fill(s, row, index);
+        Substitute(copy, row, index);
+        return copy;
     }
 
     private void Generate(ObjectDocument d, SceneObject? parent)
@@ -408,14 +431,7 @@ public sealed class SceneDocumentLoader
         if (rows == null) { Problem(path, $"{where}: there is no table \"{table.GetString()}\""); return null; }
         var template = JsonNode.Parse(each.GetRawText());
         var items = new JsonArray();
-        for (int i = 0; i < rows.Count; i++)
-        {
-            if (template == null) { items.Add(null); continue; }
-            var copy = template.DeepClone();
-            if (copy is JsonValue text && text.TryGetValue<string>(out var s)) copy = Fill(s, rows[i], i + 1);
-            else Substitute(copy, rows[i], i + 1);
-            items.Add(copy);
-        }
+        for (int i = 0; i < rows.Count; i++) items.Add(Copy(template, rows[i], i + 1));
         return JsonSerializer.SerializeToElement(items);
     }
 
@@ -552,7 +568,8 @@ public sealed class SceneDocumentLoader
         bool vertical = s.Direction == "vertical";
         if (!vertical && s.Direction != "horizontal") { Problem(where, $"a stack is \"vertical\" or \"horizontal\", not \"{s.Direction}\""); return; }
         if (s.Wrap < 0) { Problem(where, "a stack's wrap is a count of 0 or more"); return; }
-        var start = (owner != null ? Pair(owner, s.Start, "stack.start") : null) ?? (s.Start is { Length: 2 } p ? new Vector2(p[0], p[1]) : Vector2.Zero);
+        if (s.Start is { Length: not 2 }) { Problem(where, "stack.start needs 2 numbers"); return; }
+        var start = s.Start is { } p ? new Vector2(p[0], p[1]) : Vector2.Zero;
         var placed = new List<(IReadOnlyList<SceneObject> Cell, Vector2 Size)>();
         foreach (var cell in cells)
         {
