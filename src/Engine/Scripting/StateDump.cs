@@ -105,9 +105,9 @@ public static class StateDump
             w.WriteEndArray();
 
             w.WriteStartObject("mixer");
-            foreach (var (name, asset) in engine.Assets.All)
-                if (asset is AudioMixer m)
-                    foreach (var (p, v) in m.Parameters) WriteFloat(w, p, v);
+            // A mixer kept under two names (a scene document's asset and its maker's own) is listed once.
+            foreach (var m in engine.Assets.All.Select(a => a.Value).OfType<AudioMixer>().Distinct())
+                foreach (var (p, v) in m.Parameters) WriteFloat(w, p, v);
             w.WriteEndObject();
 
             w.WriteEndObject();
