@@ -44,19 +44,24 @@ internal sealed class SkyPainter : IDisposable
         {
             vec3 d = normalize(direction);
             float up = d.y;
-            vec3 sky = up >= 0.0 ? mix(skyHorizon, skyTop, pow(clamp(up, 0.0, 1.0), 0.55))
+            // up to the power 0.55, within 1.2% by a square root: software OpenGL works pow() out at length.
+            float rise = clamp(up, 0.0, 1.0);
+            vec3 sky = up >= 0.0 ? mix(skyHorizon, skyTop, sqrt(rise) * (0.9 + 0.1 * rise))
                                  : mix(skyHorizon, skyGround, clamp(-up * 6.0, 0.0, 1.0));
             float toSun = max(dot(d, -sunDirection), 0.0);
-            vec3 glow = sunDisc * (pow(toSun, 400.0) * 0.5 + pow(toSun, 24.0) * 0.16 + pow(toSun, 4.0) * 0.08) * sunSize.y;
+            // Whole powers by squaring: software OpenGL works pow() out at length.
+            float s2 = toSun * toSun, s4 = s2 * s2, s8 = s4 * s4, s16 = s8 * s8, s128 = s16 * s16 * s16 * s16 * s16 * s16 * s16 * s16;
+            vec3 glow = sunDisc * (s128 * s128 * s128 * s16 * 0.5 + s16 * s8 * 0.16 + s4 * 0.08) * sunSize.y;
             float disc = sunSize.x < 1.0 ? smoothstep(sunSize.x - 0.00015, sunSize.x + 0.00015, toSun) : 0.0;
             float cover = 0.0;
             if (clouds.w > 0.0 && up > 0.0)
             {
                 vec2 uv = d.xz / (up + 0.12) * 0.08 + clouds.yz;
-                float c = texture(texture0, uv).r * 0.65 + texture(texture0, uv * 2.7 + 0.3).r * 0.35;
+                // The cloud map holds two scales of cloud, the second three times finer.
+                float c = texture(texture0, uv).r;
                 float edge = mix(0.75, 0.2, clouds.x);
                 cover = smoothstep(edge - 0.12, edge + 0.22, c) * smoothstep(0.0, 0.18, up);
-                float lit = 0.78 + 0.22 * c + 0.35 * pow(toSun, 4.0);
+                float lit = 0.78 + 0.22 * c + 0.35 * s4;
                 vec3 cloud = cloudColor * lit * mix(1.0, 0.72, clouds.x);
                 sky = mix(sky, cloud, cover * 0.92);
             }
