@@ -79,14 +79,15 @@ public sealed partial class GameCatalogue
 
         // ---- Stand-ins, built in code until their prefab documents arrive: delete each one whose document
         // ---- exists (the lint test names a document that shares a stand-in's name).
-        AddPrefab("PlayerRig", (scene, parent) => Under(PlayerRigPrefab.Build(scene, Vector3.Zero, 0f).Player, parent));
-        AddPrefab("Enemy", (scene, parent) => Under(Soldier(scene, SoldierTemplates.Enemy, "Enemy"), parent));
-        AddPrefab("Hunter", (scene, parent) => Under(Soldier(scene, SoldierTemplates.Hunter, "Hunter"), parent));
-        AddPrefab("Ally", (scene, parent) => Under(Soldier(scene, SoldierTemplates.Ally, "Ally"), parent));
+        AddPrefab("PlayerRig", (scene, parent) => StandIn(PlayerRigPrefab.Build(scene, Vector3.Zero, 0f).Player, parent));
+        AddPrefab("Enemy", (scene, parent) => StandIn(Soldier(scene, SoldierTemplates.Enemy, "Enemy"), parent));
+        AddPrefab("Hunter", (scene, parent) => StandIn(Soldier(scene, SoldierTemplates.Hunter, "Hunter"), parent));
+        AddPrefab("Ally", (scene, parent) => StandIn(Soldier(scene, SoldierTemplates.Ally, "Ally"), parent));
         // ---- End of the stand-ins.
     }
 
-    private static SceneObject Under(SceneObject root, SceneObject? parent)
+    // Puts a stand-in's root under the object it is written in (goes with the stand-ins).
+    private static SceneObject StandIn(SceneObject root, SceneObject? parent)
     {
         if (parent != null) root.Transform.SetParent(parent.Transform);
         return root;
