@@ -84,7 +84,9 @@ public sealed partial class AI
                 if (!nav.SamplePosition(me + new Vector3(MathF.Cos(a) * r, 0f, MathF.Sin(a) * r), 1.2f, out var q)) continue;
                 float dt = Flat(q - threatFeet);
                 if (dt < Tactics.CoverMinTargetDistance) continue;
-                if (advance ? dt > myDistance - 2f : dt > MathF.Max(shootRange * 1.2f, myDistance + 1f)) continue;
+                // Cover beyond firing range would be left again at once ("the target moved out of range"): a
+                // soldier far off closes in first and takes cover within range.
+                if (advance ? dt > myDistance - 2f : dt > shootRange * 1.2f) continue;
                 // Cheapest tests first: the score bound, then one line for hiding, then the rest.
                 float baseScore = Vector3.Distance(me, q) + MathF.Abs(dt - shootRange * 0.7f) * 0.15f;
                 if (baseScore >= bestScore) continue;
