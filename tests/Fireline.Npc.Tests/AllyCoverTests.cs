@@ -27,7 +27,7 @@ public class AllyCoverTests
         var world = new NpcWorld(new Vector3(2.5f, 0f, 2f), 135f, s =>
         {
             Box(s, "Long Wall", new Vector3(0f, 0f, 0f), new Vector3(0.4f, 1.2f, 30f));
-            Box(s, "Crate", new Vector3(6.5f, 0f, -5.5f), new Vector3(1.4f, 1.25f, 1.4f));
+            Box(s, "Crate", new Vector3(6.5f, 0f, -5.5f), new Vector3(2.4f, 1.25f, 1.4f));
         });
         world.Engine.Options().Set(OptionKeys.Difficulty, (int)Difficulty.Veteran);
         var ally = world.Soldier(new Vector3(1.2f, 0f, 0f), 135f, a => a.standWatch = true, SoldierTemplates.Ally, "Ally");

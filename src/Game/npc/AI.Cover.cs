@@ -32,6 +32,8 @@ public sealed partial class AI
     /// <summary>Heights above the feet tested for a crouched body (hidden) and a risen one (can fire).</summary>
     private const float CrouchTestHeight = 0.95f, RiseTestHeight = 1.5f;
     private const float CoverReach = 2.5f;
+    /// <summary>Half a crouched body's width: the cover must hide both shoulders, not only the middle.</summary>
+    private const float ShoulderHalfWidth = 0.3f;
     private const float StepOut = 0.9f;
     private const float CrouchEyeDrop = 0.8f;
     private const float CrouchBodyShare = 0.58f;
@@ -91,7 +93,7 @@ public sealed partial class AI
                 float baseScore = Vector3.Distance(me, q) + MathF.Abs(dt - shootRange * 0.7f) * 0.15f;
                 if (baseScore >= bestScore) continue;
                 if (!physics.Linecast(q + upVec * CrouchTestHeight, threatEye, out var hit, CoverMask) || hit.Distance > CoverReach) continue;
-                if (CoverClaimed(q)) continue;
+                if (!WideEnough(q, threatEye, physics) || CoverClaimed(q)) continue;
                 if (!FirePointFor(q, threatEye, nav, physics, out var fire, out float lean)) continue;
                 float score = baseScore + (lean != 0f ? 0.5f : 0f);
                 if (score >= bestScore || !nav.PathExists(me, q)) continue;
@@ -114,6 +116,21 @@ public sealed partial class AI
         why = Joined(Joined("cover behind ", coverName),
             coverLean < 0f ? ", fires stepping out left" : coverLean > 0f ? ", fires stepping out right" : ", fires rising");
         return true;
+    }
+
+    /// <summary>
+    /// Whether what hides the crouched soldier's middle also hides its shoulders: a lamp post or a thin pole
+    /// blocks one line of sight, not a body.
+    /// </summary>
+    private bool WideEnough(Vector3 q, Vector3 threatEye, PhysicsWorld physics)
+    {
+        var toThreat = threatEye - q;
+        toThreat.Y = 0f;
+        if (toThreat.LengthSquared() < 1e-4f) return false;
+        var side = Vector3.Normalize(new Vector3(toThreat.Z, 0f, -toThreat.X)) * ShoulderHalfWidth;
+        var low = q + upVec * CrouchTestHeight;
+        return physics.Linecast(low + side, threatEye + side, out var a, CoverMask) && a.Distance <= CoverReach + ShoulderHalfWidth
+            && physics.Linecast(low - side, threatEye - side, out var b, CoverMask) && b.Distance <= CoverReach + ShoulderHalfWidth;
     }
 
     /// <summary>Where the soldier fires from at this cover: rising in place, or a step to one side.</summary>
