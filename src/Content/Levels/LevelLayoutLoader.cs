@@ -69,7 +69,7 @@ public static class LevelLayoutLoader
 
         public LevelLayout Layout(JsonElement root)
         {
-            Object(root, "(the file)", "scene", "ground", "scenery", "obstacleGroups", "levels");
+            Object(root, "(the file)", "scene", "ground", "scenery", "obstacleGroups", "cover", "levels");
             var scene = String(Required(root, "scene", ""), "scene");
             var ground = Ground(Required(root, "ground", ""), "ground");
             var scenery = Placements(Optional(root, "scenery"), "scenery");
@@ -85,6 +85,14 @@ public static class LevelLayoutLoader
                 }
             }
 
+            var cover = new List<Vector3>();
+            if (Optional(root, "cover") is { } c)
+            {
+                if (c.ValueKind != JsonValueKind.Array) throw Fail("cover", "must be a list of points [x, y, z] where soldiers may take cover");
+                int i = 0;
+                foreach (var p in c.EnumerateArray()) cover.Add(Vec3(p, $"cover[{i++}]"));
+            }
+
             var levelsElement = Required(root, "levels", "");
             if (levelsElement.ValueKind != JsonValueKind.Array || levelsElement.GetArrayLength() == 0)
                 throw Fail("levels", "must be a list of at least one level");
@@ -97,7 +105,7 @@ public static class LevelLayoutLoader
                 levels.Add(Level(l, index, groups));
             }
             _level = null;
-            return new LevelLayout(file, scene, ground, scenery, groups, levels);
+            return new LevelLayout(file, scene, ground, scenery, groups, cover, levels);
         }
 
         private GroundLayout Ground(JsonElement e, string entry)

@@ -44,6 +44,19 @@ public sealed partial class AI
     private const float DetourLimit = 1.5f, DetourSlack = 1.5f;
 
     private readonly NavPath _coverPath = new();
+    private CoverSpots? _spots;
+    private bool _spotsLooked;
+
+    /// <summary>The level's authored cover spots, looked up once.</summary>
+    private CoverSpots? Spots()
+    {
+        if (!_spotsLooked || (_spots != null && _spots.IsDestroyed))
+        {
+            _spotsLooked = true;
+            _spots = Engine.Find(CoverSpots.ObjectName)?.GetComponent<CoverSpots>();
+        }
+        return _spots;
+    }
 
     private static readonly string NoCoverReason = "no cover within " + TacticsData.Veteran.CoverRadius.ToString("0", CultureInfo.InvariantCulture) + " m";
     private static readonly string HiddenReason = "target hidden for over " + TacticsData.Veteran.GrenadeAfter.ToString("0", CultureInfo.InvariantCulture) + " s";
@@ -77,36 +90,46 @@ public sealed partial class AI
         float myDistance = Flat(me - threatFeet);
         float phase = Random.Range(0f, MathF.Tau);
         float bestScore = float.PositiveInfinity;
-        for (int ring = 0; ring < CoverRings.Length && CoverRings[ring] <= Tactics.CoverRadius; ring++)
+
+        // A good spot the level file names wins; without one, the nearest ring of found points with a good point.
+        if (Spots() is { } authored)
+            foreach (var spot in authored.spots)
+                if (Vector3.Distance(me, spot) <= Tactics.CoverRadius && nav.SamplePosition(spot, 1.2f, out var onSurface))
+                    Consider(onSurface);
+        for (int ring = 0; bestScore == float.PositiveInfinity && ring < CoverRings.Length && CoverRings[ring] <= Tactics.CoverRadius; ring++)
         {
             float r = CoverRings[ring];
             for (int k = 0; k < CoverDirections; k++)
             {
                 float a = phase + k * MathF.Tau / CoverDirections;
-                if (!nav.SamplePosition(me + new Vector3(MathF.Cos(a) * r, 0f, MathF.Sin(a) * r), 1.2f, out var q)) continue;
-                float dt = Flat(q - threatFeet);
-                if (dt < Tactics.CoverMinTargetDistance) continue;
-                // Cover beyond firing range would be left again at once ("the target moved out of range"): a
-                // soldier far off closes in first and takes cover within range.
-                if (advance ? dt > myDistance - 2f : dt > shootRange * 1.2f) continue;
-                // Cheapest tests first: the score bound, then one line for hiding, then the rest.
-                float baseScore = Vector3.Distance(me, q) + MathF.Abs(dt - shootRange * 0.7f) * 0.15f;
-                if (baseScore >= bestScore) continue;
-                if (!physics.Linecast(q + upVec * CrouchTestHeight, threatEye, out var hit, CoverMask) || hit.Distance > CoverReach) continue;
-                if (!WideEnough(q, threatEye, physics) || CoverClaimed(q)) continue;
-                if (!FirePointFor(q, threatEye, nav, physics, out var fire, out float lean)) continue;
-                float score = baseScore + (lean != 0f ? 0.5f : 0f);
-                if (score >= bestScore || !nav.PathExists(me, q)) continue;
-                // Cover on the far side of a long wall is not cover nearby: the way there must be about straight.
-                if (!nav.CalculatePath(me, q, _coverPath) || _coverPath.Length > Vector3.Distance(me, q) * DetourLimit + DetourSlack) continue;
-                bestScore = score;
-                coverPoint = q;
-                firePoint = fire;
-                coverLean = lean;
-                coverName = hit.Collider.SceneObject.Name;
+                if (nav.SamplePosition(me + new Vector3(MathF.Cos(a) * r, 0f, MathF.Sin(a) * r), 1.2f, out var q)) Consider(q);
             }
-            if (bestScore < float.PositiveInfinity) break;
         }
+
+        void Consider(Vector3 q)
+        {
+            float dt = Flat(q - threatFeet);
+            if (dt < Tactics.CoverMinTargetDistance) return;
+            // Cover beyond firing range would be left again at once ("the target moved out of range"): a
+            // soldier far off closes in first and takes cover within range.
+            if (advance ? dt > myDistance - 2f : dt > shootRange * 1.2f) return;
+            // Cheapest tests first: the score bound, then one line for hiding, then the rest.
+            float baseScore = Vector3.Distance(me, q) + MathF.Abs(dt - shootRange * 0.7f) * 0.15f;
+            if (baseScore >= bestScore) return;
+            if (!physics.Linecast(q + upVec * CrouchTestHeight, threatEye, out var hit, CoverMask) || hit.Distance > CoverReach) return;
+            if (!WideEnough(q, threatEye, physics) || CoverClaimed(q)) return;
+            if (!FirePointFor(q, threatEye, nav, physics, out var fire, out float lean)) return;
+            float score = baseScore + (lean != 0f ? 0.5f : 0f);
+            if (score >= bestScore || !nav.PathExists(me, q)) return;
+            // Cover on the far side of a long wall is not cover nearby: the way there must be about straight.
+            if (!nav.CalculatePath(me, q, _coverPath) || _coverPath.Length > Vector3.Distance(me, q) * DetourLimit + DetourSlack) return;
+            bestScore = score;
+            coverPoint = q;
+            firePoint = fire;
+            coverLean = lean;
+            coverName = hit.Collider.SceneObject.Name;
+        }
+
         if (bestScore == float.PositiveInfinity)
         {
             why = NoCoverReason;
