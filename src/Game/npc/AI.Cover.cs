@@ -45,6 +45,9 @@ public sealed partial class AI
 
     private readonly NavPath _coverPath = new();
     private CoverSpots? _spots;
+    /// <summary>How far the target was from the cover when it was chosen: the cover is left when the target gets much farther.</summary>
+    private float _coverTargetDistance;
+    private const float OutOfRangeMargin = 6f;
     private bool _spotsLooked;
 
     /// <summary>The level's authored cover spots, looked up once.</summary>
@@ -110,9 +113,7 @@ public sealed partial class AI
         {
             float dt = Flat(q - threatFeet);
             if (dt < Tactics.CoverMinTargetDistance) return;
-            // Cover beyond firing range would be left again at once ("the target moved out of range"): a
-            // soldier far off closes in first and takes cover within range.
-            if (advance ? dt > myDistance - 2f : dt > shootRange * 1.2f) return;
+            if (advance ? dt > myDistance - 2f : dt > MathF.Max(shootRange * 1.2f, myDistance + 1f)) return;
             // Cheapest tests first: the score bound, then one line for hiding, then the rest.
             float baseScore = Vector3.Distance(me, q) + MathF.Abs(dt - shootRange * 0.7f) * 0.15f;
             if (baseScore >= bestScore) return;
@@ -124,6 +125,7 @@ public sealed partial class AI
             // Cover on the far side of a long wall is not cover nearby: the way there must be about straight.
             if (!nav.CalculatePath(me, q, _coverPath) || _coverPath.Length > Vector3.Distance(me, q) * DetourLimit + DetourSlack) return;
             bestScore = score;
+            _coverTargetDistance = dt;
             coverPoint = q;
             firePoint = fire;
             coverLean = lean;
@@ -343,8 +345,9 @@ public sealed partial class AI
             }
             if (tactic != TacticState.InCover && tactic != TacticState.Grenade) yield break;
             if (tactic == TacticState.Grenade) EnterTactic(TacticState.InCover, "back in cover after the throw");
-            // A target that has moved far off: find cover nearer to it.
-            if (Vector3.Distance(coverPoint, lastKnownPosition) > shootRange * 1.3f)
+            // A target that has moved far off, beyond firing range and farther than when the cover was chosen
+            // (a soldier far off may take cover at its own distance and fire from there): find cover nearer to it.
+            if (Vector3.Distance(coverPoint, lastKnownPosition) > MathF.Max(shootRange * 1.3f, _coverTargetDistance + OutOfRangeMargin))
             {
                 ReleaseCover();
                 EnterTactic(TacticState.OpenFight, "the target moved out of range");
