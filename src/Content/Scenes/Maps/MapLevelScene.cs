@@ -59,10 +59,11 @@ public static class MapLevelScene
         Extras(scene, site, assets);
         Dog(scene, site, rig.Player, rig.Camera);
 
-        var radarView = MapRadarRig.Build(scene, templates, rig.Camera);
+        MapRadarRig.Build(scene, templates, rig.Camera);
         var game = scene.CreateObject("GameController").AddComponent<GameController>();
         game.record = Record(game.SceneObject, scene.Name);
-        MapHud.Build(scene, game, radarView);
+        // The canvas and the controller its buttons call, each naming the other's objects.
+        GameCatalogue.Instance.BuildPrefabs(scene, null, "MapLevelHud", "MapGuiController");
     }
 
     /// <summary>The level's record; a win keeps the map level's best time.</summary>
@@ -123,6 +124,8 @@ public static class MapLevelScene
         var spawner = spawnerObj.AddComponent<EnemySpawner>();
         spawner.enemyPref = template;
         spawner.go_Clip = SoldierClips.Line(assets, "go1");
+        // The figures the map's file gives; a level it leaves without one spawns by the spawner's rule.
+        spawner.levelsEnemyCount = site.EnemyCounts.Select((count, i) => count ?? spawner.ByRule(i)).ToArray();
         spawner.enemies = new SceneObject[site.SpawnPoints.Count];
         for (int i = 0; i < site.SpawnPoints.Count; i++)
         {
