@@ -21,7 +21,7 @@ public static class LevelLayoutBuilder
     public const string SceneryName = "Scenery";
     public const string GroundName = "Ground";
 
-    /// <summary>The ground (walkable, on the terrain layer) and every scenery placement under "Scenery".</summary>
+    /// <summary>The ground (walkable, on the terrain layer), every scenery placement under "Scenery", and the file's cover spots.</summary>
     public static SceneObject BuildPlace(Scene scene, LevelLayout layout, StructureCatalogue? catalogue = null)
     {
         catalogue ??= StructureCatalogue.Instance;
@@ -38,6 +38,7 @@ public static class LevelLayoutBuilder
 
         var root = scene.CreateObject(SceneryName);
         foreach (var p in layout.Scenery) catalogue.Build(scene, root, p);
+        if (layout.Cover.Count > 0) scene.CreateObject(CoverSpots.ObjectName).AddComponent<CoverSpots>().spots.AddRange(layout.Cover);
         return root;
     }
 
