@@ -72,6 +72,17 @@ public sealed partial class GameCatalogue : IAuthoringCatalogue
         return _prefabs.TryGetValue(name, out var build) ? build(scene, parent) : null;
     }
 
+    /// <summary>
+    /// Makes the prefab with nothing of a prefab document alive yet, for the caller to place, name and set
+    /// up before <see cref="PrefabInstance.Activate"/> (a prefab built in code is alive as its code left it).
+    /// </summary>
+    public PrefabInstance? MakePrefab(string name, Scene scene, SceneObject? parent)
+    {
+        if (SceneDocuments.Prefabs().TryGetValue(name, out var written))
+            return SceneDocumentLoader.MakePrefab(scene, parent, written.Document, written.File, this);
+        return _prefabs.TryGetValue(name, out var build) ? PrefabInstance.Of(build(scene, parent)) : null;
+    }
+
     public bool HasPrefab(string name) => SceneDocuments.Prefabs().ContainsKey(name) || _prefabs.ContainsKey(name);
 
     /// <summary>The prefabs built in code (a prefab document must not take one of their names).</summary>
@@ -111,6 +122,13 @@ public sealed partial class GameCatalogue : IAuthoringCatalogue
                 return fallback ?? throw new AuthoringException($"needs the argument \"{name}\"");
             if (v.ValueKind != JsonValueKind.Number || !float.IsFinite(v.GetSingle())) throw new AuthoringException($"\"{name}\" must be a number");
             return v.GetSingle();
+        }
+
+        public string Text(string name)
+        {
+            if (!args.TryGetValue(name, out var v)) throw new AuthoringException($"needs the argument \"{name}\"");
+            if (v.ValueKind != JsonValueKind.String) throw new AuthoringException($"\"{name}\" must be text in quotes");
+            return v.GetString()!;
         }
 
         public int Whole(string name, int fallback)
