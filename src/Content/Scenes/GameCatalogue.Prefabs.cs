@@ -4,9 +4,9 @@ using Fireline.Kit;
 
 namespace Fireline.Content.Scenes;
 
-// What the prefab documents of the sound manager, the pause dialog and the player rig name: the
-// game's mixer and its groups, the clips of the music, interface and player feedback sounds, the
-// weapon table and the weapon in the player's hands.
+// What the prefab documents of the sound manager, the pause dialog, the player rig and the soldiers
+// name: the game's mixer and its groups, the clips of the music, interface, player feedback and soldier
+// sounds, the weapon table and the weapon in the player's hands.
 public sealed partial class GameCatalogue
 {
     partial void AddPrefabEntries()
@@ -23,6 +23,14 @@ public sealed partial class GameCatalogue
         AddAsset("HitTick", e => EffectClips.HitTick(e.Assets));
         AddAsset("KillTick", e => EffectClips.KillTick(e.Assets));
         AddAsset("Heartbeat", e => EffectClips.Heartbeat(e.Assets));
+
+        // The soldiers' shot, steps and voices.
+        AddAsset("NpcShot", e => WeaponSounds.NpcShot(e.Assets));
+        AddAsset("SoldierFootsteps", e => SoldierClips.Footsteps(e.Assets));
+        AddAsset("SoldierAlerts", e => SoldierClips.Alerts(e.Assets));
+        AddAsset("SoldierTaunts", e => SoldierClips.Taunts(e.Assets));
+        foreach (var line in new[] { "stay1", "stay2", "follow1", "follow2", "moveto1", "moveto2", "joke1", "joke2" })
+            AddAsset("Voice:" + line, e => SoldierClips.Line(e.Assets, line));
 
         // One row per weapon of the table, in slot order: "name".
         AddTable("Weapons", WeaponTable.All.Select(w => (IReadOnlyDictionary<string, string>)new Dictionary<string, string> { ["name"] = w.Name }).ToList());

@@ -55,7 +55,7 @@ public static class RangeNpcs
 
         var toPlayer = playerStart - GuardPost;
         float guardYaw = MathF.Atan2(toPlayer.X, toPlayer.Z) * Euler.Rad2Deg;
-        SoldierPrefab.Build(scene, SoldierTemplates.Enemy, GuardName, GuardPost, guardYaw, ai =>
+        SoldierPrefab.Build(scene, "Enemy", GuardName, GuardPost, guardYaw, ai =>
         {
             ai.standWatch = true;
             ai.drawDebugGizmos = drawDebugGizmos;
@@ -63,7 +63,7 @@ public static class RangeNpcs
         });
 
         var east = Route(scene, "Route East", PatrolEastRoute);
-        SoldierPrefab.Build(scene, SoldierTemplates.Enemy, PatrolEastName, PatrolEastStart, 0f, ai =>
+        SoldierPrefab.Build(scene, "Enemy", PatrolEastName, PatrolEastStart, 0f, ai =>
         {
             ai.waypointGroup = east;
             ai.drawDebugGizmos = drawDebugGizmos;
@@ -71,7 +71,7 @@ public static class RangeNpcs
         });
 
         var west = Route(scene, "Route West", PatrolWestRoute);
-        SoldierPrefab.Build(scene, SoldierTemplates.Enemy, PatrolWestName, PatrolWestStart, 0f, ai =>
+        SoldierPrefab.Build(scene, "Enemy", PatrolWestName, PatrolWestStart, 0f, ai =>
         {
             ai.waypointGroup = west;
             ai.patrolOnce = true;
@@ -79,18 +79,18 @@ public static class RangeNpcs
             drill.Hold(ai);
         });
 
-        SoldierPrefab.Build(scene, SoldierTemplates.Hunter, HunterName, HunterStart, 180f, ai =>
+        SoldierPrefab.Build(scene, "Hunter", HunterName, HunterStart, 180f, ai =>
         {
             ai.drawDebugGizmos = drawDebugGizmos;
             drill.Hold(ai);
         });
 
-        SoldierPrefab.Build(scene, SoldierTemplates.Ally, Ally1Name, Ally1Post, 0f, ai =>
+        SoldierPrefab.Build(scene, "Ally", Ally1Name, Ally1Post, 0f, ai =>
         {
             ai.standWatch = true;
             ai.drawDebugGizmos = drawDebugGizmos;
         });
-        SoldierPrefab.Build(scene, SoldierTemplates.Ally, Ally2Name, Ally2Post, 0f, ai =>
+        SoldierPrefab.Build(scene, "Ally", Ally2Name, Ally2Post, 0f, ai =>
         {
             ai.standWatch = true;
             ai.drawDebugGizmos = drawDebugGizmos;
