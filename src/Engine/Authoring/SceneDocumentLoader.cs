@@ -118,7 +118,7 @@ public sealed class SceneDocumentLoader
     /// <summary>A top object of a prefab is made where the prefab is used: one object, with no parent of its own.</summary>
     private bool Top(ObjectDocument d, string where, string what)
     {
-        if (d.Parent != null) Problem(where, $"a prefab's {what} is made where the prefab is used and names no parent");
+        if (d.Parent != null) Problem(where, $"a prefab's {what} is made where it is used and names no parent");
         else if (d.Repeat != null || d.Generate != null) Problem(where, $"a prefab's {what} is one object, not a generator or a repetition");
         else return true;
         return false;
