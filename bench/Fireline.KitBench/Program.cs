@@ -125,7 +125,6 @@ static void SearchCost()
     for (int i = 0; i < Searches; i++)
     {
         var b = list[i % list.Count];
-        b.target = null;
         registry.FindClosestTarget(b.SceneObject, b, b.Transform.Position, 30f, b.factionNum);
     }
     sw.Stop();

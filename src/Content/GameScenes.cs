@@ -11,11 +11,9 @@ public static class GameScenes
         // The scenes written as documents (the first scene among them), then the ones built in code.
         Scenes.SceneDocuments.AddTo(table);
         table.Add(Scenes.MainMenuScene.Name, Scenes.MainMenuScene.Build);
-        table.Add(Scenes.RangeScene.Name, Scenes.RangeScene.Build);
         table.Add(Scenes.UrbanCityScene.Name, Scenes.UrbanCityScene.Build);
         table.Add(Scenes.UcpEnvironmentScene.Name, Scenes.UcpEnvironmentScene.Build);
         table.Add(Scenes.GamePlayScene.Name, Scenes.GamePlayScene.Build);
-        table.Add(Scenes.MapMenuScene.Name, Scenes.MapMenuScene.Build);
         // scene table entries
         table.Add(Scenes.Maps.MapScenes.City.Name, Scenes.Maps.MapScenes.City.Build);
         table.Add(Scenes.Maps.MapScenes.Dust.Name, Scenes.Maps.MapScenes.Dust.Build);

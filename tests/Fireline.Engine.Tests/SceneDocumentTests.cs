@@ -43,9 +43,12 @@ public class SceneDocumentTests
         }
         public bool HasGenerator(string name) => name == "Post";
         public object? Asset(string name, GameEngine engine) => null;
-        public IReadOnlyList<IReadOnlyDictionary<string, string>>? Table(string name) => name == "rooms"
-            ? new[] { new Dictionary<string, string> { ["room"] = "Hall" }, new Dictionary<string, string> { ["room"] = "Cellar" } }
-            : null;
+        public IReadOnlyList<IReadOnlyDictionary<string, string>>? Table(string name) => name switch
+        {
+            "rooms" => new[] { new Dictionary<string, string> { ["room"] = "Hall" }, new Dictionary<string, string> { ["room"] = "Cellar" } },
+            "crates" => "ABCDE".Select((c, i) => new Dictionary<string, string> { ["label"] = c.ToString(), ["weight"] = (1.5 + i).ToString(System.Globalization.CultureInfo.InvariantCulture) }).ToArray(),
+            _ => null,
+        };
     }
 
     private static (GameEngine Engine, IReadOnlyList<string> Problems) Build(string objects)
@@ -94,6 +97,53 @@ public class SceneDocumentTests
         Assert.Equal(new[] { "Hall 1", "Cellar 2", "blink" }, l.heard);
     }
 
+    [Fact]
+    public void A_repetition_lays_out_its_rows_and_fills_lists_numbers_and_references_to_the_object_itself()
+    {
+        var (engine, problems) = Build("""
+            { "name": "Lamp",
+              "components": [ { "type": "DocLamp", "set": { "bulbs": { "repeat": "crates", "each": { "ref": "Shelf/Crate{index}" } }, "wiredTo": { "ref": "./Switch" } } } ],
+              "children": [ { "name": "Switch", "components": [ { "type": "DocSwitch", "set": { "lamp": { "ref": "Lamp" } } } ] } ] },
+            { "name": "Shelf", "rect": { "size": [1000, 1000] }, "children": [ { "name": "Sign", "rect": { "at": [0, -400], "size": [300, 40] } } ] },
+            { "parent": "Shelf", "children": [
+              { "repeat": { "table": "crates",
+                  "stack": { "direction": "horizontal", "spacing": 10, "wrap": 3, "lineSpacing": 20, "centred": true, "start": [0, 100] },
+                  "each": { "name": "Crate{index}", "rect": { "size": [100, 50] },
+                            "components": [ { "type": "DocLamp", "set": { "brightness": "{#weight}" } },
+                                            { "type": "UiButton", "set": { "OnClick": [ { "target": ".", "method": "Toggle", "argument": "{label}" } ] } } ] },
+                  "then": [ { "name": "Tag{index}", "rect": { "size": [80, 20] } } ] } } ] }
+            """);
+        Assert.Empty(problems);
+        var shelf = engine.Find("Shelf")!;
+        Assert.Equal(new[] { "Sign", "Crate1", "Tag1", "Crate2", "Tag2", "Crate3", "Tag3", "Crate4", "Tag4", "Crate5", "Tag5" },
+            shelf.Transform.Children.Select(c => c.Owner.Name));
+        System.Numerics.Vector2 At(string name) => engine.AllObjects().First(o => o.Name == name).GetComponent<UiRect>()!.AnchoredPosition;
+        // Three to the first row and two to the second, each row centred; a row's tag shares its crate's place; the sign keeps its own.
+        Assert.Equal(new System.Numerics.Vector2[] { new(-110, 100), new(0, 100), new(110, 100), new(-55, 30), new(55, 30) },
+            Enumerable.Range(1, 5).Select(i => At("Crate" + i)));
+        Assert.Equal(At("Crate4"), At("Tag4"));
+        Assert.Equal(new System.Numerics.Vector2(0, -400), At("Sign"));
+
+        var lamp = engine.Find("Lamp")!.GetComponent<DocLamp>()!;
+        Assert.Same(engine.Find("Switch")!.GetComponent<DocSwitch>(), lamp.wiredTo);
+        Assert.Equal(Enumerable.Range(1, 5).Select(i => "Crate" + i), lamp.bulbs.Select(b => b.Name));
+        Assert.Equal(new[] { 1.5f, 2.5f, 3.5f, 4.5f, 5.5f }, lamp.bulbs.Select(b => b.GetComponent<DocLamp>()!.brightness));
+        lamp.bulbs[1].GetComponent<UiButton>()!.Click();
+        Assert.Equal(new[] { "B" }, lamp.bulbs[1].GetComponent<DocLamp>()!.heard);
+    }
+
+    [Fact]
+    public void An_override_path_from_the_scene_reaches_a_part_the_prefab_made_beside_its_root()
+    {
+        var (engine, problems) = Build("""
+            { "name": "Shed", "children": [ { "name": "Lantern", "components": [ { "type": "DocLamp" } ] } ] },
+            { "prefab": "LampPost", "overrides": [ { "path": "/Shed/Lantern", "components": [ { "type": "DocLamp", "set": { "brightness": 3 } } ] } ] }
+            """);
+        Assert.Empty(problems);
+        Assert.Equal(3f, engine.Find("Lantern")!.GetComponent<DocLamp>()!.brightness);
+        Assert.Equal(1f, engine.AllObjects().First(o => o.Name == "Bulb").GetComponent<DocLamp>()!.brightness);
+    }
+
     public static TheoryData<string, string> Mistakes => new()
     {
         { """{ "name": "A", "components": [ { "type": "NoSuchThing" } ] }""", "Yard.scene.json: A: there is no component type \"NoSuchThing\"" },
@@ -105,10 +155,15 @@ public class SceneDocumentTests
         { """{ "name": "L", "components": [ { "type": "DocLamp" } ] }, { "name": "B", "components": [ { "type": "UiButton", "set": { "OnClick": [ { "target": "L", "method": "Explode" } ] } } ] }""", "Yard.scene.json: B: UiButton.OnClick[0]: no component of \"L\" has a method \"Explode\" taking 0 arguments" },
         { """{ "prefab": "Streetcar" }""", "Yard.scene.json: Streetcar: there is no prefab \"Streetcar\"" },
         { """{ "prefab": "LampPost", "overrides": [ { "path": "Wick" } ] }""", "Yard.scene.json: LampPost: the prefab has no object \"Wick\" to override" },
+        { """{ "prefab": "LampPost", "overrides": [ { "path": "/Shed/Wick" } ] }""", "Yard.scene.json: LampPost: the scene has no object \"/Shed/Wick\" to override" },
         { """{ "generate": "Post" }""", "Yard.scene.json: Post: generator \"Post\": needs the argument \"height\"" },
         { """{ "repeat": { "table": "floors", "each": { "name": "F" } } }""", "Yard.scene.json: F: there is no table \"floors\"" },
         { """{ "name": "A", "parent": "Later" }, { "name": "Later" }""", "Yard.scene.json: A: its parent \"Later\" is not an object made before it" },
         { """{ "name": "A", "layer": "Clouds" }""", "Yard.scene.json: A: there is no layer \"Clouds\"" },
+        { """{ "name": "A" }, { "parent": "A", "tag": "Box", "children": [] }""", "Yard.scene.json: A: an entry without a name adds children to its parent and holds nothing else" },
+        { """{ "name": "A", "components": [ { "type": "DocLamp", "set": { "bulbs": { "repeat": "floors", "each": { "ref": "A" } } } } ] }""", "Yard.scene.json: A: DocLamp.bulbs: there is no table \"floors\"" },
+        { """{ "repeat": { "table": "rooms", "each": { "name": "R", "components": [ { "type": "DocLamp", "set": { "brightness": "{#room}" } } ] } } }""", "Yard.scene.json: R: DocLamp.brightness: must be a number, not \"{#room}\"" },
+        { """{ "name": "A", "rect": { "size": [10, 10] }, "children": [ { "repeat": { "table": "rooms", "stack": { "direction": "sideways" }, "each": { "name": "R", "rect": { "size": [1, 1] } } } } ] }""", "Yard.scene.json: A: a stack is \"vertical\" or \"horizontal\", not \"sideways\"" },
     };
 
     [Theory]

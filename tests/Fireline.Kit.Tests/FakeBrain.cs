@@ -4,26 +4,17 @@ using Fireline.Engine.Core;
 
 namespace Fireline.Kit.Tests;
 
-/// <summary>A stand-in NPC brain that records what the kit does to it.</summary>
-internal sealed class FakeBrain : Component, INpcBrain
+/// <summary>A stand-in NPC brain that records what the kit tells it and orders it to do.</summary>
+internal sealed class FakeBrain : Component, INpcBrain, INotifyDamaged, INotifyKilled
 {
     public int factionNum { get; set; } = 1;
     public bool huntPlayer { get; set; }
-    public bool ignoreFriendlyFire { get; set; }
-    public bool spawned { get; set; }
     public bool followOnUse { get; set; }
     public bool followPlayer { get; set; }
-    public INpcSpawner? NPCSpawnerComponent { get; set; }
-    public float attackedTime { get; set; } = -16f;
-    public bool damaged { get; set; }
-    public bool playerAttacked { get; set; }
     public bool heardPlayer { get; set; }
-    public bool playerIsBehind { get; set; }
-    public float attackTime { get; set; } = -16f;
     public float sneakRangeMod { get; set; } = 0.4f;
     public float eyeHeight { get; set; } = 0.4f;
     public Transform? target { get; set; }
-    public float targetEyeHeight { get; set; }
     public INpcBrain? TargetAIComponent { get; set; }
     public Vector3 lastVisibleTargetPosition { get; set; }
     public AudioSource? vocalFx { get; set; }
@@ -32,7 +23,9 @@ internal sealed class FakeBrain : Component, INpcBrain
 
     public int Commands;
     public readonly List<(Vector3 Position, bool Run)> Moves = new();
-    public Fireline.Engine.Routines.Routine? IdleRoutine;
+    public readonly List<NpcHit> Hits = new();
+    /// <summary>Each death told: the attacker named, and the object's tag at that moment.</summary>
+    public readonly List<(SceneObject? Attacker, string Tag)> Deaths = new();
 
     public void CommandNPC()
     {
@@ -40,18 +33,12 @@ internal sealed class FakeBrain : Component, INpcBrain
         followPlayer = !followPlayer;
     }
     public void GoToPosition(Vector3 position, bool runToPos) => Moves.Add((position, runToPos));
-
-    /// <summary>Starts a routine that runs until the NPC's routines are stopped.</summary>
-    public void StartIdleRoutine() => IdleRoutine = StartRoutine(Idle());
-
-    private static System.Collections.IEnumerator Idle()
+    public void MoveOnOrder(Vector3 position)
     {
-        while (true) yield return null;
+        GoToPosition(position, true);
+        followPlayer = false;
     }
-}
 
-internal sealed class CountingSpawner : INpcSpawner
-{
-    public readonly List<INpcBrain> Died = new();
-    public void NpcDied(INpcBrain npc) => Died.Add(npc);
+    public void Damaged(NpcHealth health, in NpcHit hit) => Hits.Add(hit);
+    public void Killed(NpcHealth health, SceneObject? attacker) => Deaths.Add((attacker, SceneObject.Tag));
 }

@@ -24,15 +24,6 @@ public class NpcHealthTests
         return (f, health!, brain!);
     }
 
-    private static SceneObject OtherNpc(KitFixture f, int faction, float eye = 0.55f)
-    {
-        var o = f.Engine.CreateObject("Other");
-        var b = o.AddComponent<FakeBrain>();
-        b.factionNum = faction;
-        b.eyeHeight = eye;
-        return o;
-    }
-
     [Theory]
     [InlineData(2, 1)]
     [InlineData(1, 0)] // an ally struck is no credit to the player's aim
@@ -52,97 +43,44 @@ public class NpcHealthTests
     }
 
     [Fact]
-    public void Every_hit_writes_the_time_of_the_attack()
+    public void Every_hit_is_told_to_the_brain_with_its_damage_time_and_attacker()
     {
         var (f, health, brain) = Npc();
         f.Seconds(0.5f);
         health.ApplyDamage(5f, f.Player);
-        Assert.Equal(f.Now, brain.attackedTime);
-        Assert.False(brain.damaged);
-    }
+        var hit = Assert.Single(brain.Hits);
+        Assert.Equal(5f, hit.Damage);
+        Assert.Equal(f.Now, hit.Time);
+        Assert.Same(f.Player, hit.Attacker);
+        Assert.False(hit.BadlyHurt);
 
-    [Fact]
-    public void Below_65_percent_the_npc_turns_on_the_player_once()
-    {
-        var (f, health, brain) = Npc();
-        health.ApplyDamage(30f, f.Player);
-        Assert.False(brain.damaged);
-        health.ApplyDamage(10f, f.Player);
-        Assert.True(brain.damaged);
-        Assert.True(brain.playerAttacked);
-        Assert.Same(f.Player.Transform, brain.target);
-        Assert.Null(brain.TargetAIComponent);
-        Assert.Equal(Fireline.Kit.PlayerAim.ShareOfCapsule * f.Walker.capsuleHeight, brain.targetEyeHeight, 4);
-    }
-
-    [Fact]
-    public void Exactly_65_percent_is_not_yet_below_the_line()
-    {
-        var (f, health, brain) = Npc();
-        health.ApplyDamage(35f, f.Player);
-        Assert.False(brain.damaged);
+        health.ApplyDamage(0f, f.Player);
+        health.ApplyDamage(float.NaN, f.Player);
+        Assert.Single(brain.Hits);
     }
 
     [Theory]
-    [InlineData(true, false, false)]
-    [InlineData(false, true, false)]
-    [InlineData(false, false, true)]
-    public void Hunters_the_already_damaged_and_friendly_fire_ignorers_do_not_turn_on_the_player(bool hunter, bool damaged, bool ignoreFriendlyFire)
+    [InlineData(new[] { 30f }, false)]
+    [InlineData(new[] { 35f }, false)] // exactly 65 % left is not yet below the mark
+    [InlineData(new[] { 36f }, true)]
+    [InlineData(new[] { 30f, 10f }, true)]
+    public void A_hit_that_leaves_less_than_65_percent_is_told_as_badly_hurt(float[] damages, bool badly)
     {
-        var (f, health, brain) = Npc(1, b =>
-        {
-            b.huntPlayer = hunter;
-            b.damaged = damaged;
-            b.ignoreFriendlyFire = ignoreFriendlyFire;
-        });
-        health.ApplyDamage(50f, f.Player);
-        Assert.Null(brain.target);
-        Assert.False(brain.playerAttacked);
-        Assert.Equal(f.Now, brain.attackedTime);
+        var (f, health, brain) = Npc();
+        foreach (float d in damages) health.ApplyDamage(d, f.Player);
+        Assert.Equal(badly, brain.Hits[^1].BadlyHurt);
     }
 
     [Fact]
-    public void An_npc_of_another_faction_becomes_the_target_with_its_eye_height()
+    public void Death_retags_first_then_tells_the_brain_once_and_leaves_a_body()
     {
         var (f, health, brain) = Npc(2);
-        var enemy = OtherNpc(f, 1, 0.55f);
-        f.Frames(1);
-        health.ApplyDamage(50f, enemy);
-        Assert.True(brain.damaged);
-        Assert.Same(enemy.Transform, brain.target);
-        Assert.Same(enemy.GetComponent<FakeBrain>(), brain.TargetAIComponent);
-        Assert.Equal(0.55f, brain.targetEyeHeight);
-        Assert.False(brain.playerAttacked);
-    }
-
-    [Fact]
-    public void An_npc_of_the_same_faction_is_not_turned_on()
-    {
-        var (f, health, brain) = Npc(2);
-        var friend = OtherNpc(f, 2);
-        f.Frames(1);
-        health.ApplyDamage(50f, friend);
-        Assert.False(brain.damaged);
-        Assert.Null(brain.target);
-    }
-
-    [Fact]
-    public void Death_retags_unregisters_stops_routines_tells_the_spawner_and_leaves_a_body()
-    {
-        var spawner = new CountingSpawner();
-        var (f, health, brain) = Npc(2, b =>
-        {
-            b.spawned = true;
-            b.NPCSpawnerComponent = spawner;
-        });
-        brain.StartIdleRoutine();
         health.ApplyDamage(60f, f.Player);
         health.ApplyDamage(60f, f.Player);
         Assert.True(health.dead);
         Assert.Equal(KitInfo.DeadTag, health.SceneObject.Tag);
-        Assert.DoesNotContain(brain, f.Registry.Npcs);
-        Assert.Equal(new INpcBrain[] { brain }, spawner.Died);
-        Assert.True(brain.IdleRoutine!.IsDone);
+        Assert.Equal(new (SceneObject?, string)[] { (f.Player, KitInfo.DeadTag) }, brain.Deaths);
+        Assert.Equal(2, brain.Hits.Count);
         Assert.Equal(Layers.Ragdoll, health.SceneObject.GetComponent<CapsuleCollider>()!.SceneObject.Layer);
         f.Seconds(1f);
         var up = health.Transform.Up;
@@ -150,7 +88,26 @@ public class NpcHealthTests
         Assert.Empty(f.Engine.FindAllWithTag(KitInfo.LivingTag));
 
         health.ApplyDamage(10f, f.Player);
-        Assert.Single(spawner.Died);
+        health.Die();
+        Assert.Single(brain.Deaths);
+        Assert.Equal(2, brain.Hits.Count);
+    }
+
+    [Fact]
+    public void Death_stops_the_npc_weapon_mid_burst()
+    {
+        var (f, health, _) = Npc(2);
+        var weapon = health.SceneObject.AddComponent<NpcWeapon>();
+        weapon.burstShots = 10;
+        weapon.burstInterval = 0.1f;
+        f.Frames(1);
+        weapon.Fire();
+        f.Seconds(0.25f);
+        health.Die();
+        int fired = weapon.shotsFired;
+        f.Seconds(0.5f);
+        Assert.InRange(fired, 1, 4);
+        Assert.Equal(fired, weapon.shotsFired);
     }
 
     [Fact]
@@ -163,15 +120,6 @@ public class NpcHealthTests
         Assert.True(agent.IsStopped);
         Assert.False(agent.HasPath);
         Assert.False(agent.Enabled);
-    }
-
-    [Fact]
-    public void A_spawner_is_not_told_about_an_npc_it_did_not_spawn()
-    {
-        var spawner = new CountingSpawner();
-        var (f, health, _) = Npc(2, b => b.NPCSpawnerComponent = spawner);
-        health.ApplyDamage(200f, f.Player);
-        Assert.Empty(spawner.Died);
     }
 
     [Fact]

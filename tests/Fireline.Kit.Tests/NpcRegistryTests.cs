@@ -16,7 +16,7 @@ public class NpcRegistryTests
         return b;
     }
 
-    private static void Search(KitFixture f, FakeBrain searcher, float distance = 30f) =>
+    private static ClosestTarget Search(KitFixture f, FakeBrain searcher, float distance = 30f) =>
         f.Registry.FindClosestTarget(searcher.SceneObject, searcher, searcher.Transform.Position, distance, searcher.factionNum);
 
     [Theory]
@@ -41,11 +41,12 @@ public class NpcRegistryTests
         var near = Add(f, "Near", 2, new Vector3(5f, 0f, 100f));
         Add(f, "Friend", 1, new Vector3(1f, 0f, 100f));
         near.eyeHeight = 0.6f;
-        Search(f, me);
-        Assert.Same(near, me.TargetAIComponent);
-        Assert.Same(near.Transform, me.target);
-        Assert.Equal(0.6f, me.targetEyeHeight);
-        Assert.Equal(new Vector3(5f, 0.6f, 100f), me.lastVisibleTargetPosition);
+        var found = Search(f, me);
+        Assert.Same(near, found.Npc);
+        Assert.Same(near.Transform, found.Target);
+        Assert.Equal(0.6f, found.EyeHeight);
+        Assert.False(found.IsPlayer);
+        Assert.Null(me.target); // the searcher takes the answer itself
     }
 
     [Fact]
@@ -55,9 +56,9 @@ public class NpcRegistryTests
         f.Frames(1);
         var me = Add(f, "Me", 1, new Vector3(0f, 0f, 100f));
         Add(f, "Far", 2, new Vector3(0f, 0f, 140f));
-        Search(f, me);
-        Assert.Null(me.target);
-        Assert.Null(me.TargetAIComponent);
+        var found = Search(f, me);
+        Assert.False(found.Found);
+        Assert.Null(found.Npc);
     }
 
     [Fact]
@@ -66,8 +67,7 @@ public class NpcRegistryTests
         var f = new KitFixture();
         f.Frames(1);
         var ally = Add(f, "Ally", 1, new Vector3(0f, 0f, 3f));
-        Search(f, ally);
-        Assert.Null(ally.target);
+        Assert.False(Search(f, ally).Found);
     }
 
     [Theory]
@@ -88,14 +88,15 @@ public class NpcRegistryTests
         f.Seconds(0.5f);
         var enemy = Add(f, "Enemy", faction, new Vector3(0f, 0f, distance));
         enemy.heardPlayer = heard;
-        Search(f, enemy);
+        var found = Search(f, enemy);
         if (noticed)
         {
-            Assert.Same(f.Player.Transform, enemy.target);
-            Assert.Null(enemy.TargetAIComponent);
-            Assert.Equal(Fireline.Kit.PlayerAim.ShareOfCapsule * f.Walker.capsuleHeight, enemy.targetEyeHeight, 4);
+            Assert.True(found.IsPlayer);
+            Assert.Same(f.Player.Transform, found.Target);
+            Assert.Null(found.Npc);
+            Assert.Equal(Fireline.Kit.PlayerAim.ShareOfCapsule * f.Walker.capsuleHeight, found.EyeHeight, 4);
         }
-        else Assert.Null(enemy.target);
+        else Assert.False(found.Found);
     }
 
     [Fact]
@@ -104,15 +105,12 @@ public class NpcRegistryTests
         var f = new KitFixture().Settled();
         var enemy = Add(f, "Enemy", 2, new Vector3(0f, 0f, 20f));
         var ally = Add(f, "Ally", 1, new Vector3(0f, 0f, 18f));
-        Search(f, enemy);
-        Assert.Same(ally, enemy.TargetAIComponent);
+        Assert.Same(ally, Search(f, enemy).Npc);
 
-        enemy.target = null;
-        enemy.TargetAIComponent = null;
         enemy.huntPlayer = true;
-        Search(f, enemy, 5f);
-        Assert.Same(f.Player.Transform, enemy.target);
-        Assert.Null(enemy.TargetAIComponent);
+        var found = Search(f, enemy, 5f);
+        Assert.Same(f.Player.Transform, found.Target);
+        Assert.Null(found.Npc);
     }
 
     [Fact]

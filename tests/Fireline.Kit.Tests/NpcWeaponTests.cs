@@ -70,7 +70,8 @@ public class NpcWeaponTests
         f.Seconds(0.5f);
         Assert.Equal(100f - weapon.burstShots * weapon.damage, victim.hitPoints, 3);
         Assert.Same(weapon.SceneObject, victim.lastAttacker);
-        Assert.True(victimBrain.attackedTime > 1f);
+        Assert.All(victimBrain.Hits, h => Assert.Same(weapon.SceneObject, h.Attacker));
+        Assert.Equal(weapon.burstShots, victimBrain.Hits.Count);
     }
 
     [Fact]

@@ -47,4 +47,16 @@ public class WeaponPictureTests
             Assert.True(Enumerable.Range(0, t.Width).Max(x => Covered(t, x)) < t.Height - 20, Fireline.Kit.WeaponTable.All[slot].Name);
         }
     }
+
+    [Fact]
+    public void The_models_the_pictures_are_painted_from_are_gone_after_the_frame_and_the_pictures_stay()
+    {
+        var f = new MenuFixture();
+        f.Frames(1);
+        var survivors = f.Engine.Scenes.Survivors.Roots.Concat(f.Engine.Scenes.Active.Roots).Where(r => !r.IsDestroyed);
+        Assert.DoesNotContain(survivors, r => r.Name.StartsWith("WeaponIconModel", StringComparison.Ordinal));
+        // The store's buttons show the pictures made while the menu was built.
+        var icon = f.Object("WeaponBtns1", "Icon").GetComponent<UiImage>()!;
+        Assert.Same(WeaponIcons.For(f.Engine, 0), icon.Sprite);
+    }
 }

@@ -12,8 +12,8 @@ namespace Fireline.Content.Art;
 /// <summary>
 /// Side-view pictures of the player's weapons, drawn from the models the store shows (the weapon alone,
 /// as it is held, without hands): every part is seen in profile from the weapon's right side (muzzle to
-/// the right), the nearest part in front, lit from above, with a dark outline. Made once per engine; the
-/// models are built under a hidden holder of the scene that first asks.
+/// the right), the nearest part in front, lit from above, with a dark outline. Made once per engine, each
+/// from a model built under a hidden holder that is removed once the picture is painted.
 /// </summary>
 public static class WeaponIcons
 {
@@ -25,15 +25,19 @@ public static class WeaponIcons
     /// <summary>Light from above and a little in front of the picture.</summary>
     private static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(0.45f, 0.85f, -0.2f));
 
-    public static Sprite For(Scene scene, int slot)
+    public static Sprite For(Scene scene, int slot) => For(scene.Engine, slot);
+
+    public static Sprite For(GameEngine engine, int slot)
     {
         var stats = WeaponTable.All[slot];
-        return scene.Engine.Assets.Get("sprite:weapon-icon:" + stats.Name, () =>
+        return engine.Assets.Get("sprite:weapon-icon:" + stats.Name, () =>
         {
+            var scene = engine.Scenes.Survivors;
             var holder = scene.CreateObject("WeaponIconModel " + stats.Name);
             holder.SetActive(false);
             var showcase = WeaponModels.BuildShowcase(scene, slot, holder);
             var texture = Paint("weapon-icon-" + stats.Name, showcase);
+            engine.Destroy(holder);
             return new Sprite(texture.Name, texture);
         });
     }

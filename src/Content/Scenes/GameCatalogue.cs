@@ -137,5 +137,44 @@ public sealed partial class GameCatalogue : IAuthoringCatalogue
             if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out var i)) throw new AuthoringException($"\"{name}\" must be a whole number");
             return i;
         }
+
+        public string Text(string name, string? fallback = null)
+        {
+            if (!args.TryGetValue(name, out var v))
+                return fallback ?? throw new AuthoringException($"needs the argument \"{name}\"");
+            if (v.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(v.GetString())) throw new AuthoringException($"\"{name}\" must be text in quotes");
+            return v.GetString()!;
+        }
+
+        public bool Flag(string name, bool fallback)
+        {
+            if (!args.TryGetValue(name, out var v)) return fallback;
+            if (v.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) throw new AuthoringException($"\"{name}\" must be true or false");
+            return v.GetBoolean();
+        }
+
+        public System.Numerics.Vector3 Vector(string name, System.Numerics.Vector3? fallback = null)
+        {
+            if (!args.TryGetValue(name, out var v))
+                return fallback ?? throw new AuthoringException($"needs the argument \"{name}\"");
+            if (!SceneDocumentLoader.Plain(v, typeof(System.Numerics.Vector3), out var value, out _) || value == null)
+                throw new AuthoringException($"\"{name}\" needs 3 numbers [x, y, z]");
+            return (System.Numerics.Vector3)value;
+        }
+
+        public Fireline.Engine.Maths.Color Colour(string name)
+        {
+            if (!args.TryGetValue(name, out var v)) throw new AuthoringException($"needs the argument \"{name}\"");
+            if (!SceneDocumentLoader.Plain(v, typeof(Fireline.Engine.Maths.Color), out var value, out _) || value == null)
+                throw new AuthoringException($"\"{name}\" needs 3 or 4 numbers [r, g, b, a]");
+            return (Fireline.Engine.Maths.Color)value;
+        }
+
+        /// <summary>Refuses an argument the generator does not know, so a misspelt one is never ignored.</summary>
+        public void Only(params string[] names)
+        {
+            var unknown = args.Keys.Where(k => !names.Contains(k, StringComparer.Ordinal)).ToList();
+            if (unknown.Count > 0) throw new AuthoringException($"takes no argument {string.Join(", ", unknown.Select(k => $"\"{k}\""))} (it takes {string.Join(", ", names)})");
+        }
     }
 }

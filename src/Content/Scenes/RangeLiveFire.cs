@@ -15,6 +15,7 @@ namespace Fireline.Content.Scenes;
 /// </summary>
 public sealed class RangeLiveFire : Component
 {
+    /// <summary>The soldiers held until the drill starts.</summary>
     public AI[] soldiers = Array.Empty<AI>();
     /// <summary>The lane's floor area (x and z); y is ignored.</summary>
     public Vector3 laneMin, laneMax;
@@ -28,11 +29,14 @@ public sealed class RangeLiveFire : Component
     private float _startedAt = -100f;
     private KitPlayer? _player;
 
-    /// <summary>Switches off the soldiers' brains before they come to life; the scene calls it while it builds.</summary>
-    public void Hold(AI soldier)
+    /// <summary>
+    /// Switches off the held soldiers' brains as the scene comes to life; the drill stands before them in
+    /// the scene, so they never start before it.
+    /// </summary>
+    protected override void OnCreate()
     {
-        soldier.Enabled = false;
-        soldiers = soldiers.Append(soldier).ToArray();
+        foreach (var s in soldiers)
+            if (s != null && !s.IsDestroyed) s.Enabled = false;
     }
 
     /// <summary>Starts the drill (once): every held soldier's brain is switched on and it spawns.</summary>

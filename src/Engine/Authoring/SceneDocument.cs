@@ -107,13 +107,30 @@ public sealed record StackDocument
     public string Direction { get; init; } = "vertical";
     public float Spacing { get; init; }
     public float[]? Start { get; init; }
+
+    /// <summary>At most this many to a line (0: one line); the next line starts beside it, <see cref="LineSpacing"/> pixels on (below a row, right of a column).</summary>
+    public int Wrap { get; init; }
+
+    public float LineSpacing { get; init; }
+
+    /// <summary>Each line is centred on <see cref="Start"/> along its direction, instead of beginning there.</summary>
+    public bool Centred { get; init; }
 }
 
-/// <summary>One copy of <see cref="Each"/> per row of the named table; "{column}" in its texts is the row's value, "{index}" its number from 1.</summary>
+/// <summary>
+/// One copy of <see cref="Each"/> per row of the named table; "{column}" in its texts is the row's value,
+/// "{index}" its number from 1, and a text that is only "{#column}" (or "{#index}") is that value as a number.
+/// </summary>
 public sealed record RepeatDocument
 {
     public required string Table { get; init; }
     public required ObjectDocument Each { get; init; }
+
+    /// <summary>Objects made after each copy, for the same row (siblings that belong together, in order).</summary>
+    public IReadOnlyList<ObjectDocument> Then { get; init; } = Array.Empty<ObjectDocument>();
+
+    /// <summary>Lays out the rows (not the parent's other children): all objects of a row share its place, sized by the first.</summary>
+    public StackDocument? Stack { get; init; }
 }
 
 /// <summary>A button's (or slider's) call: the method of a component on the target object, with an optional fixed argument.</summary>

@@ -30,6 +30,9 @@ public sealed class SceneDocumentLoader
     private readonly List<bool> _topActive = new();
     private bool _makingBeside;
 
+    /// <summary>The object whose component's fields are being set: what "." in a reference means.</summary>
+    private SceneObject? _self;
+
     private SceneDocumentLoader(Scene scene, string file, IAuthoringCatalogue catalogue, bool prefab = false)
     {
         _scene = scene;
@@ -143,6 +146,7 @@ public sealed class SceneDocumentLoader
         if (kinds > 1) { Problem(Join(parent, d.Name), "is more than one of a prefab, a generator and a repetition"); return; }
         if (d.Repeat != null) { Repeat(d.Repeat, parent, made); return; }
         if (d.Generate != null) { Generate(d, parent); return; }
+        if (d.Name == null && d.Parent != null && d.Prefab == null) { MoreChildren(d, parent!); return; }
 
         SceneObject obj;
         PrefabInstance? instance = null;
@@ -203,26 +207,43 @@ public sealed class SceneDocumentLoader
         foreach (var o in d.Overrides) Override(obj, instance, o);
         var children = new List<SceneObject>();
         foreach (var child in d.Children) Create(child, obj, path, children);
-        if (d.Stack != null) Stack(obj, d.Stack, children);
+        if (d.Stack != null) Stack(obj, d.Stack, children.Select(c => (IReadOnlyList<SceneObject>)new[] { c }).ToList());
         if (!prefabRoot) instance?.Activate();
         if (d.Active is { } active && !prefabRoot) obj.SetActive(active);
         made?.Add(obj);
+    }
+
+    /// <summary>An entry of a parent and children only: more children for an object made earlier, after the ones it has.</summary>
+    private void MoreChildren(ObjectDocument d, SceneObject parent)
+    {
+        if (d.Tag != null || d.Layer != null || d.Active != null || d.Position != null || d.Yaw != null || d.Rect != null || d.Stack != null
+            || d.Components.Count > 0 || d.Overrides.Count > 0)
+            Problem(parent.Path, "an entry without a name adds children to its parent and holds nothing else");
+        foreach (var child in d.Children) Create(child, parent, parent.Path, null);
     }
 
     private void Repeat(RepeatDocument r, SceneObject? parent, List<SceneObject>? made)
     {
         var rows = _catalogue.Table(r.Table);
         if (rows == null) { Problem(Join(parent, r.Each.Name), $"there is no table \"{r.Table}\""); return; }
-        var template = JsonSerializer.SerializeToNode(r.Each, SceneDocumentReader.Options)!;
+        var templates = new[] { r.Each }.Concat(r.Then).Select(e => JsonSerializer.SerializeToNode(e, SceneDocumentReader.Options)!).ToList();
+        var cells = new List<IReadOnlyList<SceneObject>>();
         for (int i = 0; i < rows.Count; i++)
         {
-            var copy = template.DeepClone();
-            Substitute(copy, rows[i], i + 1);
-            Create(copy.Deserialize<ObjectDocument>(SceneDocumentReader.Options)!, parent, parent?.Path ?? "", made);
+            var cell = new List<SceneObject>();
+            foreach (var template in templates)
+            {
+                var copy = template.DeepClone();
+                Substitute(copy, rows[i], i + 1);
+                Create(copy.Deserialize<ObjectDocument>(SceneDocumentReader.Options)!, parent, parent?.Path ?? "", cell);
+            }
+            cells.Add(cell);
+            made?.AddRange(cell);
         }
+        if (r.Stack != null) Stack(parent, r.Stack, cells);
     }
 
-    /// <summary>"{column}" in every text of the copy becomes the row's value, "{index}" the row's number.</summary>
+    /// <summary>"{column}" in every text of the copy becomes the row's value, "{index}" the row's number; "{#column}" alone, that value as a number.</summary>
     private static void Substitute(JsonNode node, IReadOnlyDictionary<string, string> row, int index)
     {
         switch (node)
@@ -244,12 +265,22 @@ public sealed class SceneDocumentLoader
         }
     }
 
-    private static string Fill(string s, IReadOnlyDictionary<string, string> row, int index)
+    private static JsonNode Fill(string s, IReadOnlyDictionary<string, string> row, int index)
     {
-        if (!s.Contains('{')) return s;
-        s = s.Replace("{index}", index.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (!s.Contains('{')) return JsonValue.Create(s);
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        // A number of the row: a text that is nothing but "{#column}" (one the row does not hold, or not a number, stays text for the value check to name).
+        if (s.Length > 3 && s.StartsWith("{#", StringComparison.Ordinal) && s.EndsWith('}') && s.IndexOf('}') == s.Length - 1)
+        {
+            string column = s[2..^1];
+            string? text = column == "index" ? index.ToString(inv) : row.GetValueOrDefault(column);
+            if (text != null && long.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, inv, out var whole)) return JsonValue.Create(whole);
+            if (text != null && double.TryParse(text, System.Globalization.NumberStyles.Float, inv, out var number) && double.IsFinite(number)) return JsonValue.Create(number);
+            return JsonValue.Create(s);
+        }
+        s = s.Replace("{index}", index.ToString(inv));
         foreach (var (k, v) in row) s = s.Replace("{" + k + "}", v);
-        return s;
+        return JsonValue.Create(s);
     }
 
     private void Generate(ObjectDocument d, SceneObject? parent)
@@ -264,8 +295,17 @@ public sealed class SceneDocumentLoader
 
     private void Override(SceneObject root, PrefabInstance? instance, OverrideDocument o)
     {
-        var target = instance != null ? instance.Find(o.Path) : o.Path.Length == 0 ? root : FindUnder(root, o.Path);
-        if (target == null) { Problem(root.Path, $"the prefab has no object \"{o.Path}\" to override"); return; }
+        // A path starting with "/" names an object of the scene (a part a prefab made beside its root
+        // with code); "../Name" one of the objects the prefab's document made beside its root.
+        bool inScene = o.Path.StartsWith('/');
+        var target = inScene ? FindInScene(o.Path[1..])
+            : instance != null ? instance.Find(o.Path)
+            : o.Path.Length == 0 ? root : FindUnder(root, o.Path);
+        if (target == null)
+        {
+            Problem(root.Path, inScene ? $"the scene has no object \"{o.Path}\" to override" : $"the prefab has no object \"{o.Path}\" to override");
+            return;
+        }
         foreach (var c in o.Components)
         {
             var type = ComponentTypes.Find(c.Type, out var problem);
@@ -292,6 +332,7 @@ public sealed class SceneDocumentLoader
 
     private void SetFields(Component component, ComponentDocument c, string path)
     {
+        _self = component.SceneObject;
         var type = ComponentType.Of(component);
         foreach (var (name, value) in c.Set)
         {
@@ -311,13 +352,19 @@ public sealed class SceneDocumentLoader
     /// <summary>Converts a document value to <paramref name="type"/> and hands it to <paramref name="assign"/> (references once every object exists).</summary>
     private void Value(JsonElement v, Type type, string path, string where, Action<object?> assign)
     {
+        if (v.ValueKind == JsonValueKind.Object && v.TryGetProperty("repeat", out var table))
+        {
+            if (RepeatedList(v, table, path, where) is { } list) Value(list, type, path, where, assign);
+            return;
+        }
         if (v.ValueKind == JsonValueKind.Object && v.TryGetProperty("ref", out var r))
         {
             if (r.ValueKind != JsonValueKind.String || v.EnumerateObject().Count() != 1) { Problem(path, $"{where}: a reference is {{ \"ref\": \"path\" }}"); return; }
             var target = r.GetString()!;
+            var self = _self;
             _references.Add(() =>
             {
-                var obj = Find(target);
+                var obj = Relative(target, self);
                 if (obj == null) { Problem(path, $"{where}: \"{target}\" is no object of the scene (a dangling reference)"); return; }
                 var value = Referenced(obj, type);
                 if (value == null) Problem(path, $"{where}: \"{target}\" carries no {type.Name}");
@@ -358,7 +405,39 @@ public sealed class SceneDocumentLoader
         else Problem(path, $"{where}: {problem}");
     }
 
-    internal static bool Plain(JsonElement v, Type type, out object? value, out string problem)
+    /// <summary>A list written { "repeat": "TABLE", "each": VALUE }: one VALUE per row of the table, filled in as a repeated object's texts are.</summary>
+    private JsonElement? RepeatedList(JsonElement v, JsonElement table, string path, string where)
+    {
+        if (table.ValueKind != JsonValueKind.String || !v.TryGetProperty("each", out var each) || v.EnumerateObject().Count() != 2)
+        {
+            Problem(path, $"{where}: a repeated list is {{ \"repeat\": \"table\", \"each\": value }}");
+            return null;
+        }
+        var rows = _catalogue.Table(table.GetString()!);
+        if (rows == null) { Problem(path, $"{where}: there is no table \"{table.GetString()}\""); return null; }
+        var template = JsonNode.Parse(each.GetRawText());
+        var items = new JsonArray();
+        for (int i = 0; i < rows.Count; i++)
+        {
+            if (template == null) { items.Add(null); continue; }
+            var copy = template.DeepClone();
+            if (copy is JsonValue text && text.TryGetValue<string>(out var s)) copy = Fill(s, rows[i], i + 1);
+            else Substitute(copy, rows[i], i + 1);
+            items.Add(copy);
+        }
+        return JsonSerializer.SerializeToElement(items);
+    }
+
+    /// <summary>The object a reference names: "." is the referring object itself, "./Child/…" one under it, anything else a path from the scene's root.</summary>
+    private SceneObject? Relative(string target, SceneObject? self)
+    {
+        if (target == ".") return self;
+        if (target.StartsWith("./", StringComparison.Ordinal)) return self != null ? FindUnder(self, target[2..]) : null;
+        return Find(target);
+    }
+
+    /// <summary>A plain value (number, flag, text, enumeration name, vector, colour) of the document as <paramref name="type"/>; generators read their arguments with it too.</summary>
+    public static bool Plain(JsonElement v, Type type, out object? value, out string problem)
     {
         value = null;
         problem = "";
@@ -424,13 +503,14 @@ public sealed class SceneDocumentLoader
             BindingDocument b;
             try { b = SceneDocumentReader.Read<BindingDocument>(item, at); }
             catch (AuthoringException e) { Problem(path, e.Message); continue; }
-            _references.Add(() => Bind(ev, b, carriesValue, path, at));
+            var self = _self;
+            _references.Add(() => Bind(ev, b, carriesValue, self, path, at));
         }
     }
 
-    private void Bind(UiEvent ev, BindingDocument b, bool carriesValue, string path, string where)
+    private void Bind(UiEvent ev, BindingDocument b, bool carriesValue, SceneObject? self, string path, string where)
     {
-        var target = Find(b.Target);
+        var target = Relative(b.Target, self);
         if (target == null) { Problem(path, $"{where}: \"{b.Target}\" is no object of the scene (a dangling reference)"); return; }
         int parameters = b.Argument != null || carriesValue ? 1 : 0;
         foreach (var c in target.Components)
@@ -474,24 +554,52 @@ public sealed class SceneDocumentLoader
         return null;
     }
 
-    private void Stack(SceneObject obj, StackDocument s, List<SceneObject> children)
+    /// <summary>Lays out the cells one after another (each cell's objects share its place, sized by its first), wrapped into lines and centred as the stack says.</summary>
+    private void Stack(SceneObject? owner, StackDocument s, IReadOnlyList<IReadOnlyList<SceneObject>> cells)
     {
+        string where = owner?.Path ?? "";
         bool vertical = s.Direction == "vertical";
-        if (!vertical && s.Direction != "horizontal") { Problem(obj.Path, $"a stack is \"vertical\" or \"horizontal\", not \"{s.Direction}\""); return; }
-        var at = Pair(obj, s.Start, "stack.start") ?? Vector2.Zero;
-        float previous = float.NaN;
-        foreach (var child in children)
+        if (!vertical && s.Direction != "horizontal") { Problem(where, $"a stack is \"vertical\" or \"horizontal\", not \"{s.Direction}\""); return; }
+        if (s.Wrap < 0) { Problem(where, "a stack's wrap is a count of 0 or more"); return; }
+        var start = (owner != null ? Pair(owner, s.Start, "stack.start") : null) ?? (s.Start is { Length: 2 } p ? new Vector2(p[0], p[1]) : Vector2.Zero);
+        var placed = new List<(IReadOnlyList<SceneObject> Cell, Vector2 Size)>();
+        foreach (var cell in cells)
         {
-            var r = child.GetComponent<UiRect>();
-            if (r == null) { Problem(child.Path, "stands in a stack but has no rectangle"); continue; }
-            float extent = vertical ? r.SizeDelta.Y : r.SizeDelta.X;
-            if (!float.IsNaN(previous))
+            if (cell.Count == 0) continue;
+            var r = cell[0].GetComponent<UiRect>();
+            if (r == null) { Problem(cell[0].Path, "stands in a stack but has no rectangle"); continue; }
+            if (cell.Skip(1).FirstOrDefault(o => o.GetComponent<UiRect>() == null) is { } bare) { Problem(bare.Path, "stands in a stack but has no rectangle"); continue; }
+            placed.Add((cell, r.SizeDelta));
+        }
+        int perLine = s.Wrap == 0 ? Math.Max(1, placed.Count) : s.Wrap;
+        float across = 0f, previousLine = float.NaN;
+        for (int first = 0; first < placed.Count; first += perLine)
+        {
+            var line = placed.Skip(first).Take(perLine).ToList();
+            float lineExtent = line.Max(c => vertical ? c.Size.X : c.Size.Y);
+            if (!float.IsNaN(previousLine)) across += previousLine / 2f + s.LineSpacing + lineExtent / 2f;
+            previousLine = lineExtent;
+            // Offsets along the line from the first cell's centre, then shifted to centre the line when asked.
+            var along = new float[line.Count];
+            float previous = float.NaN;
+            for (int i = 0; i < line.Count; i++)
             {
-                float step = previous / 2f + s.Spacing + extent / 2f;
-                at = vertical ? at with { Y = at.Y - step } : at with { X = at.X + step };
+                float extent = vertical ? line[i].Size.Y : line[i].Size.X;
+                along[i] = float.IsNaN(previous) ? 0f : along[i - 1] + previous / 2f + s.Spacing + extent / 2f;
+                previous = extent;
             }
-            r.AnchoredPosition = at;
-            previous = extent;
+            float shift = 0f;
+            if (s.Centred)
+            {
+                float firstHalf = (vertical ? line[0].Size.Y : line[0].Size.X) / 2f, lastHalf = previous / 2f;
+                shift = -((along[0] - firstHalf) + (along[^1] + lastHalf)) / 2f;
+            }
+            for (int i = 0; i < line.Count; i++)
+            {
+                float a = along[i] + shift;
+                var at = vertical ? new Vector2(start.X + across, start.Y - a) : new Vector2(start.X + a, start.Y - across);
+                foreach (var o in line[i].Cell) o.GetComponent<UiRect>()!.AnchoredPosition = at;
+            }
         }
     }
 
@@ -509,6 +617,11 @@ public sealed class SceneDocumentLoader
             if (path.StartsWith('/')) path = path[1..];
             else return _root == null ? null : path.Length == 0 ? _root : FindUnder(_root, path);
         }
+        return FindInScene(path);
+    }
+
+    private SceneObject? FindInScene(string path)
+    {
         var parts = path.Split('/');
         foreach (var root in _scene.Roots)
             if (root.Name == parts[0] && !root.IsDestroyed)

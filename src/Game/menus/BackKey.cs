@@ -1,3 +1,4 @@
+using Fireline.Engine.Authoring;
 using Fireline.Engine.Core;
 using Fireline.Engine.Input;
 using Fireline.Engine.UI;
@@ -10,7 +11,7 @@ namespace Fireline.Game.menus;
 /// </summary>
 public sealed class BackKey : Component
 {
-    public UiButton? button;
+    [Required] public UiButton? button;
 
     protected override void OnUpdate()
     {

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Fireline.Engine.Authoring;
 using Fireline.Engine.Core;
 using Fireline.Engine.Routines;
 using Fireline.Game.store;
@@ -24,13 +25,13 @@ public class LevelSelection_Script : Component
     public SceneObject[] de_city_LockedButton = Array.Empty<SceneObject>();
     public SceneObject[] de_nuke_UnLockedButton = Array.Empty<SceneObject>();
     public SceneObject[] de_nuke_LockedButton = Array.Empty<SceneObject>();
-    public SceneObject? loading;
-    public SceneObject? menuObj;
-    public SceneObject? levelObj;
-    public SceneObject? de_aztec;
-    public SceneObject? de_dust;
-    public SceneObject? de_city;
-    public SceneObject? de_nuke;
+    [Required] public SceneObject? loading;
+    [Required] public SceneObject? menuObj;
+    [Required] public SceneObject? levelObj;
+    [Required] public SceneObject? de_aztec;
+    [Required] public SceneObject? de_dust;
+    [Required] public SceneObject? de_city;
+    [Required] public SceneObject? de_nuke;
 
     /// <summary>A short alert shown when the chosen map is not in the build.</summary>
     public SceneObject? missingMapAlert;

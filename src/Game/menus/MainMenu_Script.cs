@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Fireline.Engine.App;
+using Fireline.Engine.Authoring;
 using Fireline.Engine.Core;
 using Fireline.Engine.Input;
 using Fireline.Engine.Routines;
@@ -16,11 +17,11 @@ namespace Fireline.Game.menus;
 /// </summary>
 public class MainMenu_Script : Component
 {
-    public SceneObject? WeaponStore;
-    public SceneObject? ExitPanel;
-    public SceneObject? BIKESelection;
-    public SceneObject? levelloading;
-    public SceneObject? AttachmentSystem;
+    [Required] public SceneObject? WeaponStore;
+    [Required] public SceneObject? ExitPanel;
+    [Required] public SceneObject? BIKESelection;
+    [Required] public SceneObject? levelloading;
+    [Required] public SceneObject? AttachmentSystem;
     public SceneObject? gos_Cong;
     public SceneObject? gos_VideoNotAvaiable;
     public UiText? TotalCoins;

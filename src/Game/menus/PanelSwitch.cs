@@ -1,3 +1,4 @@
+using Fireline.Engine.Authoring;
 using Fireline.Engine.Core;
 
 namespace Fireline.Game.menus;
@@ -6,7 +7,7 @@ namespace Fireline.Game.menus;
 public sealed class PanelSwitch : Component
 {
     public SceneObject? show;
-    public SceneObject? hide;
+    [Required] public SceneObject? hide;
 
     public void Switch()
     {

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Fireline.Engine.Authoring;
 using Fireline.Engine.Core;
 using Fireline.Engine.Input;
 using Fireline.Engine.Routines;
@@ -14,16 +15,16 @@ namespace Fireline.Game.menus;
 /// </summary>
 public class PlayerSelection_Script : Component
 {
-    public SceneObject? buyButton;
-    public SceneObject? playButton;
+    [Required] public SceneObject? buyButton;
+    [Required] public SceneObject? playButton;
     public SceneObject? dogSelection;
-    public SceneObject? buyPopUpSuccess;
-    public SceneObject? buyPopUpFailed;
-    public SceneObject? levelSelection;
-    public SceneObject? levelloading;
+    [Required] public SceneObject? buyPopUpSuccess;
+    [Required] public SceneObject? buyPopUpFailed;
+    [Required] public SceneObject? levelSelection;
+    [Required] public SceneObject? levelloading;
     public SceneObject? MyCamera;
     public string animation_name = "";
-    public SceneObject? menuObj;
+    [Required] public SceneObject? menuObj;
 
     /// <summary>The character shown (0..3).</summary>
     public static int BIKEIndex { get => RunState.Current.CharacterIndex; set => RunState.Current.CharacterIndex = value; }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Fireline.Engine.Authoring;
 using Fireline.Engine.Core;
 using Fireline.Engine.UI;
 using Fireline.Game.store;
@@ -12,11 +13,11 @@ namespace Fireline.Game.menus;
 public class SliderController : Component
 {
     public UiSlider[] mySlider = Array.Empty<UiSlider>();
-    public SceneObject? gos_Menu;
-    public SceneObject? gos_DogSelection;
+    [Required] public SceneObject? gos_Menu;
+    [Required] public SceneObject? gos_DogSelection;
     /// <summary>The level screen, which the menu opens on after a map was cleared.</summary>
-    public SceneObject? gos_LevelSelection;
-    public SceneObject? gos_watchVideo;
+    [Required] public SceneObject? gos_LevelSelection;
+    [Required] public SceneObject? gos_watchVideo;
     public SceneObject? gos_Cong;
     public SceneObject? gos_buyFailPanel;
     public SceneObject? gos_VideoNotAvaiable;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Fireline.Engine.Authoring;
 using Fireline.Engine.Core;
 using Fireline.Engine.UI;
 using Fireline.Game.store;
@@ -37,13 +38,13 @@ public class WeaponCaches : Component
     public int[] WeaponPrice = Array.Empty<int>();
     public int[] HealthPrice = Array.Empty<int>();
     public Sprite[] WeaponDetailSprites = Array.Empty<Sprite>();
-    public UiImage? WeaponDetail;
+    [Required] public UiImage? WeaponDetail;
     public UiRect[] WeaponBtns = Array.Empty<UiRect>();
     public SceneObject? BuyBtn;
     public SceneObject? NextBtn;
-    public SceneObject? WeaponStore;
-    public SceneObject? HealthStore;
-    public SceneObject? conformationBuy;
+    [Required] public SceneObject? WeaponStore;
+    [Required] public SceneObject? HealthStore;
+    [Required] public SceneObject? conformationBuy;
     public SceneObject? NEC_;
     public bool isUp;
     public bool Isdown;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Fireline.Engine.Authoring;
 using Fireline.Engine.Core;
 using Fireline.Engine.UI;
 using Fireline.Game.store;
@@ -11,7 +12,7 @@ namespace Fireline.Game.menus;
 /// </summary>
 public class buyPopUP : Component
 {
-    public SceneObject? dogSelection;
+    [Required] public SceneObject? dogSelection;
     public UiText? dogPriceText;
 
     /// <summary>The price of the character being bought.</summary>

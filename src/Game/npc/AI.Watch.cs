@@ -187,7 +187,7 @@ public sealed partial class AI
     private void SearchRegistry()
     {
         if (NPCRegistryComponent != null && !NPCRegistryComponent.IsDestroyed)
-            NPCRegistryComponent.FindClosestTarget(SceneObject, this, myTransform.Position, attackRangeAmt, factionNum);
+            TakeTarget(NPCRegistryComponent.FindClosestTarget(SceneObject, this, myTransform.Position, attackRangeAmt, factionNum));
     }
 
     /// <summary>Stands the soldier still, idle unless a shot holds the shooting pose.</summary>

@@ -11,9 +11,10 @@ namespace Fireline.Game.npc;
 /// The brain of an enemy or allied soldier. It stands guard or patrols, notices targets by sight and by
 /// gunfire, chases and shoots, and obeys the player's follow and stay orders. Everything it does runs in
 /// timed routines (spawn, watch, patrol, attack, shot, turn, body yaw, footsteps); it has no frame hook.
-/// The kit's NPC health, NPC weapon and NPC registry read and write its fields through <see cref="INpcBrain"/>.
+/// The kit's NPC weapon, NPC registry and player read its fields through <see cref="INpcBrain"/>; the NPC
+/// health tells it of hits and of its death, and it sets its own fields from what it hears.
 /// </summary>
-public sealed partial class AI : Component, INpcBrain
+public sealed partial class AI : Component, INpcBrain, INotifyDamaged, INotifyKilled
 {
     public bool spawned;
     public SceneObject? playerObj;
@@ -133,26 +134,17 @@ public sealed partial class AI : Component, INpcBrain
     public const string NoNavmeshMessage =
         "<color=red>NPC can't find Navmesh:</color> Please bake Navmesh for this scene or reposition NPC closer to navmesh.";
 
-    // INpcBrain: the kit's view of the fields above.
+    // INpcBrain: what the kit reads of the fields above.
     int INpcBrain.factionNum => factionNum;
     bool INpcBrain.huntPlayer => huntPlayer;
-    bool INpcBrain.ignoreFriendlyFire => ignoreFriendlyFire;
-    bool INpcBrain.spawned => spawned;
     bool INpcBrain.followOnUse => followOnUse;
-    bool INpcBrain.followPlayer { get => followPlayer; set => followPlayer = value; }
-    INpcSpawner? INpcBrain.NPCSpawnerComponent => NPCSpawnerComponent;
-    float INpcBrain.attackedTime { get => attackedTime; set => attackedTime = value; }
-    bool INpcBrain.damaged { get => damaged; set => damaged = value; }
-    bool INpcBrain.playerAttacked { get => playerAttacked; set => playerAttacked = value; }
+    bool INpcBrain.followPlayer => followPlayer;
     bool INpcBrain.heardPlayer => heardPlayer;
-    bool INpcBrain.playerIsBehind => playerIsBehind;
-    float INpcBrain.attackTime => attackTime;
     float INpcBrain.sneakRangeMod => sneakRangeMod;
     float INpcBrain.eyeHeight => CurrentEyeHeight;
-    Transform? INpcBrain.target { get => target; set => target = value; }
-    float INpcBrain.targetEyeHeight { get => targetEyeHeight; set => targetEyeHeight = value; }
-    INpcBrain? INpcBrain.TargetAIComponent { get => TargetAIComponent; set => TargetAIComponent = value as AI; }
-    Vector3 INpcBrain.lastVisibleTargetPosition { get => lastVisibleTargetPosition; set => lastVisibleTargetPosition = value; }
+    Transform? INpcBrain.target => target;
+    INpcBrain? INpcBrain.TargetAIComponent => TargetAIComponent;
+    Vector3 INpcBrain.lastVisibleTargetPosition => lastVisibleTargetPosition;
     AudioSource? INpcBrain.vocalFx => vocalFx;
     AudioClip? INpcBrain.moveToFx1 => moveToFx1;
     AudioClip? INpcBrain.moveToFx2 => moveToFx2;

@@ -5,8 +5,10 @@ using Fireline.Engine.Core;
 namespace Fireline.Kit;
 
 /// <summary>
-/// What the kit's NPC health, NPC weapon, NPC registry and player need from an NPC's brain. The brain
-/// component implements it; the members carry the brain's own field names.
+/// What the kit's NPC weapon, NPC registry and player read of an NPC's brain, and the orders they give it.
+/// The brain component implements it; the members carry the brain's own field names. Nothing in the kit
+/// writes them: the brain hears of hits and death through <see cref="INotifyDamaged"/> and
+/// <see cref="INotifyKilled"/>, and takes the registry's <see cref="ClosestTarget"/> itself.
 /// </summary>
 public interface INpcBrain
 {
@@ -14,30 +16,20 @@ public interface INpcBrain
     SceneObject SceneObject { get; }
     Transform Transform { get; }
     bool Enabled { get; }
-    void StopAllRoutines();
 
     // Faction and orders.
     int factionNum { get; }
     bool huntPlayer { get; }
-    bool ignoreFriendlyFire { get; }
-    bool spawned { get; }
     bool followOnUse { get; }
-    bool followPlayer { get; set; }
-    INpcSpawner? NPCSpawnerComponent { get; }
+    bool followPlayer { get; }
 
-    // Perception and attack state.
-    float attackedTime { get; set; }
-    bool damaged { get; set; }
-    bool playerAttacked { get; set; }
+    // What the registry's search and the weapon read.
     bool heardPlayer { get; }
-    bool playerIsBehind { get; }
-    float attackTime { get; }
     float sneakRangeMod { get; }
     float eyeHeight { get; }
-    Transform? target { get; set; }
-    float targetEyeHeight { get; set; }
-    INpcBrain? TargetAIComponent { get; set; }
-    Vector3 lastVisibleTargetPosition { get; set; }
+    Transform? target { get; }
+    INpcBrain? TargetAIComponent { get; }
+    Vector3 lastVisibleTargetPosition { get; }
 
     // Voice for the registry's move order.
     AudioSource? vocalFx { get; }
@@ -49,6 +41,9 @@ public interface INpcBrain
 
     /// <summary>An ordered move to a guard position, running when <paramref name="runToPos"/> is set.</summary>
     void GoToPosition(Vector3 position, bool runToPos);
+
+    /// <summary>The registry's order to the allies that follow the player: run to the position and stop following.</summary>
+    void MoveOnOrder(Vector3 position);
 }
 
 /// <summary>The spawner that cloned an NPC; it keeps a count of the NPCs it has alive.</summary>

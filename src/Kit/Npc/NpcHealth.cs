@@ -6,9 +6,11 @@ using Fireline.Engine.Maths;
 namespace Fireline.Kit;
 
 /// <summary>
-/// An NPC's hit points. Every hit tells the brain when it was attacked; a badly hurt NPC turns on its
-/// attacker. At 0 the NPC dies: retagged "Dead", out of the registry (and its spawner's count), its
-/// navigation and routines stopped, and its body falls (or its own animation plays the fall) and stays lying on the ground.
+/// An NPC's hit points. Every hit is told to the components of the object that implement
+/// <see cref="INotifyDamaged"/> (the brain learns when and by whom it was hurt, and whether badly); at 0
+/// the NPC dies: retagged "Dead", the <see cref="INotifyKilled"/> components told (the brain leaves the
+/// registry and stops), its navigation stopped, and its body falls (or its own animation plays the fall)
+/// and stays lying on the ground.
 /// </summary>
 public sealed partial class NpcHealth : Component
 {
@@ -29,6 +31,9 @@ public sealed partial class NpcHealth : Component
     /// <summary>The brain on this object, if it has one (training dummies have none).</summary>
     public INpcBrain? brain;
 
+    private readonly List<INotifyDamaged> _damagedListeners = new();
+    private readonly List<INotifyKilled> _killedListeners = new();
+
     protected override void OnCreate()
     {
         startHitPoints = hitPoints;
@@ -43,36 +48,11 @@ public sealed partial class NpcHealth : Component
         hitPoints -= damage;
         lastAttacker = attacker;
         lastHitTime = Time.TimeSeconds;
-        if (brain != null)
-        {
-            brain.attackedTime = Time.TimeSeconds;
-            TurnOnAttacker(brain, attacker);
-        }
+        var hit = new NpcHit(damage, attacker, lastHitTime, hitPoints < startHitPoints * TurnOnAttackerShare);
+        SceneObject.GetComponents(_damagedListeners);
+        foreach (var listener in _damagedListeners) listener.Damaged(this, hit);
+        _damagedListeners.Clear();
         if (hitPoints <= 0f) Die();
-    }
-
-    private void TurnOnAttacker(INpcBrain me, SceneObject? attacker)
-    {
-        if (me.damaged || me.huntPlayer || hitPoints >= startHitPoints * TurnOnAttackerShare || attacker == null) return;
-        var player = attacker.GetComponent<KitPlayer>();
-        if (player != null)
-        {
-            if (me.ignoreFriendlyFire) return;
-            me.target = player.Transform;
-            me.targetEyeHeight = PlayerAim.Height(player.walker);
-            me.playerAttacked = true;
-            me.TargetAIComponent = null;
-            me.damaged = true;
-            return;
-        }
-        var other = attacker.GetComponent<INpcBrain>();
-        if (other != null && !ReferenceEquals(other, me) && other.factionNum != me.factionNum)
-        {
-            me.target = other.Transform;
-            me.TargetAIComponent = other;
-            me.targetEyeHeight = other.eyeHeight;
-            me.damaged = true;
-        }
     }
 
     /// <summary>Ends the NPC at once, whatever its hit points.</summary>
@@ -82,13 +62,10 @@ public sealed partial class NpcHealth : Component
         dead = true;
         hitPoints = Math.Min(hitPoints, 0f);
         SceneObject.Tag = KitInfo.DeadTag;
-        if (brain != null)
-        {
-            NpcRegistry.Find(Engine)?.Unregister(brain);
-            if (brain.spawned) brain.NPCSpawnerComponent?.NpcDied(brain);
-            brain.StopAllRoutines();
-        }
-        SceneObject.GetComponent<NpcWeapon>()?.StopAllRoutines();
+        // The brain leaves the registry and its spawner's count and stops; the weapon stops its burst.
+        SceneObject.GetComponents(_killedListeners);
+        foreach (var listener in _killedListeners) listener.Killed(this, lastAttacker);
+        _killedListeners.Clear();
         StopNavigation();
         LeaveBody();
         if (layBodyDown) StartRoutine(FallDown());

@@ -5,7 +5,7 @@ namespace Fireline.Kit;
 
 /// <summary>
 /// The scene's list of NPCs, on the object named "NPC Manager". Answers an NPC's search for the
-/// closest hostile target and sends the allies that follow the player to a position.
+/// closest hostile target (the NPC takes the answer itself) and sends the allies that follow the player to a position.
 /// </summary>
 public sealed class NpcRegistry : Component
 {
@@ -39,11 +39,11 @@ public sealed class NpcRegistry : Component
     }
 
     /// <summary>
-    /// Gives the searcher the closest hostile target within the search distance: another NPC, or the
-    /// player (shortened range while the player crouches or lies prone, unless the searcher heard it).
-    /// Writes the result into the searcher's brain; changes nothing when nobody qualifies. No sight test.
+    /// The closest hostile target of the searcher within the search distance: another NPC, or the player
+    /// (shortened range while the player crouches or lies prone, unless the searcher heard it; always the
+    /// player for a hunter). No sight test; <see cref="ClosestTarget.None"/> when nobody qualifies.
     /// </summary>
-    public void FindClosestTarget(SceneObject searcher, INpcBrain brain, Vector3 position, float searchDistance, int factionNum)
+    public ClosestTarget FindClosestTarget(SceneObject searcher, INpcBrain brain, Vector3 position, float searchDistance, int factionNum)
     {
         INpcBrain? closest = null;
         float closestDistance = float.PositiveInfinity;
@@ -70,21 +70,10 @@ public sealed class NpcRegistry : Component
                 noticed = playerDistance < NoticeRange(brain, player.walker, searchDistance);
             }
             if ((noticed && playerDistance < closestDistance) || brain.huntPlayer)
-            {
-                brain.target = player.Transform;
-                brain.targetEyeHeight = PlayerAim.Height(player.walker);
-                brain.TargetAIComponent = null;
-                return;
-            }
+                return new ClosestTarget(player.Transform, null, PlayerAim.Height(player.walker));
         }
 
-        if (closest != null)
-        {
-            brain.TargetAIComponent = closest;
-            brain.targetEyeHeight = closest.eyeHeight;
-            brain.target = closest.Transform;
-            brain.lastVisibleTargetPosition = closest.Transform.Position + closest.Transform.Up * closest.eyeHeight;
-        }
+        return closest != null ? new ClosestTarget(closest.Transform, closest, closest.eyeHeight) : ClosestTarget.None;
     }
 
     private static float NoticeRange(INpcBrain brain, KitWalker? walker, float searchDistance)
@@ -102,8 +91,7 @@ public sealed class NpcRegistry : Component
         foreach (var npc in Npcs.ToArray())
         {
             if (!npc.followPlayer || npc.SceneObject.IsDestroyed) continue;
-            npc.GoToPosition(position, true);
-            npc.followPlayer = false;
+            npc.MoveOnOrder(position);
             SayMoveReply(npc);
             sent++;
         }
@@ -121,4 +109,15 @@ public sealed class NpcRegistry : Component
         voice.SpatialBlend = 1f;
         voice.PlayOneShot(clip);
     }
+}
+
+/// <summary>
+/// The closest-target search's answer: the target's transform, its brain when it is an NPC (none for the
+/// player's body), and the height above its position at which to look and aim.
+/// </summary>
+public readonly record struct ClosestTarget(Transform? Target, INpcBrain? Npc, float EyeHeight)
+{
+    public static readonly ClosestTarget None = default;
+    public bool Found => Target != null;
+    public bool IsPlayer => Target != null && Npc == null;
 }

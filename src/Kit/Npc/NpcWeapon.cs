@@ -11,7 +11,7 @@ namespace Fireline.Kit;
 /// at the brain's aim point (or at a target NPC's eyes), with a spread that grows with distance, and
 /// hurts the player or an NPC it hits. It reloads by itself when the magazine runs dry.
 /// </summary>
-public sealed partial class NpcWeapon : Component
+public sealed partial class NpcWeapon : Component, INotifyKilled
 {
     public float damage = 6f;
     public int burstShots = 3;
@@ -54,6 +54,9 @@ public sealed partial class NpcWeapon : Component
         ammo = magazine;
         brain ??= SceneObject.GetComponent<INpcBrain>();
     }
+
+    /// <summary>A dead NPC fires no more: the burst, the reload and the flash stop where they are.</summary>
+    public void Killed(NpcHealth health, SceneObject? attacker) => StopAllRoutines();
 
     /// <summary>Fires one burst at the brain's aim point; does nothing while a burst or reload runs.</summary>
     public void Fire()
