@@ -124,13 +124,6 @@ public sealed partial class GameCatalogue : IAuthoringCatalogue
             return v.GetSingle();
         }
 
-        public string Text(string name)
-        {
-            if (!args.TryGetValue(name, out var v)) throw new AuthoringException($"needs the argument \"{name}\"");
-            if (v.ValueKind != JsonValueKind.String) throw new AuthoringException($"\"{name}\" must be text in quotes");
-            return v.GetString()!;
-        }
-
         public int Whole(string name, int fallback)
         {
             if (!args.TryGetValue(name, out var v)) return fallback;
