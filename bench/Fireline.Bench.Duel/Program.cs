@@ -57,16 +57,19 @@ foreach (var level in new[] { Difficulty.Recruit, Difficulty.Regular, Difficulty
     Console.WriteLine(total.Line(level));
 }
 Console.WriteLine($"duel: {clock.Elapsed.TotalSeconds:0} s");
+Console.WriteLine("soldiers' hit rate by their distance from the player (rounds that struck / rounds fired):");
+foreach (var level in new[] { Difficulty.Recruit, Difficulty.Regular, Difficulty.Veteran }) Console.WriteLine(ShotBands.For(level).Line(level));
 return 0;
 
 static Result Play(string sceneName, bool map, Action<ISettingsStore> keys, Action statics, Difficulty level, int seed, float cap)
 {
-    statics();
     var store = new MemorySettingsStore();
     keys(store);
     store.SetInt(OptionKeys.Difficulty.Key, (int)level);
     var engine = new GameEngine(new EngineOptions { Scenes = GameScenes.CreateTable(), Store = store, Seed = seed * 7919 + (int)level });
     GameSetup.Configure(engine);
+    // The place's choices belong to the run, that is to this engine: set once it exists, or the level chosen is lost.
+    statics();
     engine.Start(sceneName);
     for (int i = 0; i < 20; i++) engine.Frame(Dt);
 
@@ -75,6 +78,7 @@ static Result Play(string sceneName, bool map, Action<ISettingsStore> keys, Acti
     var player = engine.FindComponent<KitPlayer>() ?? throw new InvalidOperationException("No player in the level: " + string.Join(" | ", engine.Log.Recent.TakeLast(5)));
     var manager = engine.FindComponent<gameManager>();
     var bot = new DuelPlayer(engine, seed, enemies);
+    var bands = ShotBands.For(level);
     float lose = map ? 5f : 10f;
     float start = engine.Time.TimeSeconds, lost = 0f, last = player.hitPoints;
     var result = new Result();
@@ -95,6 +99,7 @@ static Result Play(string sceneName, bool map, Action<ISettingsStore> keys, Acti
         if (GameController.timeCount < 60f) GameController.timeCount = 480f;
         bot.BeforeFrame();
         engine.Frame(Dt);
+        bands.Count(enemies, player.Transform.Position);
         if (player.hitPoints < last) lost += last - player.hitPoints;
         last = player.hitPoints;
         if (enemies.Count > 0) seenAny = true;
@@ -176,5 +181,46 @@ internal sealed class Tally
         string cover = _fromCover + _inOpen > 0 ? ((float)_fromCover / (_fromCover + _inOpen)).ToString("P0") : "-";
         string hitRate = _shots > 0 ? ((float)_hits / _shots).ToString("P1") : "-";
         return $"{level,-10} {_runs,5} {(float)_wins / _runs,9:P0} {(float)_deaths / _runs,6:P0} {win,14} {_lost / _runs,12:0.0} {hitRate,17} {cover,17} {_searches,9} {_calls,6} {_grenades,9} {(float)_kills / _runs,13:0.0}";
+    }
+}
+
+
+/// <summary>The soldiers' rounds by how far the shooter stood from the player, per difficulty: a hit rate alone mixes close and far.</summary>
+internal sealed class ShotBands
+{
+    private const float Width = 5f;
+    private const int BandCount = 6;
+    private static readonly Dictionary<Difficulty, ShotBands> All = new();
+    private readonly int[] _shots = new int[BandCount], _hits = new int[BandCount];
+    private readonly Dictionary<AI, (int Shots, int Hits)> _last = new();
+
+    public static ShotBands For(Difficulty level) => All.TryGetValue(level, out var b) ? b : All[level] = new ShotBands();
+
+    /// <summary>After a frame: the rounds each enemy fired and landed since the last one, by its distance now.</summary>
+    public void Count(List<AI> enemies, System.Numerics.Vector3 player)
+    {
+        foreach (var e in enemies)
+        {
+            var w = e.NPCAttackComponent;
+            if (w == null) continue;
+            var before = _last.GetValueOrDefault(e);
+            if (w.shotsFired == before.Shots) continue;
+            _last[e] = (w.shotsFired, w.roundsHit);
+            int band = Math.Min(BandCount - 1, (int)(System.Numerics.Vector3.Distance(e.Transform.Position, player) / Width));
+            _shots[band] += w.shotsFired - before.Shots;
+            _hits[band] += w.roundsHit - before.Hits;
+        }
+    }
+
+    public string Line(Difficulty level)
+    {
+        var parts = new List<string>();
+        for (int b = 0; b < BandCount; b++)
+        {
+            string name = b < BandCount - 1 ? $"{b * Width:0}-{(b + 1) * Width:0} m" : $"{b * Width:0} m+";
+            string rate = _shots[b] > 0 ? ((float)_hits[b] / _shots[b]).ToString("P0") : "-";
+            parts.Add($"{name} {rate} of {_shots[b]}");
+        }
+        return $"  {level,-10} " + string.Join(",  ", parts);
     }
 }

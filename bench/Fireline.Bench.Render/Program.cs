@@ -118,7 +118,9 @@ internal static class Bench
     public static Measured? Measure(SceneTable table, string sceneName, double seconds, bool raw)
     {
         var dataDir = Directory.CreateTempSubdirectory("fireline-bench-").FullName;
-        var options = new LaunchOptions { Scene = sceneName, DataDir = dataDir, Seed = 1 };
+        // A screenshot is taken on a fixed step, so the same frame can be compared across commits.
+        string? shot = Environment.GetEnvironmentVariable("BENCH_SCREENSHOT") is { Length: > 0 } named ? named : null;
+        var options = new LaunchOptions { Scene = sceneName, DataDir = dataDir, Seed = 1, FixedStep = shot != null };
         int frames = 0;
         long drawCalls = 0, shapes = 0, triangles = 0;
         var clock = new Stopwatch();
@@ -133,7 +135,7 @@ internal static class Bench
             frames++;
             frontEnd.RawReference = raw;
             passes = frontEnd.Passes;
-            if (frames == WarmUpFrames - 5 && Environment.GetEnvironmentVariable("BENCH_SCREENSHOT") is { Length: > 0 } shot)
+            if (frames == WarmUpFrames - 5 && shot != null)
                 frontEnd.Screenshots.TakeScreenshot(shot);
             if (frames == WarmUpFrames)
             {

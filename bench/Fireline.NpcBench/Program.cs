@@ -16,11 +16,25 @@ using Fireline.Kit;
 // guard, all around the player in the middle. Each size runs twice, with the brains on and with them
 // switched off, so that the difference is what the brains cost, including the walking and shooting
 // they order. Soldiers and the player cannot die here, so the count stays as it is. Each size runs at
-// Regular (the standard brain) and at Veteran (cover, searches, calls, grenades) side by side.
+// Recruit, Regular (the standard brain) and Veteran (cover, searches, calls, grenades) side by side.
+// "npc alloc [N]" instead lists the objects the brains allocate most, per difficulty.
 const float Dt = 1f / 60f;
 const int WarmFrames = 300;
+var levels = new[] { Difficulty.Recruit, Difficulty.Regular, Difficulty.Veteran };
+if (args.Length > 0 && args[0] == "alloc")
+{
+    // "npc alloc [N]": which objects the brains allocate most, by the runtime's allocation samples.
+    int count = args.Length > 1 ? int.Parse(args[1]) : 250;
+    using var sampler = new Fireline.NpcBench.AllocationSampler();
+    foreach (var level in levels)
+    {
+        Run(count, 3000, brains: true, level, out _, out _, out double perFrame, sampler);
+        Console.WriteLine($"{level}, {count} soldiers: {perFrame:0} B allocated per frame; most sampled:");
+        foreach (var (type, share) in sampler.Top(12)) Console.WriteLine($"  {share,6:P1}  {type}");
+    }
+    return 0;
+}
 int[] sizes = args.Length > 0 ? args.Select(int.Parse).ToArray() : new[] { 25, 250, 1000 };
-var levels = new[] { Difficulty.Regular, Difficulty.Veteran };
 
 Console.WriteLine("npc: soldier brains on the benchmark level (2,000 boxes, 150 x 150 m), frames of 1/60 s");
 Console.WriteLine($"{"soldiers",8} {"difficulty",10} {"frames",7} {"frame ms on",12} {"frame ms off",13} {"brain us/soldier",17} {"brains ms/frame",16} {"of 16.7 ms",10} {"alloc B/frame",14} {"fighting",9} {"in cover",9}");
@@ -83,7 +97,8 @@ static void MakingSoldiers()
     Console.WriteLine($"making {Count} soldiers in a running level: {median:0.00} ms ({median * 1000.0 / Count:0} us per soldier, median of {Rounds})");
 }
 
-static double Run(int soldiers, int frames, bool brains, Difficulty level, out int fighting, out int covered, out double allocPerFrame)
+static double Run(int soldiers, int frames, bool brains, Difficulty level, out int fighting, out int covered, out double allocPerFrame,
+    Fireline.NpcBench.AllocationSampler? sampler = null)
 {
     var table = GameScenes.CreateTable();
     table.Add("NpcBench", BuildLevel);
@@ -97,10 +112,12 @@ static double Run(int soldiers, int frames, bool brains, Difficulty level, out i
     for (int i = 0; i < WarmFrames; i++) Step(engine, player, i);
 
     GC.Collect();
+    sampler?.Start();
     long bytes0 = GC.GetAllocatedBytesForCurrentThread();
     var sw = Stopwatch.StartNew();
     for (int i = 0; i < frames; i++) Step(engine, player, WarmFrames + i);
     sw.Stop();
+    sampler?.Stop();
     allocPerFrame = (double)(GC.GetAllocatedBytesForCurrentThread() - bytes0) / frames;
     fighting = ais.Count(a => a.target != null);
     covered = ais.Count(a => a.tactic is TacticState.InCover or TacticState.TakingCover);

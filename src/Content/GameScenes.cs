@@ -10,7 +10,6 @@ public static class GameScenes
         var table = new SceneTable();
         // The scenes written as documents (the first scene among them), then the ones built in code.
         Scenes.SceneDocuments.AddTo(table);
-        table.Add(Scenes.MainMenuScene.Name, Scenes.MainMenuScene.Build);
         table.Add(Scenes.UrbanCityScene.Name, Scenes.UrbanCityScene.Build);
         table.Add(Scenes.UcpEnvironmentScene.Name, Scenes.UcpEnvironmentScene.Build);
         table.Add(Scenes.GamePlayScene.Name, Scenes.GamePlayScene.Build);

@@ -13,6 +13,7 @@ using Fireline.Engine.UI;
 namespace Fireline.Audio.Tests;
 
 /// <summary>Which surface a collider sounds as.</summary>
+[Fireline.Testing.OneTestAtATime] // every case adds its parts to the one engine kept below
 public class SurfaceLookupTests
 {
     private static readonly GameEngine Engine = Configured();

@@ -62,6 +62,7 @@ public class PrefabDocumentTests
             return gate;
         }
         public bool HasPrefab(string name) => name == "Gate" || _documents.ContainsKey(name);
+        public (PrefabDocument, string) Document(string name) => (_documents[name], name + ".prefab.json");
         public bool Generate(string name, Scene scene, SceneObject? parent, IReadOnlyDictionary<string, JsonElement> args) => false;
         public bool HasGenerator(string name) => false;
         public object? Asset(string name, GameEngine engine) => null;
@@ -205,6 +206,15 @@ public class PrefabDocumentTests
           "Post.prefab.json: Post/../Flag: a prefab's object made beside the root is made where it is used and names no parent" },
         { """{ "prefab": "Post", "root": { "name": "Post" }, "beside": [ { "name": "Flag", "components": [ { "type": "DocSentry", "set": { "watches": { "ref": "../Pole" } } } ] } ] }""",
           "Post.prefab.json: Flag: DocSentry.watches: \"../Pole\" is no object of the scene (a dangling reference)" },
+        // A scene object named without saying the prefab expects it.
+        { """{ "prefab": "Post", "root": { "name": "Post", "components": [ { "type": "DocSwitch", "set": { "lamp": { "ref": "/Gate" } } } ] } }""",
+          "Post.prefab.json: Post: DocSwitch.lamp: \"/Gate\" is no object of the scene (a dangling reference)" },
+        { """{ "prefab": "Post", "expects": [ { "path": "/Gate", "components": [ { "type": "DocLamp", "set": { "glow": 2 } } ] } ], "root": { "name": "Post" } }""",
+          "Post.prefab.json: /Gate: DocLamp has no public field \"glow\"" },
+        { """{ "prefab": "Post", "expects": [ { "path": "/Gate", "components": [ { "type": "DocLamp", "set": { "wiredTo": { "ref": "Nowhere" } } } ] } ], "root": { "name": "Post" } }""",
+          "Post.prefab.json: /Gate: DocLamp.wiredTo: \"Nowhere\" is no object of the scene (a dangling reference)" },
+        { """{ "prefab": "Post", "expects": [ { "path": "Gate" } ], "root": { "name": "Post" } }""",
+          "Post.prefab.json: Gate: an expected object is one of the scene: its path starts with \"/\"" },
     };
 
     [Theory]
@@ -221,5 +231,81 @@ public class PrefabDocumentTests
         var broken = """{ "prefab": "Tower", "root": { "name": "Tower", "components": [ { "type": "NoSuchThing" } ] } }""";
         var (_, problems) = Scene(new Catalogue(broken), """{ "prefab": "Tower" }""");
         Assert.Contains(problems, p => p.StartsWith("Yard.scene.json: Tower: the prefab \"Tower\": Tower.prefab.json: Tower: there is no component type \"NoSuchThing\""));
+    }
+
+    private static SceneObject At(GameEngine engine, string path) => engine.AllObjects().Single(o => o.Path == path);
+
+    // A panel that fills in the field of a scene object pointing into it, and a console that the panel's
+    // lamp is wired to, each naming the other's objects: made side by side as one piece.
+    private const string Panel = """
+        { "prefab": "Panel",
+          "expects": [ { "path": "/Gate", "components": [ { "type": "DocLamp", "set": { "bulbs": [ { "ref": "Bulb" } ] } } ] },
+                       { "path": "/Console", "components": [ { "type": "DocSwitch" } ] } ],
+          "root": { "name": "Panel", "children": [
+            { "name": "Bulb", "components": [ { "type": "DocLamp", "set": { "wiredTo": { "ref": "/Console" } } } ] } ] } }
+        """;
+
+    private const string Console = """
+        { "prefab": "Console", "expects": [ { "path": "/Panel/Bulb", "components": [ { "type": "DocLamp" } ] } ],
+          "root": { "name": "Console", "components": [ { "type": "DocSwitch", "set": { "lamp": { "ref": "/Panel/Bulb" } } } ] } }
+        """;
+
+    [Fact]
+    public void Prefabs_made_side_by_side_name_each_others_objects_and_fill_the_scenes_fields()
+    {
+        var catalogue = new Catalogue(Panel, Console);
+        var (engine, problems) = Scene(catalogue, """{ "prefab": "Gate" }""");
+        Assert.Empty(problems);
+        var roots = SceneDocumentLoader.BuildPrefabs(engine.Scenes.Active, null, new[] { catalogue.Document("Panel"), catalogue.Document("Console") }, catalogue);
+
+        Assert.Equal(new[] { "Gate", "Panel", "Console" }, engine.Scenes.Active.Roots.Select(r => r.Name));
+        Assert.All(roots, r => Assert.True(r.ActiveInHierarchy));
+        var bulb = At(engine, "Panel/Bulb").GetComponent<DocLamp>()!;
+        var console = At(engine, "Console").GetComponent<DocSwitch>()!;
+        Assert.Same(bulb, console.lamp);
+        Assert.Same(console, bulb.wiredTo);
+        Assert.Equal(new[] { bulb.SceneObject }, At(engine, "Gate").GetComponent<DocLamp>()!.bulbs);
+    }
+
+    [Fact]
+    public void Made_alone_where_the_other_is_missing_nothing_of_it_is_left()
+    {
+        var catalogue = new Catalogue(Panel, Console);
+        var (engine, _) = Scene(catalogue, """{ "prefab": "Gate" }""");
+        var e = Assert.Throws<AuthoringException>(() =>
+            SceneDocumentLoader.BuildPrefabs(engine.Scenes.Active, null, new[] { catalogue.Document("Panel") }, catalogue));
+        Assert.Contains("Panel.prefab.json: /Console: the prefab expects this object in the scene, which has none", e.Message);
+        engine.Frame(1f / 60f);
+        Assert.Equal(new[] { "Gate" }, engine.Scenes.Active.Roots.Where(r => !r.IsDestroyed).Select(r => r.Name));
+    }
+
+    [Fact]
+    public void The_lint_stands_in_the_expected_objects_so_a_prefab_checks_alone()
+    {
+        var catalogue = new Catalogue();
+        Assert.Empty(SceneLint.CheckPrefab(SceneDocumentReader.ParsePrefab(Panel, "Panel.prefab.json"), "Panel.prefab.json", catalogue));
+        Assert.Empty(SceneLint.CheckPrefab(SceneDocumentReader.ParsePrefab(Console, "Console.prefab.json"), "Console.prefab.json", catalogue));
+    }
+
+    [Fact]
+    public void A_scene_object_without_the_component_a_prefab_expects_is_named()
+    {
+        const string post = """{ "prefab": "Post", "expects": [ { "path": "/Yard", "components": [ { "type": "DocLamp" } ] } ], "root": { "name": "Post" } }""";
+        var (_, problems) = Scene(new Catalogue(post), """{ "name": "Yard" }, { "prefab": "Post" }""");
+        Assert.Contains(problems, p => p.Contains("Post.prefab.json: /Yard: carries no DocLamp which the prefab expects"));
+    }
+
+    [Fact]
+    public void An_override_fills_a_shared_frame_with_children_that_references_reach()
+    {
+        const string frame = """{ "prefab": "Frame", "root": { "name": "Frame", "children": [ { "name": "Inner" } ] } }""";
+        var (engine, problems) = Scene(new Catalogue(frame), """
+            { "prefab": "Frame", "name": "Sign", "overrides": [ { "path": "Inner", "children": [
+                { "name": "Lamp", "components": [ { "type": "DocLamp" } ] },
+                { "name": "Switch", "components": [ { "type": "DocSwitch", "set": { "lamp": { "ref": "Sign/Inner/Lamp" } } } ] } ] } ] }
+            """);
+        Assert.Empty(problems);
+        Assert.Equal(new[] { "Sign", "Sign/Inner", "Sign/Inner/Lamp", "Sign/Inner/Switch" }, engine.AllObjects().Select(o => o.Path));
+        Assert.Same(At(engine, "Sign/Inner/Lamp").GetComponent<DocLamp>(), At(engine, "Sign/Inner/Switch").GetComponent<DocSwitch>()!.lamp);
     }
 }

@@ -111,11 +111,13 @@ public class SceneDocumentTests
                   "each": { "name": "Crate{index}", "rect": { "size": [100, 50] },
                             "components": [ { "type": "DocLamp", "set": { "brightness": "{#weight}" } },
                                             { "type": "UiButton", "set": { "OnClick": [ { "target": ".", "method": "Toggle", "argument": "{label}" } ] } } ] },
-                  "then": [ { "name": "Tag{index}", "rect": { "size": [80, 20] } } ] } } ] }
+                  "then": [ { "name": "Tag{index}", "rect": { "size": [80, 20] } } ] } } ] },
+            { "parent": "Shelf", "stack": { "direction": "vertical", "spacing": 5, "start": [300, -300] },
+              "children": [ { "name": "Foot1", "rect": { "size": [10, 30] } }, { "name": "Foot2", "rect": { "size": [10, 50] } } ] }
             """);
         Assert.Empty(problems);
         var shelf = engine.Find("Shelf")!;
-        Assert.Equal(new[] { "Sign", "Crate1", "Tag1", "Crate2", "Tag2", "Crate3", "Tag3", "Crate4", "Tag4", "Crate5", "Tag5" },
+        Assert.Equal(new[] { "Sign", "Crate1", "Tag1", "Crate2", "Tag2", "Crate3", "Tag3", "Crate4", "Tag4", "Crate5", "Tag5", "Foot1", "Foot2" },
             shelf.Transform.Children.Select(c => c.Owner.Name));
         System.Numerics.Vector2 At(string name) => engine.AllObjects().First(o => o.Name == name).GetComponent<UiRect>()!.AnchoredPosition;
         // Three to the first row and two to the second, each row centred; a row's tag shares its crate's place; the sign keeps its own.
@@ -123,6 +125,8 @@ public class SceneDocumentTests
             Enumerable.Range(1, 5).Select(i => At("Crate" + i)));
         Assert.Equal(At("Crate4"), At("Tag4"));
         Assert.Equal(new System.Numerics.Vector2(0, -400), At("Sign"));
+        // A later entry's stack lays out its own children only.
+        Assert.Equal((new System.Numerics.Vector2(300, -300), new System.Numerics.Vector2(300, -345)), (At("Foot1"), At("Foot2")));
 
         var lamp = engine.Find("Lamp")!.GetComponent<DocLamp>()!;
         Assert.Same(engine.Find("Switch")!.GetComponent<DocSwitch>(), lamp.wiredTo);
@@ -144,8 +148,27 @@ public class SceneDocumentTests
         Assert.Equal(1f, engine.AllObjects().First(o => o.Name == "Bulb").GetComponent<DocLamp>()!.brightness);
     }
 
+    [Fact]
+    public void A_stack_may_step_its_centres_whatever_the_sizes_and_a_component_may_start_switched_off()
+    {
+        var (engine, problems) = Build("""
+            { "name": "Column", "rect": { "stretch": true }, "stack": { "step": 56, "start": [0, 196] },
+              "children": [
+                { "name": "Big", "rect": { "size": [320, 56] } },
+                { "name": "Small", "rect": { "size": [320, 48] } },
+                { "name": "Last", "rect": { "size": [320, 48] }, "components": [ { "type": "DocLamp", "enabled": false, "set": { "brightness": 2 } } ] }
+              ] }
+            """);
+        Assert.Empty(problems);
+        Assert.Equal(new[] { 196f, 140f, 84f }, new[] { "Big", "Small", "Last" }.Select(n => engine.Find(n)!.GetComponent<UiRect>()!.AnchoredPosition.Y));
+        var lamp = engine.Find("Last")!.GetComponent<DocLamp>()!;
+        Assert.False(lamp.Enabled);
+        Assert.Equal(2f, lamp.brightness);
+    }
+
     public static TheoryData<string, string> Mistakes => new()
     {
+        { """{ "prefab": "LampPost", "args": { "height": 3 } }""", "Yard.scene.json: LampPost: the prefab \"LampPost\": takes no arguments, not height" },
         { """{ "name": "A", "components": [ { "type": "NoSuchThing" } ] }""", "Yard.scene.json: A: there is no component type \"NoSuchThing\"" },
         { """{ "name": "A", "components": [ { "type": "DocLamp", "set": { "brightnes": 1 } } ] }""", "Yard.scene.json: A: DocLamp has no public field \"brightnes\"" },
         { """{ "name": "A", "components": [ { "type": "DocLamp", "set": { "brightness": "high" } } ] }""", "Yard.scene.json: A: DocLamp.brightness: must be a number, not \"high\"" },
@@ -160,7 +183,7 @@ public class SceneDocumentTests
         { """{ "repeat": { "table": "floors", "each": { "name": "F" } } }""", "Yard.scene.json: F: there is no table \"floors\"" },
         { """{ "name": "A", "parent": "Later" }, { "name": "Later" }""", "Yard.scene.json: A: its parent \"Later\" is not an object made before it" },
         { """{ "name": "A", "layer": "Clouds" }""", "Yard.scene.json: A: there is no layer \"Clouds\"" },
-        { """{ "name": "A" }, { "parent": "A", "tag": "Box", "children": [] }""", "Yard.scene.json: A: an entry without a name adds children to its parent and holds nothing else" },
+        { """{ "name": "A" }, { "parent": "A", "tag": "Box", "children": [] }""", "Yard.scene.json: A: an entry without a name adds children to its parent and holds nothing else but a stack" },
         { """{ "name": "A", "components": [ { "type": "DocLamp", "set": { "bulbs": { "repeat": "floors", "each": { "ref": "A" } } } } ] }""", "Yard.scene.json: A: DocLamp.bulbs: there is no table \"floors\"" },
         { """{ "repeat": { "table": "rooms", "each": { "name": "R", "components": [ { "type": "DocLamp", "set": { "brightness": "{#room}" } } ] } } }""", "Yard.scene.json: R: DocLamp.brightness: must be a number, not \"{#room}\"" },
         { """{ "name": "A", "rect": { "size": [10, 10] }, "children": [ { "repeat": { "table": "rooms", "stack": { "direction": "sideways" }, "each": { "name": "R", "rect": { "size": [1, 1] } } } } ] }""", "Yard.scene.json: A: a stack is \"vertical\" or \"horizontal\", not \"sideways\"" },

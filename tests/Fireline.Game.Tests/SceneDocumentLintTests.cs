@@ -34,7 +34,7 @@ public class SceneDocumentLintTests
     {
         var names = GameScenes.CreateTable().Names;
         var documents = SceneDocuments.All();
-        Assert.Equal(new[] { "Loading", "Loading Screen", "Menu", "Range", "SoundCheck", "Splash" }, documents.Select(d => d.Document.Scene).Order());
+        Assert.Equal(new[] { "Loading", "Loading Screen", "MainMenu", "Menu", "Range", "SoundCheck", "Splash" }, documents.Select(d => d.Document.Scene).Order());
         Assert.All(documents, d => Assert.Contains(d.Document.Scene, names));
         Assert.Equal(SplashScene.Name, names[0]);
     }

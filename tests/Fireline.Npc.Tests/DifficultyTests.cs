@@ -40,7 +40,7 @@ public class DifficultyTests
         Assert.False(DifficultyTable.Chosen(world.Engine));
         for (int i = 0; i < DifficultyTable.Rows.Length; i++) Assert.Equal((Difficulty)i, DifficultyTable.Rows[i].Level);
         var regular = DifficultyTable.For(Difficulty.Regular);
-        Assert.Equal(new DifficultyRow(Difficulty.Regular, 0f, 1f, 1f, 1f, 0f, 0f, false), regular);
+        Assert.Equal(new DifficultyRow(Difficulty.Regular, 0f, 1f, 1f, 0f, 1f, 0f, 0f, false), regular);
     }
 
     [Fact]
@@ -53,5 +53,28 @@ public class DifficultyTests
         float seen = world.Now;
         Assert.True(world.RunUntil(() => ai.NPCAttackComponent!.shotsFired > 0, 6f));
         Assert.True(world.Now - seen >= DifficultyTable.For(Difficulty.Recruit).NoticeDelay, "fired before the notice delay");
+    }
+
+    /// <summary>The share of a soldier's rounds that strike a player standing still in the open at 6 m.</summary>
+    private static float HitShareAtSixMetres(Difficulty level)
+    {
+        var world = new NpcWorld();
+        world.Engine.Options().Set(OptionKeys.Difficulty, (int)level);
+        var ai = world.Soldier(new Vector3(0f, 0f, 6f), 180f, a => a.standWatch = true);
+        var weapon = ai.NPCAttackComponent!;
+        Assert.True(world.RunUntil(() =>
+        {
+            world.Player.hitPoints = world.Player.maxHitPoints;
+            return weapon.shotsFired >= 45;
+        }, 90f), $"only {weapon.shotsFired} rounds fired");
+        return (float)weapon.roundsHit / weapon.shotsFired;
+    }
+
+    [Fact]
+    public void Close_up_a_recruit_soldier_misses_a_standing_player_far_more_often_than_a_regular_one()
+    {
+        float recruit = HitShareAtSixMetres(Difficulty.Recruit), regular = HitShareAtSixMetres(Difficulty.Regular);
+        Assert.True(regular > 0.8f, $"regular hit share {regular:P0}");
+        Assert.True(recruit < regular - 0.3f, $"recruit {recruit:P0}, regular {regular:P0}");
     }
 }

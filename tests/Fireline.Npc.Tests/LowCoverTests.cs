@@ -48,4 +48,26 @@ public class LowCoverTests
         Assert.True(ai.sightBlocked);
         Assert.Equal(start, world.Player.hitPoints);
     }
+
+    [Theory]
+    [InlineData(Key.C)] // crouch
+    [InlineData(Key.Z)] // prone
+    public void A_player_who_drops_low_after_being_targeted_is_aimed_at_lower_and_hit_point_blank(Key stance)
+    {
+        var world = new NpcWorld(Vector3.Zero);
+        var ai = world.Soldier(new Vector3(0f, 0f, 3f), 180f, a => a.standWatch = true);
+        Assert.True(world.RunUntil(() => ai.target == world.Player.Transform && ai.targetVisible, 5f), "the soldier never took the player");
+        float standing = ai.targetEyeHeight;
+
+        world.Engine.Input.Press(stance);
+        world.Frames(1);
+        world.Engine.Input.Release(stance);
+        world.Seconds(1f);
+        Assert.True(ai.targetEyeHeight < standing - 0.2f, $"aim height {ai.targetEyeHeight} after dropping, {standing} standing");
+        Assert.True(MathF.Abs(PlayerAim.Height(world.Walker) - ai.targetEyeHeight) < 0.15f, $"aim height {ai.targetEyeHeight}, the low stance's {PlayerAim.Height(world.Walker)}");
+
+        int fired = ai.NPCAttackComponent!.shotsFired, hit = ai.NPCAttackComponent.roundsHit;
+        Assert.True(world.RunUntil(() => ai.NPCAttackComponent.shotsFired >= fired + 6, 8f), "the soldier stopped firing");
+        Assert.True(ai.NPCAttackComponent.roundsHit - hit >= 4, $"{ai.NPCAttackComponent.roundsHit - hit} of {ai.NPCAttackComponent.shotsFired - fired} rounds hit the low player at 3 m");
+    }
 }

@@ -34,7 +34,7 @@ public class TacticsTests
         Assert.Equal("Crate", ai.coverName);
         Assert.True(ai.coverPoint.Z > 11f, "the cover point is not behind the crate");
         Assert.True(world.RunUntil(() => ai.shotsFromCover > 0, 10f), $"never fired from cover: {ai.tactic} ({ai.tacticReason})");
-        Assert.Contains(world.Log.Recent, l => l.StartsWith("tactic Soldier: taking cover (target at"));
+        Assert.Contains(world.Log.Recent, l => l.StartsWith("tactic Soldier: taking cover (cover behind Crate, fires"));
         Assert.Contains(world.Log.Recent, l => l.StartsWith("tactic Soldier: in cover (reached cover behind Crate)"));
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Fireline.Content.Prefabs;
 using Fireline.Engine.Core;
 using Fireline.Engine.Maths;
@@ -13,7 +14,8 @@ namespace Fireline.Content.Art;
 /// Side-view pictures of the player's weapons, drawn from the models the store shows (the weapon alone,
 /// as it is held, without hands): every part is seen in profile from the weapon's right side (muzzle to
 /// the right), the nearest part in front, lit from above, with a dark outline. Made once per engine, each
-/// from a model built under a hidden holder that is removed once the picture is painted.
+/// from a model built under a hidden holder that is removed once the picture is painted (a model the
+/// same to the bit as one painted before in this process is not painted again).
 /// </summary>
 public static class WeaponIcons
 {
@@ -54,6 +56,15 @@ public static class WeaponIcons
         var parts = new List<Part>();
         float minZ = float.MaxValue, maxZ = float.MinValue, minY = float.MaxValue, maxY = float.MinValue;
         Collect(model.Transform, Matrix4x4.Identity, parts, ref minZ, ref maxZ, ref minY, ref maxY, root: true);
+        // The picture follows from the parts and their bounds alone: the same model, to the bit, is painted once per process.
+        var bounds = new[] { minZ, maxZ, minY, maxY };
+        string key = "weapon-icon:" + name + ":" + Convert.ToBase64String(MemoryMarshal.AsBytes(CollectionsMarshal.AsSpan(parts)))
+            + ":" + Convert.ToBase64String(MemoryMarshal.AsBytes(bounds.AsSpan()));
+        return PaintedOnce.Copy(key, () => Paint(name, parts, minZ, maxZ, minY, maxY));
+    }
+
+    private static Texture Paint(string name, List<Part> parts, float minZ, float maxZ, float minY, float maxY)
+    {
         // The rays start just outside the model: near enough that thin parts keep their precision.
         float start = MathF.Max(maxZ - minZ, maxY - minY) + 0.5f;
         if (parts.Count == 0) return new Texture(name, Width, Height, new Color[Width * Height]);

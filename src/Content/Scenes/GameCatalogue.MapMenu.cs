@@ -1,6 +1,5 @@
 using System.Numerics;
 using Fireline.Content.Art;
-using Fireline.Content.Config;
 using Fireline.Content.Ui;
 using Fireline.Engine.Authoring;
 using Fireline.Engine.Core;
@@ -11,7 +10,7 @@ using Fireline.Kit;
 namespace Fireline.Content.Scenes;
 
 // The map campaign's menu ("Menu"): the tables it repeats over, the soldiers' showcase, the padlock
-// drawn from rectangles, and its pictures and web pages.
+// drawn from rectangles, and its pictures.
 public sealed partial class GameCatalogue
 {
     partial void AddMapMenuEntries()
@@ -35,18 +34,7 @@ public sealed partial class GameCatalogue
             AddAsset("WeaponIcon" + (slot + 1), e => WeaponIcons.For(e, slot));
         }
         AddAsset("MenuCoin", e => GameTextures.AsSprite(e.Assets, MenuArt.Coin(e.Assets)));
-        AddAsset("RateLink", e => MenuLinks(e).Rate);
-        AddAsset("MoreGamesLink", e => MenuLinks(e).More);
-        AddAsset("PrivacyLink", e => MenuLinks(e).Privacy);
     }
-
-    /// <summary>The web pages of the menus' Rate, More games and Privacy buttons, read once per engine.</summary>
-    private static WebLinks MenuLinks(GameEngine engine) => engine.Assets.Get("config:web-links", () =>
-    {
-        var links = WebLinks.Load(out var problem);
-        if (problem != null) engine.Log.Write("Web pages not available: " + problem);
-        return links;
-    });
 
     /// <summary>Shackle above, body below, in rectangles.</summary>
     private static void Padlock(Scene scene, SceneObject parent, Vector2 at, float size)

@@ -1,3 +1,4 @@
+using Fireline.Content.Config;
 using Fireline.Content.Ui;
 using Fireline.Engine.Authoring;
 using Fireline.Engine.Core;
@@ -6,7 +7,7 @@ using Fireline.Engine.Scenes;
 namespace Fireline.Content.Scenes;
 
 // The pieces several areas' documents share: the options screen, the difficulty dialog, the controls
-// list and the two menu backdrops.
+// list, the two menu backdrops and the menus' web pages.
 public sealed partial class GameCatalogue
 {
     private void AddSharedEntries()
@@ -19,7 +20,18 @@ public sealed partial class GameCatalogue
             ControlsListPrefab.Build(scene, args.Parent(parent), new System.Numerics.Vector2(args.Number("x"), args.Number("y"))));
         AddGenerator("StreetCorner", (scene, _, args) => { args.None(); MenuBackdrop.StreetCorner(scene); });
         AddGenerator("CompoundYard", (scene, _, args) => { args.None(); MenuBackdrop.CompoundYard(scene); });
+        AddAsset("RateLink", e => MenuLinks(e).Rate);
+        AddAsset("MoreGamesLink", e => MenuLinks(e).More);
+        AddAsset("PrivacyLink", e => MenuLinks(e).Privacy);
     }
+
+    /// <summary>The web pages of the menus' Rate, More games and Privacy buttons, read once per engine.</summary>
+    private static WebLinks MenuLinks(GameEngine engine) => engine.Assets.Get("config:web-links", () =>
+    {
+        var links = WebLinks.Load(out var problem);
+        if (problem != null) engine.Log.Write("Web pages not available: " + problem);
+        return links;
+    });
 
     private static SceneObject Canvas(SceneObject? parent, string prefab) =>
         parent ?? throw new AuthoringException($"the prefab {prefab} must be written inside a canvas");

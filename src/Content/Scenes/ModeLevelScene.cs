@@ -113,7 +113,8 @@ public static class ModeLevelScene
         gm.PlayerGuns_Purchased = rig.Weapons.GetComponentsInChildren<KitWeapon>(includeInactive: true).OrderBy(w => w.slot).ToArray();
 
         gm.PlayerTeam = Squad(scene, rig.Player.Transform, first.Start);
-        ModeLevelUi.Build(scene, gm, placeName);
+        var ui = GameCatalogue.Instance.BuildPrefab("ModeLevelUi", scene, null)!;
+        ui.GetComponentInChildren<LevelLabel>(includeInactive: true)!.place = placeName;
     }
 
     /// <summary>Every enemy who falls leaves a can of rounds, copied from one template under an inactive holder.</summary>

@@ -132,8 +132,18 @@ public static class OptionsScreenPrefab
         var capNames = caps.Select(c => c == 0 ? "No cap" : c + " fps").ToArray();
         ChoiceRow(scene, page, "Frame-rate cap", OptionKeys.FrameRateCap, -5, capNames, "FrameRateCap", caps);
         QualityRow(scene, page, -50);
-        UiBuilder.Text(scene, "QualityNote", page, "Shadows, surface detail and draw distance (150, 250 or 400 m). Auto picks the best that holds 60 fps here.", new Vector2(ControlX, -82), new Vector2(760, 24), 17);
+        UiBuilder.Text(scene, "QualityNote", page, QualityNote, new Vector2(ControlX, -82), new Vector2(760, 24), 17);
         ChoiceRow(scene, page, "Show frame rate", OptionKeys.ShowFrameRate, -120, new[] { "Off", "On" }, "ShowFrameRate");
+    }
+
+    /// <summary>The quality row's note, with the draw distances the renderer keeps to.</summary>
+    private static string QualityNote
+    {
+        get
+        {
+            var d = OptionKeys.DrawDistances;
+            return $"Shadows, surface detail and draw distance ({d[0]:0}, {d[1]:0} or {d[2]:0} m). Auto picks the best that holds 60 fps here.";
+        }
     }
 
     private static void AudioPage(Scene scene, SceneObject page)

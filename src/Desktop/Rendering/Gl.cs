@@ -7,7 +7,7 @@ internal static class Gl
 {
     public const uint Texture2D = 0x0DE1;
     public const int TextureMagFilter = 0x2800, TextureMinFilter = 0x2801, TextureWrapS = 0x2802, TextureWrapT = 0x2803;
-    public const int Linear = 0x2601, Nearest = 0x2600, ClampToEdge = 0x812F;
+    public const int Linear = 0x2601, Nearest = 0x2600, LinearMipmapNearest = 0x2701, ClampToEdge = 0x812F;
     public const int TextureCompareMode = 0x884C, TextureCompareFunc = 0x884D, CompareRefToTexture = 0x884E, None = 0;
     public const int LessOrEqual = 0x0203;
     public const uint DepthBufferBit = 0x100;

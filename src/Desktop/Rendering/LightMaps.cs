@@ -19,6 +19,7 @@ internal sealed class LightMaps : IDisposable
     private readonly DepthPass _pass;
     private DepthMap? _shadow;
     private DepthMap? _height;
+    private CornerMap? _corners;
 
     public LightMaps(PrimitiveMeshes meshes) => _pass = new DepthPass(meshes);
 
@@ -41,6 +42,8 @@ internal sealed class LightMaps : IDisposable
     /// <summary>A texture to bind where a map is off, so every sampler has a depth texture behind it.</summary>
     public Texture2D ShadowTexture => (_shadow ?? EnsureFallback()).AsTexture;
     public Texture2D HeightTexture => (_height ?? EnsureFallback()).AsTexture;
+    /// <summary>The heights round every point of the height map (see <see cref="CornerMap"/>), while <see cref="HeightsOn"/>.</summary>
+    public Texture2D? CornerTexture => HeightsOn ? _corners?.AsTexture : null;
 
     private DepthMap? _fallbackCompare;
     private int _heightFrame, _shadowFrame;
@@ -95,7 +98,8 @@ internal sealed class LightMaps : IDisposable
         if (HeightsOn)
         {
             _height ??= new DepthMap(HeightMapSize, compare: false);
-            HeightsOn = _height.Valid;
+            _corners ??= new CornerMap(HeightMapSize);
+            HeightsOn = _height.Valid && _corners.Valid;
             // Corners change slowly: the height map is redrawn every other frame, or at once when the camera has moved far.
             _heightFrame++;
             var p = camera.Transform.Position;
@@ -156,7 +160,8 @@ internal sealed class LightMaps : IDisposable
         HeightAxes = new Vector4(ux.X, ux.Y, uz.X, uz.Y);
         _pass.Draw(_height!, scene, camera, new Vector3(centre.X, HeightTop - HeightMapDepth / 2f, centre.Z), half * 1.42f, -Vector3.UnitY, view, projection, texel, slopeBias: false, planes: true);
         ShapesDrawn += _pass.ShapesDrawn;
-        DrawCalls += _pass.DrawCalls;
+        DrawCalls += _pass.DrawCalls + 1;
+        _corners!.Draw(_height!.TextureId, HeightAxes, HeightTop, HeightMapDepth);
     }
 
     /// <summary>Where a world point falls on the height map, in texture coordinates.</summary>
@@ -172,6 +177,7 @@ internal sealed class LightMaps : IDisposable
         _pass.Dispose();
         _shadow?.Dispose();
         _height?.Dispose();
+        _corners?.Dispose();
         _fallbackCompare?.Dispose();
     }
 }

@@ -35,6 +35,7 @@ internal sealed class LitShader : IDisposable
         uniform vec4 heightAxes;     // texture coordinates per metre of x, and of z
         uniform vec2 heightOrigin;   // texture coordinates of the world origin
         uniform vec4 heightParams;   // on, top, depth range, strength
+        uniform sampler2D cornerMap; // heights (m) round each point of the height map
         vec3 lightAt(vec3 position, vec3 n, float shadow, float ao)
         {
             // Corners take most of the ambient light and some of the sun's, so they read in sunlight too.
@@ -49,7 +50,8 @@ internal sealed class LitShader : IDisposable
             }
             return light;
         }
-        float shadowAt(vec3 p, vec3 n, bool soft)
+        // soft: four reads spread apart (a constant at every call, so the unused side is compiled out).
+        float shadowAt(vec3 p, vec3 n, bool soft, float spread)
         {
         #if SHADOWS
             if (shadowParams.x <= 0.0 || dot(n, -sunDirection) <= 0.0) return 1.0;
@@ -59,9 +61,9 @@ internal sealed class LitShader : IDisposable
             float z = s.z - 0.0004;
             float lit;
         #if SOFT
-            if (soft && shadowParams.w > 0.0)
+            if (soft)
             {
-                float t = shadowParams.w;
+                float t = spread;
                 lit = (texture(shadowMap, vec3(s.xy + vec2(-t, -t), z)) + texture(shadowMap, vec3(s.xy + vec2(t, -t), z))
                      + texture(shadowMap, vec3(s.xy + vec2(-t, t), z)) + texture(shadowMap, vec3(s.xy + vec2(t, t), z))) * 0.25;
             }
@@ -86,21 +88,17 @@ internal sealed class LitShader : IDisposable
         #if OCCLUSION
             if (heightParams.x <= 0.0) return 1.0;
             vec3 q = p + n * 0.1;
-            float occ = 0.0, total = 0.0;
-            // Four directions round the point, alternately near and far, facing away from the surface.
-            for (int i = 0; i < 4; i++)
-            {
-                float a = float(i) * 1.5708 + 0.5;
-                vec2 d = vec2(cos(a), sin(a));
-                float w = max(dot(d, n.xz), 0.0) + max(n.y, 0.0);
-                float r = (i == 1 || i == 3) ? 0.65 : 0.32;
-                occ += w * clamp((heightAt(q.xz + d * r) - q.y) / (r * 1.5), 0.0, 1.0);
-                total += w;
-            }
+            // Four points round the point, alternately near and far, facing away from the surface: their heights in one read.
+            vec4 around = texture(cornerMap, heightOrigin + heightAxes.xy * q.x + heightAxes.zw * q.z);
+            vec4 w = max(CORNER_X * n.x + CORNER_Z * n.z, 0.0) + max(n.y, 0.0);
+            float total = dot(w, vec4(1.0));
+            float occ = dot(w, clamp((around - q.y) / (CORNER_REACH * 1.5), 0.0, 1.0));
             float ao = total > 0.0 ? occ / total : 0.0;
             float side = 1.0 - abs(n.y);
-            if (side > 0.5) ao = max(ao, (1.0 - clamp((p.y - heightAt(q.xz + n.xz * 0.3)) / 0.8, 0.0, 1.0)) * 0.7);
-            else if (n.y > 0.5 && heightAt(q.xz) > q.y + 0.4) ao = max(ao, 0.5);
+            // A wall darkens towards the ground in front of it; a floor under something is in its shade.
+            float below = heightAt(q.xz + (side > 0.5 ? n.xz * 0.3 : vec2(0.0)));
+            if (side > 0.5) ao = max(ao, (1.0 - clamp((p.y - below) / 0.8, 0.0, 1.0)) * 0.7);
+            else if (n.y > 0.5 && below > q.y + 0.4) ao = max(ao, 0.5);
             return 1.0 - heightParams.w * ao;
         #else
             return 1.0;
@@ -109,7 +107,9 @@ internal sealed class LitShader : IDisposable
         vec3 fogTint(vec3 position)
         {
             vec3 v = normalize(position - viewPos);
-            return fogColor.rgb + sunGlow * pow(max(dot(v, -sunDirection), 0.0), 6.0);
+            float s = max(dot(v, -sunDirection), 0.0), s2 = s * s;
+            // The sixth power by multiplying: software OpenGL works pow() out at length.
+            return fogColor.rgb + sunGlow * (s2 * s2 * s2);
         }
         float fogAt(vec3 position)
         {
@@ -173,7 +173,8 @@ internal sealed class LitShader : IDisposable
                 {
                     vec3 a = abs(gn);
                     vec2 w = a.y > 0.6 ? fragPosition.xz : (a.x > a.z ? fragPosition.zy : fragPosition.xy);
-                    float v = texture(variationMap, w * 0.07).r * 0.6 + texture(variationMap, w * 0.31).r * 0.4;
+                    // Two scales of variation in one read: the map holds its noise and the same four times finer.
+                    float v = texture(variationMap, w * 0.07).r;
                     color *= 0.8 + 0.4 * v;
                     if (RELIEF != 0 && surfaceDetail > 1)
                     {
@@ -182,9 +183,10 @@ internal sealed class LitShader : IDisposable
                     }
                 }
         #endif
-                // Far away the corners are too small to see and one shadow test is as good as four.
+                // Far away the corners are too small to see and the shadow's edge is left hard (its four reads fall on one spot:
+                // software OpenGL would run both sides of a branch).
                 bool near = dot(fragPosition - viewPos, fragPosition - viewPos) < 900.0;
-                color *= lightAt(fragPosition, n, shadowAt(fragPosition, gn, near), near ? occlusionAt(fragPosition, gn) : 1.0);
+                color *= lightAt(fragPosition, n, shadowAt(fragPosition, gn, true, near ? shadowParams.w : 0.0), near ? occlusionAt(fragPosition, gn) : 1.0);
             }
             color = mix(color, fogTint(fragPosition), fogAt(fragPosition));
             finalColor = vec4(color, base.a);
@@ -205,7 +207,7 @@ internal sealed class LitShader : IDisposable
         void main()
         {
             vec3 n = normalize(vertexNormal);
-            vec3 light = unlit == 0 ? lightAt(vertexPosition, n, shadowAt(vertexPosition, n, false), occlusionAt(vertexPosition, n)) : vec3(1.0);
+            vec3 light = unlit == 0 ? lightAt(vertexPosition, n, shadowAt(vertexPosition, n, false, 0.0), occlusionAt(vertexPosition, n)) : vec3(1.0);
             fragColor = vec4(vertexColor.rgb * light, vertexColor.a);
             fragTexCoord = vertexTexCoord;
             fragFog = fogAt(vertexPosition);
@@ -224,7 +226,7 @@ internal sealed class LitShader : IDisposable
         void main()
         {
             vec3 n = normalize(vertexNormal);
-            vec3 light = unlit == 0 ? lightAt(vertexPosition, n, shadowAt(vertexPosition, n, false), 1.0) : vec3(1.0);
+            vec3 light = unlit == 0 ? lightAt(vertexPosition, n, shadowAt(vertexPosition, n, false, 0.0), 1.0) : vec3(1.0);
             fragColor = vec4(mix(vertexColor.rgb * light, fogTint(vertexPosition), fogAt(vertexPosition)), vertexColor.a);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -255,6 +257,15 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
+    /// <summary>The corner map's four points as constants: their directions' x and z, and how far out they lie.</summary>
+    private static readonly string CornerDefines =
+        $"#define CORNER_X vec4({Vec4(CornerMap.Directions.Select(MathF.Cos))})\n" +
+        $"#define CORNER_Z vec4({Vec4(CornerMap.Directions.Select(MathF.Sin))})\n" +
+        $"#define CORNER_REACH vec4({Vec4(CornerMap.Reaches)})\n";
+
+    private static string Vec4(IEnumerable<float> values) =>
+        string.Join(", ", values.Select(v => v.ToString("0.000000", System.Globalization.CultureInfo.InvariantCulture)));
+
     private readonly int _ambient, _sunDirection, _sunColor, _sunGlow, _pointPositions, _pointColors, _pointRanges,
         _viewPos, _fogColor, _fogRange, _unlit, _shadowMatrix, _shadowParams, _shadowArea, _heightAxes, _heightOrigin, _heightParams, _surfaceDetail;
 
@@ -268,7 +279,8 @@ internal sealed class LitShader : IDisposable
         Points = points;
         string version = "#version 330\n" + $"#define POINTS {points}\n"
             + $"#define SHADOWS {(features.Shadows ? 1 : 0)}\n#define OCCLUSION {(features.Occlusion ? 1 : 0)}\n"
-            + $"#define DETAIL {(features.Detail ? 1 : 0)}\n#define RELIEF {(features.Relief ? 1 : 0)}\n#define SOFT {(features.Soft ? 1 : 0)}\n";
+            + $"#define DETAIL {(features.Detail ? 1 : 0)}\n#define RELIEF {(features.Relief ? 1 : 0)}\n#define SOFT {(features.Soft ? 1 : 0)}\n"
+            + CornerDefines;
         Shader = shading switch
         {
             Shading.PerPixel => Raylib.LoadShaderFromMemory(PixelVertexSource, version + Uniforms + PixelFragmentSource),
@@ -282,6 +294,7 @@ internal sealed class LitShader : IDisposable
         Shader.Locs[(int)ShaderLocationIndex.MapNormal] = Raylib.GetShaderLocation(Shader, "normalMap");
         Shader.Locs[(int)ShaderLocationIndex.MapRoughness] = Raylib.GetShaderLocation(Shader, "heightMap");
         Shader.Locs[(int)ShaderLocationIndex.MapOcclusion] = Raylib.GetShaderLocation(Shader, "variationMap");
+        Shader.Locs[(int)ShaderLocationIndex.MapEmission] = Raylib.GetShaderLocation(Shader, "cornerMap");
         _ambient = Raylib.GetShaderLocation(Shader, "ambient");
         _sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
         _sunColor = Raylib.GetShaderLocation(Shader, "sunColor");

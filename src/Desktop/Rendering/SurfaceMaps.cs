@@ -16,11 +16,19 @@ internal sealed class SurfaceMaps : IDisposable
     public SurfaceMaps()
     {
         FlatNormal = Upload(1, 1, new byte[] { 128, 128, 255, 255 }, mipmaps: false);
-        Variation = UploadGray(256, 256, Noise(256, 4, seed: 91, octaves: 5));
+        Variation = UploadGray(VariationSize, VariationSize, WithFiner(Noise(VariationSize, 4, seed: 91, octaves: 5), VariationSize, VariationFiner, 0.4f, 0));
         Puff = Upload(64, 64, Radial(64, hard: false), mipmaps: true);
         Hole = Upload(64, 64, BulletHoleImage(64), mipmaps: true);
-        Clouds = UploadGray(256, 256, Noise(256, 4, seed: 57, octaves: 6));
+        Clouds = UploadGray(CloudSize, CloudSize, WithFiner(Noise(CloudSize, 4, seed: 57, octaves: 6), CloudSize, CloudFiner, 0.35f, CloudSize * 3 / 10));
+        // Soft maps read from their nearest mip level alone (half the reads of blending two): on soft noise and
+        // soft sprites the step between levels does not show.
+        foreach (var soft in new[] { Variation, Puff, Hole, Clouds }) NearestLevel(soft);
     }
+
+    // Each map holds its noise and the same noise a whole number of times finer, mixed, so a pixel reads it once.
+    // Sides are the single noise's (256) times the ratio, so the finer copy keeps every texel it had alone.
+    public const int VariationFiner = 4, VariationSize = 256 * VariationFiner;
+    public const int CloudFiner = 3, CloudSize = 256 * CloudFiner;
 
     public Texture2D FlatNormal { get; }
     public Texture2D Variation { get; }
@@ -108,6 +116,22 @@ internal sealed class SurfaceMaps : IDisposable
         return bytes;
     }
 
+    /// <summary>
+    /// The tileable field <paramref name="coarse"/> (side <paramref name="size"/>) mixed with itself <paramref name="finer"/> times
+    /// finer and moved by <paramref name="shift"/> texels, the finer copy weighing <paramref name="weight"/>: still tileable.
+    /// </summary>
+    private static float[] WithFiner(float[] coarse, int size, int finer, float weight, int shift)
+    {
+        var mixed = new float[coarse.Length];
+        for (int y = 0; y < size; y++)
+        {
+            int fy = (y * finer + shift) % size;
+            for (int x = 0; x < size; x++)
+                mixed[y * size + x] = coarse[y * size + x] * (1f - weight) + coarse[fy * size + (x * finer + shift) % size] * weight;
+        }
+        return mixed;
+    }
+
     /// <summary>Tileable value noise, 0..1, stretched to use the full range.</summary>
     private static float[] Noise(int size, int baseCells, int seed, int octaves) => Fireline.Engine.Maths.ValueNoise.Stretched(size, seed, baseCells, baseCells, octaves);
 
@@ -145,6 +169,13 @@ internal sealed class SurfaceMaps : IDisposable
         Raylib.SetTextureWrap(gpu, TextureWrap.Repeat);
         _owned.Add(gpu);
         return gpu;
+    }
+
+    private static void NearestLevel(Texture2D texture)
+    {
+        Gl.BindTexture(Gl.Texture2D, texture.Id);
+        Gl.TexParameter(Gl.Texture2D, Gl.TextureMinFilter, Gl.LinearMipmapNearest);
+        Gl.BindTexture(Gl.Texture2D, 0);
     }
 
     public void Dispose()

@@ -301,6 +301,7 @@ internal sealed class WorldRenderer : IDisposable
                 maps[(int)MaterialMapIndex.Metalness].Texture = _lightMaps.ShadowTexture;
                 maps[(int)MaterialMapIndex.Roughness].Texture = _lightMaps.HeightsOn ? _lightMaps.HeightTexture : _lightMaps.ShadowTexture;
                 maps[(int)MaterialMapIndex.Occlusion].Texture = _surfaceMaps.Variation;
+                maps[(int)MaterialMapIndex.Emission].Texture = _lightMaps.CornerTexture ?? _white;
                 maps[(int)MaterialMapIndex.Normal].Texture = _surfaceMaps.FlatNormal;
             }
         }

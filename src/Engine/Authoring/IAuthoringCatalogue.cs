@@ -10,6 +10,10 @@ public interface IAuthoringCatalogue
     /// <summary>Builds the prefab under <paramref name="parent"/> (null: at the scene's root) and returns its root; null when there is no such prefab.</summary>
     SceneObject? BuildPrefab(string name, Scene scene, SceneObject? parent);
 
+    /// <summary>Builds a prefab that takes arguments (a button's label, a dialog's title); by default a prefab takes none.</summary>
+    SceneObject? BuildPrefab(string name, Scene scene, SceneObject? parent, IReadOnlyDictionary<string, JsonElement> args) =>
+        args.Count == 0 ? BuildPrefab(name, scene, parent) : throw new AuthoringException($"takes no arguments, not {string.Join(", ", args.Keys)}");
+
     bool HasPrefab(string name);
 
     /// <summary>
@@ -18,6 +22,10 @@ public interface IAuthoringCatalogue
     /// </summary>
     PrefabInstance? MakePrefab(string name, Scene scene, SceneObject? parent) =>
         BuildPrefab(name, scene, parent) is { } root ? PrefabInstance.Of(root) : null;
+
+    /// <summary>The same for a prefab that takes arguments.</summary>
+    PrefabInstance? MakePrefab(string name, Scene scene, SceneObject? parent, IReadOnlyDictionary<string, JsonElement> args) =>
+        args.Count == 0 ? MakePrefab(name, scene, parent) : BuildPrefab(name, scene, parent, args) is { } root ? PrefabInstance.Of(root) : null;
 
     /// <summary>Runs the generator; false when there is none of that name. A bad argument throws <see cref="AuthoringException"/>.</summary>
     bool Generate(string name, Scene scene, SceneObject? parent, IReadOnlyDictionary<string, JsonElement> args);

@@ -32,6 +32,20 @@ public sealed record PrefabDocument
     /// their position and yaw are relative to the root's, and they move with it; "../Name" reaches one.
     /// </summary>
     public IReadOnlyList<ObjectDocument> Beside { get; init; } = Array.Empty<ObjectDocument>();
+
+    /// <summary>The objects of the scene the prefab relies on, each with the components it must carry.</summary>
+    public IReadOnlyList<ExpectedDocument> Expects { get; init; } = Array.Empty<ExpectedDocument>();
+}
+
+/// <summary>
+/// An object of the scene a prefab is made in (its path starts with "/"), the components it must carry, and
+/// values the prefab gives their fields (references under the prefab's root): how a piece fills in the
+/// scene's fields that point into it. The lint, which makes the prefab alone, stands in an object for it.
+/// </summary>
+public sealed record ExpectedDocument
+{
+    public required string Path { get; init; }
+    public IReadOnlyList<ComponentDocument> Components { get; init; } = Array.Empty<ComponentDocument>();
 }
 
 /// <summary>
@@ -70,6 +84,10 @@ public sealed record ObjectDocument
 public sealed record ComponentDocument
 {
     public required string Type { get; init; }
+
+    /// <summary>False: the component starts switched off (it gets no frame hooks until something enables it).</summary>
+    public bool? Enabled { get; init; }
+
     public Dictionary<string, JsonElement> Set { get; init; } = new();
 }
 
@@ -79,6 +97,9 @@ public sealed record OverrideDocument
     public string Path { get; init; } = "";
     public bool? Active { get; init; }
     public IReadOnlyList<ComponentDocument> Components { get; init; } = Array.Empty<ComponentDocument>();
+
+    /// <summary>Objects added under the overridden one, after the prefab's own children (a shared frame filled in).</summary>
+    public IReadOnlyList<ObjectDocument> Children { get; init; } = Array.Empty<ObjectDocument>();
 }
 
 /// <summary>
@@ -106,6 +127,10 @@ public sealed record StackDocument
 {
     public string Direction { get; init; } = "vertical";
     public float Spacing { get; init; }
+
+    /// <summary>The centres of neighbours this far apart, whatever their sizes (instead of <see cref="Spacing"/> between their edges).</summary>
+    public float? Step { get; init; }
+
     public float[]? Start { get; init; }
 
     /// <summary>At most this many to a line (0: one line); the next line starts beside it, <see cref="LineSpacing"/> pixels on (below a row, right of a column).</summary>

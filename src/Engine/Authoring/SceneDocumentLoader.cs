@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Fireline.Engine.Core;
@@ -53,7 +54,7 @@ public sealed class SceneDocumentLoader
     {
         var loader = new SceneDocumentLoader(scene, file, catalogue);
         foreach (var o in document.Objects) loader.Create(o, null, "", null);
-        foreach (var resolve in loader._references) resolve();
+        loader.Resolve();
         loader.CheckRequired();
         return loader._problems;
     }
@@ -77,9 +78,32 @@ public sealed class SceneDocumentLoader
     public static IReadOnlyList<string> TryBuildPrefab(Scene scene, SceneObject? parent, PrefabDocument document, string file,
         IAuthoringCatalogue catalogue, out SceneObject? root)
     {
-        var problems = TryMakePrefab(scene, parent, document, file, catalogue, out var made);
-        made?.Activate();
-        root = made?.Root;
+        var problems = TryBuildPrefabs(scene, parent, new[] { (document, file) }, catalogue, out var roots);
+        root = roots[0];
+        return problems;
+    }
+
+    /// <summary>
+    /// Makes several prefabs one after another under <paramref name="parent"/> as one piece: each may name
+    /// the others' objects by "/" paths, since references are resolved once all of them exist. Throws
+    /// <see cref="AuthoringException"/> listing every problem, leaving none of them made.
+    /// </summary>
+    public static IReadOnlyList<SceneObject> BuildPrefabs(Scene scene, SceneObject? parent,
+        IReadOnlyList<(PrefabDocument Document, string File)> prefabs, IAuthoringCatalogue catalogue)
+    {
+        var problems = TryBuildPrefabs(scene, parent, prefabs, catalogue, out var roots);
+        if (problems.Count == 0 && roots.All(r => r != null)) return roots!;
+        foreach (var r in roots) if (r != null) scene.Engine.Destroy(r);
+        throw new AuthoringException(problems.Count > 0 ? string.Join(Environment.NewLine, problems) : "a prefab made no object");
+    }
+
+    /// <summary>Makes what it can of the prefabs side by side and returns every problem found; each root comes to life once all are wired.</summary>
+    public static IReadOnlyList<string> TryBuildPrefabs(Scene scene, SceneObject? parent,
+        IReadOnlyList<(PrefabDocument Document, string File)> prefabs, IAuthoringCatalogue catalogue, out SceneObject?[] roots)
+    {
+        var problems = TryMakePrefabs(scene, parent, prefabs, catalogue, out var made);
+        foreach (var m in made) m?.Activate();
+        roots = made.Select(m => m?.Root).ToArray();
         return problems;
     }
 
@@ -89,33 +113,40 @@ public sealed class SceneDocumentLoader
     /// </summary>
     public static PrefabInstance MakePrefab(Scene scene, SceneObject? parent, PrefabDocument document, string file, IAuthoringCatalogue catalogue)
     {
-        var problems = TryMakePrefab(scene, parent, document, file, catalogue, out var made);
-        if (problems.Count > 0 || made == null)
+        var problems = TryMakePrefabs(scene, parent, new[] { (document, file) }, catalogue, out var made);
+        if (problems.Count > 0 || made[0] == null)
         {
-            made?.Destroy(scene.Engine);
+            made[0]?.Destroy(scene.Engine);
             throw new AuthoringException(problems.Count > 0 ? string.Join(Environment.NewLine, problems) : $"{file}: the prefab made no object");
         }
-        return made;
+        return made[0]!;
     }
 
-    /// <summary>Makes what it can of the prefab, every top object inactive, and returns every problem found.</summary>
-    public static IReadOnlyList<string> TryMakePrefab(Scene scene, SceneObject? parent, PrefabDocument document, string file,
-        IAuthoringCatalogue catalogue, out PrefabInstance? made)
+    /// <summary>Makes what it can of the prefabs side by side, every top object inactive, and returns every problem found.</summary>
+    public static IReadOnlyList<string> TryMakePrefabs(Scene scene, SceneObject? parent,
+        IReadOnlyList<(PrefabDocument Document, string File)> prefabs, IAuthoringCatalogue catalogue, out PrefabInstance?[] made)
     {
-        var loader = new SceneDocumentLoader(scene, file, catalogue, prefab: true);
-        if (loader.Top(document.Root, document.Prefab, "root")) loader.Create(document.Root, parent, "", null);
-        if (loader._root != null)
-            foreach (var beside in document.Beside)
-                if (loader.Top(beside, document.Prefab + "/../" + (beside.Name ?? beside.Prefab), "object made beside the root"))
-                {
-                    loader._makingBeside = true;
-                    loader.Create(beside, parent, "", null);
-                    loader._makingBeside = false;
-                }
-        foreach (var resolve in loader._references) resolve();
-        loader.CheckRequired();
-        made = loader._root == null ? null : new PrefabInstance(loader._tops, loader._topActive);
-        return loader._problems;
+        var loaders = prefabs.Select(p => new SceneDocumentLoader(scene, p.File, catalogue, prefab: true)).ToArray();
+        for (int i = 0; i < loaders.Length; i++) loaders[i].CreateTops(prefabs[i].Document, parent);
+        for (int i = 0; i < loaders.Length; i++) loaders[i].FillExpected(prefabs[i].Document.Expects);
+        foreach (var loader in loaders) loader.Resolve();
+        foreach (var loader in loaders) loader.CheckRequired();
+        made = loaders.Select(l => l._root == null ? null : new PrefabInstance(l._tops, l._topActive)).ToArray();
+        return loaders.SelectMany(l => l._problems).ToList();
+    }
+
+    /// <summary>The prefab's root, then the objects made beside it.</summary>
+    private void CreateTops(PrefabDocument document, SceneObject? parent)
+    {
+        if (Top(document.Root, document.Prefab, "root")) Create(document.Root, parent, "", null);
+        if (_root == null) return;
+        foreach (var beside in document.Beside)
+            if (Top(beside, document.Prefab + "/../" + (beside.Name ?? beside.Prefab), "object made beside the root"))
+            {
+                _makingBeside = true;
+                Create(beside, parent, "", null);
+                _makingBeside = false;
+            }
     }
 
     /// <summary>A top object of a prefab is made where the prefab is used: one object, with no parent of its own.</summary>
@@ -125,6 +156,24 @@ public sealed class SceneDocumentLoader
         else if (d.Repeat != null || d.Generate != null) Problem(where, $"a prefab's {what} is one object, not a generator or a repetition");
         else return true;
         return false;
+    }
+
+    /// <summary>Every reference and binding, once every object exists (resolving one may add more: a list's copy).</summary>
+    private void Resolve()
+    {
+        for (int i = 0; i < _references.Count; i++) _references[i]();
+    }
+
+    /// <summary>The scene's objects the prefab expects: each must be there with the components named, whose fields it sets.</summary>
+    private void FillExpected(IReadOnlyList<ExpectedDocument> expects)
+    {
+        foreach (var e in expects)
+        {
+            if (!e.Path.StartsWith('/')) { Problem(e.Path, "an expected object is one of the scene: its path starts with \"/\""); continue; }
+            var target = Find(e.Path);
+            if (target == null) { Problem(e.Path, "the prefab expects this object in the scene, which has none"); continue; }
+            foreach (var c in e.Components) SetExisting(target, c, e.Path, "which the prefab expects");
+        }
     }
 
     private void Problem(string path, string message) => _problems.Add($"{_file}: {(path.Length == 0 ? "(scene)" : path)}: {message}");
@@ -152,7 +201,7 @@ public sealed class SceneDocumentLoader
         PrefabInstance? instance = null;
         if (d.Prefab != null)
         {
-            try { instance = _catalogue.HasPrefab(d.Prefab) ? _catalogue.MakePrefab(d.Prefab, _scene, parent) : null; }
+            try { instance = _catalogue.HasPrefab(d.Prefab) ? _catalogue.MakePrefab(d.Prefab, _scene, parent, d.Args ?? NoArgs) : null; }
             catch (AuthoringException e) { Problem(Join(parent, d.Name ?? d.Prefab), $"the prefab \"{d.Prefab}\": {e.Message}"); return; }
             if (instance == null) { Problem(Join(parent, d.Name ?? d.Prefab), $"there is no prefab \"{d.Prefab}\""); return; }
             obj = instance.Root;
@@ -213,34 +262,48 @@ public sealed class SceneDocumentLoader
         made?.Add(obj);
     }
 
-    /// <summary>An entry of a parent and children only: more children for an object made earlier, after the ones it has.</summary>
+    private static readonly Dictionary<string, JsonElement> NoArgs = new();
+
+    /// <summary>An entry of a parent and children only: more children for an object made earlier, after the ones it has (its stack lays out these alone).</summary>
     private void MoreChildren(ObjectDocument d, SceneObject parent)
     {
-        if (d.Tag != null || d.Layer != null || d.Active != null || d.Position != null || d.Yaw != null || d.Rect != null || d.Stack != null
+        if (d.Tag != null || d.Layer != null || d.Active != null || d.Position != null || d.Yaw != null || d.Rect != null
             || d.Components.Count > 0 || d.Overrides.Count > 0)
-            Problem(parent.Path, "an entry without a name adds children to its parent and holds nothing else");
-        foreach (var child in d.Children) Create(child, parent, parent.Path, null);
+            Problem(parent.Path, "an entry without a name adds children to its parent and holds nothing else but a stack");
+        var children = new List<SceneObject>();
+        foreach (var child in d.Children) Create(child, parent, parent.Path, children);
+        if (d.Stack != null) Stack(parent, d.Stack, children.Select(c => (IReadOnlyList<SceneObject>)new[] { c }).ToList());
     }
 
     private void Repeat(RepeatDocument r, SceneObject? parent, List<SceneObject>? made)
     {
         var rows = _catalogue.Table(r.Table);
         if (rows == null) { Problem(Join(parent, r.Each.Name), $"there is no table \"{r.Table}\""); return; }
-        var templates = new[] { r.Each }.Concat(r.Then).Select(e => JsonSerializer.SerializeToNode(e, SceneDocumentReader.Options)!).ToList();
+        var copies = Copies(r, rows);
         var cells = new List<IReadOnlyList<SceneObject>>();
-        for (int i = 0; i < rows.Count; i++)
+        foreach (var row in copies)
         {
             var cell = new List<SceneObject>();
-            foreach (var template in templates)
-            {
-                var copy = template.DeepClone();
-                Substitute(copy, rows[i], i + 1);
-                Create(copy.Deserialize<ObjectDocument>(SceneDocumentReader.Options)!, parent, parent?.Path ?? "", cell);
-            }
+            foreach (var copy in row) Create(copy, parent, parent?.Path ?? "", cell);
             cells.Add(cell);
             made?.AddRange(cell);
         }
         if (r.Stack != null) Stack(parent, r.Stack, cells);
+    }
+
+    // A document is read once and never changes, so each repetition's copies are filled in once per table.
+    private static readonly ConditionalWeakTable<RepeatDocument, FilledCopies> Filled = new();
+
+    private sealed record FilledCopies(object Rows, ObjectDocument[][] Copies);
+
+    /// <summary>Per row, the copies of <see cref="RepeatDocument.Each"/> and <see cref="RepeatDocument.Then"/> filled in from it.</summary>
+    private static ObjectDocument[][] Copies(RepeatDocument r, IReadOnlyList<IReadOnlyDictionary<string, string>> rows)
+    {
+        if (Filled.TryGetValue(r, out var known) && ReferenceEquals(known.Rows, rows)) return known.Copies;
+        var templates = new[] { r.Each }.Concat(r.Then).Select(e => JsonSerializer.SerializeToNode(e, SceneDocumentReader.Options)!).ToList();
+        var copies = rows.Select((row, i) => templates.Select(t => Copy(t, row, i + 1)!.Deserialize<ObjectDocument>(SceneDocumentReader.Options)!).ToArray()).ToArray();
+        Filled.AddOrUpdate(r, new FilledCopies(rows, copies));
+        return copies;
     }
 
     /// <summary>"{column}" in every text of the copy becomes the row's value, "{index}" the row's number; "{#column}" alone, that value as a number.</summary>
@@ -270,7 +333,7 @@ public sealed class SceneDocumentLoader
         if (!s.Contains('{')) return JsonValue.Create(s);
         var inv = System.Globalization.CultureInfo.InvariantCulture;
         // A number of the row: a text that is nothing but "{#column}" (one the row does not hold, or not a number, stays text for the value check to name).
-        if (s.Length > 3 && s.StartsWith("{#", StringComparison.Ordinal) && s.EndsWith('}') && s.IndexOf('}') == s.Length - 1)
+        if (s.Length > 3 && s.StartsWith("{#", StringComparison.Ordinal) && s.IndexOf('}') == s.Length - 1)
         {
             string column = s[2..^1];
             string? text = column == "index" ? index.ToString(inv) : row.GetValueOrDefault(column);
@@ -281,6 +344,16 @@ public sealed class SceneDocumentLoader
         s = s.Replace("{index}", index.ToString(inv));
         foreach (var (k, v) in row) s = s.Replace("{" + k + "}", v);
         return JsonValue.Create(s);
+    }
+
+    /// <summary>A copy of the template filled in from the row.</summary>
+    private static JsonNode? Copy(JsonNode? template, IReadOnlyDictionary<string, string> row, int index)
+    {
+        if (template == null) return null;
+        var copy = template.DeepClone();
+        if (copy is JsonValue text && text.TryGetValue<string>(out var s)) return Fill(s, row, index);
+        Substitute(copy, row, index);
+        return copy;
     }
 
     private void Generate(ObjectDocument d, SceneObject? parent)
@@ -306,15 +379,19 @@ public sealed class SceneDocumentLoader
             Problem(root.Path, inScene ? $"the scene has no object \"{o.Path}\" to override" : $"the prefab has no object \"{o.Path}\" to override");
             return;
         }
-        foreach (var c in o.Components)
-        {
-            var type = ComponentTypes.Find(c.Type, out var problem);
-            if (type == null) { Problem(target.Path, problem!); continue; }
-            var existing = target.Components.FirstOrDefault(type.IsInstanceOfType);
-            if (existing == null) { Problem(target.Path, $"carries no {c.Type} to override"); continue; }
-            SetFields(existing, c, target.Path);
-        }
+        foreach (var c in o.Components) SetExisting(target, c, target.Path, "to override");
+        foreach (var child in o.Children) Create(child, target, target.Path, null);
         if (o.Active is { } active) target.SetActive(active);
+    }
+
+    /// <summary>Sets fields of the component of that type the object already carries.</summary>
+    private void SetExisting(SceneObject target, ComponentDocument c, string path, string why)
+    {
+        var type = ComponentTypes.Find(c.Type, out var problem);
+        if (type == null) { Problem(path, problem!); return; }
+        var existing = target.Components.FirstOrDefault(type.IsInstanceOfType);
+        if (existing == null) { Problem(path, $"carries no {c.Type} {why}"); return; }
+        SetFields(existing, c, path);
     }
 
     // Components and values -------------------------------------------------------------------------
@@ -333,6 +410,7 @@ public sealed class SceneDocumentLoader
     private void SetFields(Component component, ComponentDocument c, string path)
     {
         _self = component.SceneObject;
+        if (c.Enabled is { } enabled) component.Enabled = enabled;
         var type = ComponentType.Of(component);
         foreach (var (name, value) in c.Set)
         {
@@ -417,14 +495,7 @@ public sealed class SceneDocumentLoader
         if (rows == null) { Problem(path, $"{where}: there is no table \"{table.GetString()}\""); return null; }
         var template = JsonNode.Parse(each.GetRawText());
         var items = new JsonArray();
-        for (int i = 0; i < rows.Count; i++)
-        {
-            if (template == null) { items.Add(null); continue; }
-            var copy = template.DeepClone();
-            if (copy is JsonValue text && text.TryGetValue<string>(out var s)) copy = Fill(s, rows[i], i + 1);
-            else Substitute(copy, rows[i], i + 1);
-            items.Add(copy);
-        }
+        for (int i = 0; i < rows.Count; i++) items.Add(Copy(template, rows[i], i + 1));
         return JsonSerializer.SerializeToElement(items);
     }
 
@@ -561,7 +632,8 @@ public sealed class SceneDocumentLoader
         bool vertical = s.Direction == "vertical";
         if (!vertical && s.Direction != "horizontal") { Problem(where, $"a stack is \"vertical\" or \"horizontal\", not \"{s.Direction}\""); return; }
         if (s.Wrap < 0) { Problem(where, "a stack's wrap is a count of 0 or more"); return; }
-        var start = (owner != null ? Pair(owner, s.Start, "stack.start") : null) ?? (s.Start is { Length: 2 } p ? new Vector2(p[0], p[1]) : Vector2.Zero);
+        if (s.Start is { Length: not 2 }) { Problem(where, "stack.start needs 2 numbers"); return; }
+        var start = s.Start is { } p ? new Vector2(p[0], p[1]) : Vector2.Zero;
         var placed = new List<(IReadOnlyList<SceneObject> Cell, Vector2 Size)>();
         foreach (var cell in cells)
         {
@@ -585,7 +657,7 @@ public sealed class SceneDocumentLoader
             for (int i = 0; i < line.Count; i++)
             {
                 float extent = vertical ? line[i].Size.Y : line[i].Size.X;
-                along[i] = float.IsNaN(previous) ? 0f : along[i - 1] + previous / 2f + s.Spacing + extent / 2f;
+                along[i] = float.IsNaN(previous) ? 0f : along[i - 1] + (s.Step ?? previous / 2f + s.Spacing + extent / 2f);
                 previous = extent;
             }
             float shift = 0f;

@@ -32,7 +32,37 @@ public static class SceneLint
     }
 
     public static IReadOnlyList<string> CheckPrefab(PrefabDocument document, string file, IAuthoringCatalogue catalogue) =>
-        OnScratchEngine("PrefabCheck", file, scene => SceneDocumentLoader.TryBuildPrefab(scene, null, document, file, catalogue, out _));
+        OnScratchEngine("PrefabCheck", file, scene =>
+        {
+            StandIns(scene, document.Expects);
+            return SceneDocumentLoader.TryBuildPrefab(scene, null, document, file, catalogue, out _);
+        });
+
+    /// <summary>
+    /// The scene's objects the prefab expects, made (inactive, so nothing of theirs runs) with the components
+    /// it names, so its references to them and the values it gives them are checked as in a real scene.
+    /// </summary>
+    private static void StandIns(Scene scene, IReadOnlyList<ExpectedDocument> expects)
+    {
+        foreach (var e in expects)
+        {
+            if (!e.Path.StartsWith('/')) continue;
+            SceneObject? at = null;
+            foreach (var name in e.Path[1..].Split('/'))
+            {
+                var next = (at == null ? scene.Roots : at.Transform.Children.Select(t => t.Owner)).FirstOrDefault(o => o.Name == name);
+                if (next == null)
+                {
+                    next = scene.CreateObject(name, at);
+                    if (at == null) next.SetActive(false);
+                }
+                at = next;
+            }
+            foreach (var c in e.Components)
+                if (ComponentTypes.Find(c.Type, out _) is { } type && !at!.Components.Any(type.IsInstanceOfType))
+                    at.AddComponent((Component)Activator.CreateInstance(type)!);
+        }
+    }
 
     private static IReadOnlyList<string> OnScratchEngine(string sceneName, string file, Func<Scene, IReadOnlyList<string>> build)
     {

@@ -343,12 +343,30 @@ public sealed class GameEngine
         for (int i = 0; i < ch.Count; i++) CollectTagged(ch[i].Owner, tag, results);
     }
 
-    public T? FindComponent<T>() where T : class
+    /// <summary>The first enabled component of the type on an active object, in the order of <see cref="ActiveObjects"/>; allocates nothing.</summary>
+    public T? FindComponent<T>() where T : class => FindComponentIn<T>(Scenes.Active) ?? FindComponentIn<T>(Scenes.Survivors);
+
+    private static T? FindComponentIn<T>(Scene scene) where T : class
     {
-        foreach (var o in ActiveObjects())
+        var roots = scene.roots;
+        for (int i = 0; i < roots.Count; i++)
         {
-            var c = o.GetComponent<T>();
-            if (c is Component comp && comp.Enabled) return c;
+            var found = FindComponentUnder<T>(roots[i]);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    private static T? FindComponentUnder<T>(SceneObject o) where T : class
+    {
+        if (!o.ActiveSelf || o.IsDestroyed) return null;
+        var c = o.GetComponent<T>();
+        if (c is Component { Enabled: true }) return c;
+        var ch = o.Transform.children;
+        for (int i = 0; i < ch.Count; i++)
+        {
+            var found = FindComponentUnder<T>(ch[i].Owner);
+            if (found != null) return found;
         }
         return null;
     }

@@ -15,19 +15,47 @@ internal static class NavSurfaceCache
     private static readonly object Gate = new();
     private static readonly Dictionary<string, WeakReference<NavSurface>> Known = new(StringComparer.Ordinal);
     private static readonly LinkedList<NavSurface> Recent = new();
+    private static readonly Dictionary<string, TaskCompletionSource<NavSurface>> Building = new(StringComparer.Ordinal);
 
     public static NavSurface GetOrBuild(PhysicsWorld world, NavigationSettings settings)
     {
         settings.Validate();
         string key = Key(world, settings);
+        TaskCompletionSource<NavSurface>? mine = null;
+        Task<NavSurface>? theirs = null;
         lock (Gate)
+        {
             if (Known.TryGetValue(key, out var weak) && weak.TryGetTarget(out var known))
             {
                 Touch(known);
                 return known;
             }
-        // Built outside the lock: two engines after the same new place may both build it; the first one kept wins.
-        return Remember(key, NavSurfaceBuilder.Build(world, settings.Copy()), replace: false);
+            // One engine builds a new place's surface (outside the lock, from its own world); engines
+            // after the same key meanwhile (the same geometry and settings) wait for that build.
+            if (Building.TryGetValue(key, out var building)) theirs = building.Task;
+            else Building[key] = mine = new TaskCompletionSource<NavSurface>(TaskCreationOptions.RunContinuationsAsynchronously);
+        }
+        if (theirs != null)
+        {
+            var surface = theirs.GetAwaiter().GetResult();
+            lock (Gate) Touch(surface);
+            return surface;
+        }
+        try
+        {
+            var kept = Remember(key, NavSurfaceBuilder.Build(world, settings.Copy()), replace: false);
+            mine!.SetResult(kept);
+            return kept;
+        }
+        catch (Exception e)
+        {
+            mine!.TrySetException(e);
+            throw;
+        }
+        finally
+        {
+            lock (Gate) Building.Remove(key);
+        }
     }
 
     /// <summary>Builds the surface afresh, whatever was built before, and keeps it for the next time.</summary>

@@ -55,8 +55,8 @@ public static class OptionKeys
     public static readonly string[] DifficultyNames = { "Recruit", "Regular", "Veteran" };
     /// <summary>Frame-rate caps offered; 0 is none.</summary>
     public static readonly int[] FrameRateCaps = { 0, 30, 60, 120, 144, 240 };
-    /// <summary>Draw distance in metres by quality.</summary>
-    public static readonly float[] DrawDistances = { 150f, 250f, 400f };
+    /// <summary>Draw distance in metres by quality: the renderer's own table.</summary>
+    public static IReadOnlyList<float> DrawDistances => Fireline.Engine.Rendering.RenderOptions.DrawDistances;
 
     public static readonly StoredOption[] All =
     {

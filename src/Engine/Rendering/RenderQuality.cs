@@ -36,6 +36,12 @@ public sealed class RenderOptions
     /// <summary>How large shapes count when the renderer picks their level of detail and way of lighting (under 1: coarser and cheaper).</summary>
     public float DetailScale => Quality == RenderQuality.Low ? 0.6f : 1f;
 
+    /// <summary>
+    /// How far each preset draws, in metres, Low to High: the renderer leaves out shapes further away, the player's view
+    /// ends there (its far plane) and the options screen tells the player so. The one table of draw distances.
+    /// </summary>
+    public static readonly IReadOnlyList<float> DrawDistances = new[] { 150f, 250f, 400f };
+
     /// <summary>Shapes further than this are not drawn (the camera's far plane still applies).</summary>
-    public float DrawDistance => Quality switch { RenderQuality.High => 1000f, RenderQuality.Medium => 250f, _ => 140f };
+    public float DrawDistance => DrawDistances[Math.Clamp((int)Quality, 0, DrawDistances.Count - 1)];
 }

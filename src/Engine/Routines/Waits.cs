@@ -1,10 +1,13 @@
 namespace Fireline.Engine.Routines;
 
-/// <summary>Yield this from a routine to wait for seconds of game time (held while the time scale is 0).</summary>
+/// <summary>
+/// Yield this from a routine to wait for seconds of game time (held while the time scale is 0). The length is
+/// read when it is yielded, so a routine may keep one and set <see cref="Seconds"/> before each yield.
+/// </summary>
 public sealed class WaitSeconds
 {
     public WaitSeconds(float seconds) => Seconds = seconds;
-    public float Seconds { get; }
+    public float Seconds { get; set; }
 }
 
 /// <summary>Yield this to wait for seconds of real time, which runs on while the game is paused.</summary>

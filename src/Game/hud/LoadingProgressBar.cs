@@ -1,3 +1,4 @@
+using Fireline.Engine.Authoring;
 using Fireline.Engine.Core;
 using Fireline.Engine.UI;
 using Fireline.Game.menus;
@@ -12,8 +13,8 @@ namespace Fireline.Game.hud;
 /// </summary>
 public class LoadingProgressBar : Component
 {
-    public UiImage? bar;
-    public GuiController? gui;
+    [Required] public UiImage? bar;
+    [Required] public GuiController? gui;
 
     private int _framesShown;
 

@@ -1,3 +1,4 @@
+using Fireline.Engine.Authoring;
 using Fireline.Engine.Core;
 using Fireline.Engine.Input;
 using Fireline.Engine.UI;
@@ -19,12 +20,12 @@ public class MainMenuController : Component
     public const int SquadPrice = 5000;
     public const string RangeScene = "Range";
 
-    public UiButton? ModeNextBtn;
+    [Required] public UiButton? ModeNextBtn;
     public UiText? Cash;
-    public SceneObject? ModeSelection;
-    public SceneObject? levelsSelectionBtns;
-    public SceneObject? Conformation;
-    public SceneObject? NEC;
+    [Required] public SceneObject? ModeSelection;
+    [Required] public SceneObject? levelsSelectionBtns;
+    [Required] public SceneObject? Conformation;
+    [Required] public SceneObject? NEC;
     public SceneObject[] MainMenu = Array.Empty<SceneObject>();
     public new SceneObject[] Store = Array.Empty<SceneObject>();
     public SceneObject[] MainCanvas = Array.Empty<SceneObject>();
@@ -36,7 +37,7 @@ public class MainMenuController : Component
     public static int Environmetnt_Index { get => RunState.Current.Environment; set => RunState.Current.Environment = value; }
 
     public float BtnsFlashingSpeed = 1f;
-    public SceneLoader? Loading;
+    [Required] public SceneLoader? Loading;
     public SceneObject? playBtn;
 
     // The desktop menu's own pieces: the quit question, a short note line, the web addresses and the

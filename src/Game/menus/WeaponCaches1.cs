@@ -1,3 +1,4 @@
+using Fireline.Engine.Authoring;
 using Fireline.Engine.Core;
 using Fireline.Engine.UI;
 using Fireline.Game.store;
@@ -16,8 +17,9 @@ public class WeaponCaches1 : Component
     public const string BuySuccessfully = "Bought and selected";
     public const string Free = "Free";
     public const string Purchased = "Purchased";
+    public const string Owned = "Owned";
 
-    public UiText? buyAlert;
+    [Required] public UiText? buyAlert;
 
     /// <summary>The weapon shown and selected in the store; kept across scene loads.</summary>
     public static int WeaponIndex { get => RunState.Current.WeaponIndex; set => RunState.Current.WeaponIndex = value; }
@@ -28,21 +30,21 @@ public class WeaponCaches1 : Component
     public SceneObject[] LockedWeapon = Array.Empty<SceneObject>();
     public UiImage? WeaponDetail;
     public UiRect[] WeaponBtns = Array.Empty<UiRect>();
-    public SceneObject? BuyBtn;
-    public SceneObject? NextBtn;
-    public SceneObject? conformationBuy;
-    public SceneObject? NEC_;
+    [Required] public SceneObject? BuyBtn;
+    [Required] public SceneObject? NextBtn;
+    [Required] public SceneObject? conformationBuy;
+    [Required] public SceneObject? NEC_;
     public float UpTrans, DownTrans, Speed;
     public int UpIndex;
-    public UiSlider? power, range, Magzine, speed;
+    [Required] public UiSlider? power, range, Magzine, speed;
     public float[] power_f = Array.Empty<float>();
     public float[] range_f = Array.Empty<float>();
     public float[] Magzine_f = Array.Empty<float>();
     public float[] speed_f = Array.Empty<float>();
-    public SceneObject? Guns_3D;
+    [Required] public SceneObject? Guns_3D;
     public UiText[] GunPriceText = Array.Empty<UiText>();
     public SceneObject? VideoBtn;
-    public SceneObject? VideoNotAvailable;
+    [Required] public SceneObject? VideoNotAvailable;
 
     /// <summary>Optional: the question of the confirmation dialog, filled in with the weapon and its price.</summary>
     public UiText? ConformationText;
@@ -57,8 +59,17 @@ public class WeaponCaches1 : Component
         var store = Engine.Store;
         for (int i = 0; i < WeaponText.Length; i++)
         {
-            if (i == 0) WeaponText[0].Text = Free;
-            else if (store.GetInt(Keys.WeaponPurchased(i), 0) == 1) LockedWeapon[i].SetActive(false);
+            // The first weapon is free and never locked; the others show whether they are bought.
+            if (i == 0)
+            {
+                WeaponText[0].Text = Free;
+                LockedWeapon[0].SetActive(false);
+            }
+            else if (store.GetInt(Keys.WeaponPurchased(i), 0) == 1)
+            {
+                WeaponText[i].Text = Owned;
+                LockedWeapon[i].SetActive(false);
+            }
         }
         buyAlert!.Text = SelectAnyWeapon;
     }

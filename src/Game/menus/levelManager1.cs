@@ -1,3 +1,4 @@
+using Fireline.Engine.Authoring;
 using Fireline.Engine.Core;
 using Fireline.Engine.UI;
 using Fireline.Game.store;
@@ -13,9 +14,9 @@ public class levelManager1 : Component
 {
     /// <summary>The level buttons; index n is the level numbered n + 1.</summary>
     public UiButton[] levelButton = Array.Empty<UiButton>();
-    public UiButton? NextBtn;
+    [Required] public UiButton? NextBtn;
     public bool IsLevelSelected;
-    public SceneLoader? Loading;
+    [Required] public SceneLoader? Loading;
     public SceneObject? playBtn;
     public bool isback;
 

@@ -1,3 +1,4 @@
+using Fireline.Engine.Authoring;
 using Fireline.Engine.Core;
 using Fireline.Engine.UI;
 using Fireline.Game.menus;
@@ -13,10 +14,10 @@ public class MapClearedScreen : Component
 {
     public const string ClearedTitle = "MAP CLEARED";
 
-    public UiText? title;
-    public UiText? message;
-    public SceneObject? nextButton;
-    public SceneObject? levelsButton;
+    [Required] public UiText? title;
+    [Required] public UiText? message;
+    [Required] public SceneObject? nextButton;
+    [Required] public SceneObject? levelsButton;
 
     /// <summary>The title as authored (the mission-complete one), taken before this first changes it.</summary>
     private string? _missionTitle;

@@ -1,3 +1,4 @@
+using Fireline.Engine.Authoring;
 using Fireline.Engine.Core;
 
 namespace Fireline.Game.mission;
@@ -9,8 +10,8 @@ namespace Fireline.Game.mission;
 public sealed class NextLevelOffer : Component
 {
     public gameManager? manager;
-    public SceneObject? nextButton;
-    public SceneObject? allWonNote;
+    [Required] public SceneObject? nextButton;
+    [Required] public SceneObject? allWonNote;
 
     protected override void OnEnable()
     {

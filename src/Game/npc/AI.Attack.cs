@@ -18,6 +18,8 @@ public sealed partial class AI
     private const float VoicePitchMin = 0.94f, VoicePitchMax = 1f;
 
     private readonly WaitSeconds _levelStartWait = new(LevelStartDelay);
+    /// <summary>The shot's wind-up and its pause afterwards, set before each yield.</summary>
+    private readonly WaitSeconds _windUpWait = new(0f), _afterShotWait = new(0f);
 
     /// <summary>The attack routine; watch and patrol run it nested, a hunter's spawn starts it on its own.</summary>
     public IEnumerator AttackTarget()
@@ -81,6 +83,7 @@ public sealed partial class AI
                 continue;
             }
 
+            FollowPlayerStance();
             lastVisibleTargetPosition = pursueTarget && LeanTransform != null
                 ? LeanTransform.Position
                 : target.Position + target.Up * targetEyeHeight;
@@ -155,7 +158,8 @@ public sealed partial class AI
         if (agent != null) agent.IsStopped = true;
         SetAnimState(AnimShoot);
         AnimatorComponent?.SetTrigger(AttackTrigger);
-        yield return new WaitSeconds(WindUp);
+        _windUpWait.Seconds = WindUp;
+        yield return _windUpWait;
 
         NPCAttackComponent?.Fire();
         if (UsesTactics)
@@ -165,7 +169,8 @@ public sealed partial class AI
         }
         if (cancelAttackTaunt) vocalFx?.Stop();
         attackTime = Time.TimeSeconds + PostShotHold;
-        yield return new WaitSeconds(delayShootTime + Random.Range(shotDuration, shotDuration + ExtraShotPause));
+        _afterShotWait.Seconds = delayShootTime + Random.Range(shotDuration, shotDuration + ExtraShotPause);
+        yield return _afterShotWait;
 
         attackFinished = true;
         SetAnimState(AnimIdle);

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Fireline.Engine.Core;
 using Fireline.Engine.Navigation;
@@ -36,7 +37,15 @@ public sealed partial class AI
     private const float CrouchBodyShare = 0.58f;
     private const float ClaimRadius = 1.3f;
     private const float CoverSearchCooldown = 1.5f;
-    private const float HeldCheckTime = 1.5f, HeldCoverPause = 12f;
+    private const float HeldCheckTime = 1.5f, HeldCoverPause = 12f, HeldMoveLeast = 0.5f;
+    /// <summary>The way to a cover point may be at most this much longer than the straight line (times, plus metres).</summary>
+    private const float DetourLimit = 1.5f, DetourSlack = 1.5f;
+
+    private readonly NavPath _coverPath = new();
+
+    private static readonly string NoCoverReason = "no cover within " + TacticsData.Veteran.CoverRadius.ToString("0", CultureInfo.InvariantCulture) + " m";
+    private static readonly string HiddenReason = "target hidden for over " + TacticsData.Veteran.GrenadeAfter.ToString("0", CultureInfo.InvariantCulture) + " s";
+    private static readonly string OutOfSightReason = "target out of sight for over " + TacticsData.Veteran.SearchAfter.ToString("0", CultureInfo.InvariantCulture) + " s";
 
     private float _eyeDrop;
     private float _lastCoverSearch = -100f;
@@ -84,6 +93,8 @@ public sealed partial class AI
                 if (!FirePointFor(q, threatEye, nav, physics, out var fire, out float lean)) continue;
                 float score = baseScore + (lean != 0f ? 0.5f : 0f);
                 if (score >= bestScore || !nav.PathExists(me, q)) continue;
+                // Cover on the far side of a long wall is not cover nearby: the way there must be about straight.
+                if (!nav.CalculatePath(me, q, _coverPath) || _coverPath.Length > Vector3.Distance(me, q) * DetourLimit + DetourSlack) continue;
                 bestScore = score;
                 coverPoint = q;
                 firePoint = fire;
@@ -94,12 +105,12 @@ public sealed partial class AI
         }
         if (bestScore == float.PositiveInfinity)
         {
-            why = "no cover within " + Tactics.CoverRadius.ToString("0") + " m";
+            why = NoCoverReason;
             return false;
         }
         hasCover = true;
-        why = $"target at {myDistance:0} m; cover behind {coverName} {Vector3.Distance(me, coverPoint):0.0} m away" +
-              (coverLean < 0f ? ", fires stepping out left" : coverLean > 0f ? ", fires stepping out right" : ", fires rising");
+        why = Joined(Joined("cover behind ", coverName),
+            coverLean < 0f ? ", fires stepping out left" : coverLean > 0f ? ", fires stepping out right" : ", fires rising");
         return true;
     }
 
@@ -190,18 +201,18 @@ public sealed partial class AI
             {
                 HoldStill(stopAgent: true);
                 SetCrouched(true);
-                EnterTactic(TacticState.InCover, "reached cover behind " + coverName);
+                EnterTactic(TacticState.InCover, Joined("reached cover behind ", coverName));
                 yield break;
             }
             float took = Time.TimeSeconds - begin;
-            // Something else steers this soldier (a scripted run to a post) when it gets no nearer: it stops
-            // looking for cover a while.
-            bool held = took > HeldCheckTime && Flat(myTransform.Position - coverPoint) > Flat(startedAt - coverPoint) - 0.5f;
+            // Something else holds this soldier (a scripted post, a blocked way) when it has hardly moved: it
+            // stops looking for cover a while. Walking round an obstacle on the way is not being held.
+            bool held = took > HeldCheckTime && Flat(myTransform.Position - startedAt) < HeldMoveLeast;
             if (held || took > CoverTravelLimit)
             {
                 ReleaseCover();
                 if (held) _lastCoverSearch = Time.TimeSeconds + HeldCoverPause;
-                EnterTactic(TacticState.OpenFight, held ? "held in place: cannot move to cover" : "could not reach cover behind " + coverName + ", " + Flat(myTransform.Position - coverPoint).ToString("0.0") + " m short");
+                EnterTactic(TacticState.OpenFight, held ? "held in place: cannot move to cover" : Joined("could not reach cover behind ", coverName));
                 yield break;
             }
             KeepGoing(coverPoint);
@@ -237,7 +248,7 @@ public sealed partial class AI
             {
                 // It sees the target over or past the cover while crouched: the cover no longer hides it.
                 ReleaseCover();
-                EnterTactic(TacticState.OpenFight, "flanked: the target can see behind " + coverName);
+                EnterTactic(TacticState.OpenFight, Joined("flanked: the target can see behind ", coverName));
                 yield break;
             }
 
@@ -271,11 +282,11 @@ public sealed partial class AI
                 float dTarget = Vector3.Distance(myTransform.Position, lastKnownPosition);
                 if (now > unseenSince + Tactics.GrenadeAfter && CanThrowGrenade(dTarget))
                 {
-                    yield return ThrowGrenade($"target hidden for {now - unseenSince:0} s, {dTarget:0} m away");
+                    yield return ThrowGrenade(HiddenReason);
                 }
                 else if (now > unseenSince + Tactics.SearchAfter)
                 {
-                    BeginSearch($"target out of sight for {now - unseenSince:0} s");
+                    BeginSearch(OutOfSightReason);
                 }
                 else if (tacticReason != "waiting for the target to show") EnterTactic(TacticState.InCover, "waiting for the target to show");
             }

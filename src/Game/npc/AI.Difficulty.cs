@@ -24,7 +24,7 @@ public sealed partial class AI
         difficulty = level;
         _difficultyRow = DifficultyTable.For(level);
         var row = OnEnemySide ? _difficultyRow : DifficultyTable.For(Difficulty.Regular);
-        NPCAttackComponent?.Tune(row.SpreadFactor, row.DamageFactor, row.TargetSpeedSpread, row.MovingShooterSpread);
+        NPCAttackComponent?.Tune(row.SpreadFactor, row.AddedSpread, row.DamageFactor, row.TargetSpeedSpread, row.MovingShooterSpread);
     }
 
     /// <summary>The wind-up before a shot at this difficulty.</summary>

@@ -37,7 +37,7 @@ public sealed partial class AI
         grenade.velocity = (to - from) / flight + Vector3.UnitY * (0.5f * grenade.gravity * flight);
         grenade.fuse = flight + GrenadeFuseAfterLanding;
         grenade.SceneObject.AddComponent<NpcGrenadeWarning>();
-        Log.Write("tactic " + Name + ": grenade thrown " + Vector3.Distance(from, to).ToString("0") + " m");
+        Log.Write(LogText("grenade thrown"));
         yield return _passWait;
         SetAnimState(AnimIdle);
     }

@@ -12,6 +12,7 @@ public sealed partial class AI
     private const float ModelYawRate = 180f;
 
     private WaitSeconds? _walkStepWait, _runStepWait;
+    private readonly WaitSeconds _otherStepWait = new(0f);
 
     private void CacheWaits()
     {
@@ -113,7 +114,8 @@ public sealed partial class AI
         if (s <= 0f) return null;
         if (s == walkStepTime && _walkStepWait != null) return _walkStepWait;
         if (s == runStepTime && _runStepWait != null) return _runStepWait;
-        return new WaitSeconds(s);
+        _otherStepWait.Seconds = s;
+        return _otherStepWait;
     }
 
     /// <summary>An ordered move to a new guard position; the watch and patrol passes carry it out.</summary>

@@ -26,6 +26,15 @@ public sealed partial class AI
     /// <summary>Where soldiers look and aim on the player, above its feet (see <see cref="PlayerAim"/>).</summary>
     private float PlayerBodyEyeHeight() => PlayerAim.Height(FPSWalker);
 
+    /// <summary>
+    /// The player's body is looked and aimed at by its stance now: a player who crouches or lies down after
+    /// being taken as the target is not shot over.
+    /// </summary>
+    private void FollowPlayerStance()
+    {
+        if (target != null && target == playerTransform) targetEyeHeight = PlayerBodyEyeHeight();
+    }
+
     private void TargetPlayerBody()
     {
         target = playerTransform;
@@ -63,6 +72,7 @@ public sealed partial class AI
             return;
         }
 
+        FollowPlayerStance();
         if (PlayerPhase(now)) return;
         SightTest(now);
     }

@@ -8,6 +8,7 @@ namespace Fireline.Game.npc;
 public sealed partial class AI
 {
     private bool _calledTo;
+    private static readonly string[] Counts = Enumerable.Range(0, 11).Select(n => n.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
     private static readonly float[] LookAroundYaws = { 0f, 90f, 180f, 270f };
 
     /// <summary>
@@ -28,7 +29,7 @@ public sealed partial class AI
         calledForHelp = true; // it does not call on in turn
         _called = true;
         _calledTo = true;
-        Log.Write("tactic " + Name + ": called by " + caller.Name);
+        Log.Write(LogText(Joined("called by ", caller.Name)));
     }
 
     /// <summary>Tells the soldiers of this side within the call radius where the target is.</summary>
@@ -49,7 +50,7 @@ public sealed partial class AI
             if (!had && other._called) reached++;
         }
         calls++;
-        Log.Write("tactic " + Name + ": called for help, " + reached + " within " + Tactics.CallRadius.ToString("0") + " m answered");
+        Log.Write(LogText(Joined("called for help; answered: ", reached < Counts.Length ? Counts[reached] : "more than ten")));
     }
 
     private void BeginSearch(string why)
@@ -57,7 +58,7 @@ public sealed partial class AI
         ReleaseCover();
         SetCrouched(false);
         searches++;
-        EnterTactic(TacticState.Searching, why + $"; checking where it was last seen, {Vector3.Distance(myTransform.Position, lastKnownPosition):0} m away");
+        EnterTactic(TacticState.Searching, Joined(why, "; checking where it was last seen"));
     }
 
     /// <summary>
@@ -91,7 +92,7 @@ public sealed partial class AI
                 BeginSearch("no cover on the way");
                 yield break;
             }
-            EnterTactic(TacticState.Investigating, "moving up to cover behind " + coverName);
+            EnterTactic(TacticState.Investigating, Joined("moving up to cover behind ", coverName));
             if (turning) cancelRotate = true;
             speedAmt = runSpeed;
             InitializeAnim();

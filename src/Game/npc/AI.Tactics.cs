@@ -38,6 +38,44 @@ public sealed partial class AI
     private readonly WaitSeconds _tacticWait = new(TacticStep);
     private string? _overlayLabel, _overlayLabelDown;
 
+    // Reasons name a soldier's cover and log lines the soldier: the texts are joined once per soldier and kept,
+    // so that the fight allocates nothing once each has been seen.
+    private Dictionary<(string, string), string>? _joined;
+    private string? _logName;
+    private readonly string?[] _logPrefixes = new string?[StateCount];
+    private const int StateCount = (int)TacticState.Grenade + 1;
+
+    /// <summary><paramref name="a"/> followed by <paramref name="b"/>, made the first time only.</summary>
+    private string Joined(string a, string b)
+    {
+        _joined ??= new Dictionary<(string, string), string>();
+        if (!_joined.TryGetValue((a, b), out var text)) _joined[(a, b)] = text = a + b;
+        return text;
+    }
+
+    /// <summary>"tactic NAME: " and what follows, kept per text.</summary>
+    private string LogText(string rest)
+    {
+        ForgetTextsOnRename();
+        return Joined(Joined(Joined("tactic ", Name), ": "), rest);
+    }
+
+    /// <summary>The log line of a state change: "tactic NAME: STATE (REASON)".</summary>
+    private string StateLogLine(TacticState state, string why)
+    {
+        ForgetTextsOnRename();
+        var prefix = _logPrefixes[(int)state] ??= "tactic " + Name + ": " + StateName(state) + " (";
+        return Joined(Joined(prefix, why), ")");
+    }
+
+    private void ForgetTextsOnRename()
+    {
+        if (_logName == Name) return;
+        _logName = Name;
+        Array.Clear(_logPrefixes);
+        _joined?.Clear();
+    }
+
     /// <summary>The line the F3 overlay shows over this soldier: its state and why it entered it.</summary>
     public string OverlayLabel
     {
@@ -45,9 +83,9 @@ public sealed partial class AI
         {
             if (tactic == TacticState.InCover)
                 return coverCrouch
-                    ? _overlayLabelDown ??= "IN COVER, DOWN: " + tacticReason
-                    : _overlayLabel ??= "IN COVER, UP: " + tacticReason;
-            if (tactic != TacticState.None) return _overlayLabel ??= StateName(tactic).ToUpperInvariant() + ": " + tacticReason;
+                    ? _overlayLabelDown ??= Joined("IN COVER, DOWN: ", tacticReason)
+                    : _overlayLabel ??= Joined("IN COVER, UP: ", tacticReason);
+            if (tactic != TacticState.None) return _overlayLabel ??= Joined(OverlayStateNames[(int)tactic], tacticReason);
             if (!Enabled) return "holding";
             if (target != null && !attackFinished) return "SHOOTING";
             if (target != null) return "ATTACKING";
@@ -55,6 +93,9 @@ public sealed partial class AI
         }
     }
     private bool _called;
+
+    private static readonly string[] OverlayStateNames =
+        Enum.GetValues<TacticState>().Select(s => StateName(s).ToUpperInvariant() + ": ").ToArray();
 
     public static string StateName(TacticState state) => state switch
     {
@@ -75,13 +116,15 @@ public sealed partial class AI
         tacticReason = why;
         tacticSince = Time.TimeSeconds;
         _overlayLabel = _overlayLabelDown = null;
-        Log.Write("tactic " + Name + ": " + StateName(state) + " (" + why + ")");
+        Log.Write(StateLogLine(state, why));
     }
 
     /// <summary>The point on the target that is looked and aimed at.</summary>
-    private Vector3 TargetPoint() => pursueTarget && LeanTransform != null
-        ? LeanTransform.Position
-        : target!.Position + target.Up * targetEyeHeight;
+    private Vector3 TargetPoint()
+    {
+        FollowPlayerStance();
+        return pursueTarget && LeanTransform != null ? LeanTransform.Position : target!.Position + target.Up * targetEyeHeight;
+    }
 
     private bool TargetGone() =>
         target == null || (TargetIsPlayer && PlayerDead) || (TargetAIComponent != null && !IsActiveBrain(TargetAIComponent));
@@ -169,7 +212,7 @@ public sealed partial class AI
         if (now < lastKnownTime + Tactics.SearchAfter && (heardPlayer || heardTarget || _calledTo))
         {
             _calledTo = false;
-            EnterTactic(TacticState.Investigating, "gunfire or a call from " + Vector3.Distance(myTransform.Position, lastKnownPosition).ToString("0") + " m away");
+            EnterTactic(TacticState.Investigating, "gunfire or a call for help");
             return null;
         }
         if (now >= timeout && now >= lastKnownTime + 1f)

@@ -10,14 +10,15 @@ public enum Difficulty { Recruit = 0, Regular = 1, Veteran = 2 }
 /// One row of the difficulty table.
 /// <para><see cref="NoticeDelay"/>: seconds a target must stay in sight before an unalerted soldier reacts.</para>
 /// <para><see cref="WindUpFactor"/>: scales the wind-up before each shot (the reaction time).</para>
-/// <para><see cref="SpreadFactor"/> and <see cref="DamageFactor"/>: scale the soldier's weapon.</para>
+/// <para><see cref="SpreadFactor"/> and <see cref="DamageFactor"/>: scale the soldier's weapon; <see cref="AddedSpread"/>:
+/// degrees added to every round's cone, so that the aim is loose even close up, where a scaled cone is still narrow.</para>
 /// <para><see cref="TargetSpeedSpread"/>: extra spread in degrees per m/s of the target's speed;
 /// <see cref="MovingShooterSpread"/>: extra degrees while the shooter itself moves.</para>
 /// <para><see cref="Tactics"/>: cover, search, calls for help and grenades.</para>
 /// The factors apply to the enemy side; the tactics to every soldier, allies too.
 /// </summary>
 public sealed record DifficultyRow(
-    Difficulty Level, float NoticeDelay, float WindUpFactor, float SpreadFactor, float DamageFactor,
+    Difficulty Level, float NoticeDelay, float WindUpFactor, float SpreadFactor, float AddedSpread, float DamageFactor,
     float TargetSpeedSpread, float MovingShooterSpread, bool Tactics);
 
 /// <summary>The fight's tuning by difficulty; Regular changes nothing in how the soldiers fight.</summary>
@@ -25,9 +26,9 @@ public static class DifficultyTable
 {
     public static readonly DifficultyRow[] Rows =
     {
-        new(Difficulty.Recruit, NoticeDelay: 1f, WindUpFactor: 2f, SpreadFactor: 2.2f, DamageFactor: 0.5f, TargetSpeedSpread: 0f, MovingShooterSpread: 0f, Tactics: false),
-        new(Difficulty.Regular, NoticeDelay: 0f, WindUpFactor: 1f, SpreadFactor: 1f, DamageFactor: 1f, TargetSpeedSpread: 0f, MovingShooterSpread: 0f, Tactics: false),
-        new(Difficulty.Veteran, NoticeDelay: 0f, WindUpFactor: 0.6f, SpreadFactor: 0.8f, DamageFactor: 1.25f, TargetSpeedSpread: 0.9f, MovingShooterSpread: 2.5f, Tactics: true),
+        new(Difficulty.Recruit, NoticeDelay: 1f, WindUpFactor: 2f, SpreadFactor: 2.2f, AddedSpread: 4f, DamageFactor: 0.5f, TargetSpeedSpread: 0f, MovingShooterSpread: 0f, Tactics: false),
+        new(Difficulty.Regular, NoticeDelay: 0f, WindUpFactor: 1f, SpreadFactor: 1f, AddedSpread: 0f, DamageFactor: 1f, TargetSpeedSpread: 0f, MovingShooterSpread: 0f, Tactics: false),
+        new(Difficulty.Veteran, NoticeDelay: 0f, WindUpFactor: 0.6f, SpreadFactor: 0.8f, AddedSpread: 0f, DamageFactor: 1.25f, TargetSpeedSpread: 0.9f, MovingShooterSpread: 2.5f, Tactics: true),
     };
 
     public static DifficultyRow For(Difficulty level) => Rows[Math.Clamp((int)level, 0, Rows.Length - 1)];

@@ -27,9 +27,9 @@ public sealed partial class NpcWeapon : Component, INotifyKilled
     /// <summary>Layers the bullets hit: level, characters, the player, cover and terrain.</summary>
     public int hitMask = 1059841;
 
-    /// <summary>The difficulty's scaling of spread and damage, and the extra spread in degrees per m/s of
-    /// the target's speed and while the shooter itself moves; set through <see cref="Tune"/>.</summary>
-    public float spreadScale = 1f, damageScale = 1f, targetSpeedSpread, movingShooterSpread;
+    /// <summary>The difficulty's scaling of spread and damage, the degrees it adds to every round's cone, and the
+    /// extra spread in degrees per m/s of the target's speed and while the shooter itself moves; set through <see cref="Tune"/>.</summary>
+    public float spreadScale = 1f, addedSpread, damageScale = 1f, targetSpeedSpread, movingShooterSpread;
 
     public int ammo;
     public bool reloading;
@@ -81,12 +81,13 @@ public sealed partial class NpcWeapon : Component, INotifyKilled
         muzzle?.Position ?? Transform.Position + Transform.Up * (brain?.eyeHeight ?? 1.4f) + Transform.Forward * 0.4f;
 
     /// <summary>Spread half-angle in degrees for a target at this distance.</summary>
-    public float SpreadAt(float distance) => Math.Min(maxSpread, baseSpread + spreadPerUnit * distance) * spreadScale;
+    public float SpreadAt(float distance) => Math.Min(maxSpread, baseSpread + spreadPerUnit * distance) * spreadScale + addedSpread;
 
-    /// <summary>The difficulty's say in the weapon: scales of spread and damage, and movement spread.</summary>
-    public void Tune(float spread, float damageFactor, float perTargetSpeed, float whileMoving)
+    /// <summary>The difficulty's say in the weapon: scale of spread and degrees added to it, scale of damage, and movement spread.</summary>
+    public void Tune(float spread, float added, float damageFactor, float perTargetSpeed, float whileMoving)
     {
         spreadScale = spread;
+        addedSpread = added;
         damageScale = damageFactor;
         targetSpeedSpread = perTargetSpeed;
         movingShooterSpread = whileMoving;

@@ -40,7 +40,7 @@ public sealed class KitZoom : Component
         if (followOptions && _options != null)
         {
             normalFov = VerticalFov(_options.Get(OptionKeys.FieldOfView), Engine.Screen.Width / (float)Engine.Screen.Height);
-            _camera.FarClipPlane = OptionKeys.DrawDistances[Math.Clamp(_options.GetInt(OptionKeys.Quality), 0, OptionKeys.DrawDistances.Length - 1)];
+            _camera.FarClipPlane = OptionKeys.DrawDistances[Math.Clamp(_options.GetInt(OptionKeys.Quality), 0, OptionKeys.DrawDistances.Count - 1)];
         }
         float goal = normalFov;
         var weapon = player.WeaponSet?.CurrentWeapon;

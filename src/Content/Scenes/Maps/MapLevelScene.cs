@@ -59,10 +59,11 @@ public static class MapLevelScene
         Extras(scene, site, assets);
         Dog(scene, site, rig.Player, rig.Camera);
 
-        var radarView = MapRadarRig.Build(scene, templates, rig.Camera);
+        MapRadarRig.Build(scene, templates, rig.Camera);
         var game = scene.CreateObject("GameController").AddComponent<GameController>();
         game.record = Record(game.SceneObject, scene.Name);
-        MapHud.Build(scene, game, radarView);
+        // The canvas and the controller its buttons call, each naming the other's objects.
+        GameCatalogue.Instance.BuildPrefabs(scene, null, "MapLevelHud", "MapGuiController");
     }
 
     /// <summary>The level's record; a win keeps the map level's best time.</summary>

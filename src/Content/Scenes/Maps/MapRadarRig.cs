@@ -24,9 +24,13 @@ public static class MapRadarRig
     private static readonly Material EnemyMark = new(new Color(1f, 0.2f, 0.15f)) { Unlit = true };
     private static readonly Material PlayerMark = new(new Color(0.45f, 1f, 0.6f)) { Unlit = true };
 
-    public static RenderTexture Build(Scene scene, SceneObject templates, SceneObject camera)
+    /// <summary>What the radar's camera draws and the HUD's round display shows: one picture per engine, used again by every map level.</summary>
+    public static RenderTexture Picture(AssetLibrary assets) =>
+        assets.Get("rendertexture:RadarView", () => new RenderTexture("RadarView", PictureSize, PictureSize));
+
+    public static void Build(Scene scene, SceneObject templates, SceneObject camera)
     {
-        var picture = new RenderTexture("RadarView", PictureSize, PictureSize);
+        var picture = Picture(scene.Engine.Assets);
         var marker = Primitives.Create(scene, Radar.MarkerName, PrimitiveShape.Sphere, EnemyMark, Vector3.Zero, new Vector3(5.5f, 0.6f, 5.5f), templates).SceneObject;
         marker.Tag = Radar.MarkerName;
         marker.Layer = Layers.Radar;
@@ -57,7 +61,6 @@ public static class MapRadarRig
         me.SceneObject.Layer = Layers.Radar;
         var nose = Primitives.Create(scene, "Player Marker Nose", PrimitiveShape.Box, PlayerMark, new Vector3(0f, 0f, 3.2f), new Vector3(1.4f, 0.6f, 3.4f), radarObj);
         nose.SceneObject.Layer = Layers.Radar;
-        return picture;
     }
 
     /// <summary>Layers the player's own camera leaves out: the radar's markers are for the radar alone.</summary>
