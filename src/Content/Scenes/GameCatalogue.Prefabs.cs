@@ -1,12 +1,11 @@
 using Fireline.Content.Audio;
 using Fireline.Content.Prefabs;
-using Fireline.Kit;
 
 namespace Fireline.Content.Scenes;
 
 // What the prefab documents of the sound manager, the pause dialog, the player rig and the soldiers
 // name: the game's mixer and its groups, the clips of the music, interface, player feedback and soldier
-// sounds, the weapon table and the weapon in the player's hands.
+// sounds, and the weapon in the player's hands.
 public sealed partial class GameCatalogue
 {
     partial void AddPrefabEntries()
@@ -32,8 +31,6 @@ public sealed partial class GameCatalogue
         foreach (var line in new[] { "stay1", "stay2", "follow1", "follow2", "moveto1", "moveto2", "joke1", "joke2" })
             AddAsset("Voice:" + line, e => SoldierClips.Line(e.Assets, line));
 
-        // One row per weapon of the table, in slot order: "name".
-        AddTable("Weapons", WeaponTable.All.Select(w => (IReadOnlyDictionary<string, string>)new Dictionary<string, string> { ["name"] = w.Name }).ToList());
         // The weapon of that name in the player's hands, on the object written around it (which carries the KitWeapon).
         AddGenerator("WeaponInHands", (_, parent, args) => WeaponModels.InHands(args.Parent(parent), args.Text("weapon")));
     }
