@@ -82,7 +82,7 @@ public static class LevelLayoutBuilder
             bool hunter = e.Kind == LevelLayoutLoader.HunterKind;
             var name = hunter ? "Hunter " + ++hunters : "Enemy " + ++enemies;
             WaypointGroup? route = e.Route.Count > 0 ? Route(scene, group, name + " Route", e.Route) : null;
-            var ai = SoldierPrefab.Build(scene, hunter ? SoldierTemplates.Hunter : SoldierTemplates.Enemy, name, e.Position, e.Yaw, a =>
+            var ai = SoldierPrefab.Build(scene, hunter ? "Hunter" : "Enemy", name, e.Position, e.Yaw, a =>
             {
                 a.drawDebugGizmos = drawDebugGizmos;
                 if (e.Sight is { } sight) a.attackRange = sight;
