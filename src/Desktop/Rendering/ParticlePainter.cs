@@ -53,7 +53,7 @@ internal sealed class ParticlePainter
             var dv = v * cs - u * sn;
             // Small marks are bullet holes; bigger ones (blood, scorch) are soft splashes.
             var tex = d.StartSize < 0.2f ? _maps.Hole.Id : _maps.Puff.Id;
-            Quad(tex, d.Position, du, dv, Fogged(c, d.Position, eye, fog, fogRange, Vector3.One, additive: false));
+            Round(tex, d.Position, du, dv, Fogged(c, d.Position, eye, fog, fogRange, Vector3.One, additive: false));
         }
         Rlgl.DrawRenderBatchActive();
 
@@ -93,7 +93,7 @@ internal sealed class ParticlePainter
                     {
                         float cs = MathF.Cos(p.Spin) * s, sn = MathF.Sin(p.Spin) * s;
                         var tint = glow ? Vector3.One : light;
-                        Quad(_maps.Puff.Id, p.Position, right * cs + up * sn, up * cs - right * sn, Fogged(c, p.Position, eye, fog, fogRange, tint, glow));
+                        Round(_maps.Puff.Id, p.Position, right * cs + up * sn, up * cs - right * sn, Fogged(c, p.Position, eye, fog, fogRange, tint, glow));
                         break;
                     }
                 }
@@ -119,8 +119,8 @@ internal sealed class ParticlePainter
 
     private void Quad(uint texture, Vector3 c, Vector3 u, Vector3 v, Raylib_cs.Color tint, bool centred = true)
     {
-        Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(texture);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         if (centred)
         {
@@ -140,6 +140,33 @@ internal sealed class ParticlePainter
         Rlgl.End();
         Drawn++;
     }
+
+    // An octagon round the unit circle: 17% fewer pixels than the square, and the puff and hole sprites are clear outside
+    // the circle, so it looks the same; blending pixels is most of what particles cost under software OpenGL.
+    private static readonly Vector2[] OctagonCorners = Enumerable.Range(0, 8)
+        .Select(k => new Vector2(MathF.Cos((k + 0.5f) * MathF.PI / 4f), MathF.Sin((k + 0.5f) * MathF.PI / 4f)) / MathF.Cos(MathF.PI / 8f)).ToArray();
+
+    /// <summary>A round sprite centred on <paramref name="c"/>, <paramref name="u"/> and <paramref name="v"/> its half-axes, drawn as an octagon.</summary>
+    private void Round(uint texture, Vector3 c, Vector3 u, Vector3 v, Raylib_cs.Color tint)
+    {
+        // The texture after the mode: a change of mode starts a draw on Raylib's default texture.
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(texture);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        var first = OctagonCorners[0];
+        for (int k = 1; k < OctagonCorners.Length - 1; k++)
+        {
+            OctagonCorner(c, u, v, first);
+            OctagonCorner(c, u, v, OctagonCorners[k]);
+            OctagonCorner(c, u, v, OctagonCorners[k + 1]);
+        }
+        Rlgl.End();
+        Drawn++;
+    }
+
+    // As the square's corners map: u from -1 (s 0) to 1 (s 1), v from -1 (t 1) to 1 (t 0).
+    private static void OctagonCorner(Vector3 c, Vector3 u, Vector3 v, Vector2 at) =>
+        Corner(c + u * at.X + v * at.Y, (at.X + 1f) * 0.5f, (1f - at.Y) * 0.5f);
 
     private static void Corner(Vector3 p, float s, float t)
     {
