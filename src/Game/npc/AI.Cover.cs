@@ -31,6 +31,8 @@ public sealed partial class AI
     private const int CoverDirections = 16;
     /// <summary>Heights above the feet tested for a crouched body (hidden) and a risen one (can fire).</summary>
     private const float CrouchTestHeight = 0.95f, RiseTestHeight = 1.5f;
+    /// <summary>A little under the rifle's muzzle (1.42 m): the rounds, not only the eyes, must clear the cover.</summary>
+    private const float FireTestHeight = 1.38f;
     private const float CoverReach = 2.5f;
     /// <summary>Half a crouched body's width: the cover must hide both shoulders, not only the middle.</summary>
     private const float ShoulderHalfWidth = 0.3f;
@@ -163,7 +165,7 @@ public sealed partial class AI
     {
         fire = q;
         lean = 0f;
-        if (!physics.Linecast(q + upVec * RiseTestHeight, threatEye, CoverMask)) return true;
+        if (!physics.Linecast(q + upVec * FireTestHeight, threatEye, CoverMask)) return true;
         var toThreat = threatEye - q;
         toThreat.Y = 0f;
         if (toThreat.LengthSquared() < 1e-4f) return false;
@@ -173,8 +175,8 @@ public sealed partial class AI
             int s = (i & 1) == 0 ? -1 : 1;
             float step = i < 2 ? StepOut : StepOut * 1.5f;
             if (!nav.SamplePosition(q + right * (s * step), 0.5f, out var side)) continue;
-            if (physics.Linecast(q + upVec * RiseTestHeight, side + upVec * RiseTestHeight, CoverMask)) continue;
-            if (physics.Linecast(side + upVec * RiseTestHeight, threatEye, CoverMask)) continue;
+            if (physics.Linecast(q + upVec * FireTestHeight, side + upVec * FireTestHeight, CoverMask)) continue;
+            if (physics.Linecast(side + upVec * FireTestHeight, threatEye, CoverMask)) continue;
             fire = side;
             lean = s;
             return true;
