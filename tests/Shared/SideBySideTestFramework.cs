@@ -8,7 +8,8 @@ namespace Fireline.Testing;
 /// Runs every test case of the assembly side by side, not only the test classes: a class's cases no
 /// longer wait for one another. Every run of the game belongs to its own engine (made and stepped on the
 /// test's thread), so cases of one class share nothing unless the class keeps something in a static;
-/// such a class says so with <see cref="OneTestAtATimeAttribute"/> and its cases run in turn.
+/// such a class says so with <see cref="OneTestAtATimeAttribute"/> and its cases run in turn (as do the
+/// tests of a collection named with <c>[Collection]</c>).
 /// At most as many cases run at once as the runner's <c>maxParallelThreads</c> allows (the processor
 /// count unless set), and none side by side when parallel runs are turned off.
 /// Every test project uses it (tests/Directory.Build.targets names it as the assembly's test framework).
@@ -82,9 +83,21 @@ public sealed class SideBySideTestFramework : XunitTestFramework
             IMessageBus messageBus, ITestCaseOrderer testCaseOrderer, ExceptionAggregator aggregator, CancellationTokenSource cancellationTokenSource)
             : base(testCollection, testCases, diagnosticMessageSink, messageBus, testCaseOrderer, aggregator, cancellationTokenSource) => _gate = gate;
 
+        /// <summary>
+        /// A collection named with <c>[Collection]</c> keeps its meaning: its tests never overlap. Every other
+        /// collection is one class of its own.
+        /// </summary>
+        private bool Named => TestCollection.CollectionDefinition != null || !TestCollection.DisplayName.StartsWith("Test collection for ", StringComparison.Ordinal);
+
         protected override async Task<RunSummary> RunTestClassesAsync()
         {
-            // The classes of a collection side by side too (each class is its own collection unless it names one).
+            if (Named)
+            {
+                // One slot for the whole collection; its classes and their cases in turn.
+                await _gate.WaitAsync();
+                try { return await base.RunTestClassesAsync(); }
+                finally { _gate.Release(); }
+            }
             var runs = TestCases.GroupBy(tc => tc.TestMethod.TestClass, TestClassComparer.Instance)
                 .Select(c => Task.Run(() => RunTestClassAsync(c.Key, (IReflectionTypeInfo)c.Key.Class, c)))
                 .ToList();
@@ -94,22 +107,28 @@ public sealed class SideBySideTestFramework : XunitTestFramework
         }
 
         protected override Task<RunSummary> RunTestClassAsync(ITestClass testClass, IReflectionTypeInfo @class, IEnumerable<IXunitTestCase> testCases) =>
-            new ClassRunner(_gate, testClass, @class, testCases, DiagnosticMessageSink, MessageBus, TestCaseOrderer,
+            new ClassRunner(_gate, heldByCollection: Named, testClass, @class, testCases, DiagnosticMessageSink, MessageBus, TestCaseOrderer,
                 new ExceptionAggregator(Aggregator), CancellationTokenSource, CollectionFixtureMappings).RunAsync();
     }
 
     private sealed class ClassRunner : XunitTestClassRunner
     {
         private readonly SemaphoreSlim _gate;
+        private readonly bool _heldByCollection;
 
-        public ClassRunner(SemaphoreSlim gate, ITestClass testClass, IReflectionTypeInfo @class, IEnumerable<IXunitTestCase> testCases,
+        public ClassRunner(SemaphoreSlim gate, bool heldByCollection, ITestClass testClass, IReflectionTypeInfo @class, IEnumerable<IXunitTestCase> testCases,
             IMessageSink diagnosticMessageSink, IMessageBus messageBus, ITestCaseOrderer testCaseOrderer, ExceptionAggregator aggregator,
             CancellationTokenSource cancellationTokenSource, IDictionary<Type, object> collectionFixtureMappings)
             : base(testClass, @class, testCases, diagnosticMessageSink, messageBus, testCaseOrderer, aggregator, cancellationTokenSource, collectionFixtureMappings)
-            => _gate = gate;
+        {
+            _gate = gate;
+            _heldByCollection = heldByCollection;
+        }
 
         protected override async Task<RunSummary> RunTestMethodsAsync()
         {
+            // In a named collection, which holds its slot already: the cases in turn.
+            if (_heldByCollection) return await base.RunTestMethodsAsync();
             if (Class.Type.GetCustomAttribute<OneTestAtATimeAttribute>(inherit: true) != null)
             {
                 // One slot for the whole class, so its cases neither overlap nor hold more than one slot.
