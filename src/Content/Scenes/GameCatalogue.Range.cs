@@ -21,12 +21,7 @@ public sealed partial class GameCatalogue
         {
             var (euler, colour, intensity) = (args.Vector("euler"), args.Colour("color"), args.Number("intensity"));
             args.AllUsed();
-            var sun = scene.CreateObject("Sun");
-            sun.Transform.EulerAngles = euler;
-            var light = sun.AddComponent<Light>();
-            light.Type = LightType.Directional;
-            light.Color = colour;
-            light.Intensity = intensity;
+            SceneLook.Sun(scene, euler, colour, intensity);
         });
         // The looping music and ambience of the "place" (a scene's name); nothing for a place without any.
         AddGenerator("PlaceSound", (scene, _, args) =>

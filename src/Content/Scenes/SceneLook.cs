@@ -39,11 +39,17 @@ public sealed record SceneLook(
         settings.SunDiscSize = SunDiscSize;
         settings.CloudColor = CloudColor;
         settings.ShadowStrength = ShadowStrength;
+        Sun(scene, SunEuler, SunColor, SunIntensity);
+    }
+
+    /// <summary>The scene's "Sun": a directional light turned to <paramref name="euler"/>.</summary>
+    public static void Sun(Scene scene, Vector3 euler, Color colour, float intensity)
+    {
         var sun = scene.CreateObject("Sun");
-        sun.Transform.EulerAngles = SunEuler;
+        sun.Transform.EulerAngles = euler;
         var light = sun.AddComponent<Light>();
         light.Type = LightType.Directional;
-        light.Color = SunColor;
-        light.Intensity = SunIntensity;
+        light.Color = colour;
+        light.Intensity = intensity;
     }
 }
