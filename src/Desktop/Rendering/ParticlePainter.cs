@@ -14,22 +14,7 @@ namespace Fireline.Desktop.Rendering;
 /// </summary>
 internal sealed class ParticlePainter : IDisposable
 {
-    private const string VertexSource = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        void main()
-        {
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
+    // Raylib's own vertex shader feeds it (position, texture coordinates and colour through mvp).
     private const string FragmentSource = """
         #version 330
         in vec2 fragTexCoord;
@@ -50,7 +35,7 @@ internal sealed class ParticlePainter : IDisposable
     {
         _maps = maps;
         _white = Rlgl.GetTextureIdDefault();
-        _coverage = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        _coverage = Raylib.LoadShaderFromMemory(null, FragmentSource);
     }
 
     public void Dispose() => Raylib.UnloadShader(_coverage);
