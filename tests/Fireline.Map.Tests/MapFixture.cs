@@ -1,4 +1,5 @@
 using Fireline.Content;
+using Fireline.Content.Levels;
 using Fireline.Engine.App;
 using Fireline.Engine.Core;
 using Fireline.Engine.Scenes;
@@ -10,13 +11,13 @@ namespace Fireline.Map.Tests;
 
 /// <summary>
 /// A headless engine on a fixed frame time with the game's scenes (and a test's own), started in the
-/// given scene with the stored values a test puts in first.
+/// given scene with the stored values a test puts in first (and, if given, the level files of another folder).
 /// </summary>
 internal sealed class MapFixture
 {
     public const float Dt = 1f / 60f;
 
-    public MapFixture(string scene, Action<ISettingsStore>? stored = null, Action<SceneTable>? extraScenes = null)
+    public MapFixture(string scene, Action<ISettingsStore>? stored = null, Action<SceneTable>? extraScenes = null, string? levelFolder = null)
     {
         var table = GameScenes.CreateTable();
         extraScenes?.Invoke(table);
@@ -25,6 +26,7 @@ internal sealed class MapFixture
         Log = new GameLog();
         Engine = new GameEngine(new EngineOptions { Scenes = table, Store = Store, Log = Log, Seed = 11 });
         GameSetup.Configure(Engine);
+        if (levelFolder != null) LevelFiles.Of(Engine).Folder = levelFolder;
         Engine.Start(scene);
     }
 

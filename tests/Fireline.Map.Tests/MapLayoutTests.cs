@@ -6,19 +6,20 @@ namespace Fireline.Map.Tests;
 /// <summary>The markers of a map layout are checked when it is read; a mistake names the file and the entry.</summary>
 public class MapLayoutTests
 {
-    private static string Layout(int spawnPoints, string extra = "", bool fires = true)
+    private static string Layout(int spawnPoints, string extra = "", bool fires = true, string levels = """{ "level": 1, "enemyCount": 8 }""")
     {
         var spawns = string.Join(",\n", Enumerable.Range(0, spawnPoints).Select(i => $"{{ \"prefab\": \"SpawnPoint\", \"at\": [{i}, 0, 10] }}"));
         var markers = """
             { "prefab": "PolicePost", "at": [0, 0, 0] }, { "prefab": "TechnicianPost", "at": [2, 0, 0] },
             { "prefab": "BombPost", "at": [3, 0, 0] }, { "prefab": "CordonPost", "at": [4, 0, 0] },
-            { "prefab": "DogTurn", "at": [5, 0, 0], "name": "target1" }, { "prefab": "DogTurn", "at": [6, 0, 0], "name": "target2" }
+            { "prefab": "DogTurn", "at": [5, 0, 0], "name": "target1" }, { "prefab": "DogTurn", "at": [6, 0, 0], "name": "target2" },
+            { "prefab": "PlayerStart", "at": [0, 0, -20], "yaw": 45 }
             """;
         if (fires) markers += """, { "prefab": "FirePost", "at": [7, 0, 0], "name": "fire07" }, { "prefab": "FirePost", "at": [8, 0, 0], "name": "fire08" }""";
         return $$"""
             { "scene": "Test", "ground": { "centre": [0, 0, 0], "size": [50, 50], "surface": "Grass" },
               "scenery": [ {{spawns}}, {{markers}} {{extra}} ],
-              "levels": [ { "level": 1, "start": [0, 0, -20], "enemyCount": 8, "enemies": [] } ] }
+              "levels": [ {{levels}} ] }
             """;
     }
 
@@ -33,10 +34,12 @@ public class MapLayoutTests
         Assert.Single(site.ShootingPoints);
         Assert.Equal(new System.Numerics.Vector3(8, 0, 0), site.Fire08);
         Assert.Equal(new System.Numerics.Vector3(0, 0, -20), site.PlayerStart);
+        Assert.Equal(45f, site.PlayerYaw);
+        Assert.Equal(new int?[] { 8 }, site.EnemyCounts);
     }
 
     [Theory]
-    [InlineData(22, "", true, "Test.json: entry \"scenery\": has 22 SpawnPoint placements; the sixteenth level needs 23")]
+    [InlineData(22, "", true, "Test.json: entry \"scenery\": has 22 SpawnPoint placements; level 16 spawns 23")]
     [InlineData(23, "", false, "Test.json: entry \"scenery\": has no FirePost named \"fire07\"")]
     [InlineData(23, """, { "prefab": "PolicePost", "at": [1, 0, 1] }""", true, "a second PolicePost; the first is scenery[23]")]
     [InlineData(23, """, { "prefab": "ShootingPoint", "at": [9, 0, 9], "name": "shooting_Point2" }""", true, "has no ShootingPoint named \"shooting_Point1\"")]
@@ -74,7 +77,7 @@ public class MapLayoutTests
     {
         var e = Assert.Throws<LevelLayoutException>(() => Read(Layout(23, """, { "prefab": "AmmoCrate", "at": [1, 0] }""")));
         Assert.StartsWith("Test.json", e.Message);
-        Assert.Contains("scenery[31]", e.Message);
+        Assert.Contains("scenery[32]", e.Message);
     }
 
     [Fact]
@@ -82,5 +85,46 @@ public class MapLayoutTests
     {
         foreach (var map in MapScenes.All)
             Assert.InRange(MapSiteReader.Read(map.LoadLayout()).AmmoCrates.Count, 2, 6);
+    }
+
+    public static TheoryData<string, string> Refused => new()
+    {
+        { """{ "level": 1, "start": [0, 0, 0] }""", "Test.json: level 1: entry \"start\": is not read here: every level of a map starts at its PlayerStart marker" },
+        { """{ "level": 1, "yaw": 90 }""", "Test.json: level 1: entry \"yaw\": is not read here" },
+        { """{ "level": 1, "timeLimit": 300 }""", "Test.json: level 1: entry \"timeLimit\": is not read here: every level of a map gives eight minutes" },
+        { """{ "level": 1, "obstacles": [] }""", "Test.json: level 1: entry \"obstacles\": is not read here" },
+        { """{ "level": 1, "enemies": [] }""", "Test.json: level 1: entry \"enemies\": is not read here: a map level's soldiers are spawned at the SpawnPoint markers" },
+        { """{ "level": 1, "enemyCount": "many" }""", "Test.json: level 1: entry \"enemyCount\": must be a whole number" },
+        { """{ "level": 1, "enemyCount": 24 }""", "Test.json: level 1: entry \"enemyCount\": is 24, but the scenery has 23 SpawnPoint placements" },
+        { """{ "level": 1 }, { "level": 2, "enemyCount": 8 }, { "level": 3, "enemyCount": 30 }""", "Test.json: level 3: entry \"enemyCount\": is 30, but" },
+        { string.Join(", ", Enumerable.Range(1, 17).Select(n => $"{{ \"level\": {n} }}")), "Test.json: entry \"levels\": lists 17 levels, but only 16 are played" },
+    };
+
+    [Theory, MemberData(nameof(Refused))]
+    public void A_level_entry_a_map_does_not_read_or_cannot_honour_is_refused_by_file_level_and_entry(string levels, string message)
+    {
+        var e = Assert.Throws<LevelLayoutException>(() => Read(Layout(23, levels: levels)));
+        Assert.StartsWith(message, e.Message);
+    }
+
+    [Fact]
+    public void Obstacle_groups_and_a_missing_or_second_player_start_are_named()
+    {
+        var groups = Assert.Throws<LevelLayoutException>(() => Read(Layout(23).Replace("\"levels\"", "\"obstacleGroups\": {}, \"levels\"")));
+        Assert.StartsWith("Test.json: entry \"obstacleGroups\": is not read here", groups.Message);
+        var none = Assert.Throws<LevelLayoutException>(() => Read(Layout(23).Replace("\"PlayerStart\"", "\"Crate\"")));
+        Assert.Equal("Test.json: entry \"scenery\": has no PlayerStart", none.Message);
+        var second = Assert.Throws<LevelLayoutException>(() => Read(Layout(23, """, { "prefab": "PlayerStart", "at": [1, 0, 1] }""")));
+        Assert.Contains("a second PlayerStart; the first is scenery[29]", second.Message);
+    }
+
+    [Fact]
+    public void Levels_left_without_a_figure_spawn_by_the_rule_and_the_points_must_cover_the_figures_given()
+    {
+        // Every level gives 10: ten spawn points are enough, though the rule would want 23 by the last level.
+        var ten = string.Join(", ", Enumerable.Range(1, 16).Select(n => $"{{ \"level\": {n}, \"enemyCount\": 10 }}"));
+        Assert.All(Read(Layout(10, levels: ten)).EnemyCounts, c => Assert.Equal(10, c));
+        // Level 2 leaves its figure out: the spawner's rule decides it.
+        Assert.Equal(new int?[] { 8, null }, Read(Layout(23, levels: """{ "level": 1, "enemyCount": 8 }, { "level": 2 }""")).EnemyCounts);
     }
 }

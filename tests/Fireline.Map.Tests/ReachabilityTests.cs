@@ -37,7 +37,7 @@ public class ReachabilityTests
                 bad.Add($"{name} at {p} cannot be reached from the start");
         }
         Assert.True(bad.Count == 0, string.Join("\n", bad));
-        Assert.True(site.SpawnPoints.Count >= MapMarkers.MinimumSpawnPoints);
+        Assert.True(site.SpawnPoints.Count >= site.EnemyCounts.Max(), "fewer spawn points than the most crowded level spawns");
     }
 
     [Theory]

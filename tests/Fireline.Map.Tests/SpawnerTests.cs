@@ -13,7 +13,7 @@ namespace Fireline.Map.Tests;
 
 public class SpawnerTests
 {
-    private static MapFixture WithSpawner(int selectLevel, int points, bool template = true)
+    private static MapFixture WithSpawner(int selectLevel, int points, bool template = true, int[]? perLevel = null)
     {
         return Yard.Start(s =>
         {
@@ -25,6 +25,7 @@ public class SpawnerTests
             var spawner = o.AddComponent<EnemySpawner>();
             spawner.enemyPref = template ? enemy : null;
             spawner.go_Clip = SoldierClips.Line(s.Engine.Assets, "go1");
+            if (perLevel != null) spawner.levelsEnemyCount = perLevel;
             spawner.enemies = Enumerable.Range(0, points).Select(i => Yard.Point(s, "enemies" + (i + 1), new Vector3(i * 3f, 0f, 20f))).ToArray();
         }, stored: st => st.SetInt(Keys.SelectLevel, selectLevel));
     }
@@ -49,6 +50,19 @@ public class SpawnerTests
             Assert.Null(spawner.spawned[i].Parent);
             Assert.Equal(Quaternion.Identity, spawner.spawned[i].Transform.Rotation);
         }
+    }
+
+    [Theory]
+    [InlineData(2, 23, 12)]    // the third level's own figure
+    [InlineData(0, 23, 7)]
+    [InlineData(3, 23, 11)]    // past the figures given: 8 + 3
+    [InlineData(1, 23, 23)]    // 30 wanted, 23 points
+    public void A_figure_given_for_the_level_replaces_the_rule(int selectLevel, int points, int spawned)
+    {
+        var f = WithSpawner(selectLevel, points, perLevel: new[] { 7, 30, 12 });
+        f.Frames(1);
+        Assert.Equal(spawned, f.Engine.FindComponent<EnemySpawner>()!.spawned.Count);
+        Assert.Equal(spawned, f.Living);
     }
 
     [Fact]

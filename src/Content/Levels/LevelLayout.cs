@@ -36,14 +36,16 @@ public sealed record PrefabPlacement(string Prefab, string? Name, Vector3 Positi
 
 /// <summary>
 /// One level: where the player starts and faces, how long it may take (null: no limit), the enemy
-/// figure shown in the counter, the obstacle groups that are present and the enemy group.
+/// figure shown in the counter, the obstacle groups that are present and the enemy group. A map
+/// file's level (<see cref="LevelFormat.CountOnly"/>) holds only its number and how many soldiers it
+/// spawns (null: the spawner's own rule); the rest stays empty there.
 /// </summary>
 public sealed record LevelEntry(
     int Number,
     Vector3 Start,
     float StartYaw,
     float? TimeLimit,
-    int EnemyCount,
+    int? EnemyCount,
     IReadOnlyList<string> Obstacles,
     IReadOnlyList<EnemyEntry> Enemies);
 

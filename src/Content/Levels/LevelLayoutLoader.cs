@@ -59,6 +59,8 @@ public static class LevelLayoutLoader
 
     private sealed class Reader(string file, IPrefabCatalogue catalogue)
     {
+        private readonly LevelFormat format = catalogue.Format;
+
         private int? _level;
 
         private LevelLayoutException Fail(string entry, string problem)
@@ -69,7 +71,7 @@ public static class LevelLayoutLoader
 
         public LevelLayout Layout(JsonElement root)
         {
-            Object(root, "(the file)", "scene", "ground", "scenery", "obstacleGroups", "levels");
+            Object(root, "(the file)", format.FileEntries, format.Refused);
             var scene = String(Required(root, "scene", ""), "scene");
             var ground = Ground(Required(root, "ground", ""), "ground");
             var scenery = Placements(Optional(root, "scenery"), "scenery");
@@ -88,6 +90,8 @@ public static class LevelLayoutLoader
             var levelsElement = Required(root, "levels", "");
             if (levelsElement.ValueKind != JsonValueKind.Array || levelsElement.GetArrayLength() == 0)
                 throw Fail("levels", "must be a list of at least one level");
+            if (format.MaxLevels is { } most && levelsElement.GetArrayLength() > most)
+                throw Fail("levels", $"lists {levelsElement.GetArrayLength()} levels, but only {most} are played");
             var levels = new List<LevelEntry>();
             int index = 0;
             foreach (var l in levelsElement.EnumerateArray())
@@ -160,9 +164,13 @@ public static class LevelLayoutLoader
 
         private LevelEntry Level(JsonElement e, int index, IReadOnlyDictionary<string, IReadOnlyList<PrefabPlacement>> groups)
         {
-            Object(e, "", "level", "start", "yaw", "timeLimit", "enemyCount", "obstacles", "enemies");
+            Object(e, "", format.LevelEntries, format.Refused);
             int number = Integer(Required(e, "level", ""), "level", 1, 10_000);
             if (number != index) throw Fail("level", $"is numbered {number}, but levels must be numbered 1, 2, 3 … in order (this is the {Ordinal(index)})");
+            int? given = Optional(e, "enemyCount") is { } c ? Integer(c, "enemyCount", 0, 10_000) : null;
+            if (format.CountOnly)
+                return new LevelEntry(number, Vector3.Zero, 0f, null, given, Array.Empty<string>(), Array.Empty<EnemyEntry>());
+
             var start = Vec3(Required(e, "start", ""), "start");
             float yaw = Optional(e, "yaw") is { } y ? Number(y, "yaw", -360f, 360f) : 0f;
             float? limit = null;
@@ -193,8 +201,7 @@ public static class LevelLayoutLoader
             int k = 0;
             foreach (var en in enemiesElement.EnumerateArray()) enemies.Add(Enemy(en, $"enemies[{k++}]"));
             // The figure shown in the enemy counter; without one, the number of soldiers listed.
-            int count = Optional(e, "enemyCount") is { } c ? Integer(c, "enemyCount", 0, 10_000) : enemies.Count;
-            return new LevelEntry(number, start, yaw, limit, count, obstacles, enemies);
+            return new LevelEntry(number, start, yaw, limit, given ?? enemies.Count, obstacles, enemies);
         }
 
         private EnemyEntry Enemy(JsonElement e, string entry)
@@ -227,12 +234,18 @@ public static class LevelLayoutLoader
 
         // Values -----------------------------------------------------------------------------------
 
-        private void Object(JsonElement e, string entry, params string[] known)
+        private void Object(JsonElement e, string entry, params string[] known) => Object(e, entry, known, null);
+
+        /// <param name="refused">Entries of the format that this campaign does not read, with the reason given.</param>
+        private void Object(JsonElement e, string entry, IReadOnlyList<string> known, IReadOnlyDictionary<string, string>? refused)
         {
             if (e.ValueKind != JsonValueKind.Object) throw Fail(entry, "must be an object { ... }");
             foreach (var p in e.EnumerateObject())
-                if (Array.IndexOf(known, p.Name) < 0)
-                    throw Fail(Join(entry, p.Name), $"is not a known entry here; known: {string.Join(", ", known)}");
+            {
+                if (known.Contains(p.Name)) continue;
+                if (refused != null && refused.TryGetValue(p.Name, out var why)) throw Fail(Join(entry, p.Name), $"is not read here: {why}");
+                throw Fail(Join(entry, p.Name), $"is not a known entry here; known: {string.Join(", ", known)}");
+            }
         }
 
         private JsonElement Required(JsonElement e, string name, string parent)
@@ -285,10 +298,13 @@ public static class LevelLayoutLoader
     }
 }
 
-/// <summary>What a layout file may name: the prefabs with their styles, and the ground surfaces.</summary>
+/// <summary>What a layout file may name (the prefabs with their styles, and the ground surfaces) and hold.</summary>
 public interface IPrefabCatalogue
 {
     IReadOnlyCollection<string> Prefabs { get; }
     IReadOnlyList<string> Styles(string prefab);
     IReadOnlyCollection<string> Surfaces { get; }
+
+    /// <summary>The entries the campaign that reads with this catalogue takes from its files.</summary>
+    LevelFormat Format { get; }
 }

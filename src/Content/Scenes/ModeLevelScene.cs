@@ -102,7 +102,7 @@ public static class ModeLevelScene
             gm.LevelsTime[i] = level.TimeLimit ?? 0f;
             gm.LevelsTimed[i] = level.TimeLimit != null;
             gm.LevelsObstacles[i] = new LevelObstacles { groups = level.Obstacles.Select(name => groups[name]).ToArray() };
-            gm.LevelsEnemyCount[i] = level.EnemyCount;
+            gm.LevelsEnemyCount[i] = level.EnemyCount ?? level.Enemies.Count;
         }
         DropAmmo(scene, gm.LevelEnemies);
 

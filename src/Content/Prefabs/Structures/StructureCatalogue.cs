@@ -55,6 +55,9 @@ public sealed class StructureCatalogue : IPrefabCatalogue
 
     public IReadOnlyCollection<string> Surfaces => GroundSurfaces.Keys;
 
+    /// <summary>The mode campaign reads its places' files with this catalogue.</summary>
+    public LevelFormat Format => LevelFormat.Mode;
+
     /// <summary>Builds one placement under <paramref name="parent"/>; the layout loader has already checked the name.</summary>
     public SceneObject Build(Scene scene, SceneObject? parent, PrefabPlacement placement)
     {

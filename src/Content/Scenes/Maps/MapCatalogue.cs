@@ -47,6 +47,8 @@ public sealed class MapCatalogue : IPrefabCatalogue
 
     public IReadOnlyCollection<string> Surfaces => StructureCatalogue.Instance.Surfaces;
 
+    public LevelFormat Format => LevelFormat.Map;
+
     public static bool IsMarker(string prefab) => Array.IndexOf(MapMarkers.All, prefab) >= 0;
 
     public bool IsOwn(string prefab) => _own.ContainsKey(prefab);

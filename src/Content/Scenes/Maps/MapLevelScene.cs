@@ -124,6 +124,8 @@ public static class MapLevelScene
         var spawner = spawnerObj.AddComponent<EnemySpawner>();
         spawner.enemyPref = template;
         spawner.go_Clip = SoldierClips.Line(assets, "go1");
+        // The figures the map's file gives; a level it leaves without one spawns by the spawner's rule.
+        spawner.levelsEnemyCount = site.EnemyCounts.Select((count, i) => count ?? spawner.ByRule(i)).ToArray();
         spawner.enemies = new SceneObject[site.SpawnPoints.Count];
         for (int i = 0; i < site.SpawnPoints.Count; i++)
         {

@@ -6,7 +6,9 @@ namespace Fireline.Content.Scenes.Maps;
 /// </summary>
 public static class MapMarkers
 {
-    /// <summary>An enemy spawn point; used in file order, at least <see cref="MinimumSpawnPoints"/>.</summary>
+    /// <summary>Where the player comes in, turned to its yaw, on every level of the map (exactly one).</summary>
+    public const string PlayerStart = "PlayerStart";
+    /// <summary>An enemy spawn point; used in file order, as many as the most crowded level spawns.</summary>
     public const string SpawnPoint = "SpawnPoint";
     /// <summary>Where the enemy of spawn point N runs to; named "shooting_PointN".</summary>
     public const string ShootingPoint = "ShootingPoint";
@@ -23,11 +25,8 @@ public static class MapMarkers
     /// <summary>A crate of ammunition the player can refill from (any number, also none).</summary>
     public const string AmmoCrate = "AmmoCrate";
 
-    /// <summary>The sixteenth level spawns 8 + 15 enemies.</summary>
-    public const int MinimumSpawnPoints = 23;
-
     public static readonly string[] All =
     {
-        SpawnPoint, ShootingPoint, PolicePost, TechnicianPost, BombPost, FirePost, CordonPost, DogTurn, AmmoCrate,
+        PlayerStart, SpawnPoint, ShootingPoint, PolicePost, TechnicianPost, BombPost, FirePost, CordonPost, DogTurn, AmmoCrate,
     };
 }

@@ -6,7 +6,7 @@ namespace Fireline.Content.Scenes.Maps;
 
 /// <summary>
 /// One map of the map campaign: its scene name, its layout file and its light. Building the scene reads
-/// the layout, builds the place (ground, shared structures, the map's own structures) and then the level
+/// the layout (from the engine's <see cref="LevelFiles"/> folder), builds the place (ground, shared structures, the map's own structures) and then the level
 /// around the markers.
 /// </summary>
 public sealed record MapScene(string Name, string LayoutFile, SceneLook Look)
@@ -17,7 +17,7 @@ public sealed record MapScene(string Name, string LayoutFile, SceneLook Look)
         MapSite site;
         try
         {
-            layout = LoadLayout();
+            layout = LevelLayoutLoader.Load(LevelFiles.Of(scene.Engine).PathOf(LayoutFile), MapCatalogue.Instance);
             layout.CheckScene(scene.Name);
             site = MapSiteReader.Read(layout);
         }
@@ -30,6 +30,7 @@ public sealed record MapScene(string Name, string LayoutFile, SceneLook Look)
         MapLevelScene.Build(scene, site, Look);
     }
 
+    /// <summary>The layout file beside the game.</summary>
     public LevelLayout LoadLayout() => LevelLayoutLoader.LoadShipped(LayoutFile, MapCatalogue.Instance);
 
     public static void BuildPlace(Scene scene, LevelLayout layout)

@@ -1,17 +1,19 @@
 using System.Numerics;
 using Fireline.Content.Levels;
+using Fireline.Game.menus;
+using Fireline.Game.mission;
 
 namespace Fireline.Content.Scenes.Maps;
 
 /// <summary>
-/// Reads the markers of a map layout into a <see cref="MapSite"/>. A missing or doubled marker, or too
-/// few spawn points, is a mistake of the file, named with the file and the entry.
+/// Reads the markers of a map layout and its levels' enemy figures into a <see cref="MapSite"/>. A
+/// missing or doubled marker, or fewer spawn points than a level spawns, is a mistake of the file,
+/// named with the file (and level) and the entry.
 /// </summary>
 public static class MapSiteReader
 {
     public static MapSite Read(LevelLayout layout)
     {
-        var first = layout.Level(1) ?? throw Fail(layout, "levels", "needs at least one level (the player's start)");
         var spawns = new List<Vector3>();
         var crates = new List<Post>();
         var points = new SortedDictionary<int, PrefabPlacement>();
@@ -43,8 +45,8 @@ public static class MapSiteReader
             }
         }
 
-        if (spawns.Count < MapMarkers.MinimumSpawnPoints)
-            throw Fail(layout, "scenery", $"has {spawns.Count} {MapMarkers.SpawnPoint} placements; the sixteenth level needs {MapMarkers.MinimumSpawnPoints}");
+        var counts = layout.Levels.Select(l => l.EnemyCount).ToArray();
+        CheckSpawnPoints(layout, counts, spawns.Count);
         var shootingPoints = new List<Vector3>();
         foreach (var (n, p) in points)
         {
@@ -53,13 +55,31 @@ public static class MapSiteReader
         }
 
         Post PostOf(string key) => new(Need(layout, single, key).Position, Need(layout, single, key).Yaw);
+        var start = PostOf(MapMarkers.PlayerStart);
         return new MapSite(
-            first.Start, first.StartYaw, spawns, shootingPoints,
+            start.At, start.Yaw, spawns, shootingPoints,
             PostOf(MapMarkers.PolicePost), PostOf(MapMarkers.TechnicianPost), PostOf(MapMarkers.BombPost).At,
             PostOf(MapMarkers.FirePost + ":fire07").At, PostOf(MapMarkers.FirePost + ":fire08").At,
             PostOf(MapMarkers.CordonPost),
             PostOf(MapMarkers.DogTurn + ":target1").At, PostOf(MapMarkers.DogTurn + ":target2").At,
-            crates);
+            crates, counts);
+    }
+
+    /// <summary>
+    /// Every level of the map finds a spawn point for each soldier it spawns: the figure its file gives,
+    /// or the spawner's rule (8 on the first level, one more per level) where it gives none.
+    /// </summary>
+    private static void CheckSpawnPoints(LevelLayout layout, int?[] counts, int spawnPoints)
+    {
+        for (int n = 1; n <= LevelSelection_Script.LevelCount; n++)
+        {
+            int? given = n <= counts.Length ? counts[n - 1] : null;
+            int wanted = given ?? EnemySpawner.DefaultMinimumEnemies + n - 1;
+            if (wanted <= spawnPoints) continue;
+            if (given != null)
+                throw new LevelLayoutException($"{Path.GetFileName(layout.File)}: level {n}: entry \"enemyCount\": is {wanted}, but the scenery has {spawnPoints} {MapMarkers.SpawnPoint} placements");
+            throw Fail(layout, "scenery", $"has {spawnPoints} {MapMarkers.SpawnPoint} placements; level {n} spawns {wanted}");
+        }
     }
 
     private static int Numbered(LevelLayout layout, PrefabPlacement p, int index, string prefix)
