@@ -18,7 +18,7 @@ using Fireline.Kit;
 // won when every enemy is down, died when the player's health falls to the level's losing mark (10 in the
 // mode campaign, 5 on the maps) or the level freezes on a losing panel, and otherwise out of time at the cap. Reported per difficulty: win rate, time to win,
 // health lost, the soldiers' hit rate, and the Veteran counts of shots from cover, searches, calls and
-// grenades. Options: --seeds N (default 3), --cap S seconds per run (default 240), --levels first,last.
+// grenades. Options: --seeds N (default 3), --cap S seconds per run (default 240), --place NAME, --difficulty NAME.
 const float Dt = 1f / 30f;
 int seeds = Arg("--seeds", 3);
 bool verbose = args.Contains("--verbose");
@@ -38,7 +38,10 @@ var places = new (string Name, string Scene, int Levels, bool Map, Action<ISetti
 
 Console.WriteLine($"duel: a scripted player against the soldiers, {places.Length} places x 3 levels x {seeds} seeds per difficulty, cap {cap:0} s");
 Console.WriteLine($"{"difficulty",-10} {"runs",5} {"win rate",9} {"died",6} {"time to win s",14} {"health lost",12} {"soldier hit rate",17} {"shots from cover",17} {"searches",9} {"calls",6} {"grenades",9} {"player kills",13}");
-foreach (var level in new[] { Difficulty.Recruit, Difficulty.Regular, Difficulty.Veteran })
+string? onlyLevel = args.SkipWhile(a => a != "--difficulty").Skip(1).FirstOrDefault();
+var levels = new[] { Difficulty.Recruit, Difficulty.Regular, Difficulty.Veteran }
+    .Where(l => onlyLevel == null || string.Equals(l.ToString(), onlyLevel, StringComparison.OrdinalIgnoreCase)).ToArray();
+foreach (var level in levels)
 {
     var total = new Tally();
     foreach (var place in places)
@@ -58,7 +61,7 @@ foreach (var level in new[] { Difficulty.Recruit, Difficulty.Regular, Difficulty
 }
 Console.WriteLine($"duel: {clock.Elapsed.TotalSeconds:0} s");
 Console.WriteLine("soldiers' hit rate by their distance from the player (rounds that struck / rounds fired):");
-foreach (var level in new[] { Difficulty.Recruit, Difficulty.Regular, Difficulty.Veteran }) Console.WriteLine(ShotBands.For(level).Line(level));
+foreach (var level in levels) Console.WriteLine(ShotBands.For(level).Line(level));
 return 0;
 
 static Result Play(string sceneName, bool map, Action<ISettingsStore> keys, Action statics, Difficulty level, int seed, float cap)

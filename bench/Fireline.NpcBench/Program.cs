@@ -64,7 +64,38 @@ foreach (int n in sizes)
         Console.WriteLine($"{n,8} {level,10} {frames,7} {on[l],12:0.000} {off,13:0.000} {perSoldier,17:0.00} {brainMs,16:0.000} {brainMs / (1000.0 / 60.0),10:P1} {allocOn,14:0} {fighting,9} {covered,9}");
     }
 }
+MakingSoldiers();
 return 0;
+
+// What making a level's soldiers costs: 25 (enemies, hunters and allies in turn) made in a running level,
+// each set up before it comes to life; the median of 15 rounds after 3 to warm up.
+static void MakingSoldiers()
+{
+    const int Count = 25, Rounds = 15, Warm = 3;
+    var table = GameScenes.CreateTable();
+    table.Add("NpcBench", BuildLevel);
+    var engine = new GameEngine(new EngineOptions { Scenes = table, Seed = 3 });
+    GameSetup.Configure(engine);
+    engine.Start("NpcBench");
+    engine.Frame(Dt);
+    var scene = engine.Scenes.Active!;
+    var kinds = new[] { SoldierTemplates.Enemy, SoldierTemplates.Hunter, SoldierTemplates.Ally };
+    var times = new List<double>();
+    for (int round = 0; round < Warm + Rounds; round++)
+    {
+        var made = new List<AI>(Count);
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < Count; i++)
+            made.Add(SoldierPrefab.Build(scene, kinds[i % kinds.Length], "Soldier " + i, new Vector3(i * 2f - 25f, 0f, 20f), 180f, a => a.standWatch = true));
+        sw.Stop();
+        if (round >= Warm) times.Add(sw.Elapsed.TotalMilliseconds);
+        foreach (var ai in made) engine.Destroy(ai.SceneObject);
+        engine.Frame(Dt);
+    }
+    times.Sort();
+    double median = times[times.Count / 2];
+    Console.WriteLine($"making {Count} soldiers in a running level: {median:0.00} ms ({median * 1000.0 / Count:0} us per soldier, median of {Rounds})");
+}
 
 static double Run(int soldiers, int frames, bool brains, Difficulty level, out int fighting, out int covered, out double allocPerFrame,
     Fireline.NpcBench.AllocationSampler? sampler = null)

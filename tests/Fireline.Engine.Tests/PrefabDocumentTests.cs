@@ -11,7 +11,26 @@ public sealed class DocSentry : Component
     public DocLamp? watches;
     public float range;
     public string seenAtEnable = "";
-    protected override void OnEnable() => seenAtEnable = $"{watches?.SceneObject.Path ?? "nothing"} at {range}";
+    public int enables;
+    protected override void OnEnable()
+    {
+        seenAtEnable = $"{watches?.SceneObject.Path ?? "nothing"} at {range}";
+        enables++;
+    }
+}
+
+/// <summary>Finishes its part of a prefab when it is activated: makes a child named after <see cref="part"/>, noting whether it was alive then.</summary>
+public sealed class DocFinisher : Component, IPrefabCompletion
+{
+    public string part = "Part";
+    public int completions;
+    public bool aliveWhenCompleted;
+    public void CompletePrefab()
+    {
+        completions++;
+        aliveWhenCompleted = IsActiveAndEnabled;
+        SceneObject.Scene.CreateObject(part, SceneObject);
+    }
 }
 
 /// <summary>Prefab documents: one root, paths under it, alive only once complete, usable from scenes, code and other prefabs.</summary>
@@ -29,6 +48,10 @@ public class PrefabDocumentTests
     {
         private readonly Dictionary<string, PrefabDocument> _documents = documents
             .Select(d => SceneDocumentReader.ParsePrefab(d, "test.prefab.json")).ToDictionary(d => d.Prefab);
+
+        public PrefabInstance? MakePrefab(string name, Scene scene, SceneObject? parent) =>
+            _documents.TryGetValue(name, out var d) ? SceneDocumentLoader.MakePrefab(scene, parent, d, name + ".prefab.json", this)
+            : BuildPrefab(name, scene, parent) is { } root ? PrefabInstance.Of(root) : null;
 
         public SceneObject? BuildPrefab(string name, Scene scene, SceneObject? parent)
         {
@@ -93,6 +116,84 @@ public class PrefabDocumentTests
         Assert.True(variant.ActiveInHierarchy);
     }
 
+    // A rig of three top objects: the body at the feet, the head above it watching the lamp beside it, and the lamp a metre to its right.
+    private const string Rig = """
+        { "prefab": "Rig",
+          "root": { "name": "Body", "components": [ { "type": "DocSentry", "set": { "watches": { "ref": "../Lamp" } } } ] },
+          "beside": [
+            { "name": "Head", "position": [0, 1.6, 0], "children": [ { "name": "Eyes", "components": [ { "type": "DocSentry", "set": { "watches": { "ref": "../Lamp" }, "range": 5 } } ] } ] },
+            { "name": "Lamp", "position": [1, 0, 0], "yaw": 30, "components": [ { "type": "DocLamp" } ] } ] }
+        """;
+
+    [Fact]
+    public void Objects_made_beside_the_root_are_placed_with_it_reached_by_dot_dot_and_overridden_from_the_scene()
+    {
+        var (engine, problems) = Scene(new Catalogue(Rig), """
+            { "prefab": "Rig", "name": "Player", "position": [5, 0, 2], "yaw": 90,
+              "overrides": [ { "path": "../Head/Eyes", "components": [ { "type": "DocSentry", "set": { "range": 12 } } ] } ] }
+            """);
+        Assert.Empty(problems);
+        var player = engine.Find("Player")!;
+        var head = engine.Find("Head")!;
+        var lamp = engine.Find("Lamp")!;
+        Assert.Equal(new[] { "Player", "Head", "Lamp" }, engine.Scenes.Active.Roots.Select(r => r.Name));
+        Assert.Equal(new System.Numerics.Vector3(5f, 1.6f, 2f), head.Transform.Position);
+        Assert.Equal(90f, head.Transform.EulerAngles.Y, 3);
+        Assert.True(System.Numerics.Vector3.Distance(player.Transform.Position + player.Transform.Right, lamp.Transform.Position) < 1e-4f);
+        Assert.Equal(120f, lamp.Transform.EulerAngles.Y, 3);
+        Assert.Same(lamp.GetComponent<DocLamp>(), player.GetComponent<DocSentry>()!.watches);
+        var eyes = head.GetComponentInChildren<DocSentry>()!;
+        Assert.Same(lamp.GetComponent<DocLamp>(), eyes.watches);
+        Assert.Equal(12f, eyes.range);
+    }
+
+    [Fact]
+    public void Made_for_a_caller_in_a_running_scene_nothing_lives_until_it_is_activated()
+    {
+        const string tall = """
+            { "prefab": "TallTower", "root": { "prefab": "Tower", "name": "TallTower",
+              "overrides": [ { "path": "Guard", "components": [ { "type": "DocSentry", "set": { "range": 60 } } ] } ] } }
+            """;
+        var catalogue = new Catalogue(Tower, tall, Rig);
+        var (engine, _) = Scene(catalogue, """{ "prefab": "Gate" }""");
+        engine.Frame(1f / 60f);
+
+        var tower = catalogue.MakePrefab("TallTower", engine.Scenes.Active, null)!;
+        var guard = tower.Root.GetComponentInChildren<DocSentry>(includeInactive: true)!;
+        Assert.False(tower.Root.ActiveSelf);
+        Assert.Equal(0, guard.enables);
+        guard.range = 75; // what the caller sets comes first
+        tower.Activate();
+        Assert.Equal("TallTower/Lamp at 75", guard.seenAtEnable);
+        Assert.Equal(1, guard.enables); // the variant's base did not come to life before its overrides
+
+        var rig = catalogue.MakePrefab("Rig", engine.Scenes.Active, null)!;
+        Assert.All(rig.Tops, t => Assert.False(t.ActiveSelf));
+        rig.Place(new System.Numerics.Vector3(0f, 0f, 10f), 180f);
+        rig.Activate();
+        Assert.All(rig.Tops, t => Assert.True(t.ActiveInHierarchy));
+        Assert.Equal(new System.Numerics.Vector3(0f, 1.6f, 10f), rig.Find("../Head")!.Transform.Position);
+        Assert.Equal("Lamp at 5", rig.Find("../Head/Eyes")!.GetComponent<DocSentry>()!.seenAtEnable);
+    }
+
+    [Fact]
+    public void A_part_finishes_itself_once_from_what_the_caller_set_before_the_prefab_comes_to_life()
+    {
+        var catalogue = new Catalogue("""{ "prefab": "Kit", "root": { "name": "Kit", "components": [ { "type": "DocFinisher" } ] } }""");
+        var (engine, _) = Scene(catalogue, """{ "prefab": "Gate" }""");
+        engine.Frame(1f / 60f);
+
+        var kit = catalogue.MakePrefab("Kit", engine.Scenes.Active, null)!;
+        var finisher = kit.Root.GetComponent<DocFinisher>()!;
+        Assert.Empty(kit.Root.Transform.Children);
+        finisher.part = "Scope";
+        kit.Activate();
+        kit.Activate();
+        Assert.Equal(1, finisher.completions);
+        Assert.False(finisher.aliveWhenCompleted);
+        Assert.Equal(new[] { "Scope" }, kit.Root.Transform.Children.Select(c => c.Owner.Name));
+    }
+
     public static TheoryData<string, string> Mistakes => new()
     {
         { """{ "prefab": "Post", "root": { "name": "Post", "components": [ { "type": "DocSentry", "set": { "watches": { "ref": "Lamp" } } } ] } }""",
@@ -101,6 +202,10 @@ public class PrefabDocumentTests
           "Post.prefab.json: Post: a prefab's root is made where it is used and names no parent" },
         { """{ "prefab": "Post", "root": { "name": "Post", "children": [ { "name": "Switch", "components": [ { "type": "DocSwitch" } ] } ] } }""",
           "Post.prefab.json: Post/Switch: DocSwitch.lamp is required and left unset" },
+        { """{ "prefab": "Post", "root": { "name": "Post" }, "beside": [ { "name": "Flag", "parent": "Yard" } ] }""",
+          "Post.prefab.json: Post/../Flag: a prefab's object made beside the root is made where it is used and names no parent" },
+        { """{ "prefab": "Post", "root": { "name": "Post" }, "beside": [ { "name": "Flag", "components": [ { "type": "DocSentry", "set": { "watches": { "ref": "../Pole" } } } ] } ] }""",
+          "Post.prefab.json: Flag: DocSentry.watches: \"../Pole\" is no object of the scene (a dangling reference)" },
         // A scene object named without saying the prefab expects it.
         { """{ "prefab": "Post", "root": { "name": "Post", "components": [ { "type": "DocSwitch", "set": { "lamp": { "ref": "/Gate" } } } ] } }""",
           "Post.prefab.json: Post: DocSwitch.lamp: \"/Gate\" is no object of the scene (a dangling reference)" },

@@ -27,7 +27,7 @@ public class AllyCoverTests
         var world = new NpcWorld(new Vector3(2.5f, 0f, 2f), 135f, s =>
         {
             Box(s, "Long Wall", new Vector3(0f, 0f, 0f), new Vector3(0.4f, 1.2f, 30f));
-            Box(s, "Crate", new Vector3(6.5f, 0f, -5.5f), new Vector3(1.4f, 1.25f, 1.4f));
+            Box(s, "Crate", new Vector3(6.5f, 0f, -5.5f), new Vector3(2.4f, 1.25f, 1.4f));
         });
         world.Engine.Options().Set(OptionKeys.Difficulty, (int)Difficulty.Veteran);
         var ally = world.Soldier(new Vector3(1.2f, 0f, 0f), 135f, a => a.standWatch = true, SoldierTemplates.Ally, "Ally");
@@ -84,5 +84,31 @@ public class AllyCoverTests
             Assert.True(ally.tactic is TacticState.InCover or TacticState.TakingCover, $"left cover: {ally.tactic} ({ally.tacticReason})");
         }
         Assert.True(ally.shotsFromCover > fired, "the orders stopped it firing from cover");
+    }
+}
+
+/// <summary>Cover spots a level file names: a Veteran soldier takes one that hides it before cover it finds itself.</summary>
+public class CoverSpotTests
+{
+    [Fact]
+    public void A_soldier_takes_the_authored_spot_that_hides_it_rather_than_nearer_cover_it_found()
+    {
+        var spot = new Vector3(-5.5f, 0f, 10.9f);
+        var world = new NpcWorld(Vector3.Zero, 0f, s =>
+        {
+            foreach (var (name, at) in new[] { ("Near Crate", new Vector3(1.8f, 0f, 10f)), ("Far Crate", new Vector3(-5.5f, 0f, 10f)) })
+            {
+                var o = s.CreateObject(name);
+                o.Layer = Layers.Cover;
+                o.Transform.Position = at + new Vector3(0f, 0.625f, 0f);
+                o.AddComponent<BoxCollider>().Size = new Vector3(1.6f, 1.25f, 1.2f);
+            }
+            s.CreateObject(CoverSpots.ObjectName).AddComponent<CoverSpots>().spots.Add(spot);
+        });
+        world.Engine.Options().Set(OptionKeys.Difficulty, (int)Difficulty.Veteran);
+        var ai = world.Soldier(new Vector3(0f, 0f, 13f), 180f, a => a.standWatch = true);
+        Assert.True(world.RunUntil(() => ai.tactic == TacticState.InCover, 10f), $"never in cover: {ai.tactic} ({ai.tacticReason})");
+        Assert.Equal("Far Crate", ai.coverName);
+        Assert.True(Vector3.Distance(ai.coverPoint, spot) < 0.6f, $"cover at {ai.coverPoint}, spot {spot}");
     }
 }

@@ -4,7 +4,7 @@ using Fireline.Engine.UI;
 
 namespace Fireline.Content.Art;
 
-/// <summary>The game's generated textures, painted once per process and copied to each engine at its first use.</summary>
+/// <summary>The game's generated textures, painted once per process and given to each engine at its first use.</summary>
 public static class GameTextures
 {
     public static Texture Ground(AssetLibrary assets) => Painted(assets, "texture:Ground", () =>
@@ -75,7 +75,7 @@ public static class GameTextures
 
     /// <summary>Every texture here is painted from constants alone, so its asset name is its whole key.</summary>
     private static Texture Painted(AssetLibrary assets, string name, Func<Texture> paint) =>
-        assets.Get(name, () => PaintedOnce.Copy(name, paint));
+        assets.Get(name, () => PaintedOnce.Get(name, paint));
 
     public static Sprite AsSprite(AssetLibrary assets, Texture texture) =>
         assets.Get("sprite:" + texture.Name, () => new Sprite(texture.Name, texture));

@@ -60,7 +60,7 @@ public static class WeaponIcons
         var bounds = new[] { minZ, maxZ, minY, maxY };
         string key = "weapon-icon:" + name + ":" + Convert.ToBase64String(MemoryMarshal.AsBytes(CollectionsMarshal.AsSpan(parts)))
             + ":" + Convert.ToBase64String(MemoryMarshal.AsBytes(bounds.AsSpan()));
-        return PaintedOnce.Copy(key, () => Paint(name, parts, minZ, maxZ, minY, maxY));
+        return PaintedOnce.Get(key, () => Paint(name, parts, minZ, maxZ, minY, maxY));
     }
 
     private static Texture Paint(string name, List<Part> parts, float minZ, float maxZ, float minY, float maxY)

@@ -16,7 +16,7 @@ public sealed record LevelFormat(
 {
     /// <summary>The mode campaign: every level has its own start, enemy group, obstacles and clock.</summary>
     public static readonly LevelFormat Mode = new(
-        new[] { "scene", "ground", "scenery", "obstacleGroups", "levels" },
+        new[] { "scene", "ground", "scenery", "obstacleGroups", "cover", "levels" },
         new[] { "level", "start", "yaw", "timeLimit", "enemyCount", "obstacles", "enemies" },
         new Dictionary<string, string>());
 
@@ -26,7 +26,7 @@ public sealed record LevelFormat(
     /// anything; a level only says how many soldiers it spawns.
     /// </summary>
     public static readonly LevelFormat Map = new(
-        new[] { "scene", "ground", "scenery", "levels" },
+        new[] { "scene", "ground", "scenery", "cover", "levels" },
         new[] { "level", "enemyCount" },
         new Dictionary<string, string>(StringComparer.Ordinal)
         {

@@ -4,7 +4,8 @@ namespace Fireline.Content.Levels;
 
 /// <summary>
 /// One place and the levels played in it, as read from its layout file: the scenery that is always
-/// there, the obstacle groups that levels switch on, and per level the start, the enemies and the rules.
+/// there, the obstacle groups that levels switch on, the authored cover spots, and per level the start,
+/// the enemies and the rules.
 /// </summary>
 public sealed record LevelLayout(
     string File,
@@ -12,6 +13,7 @@ public sealed record LevelLayout(
     GroundLayout Ground,
     IReadOnlyList<PrefabPlacement> Scenery,
     IReadOnlyDictionary<string, IReadOnlyList<PrefabPlacement>> ObstacleGroups,
+    IReadOnlyList<Vector3> Cover,
     IReadOnlyList<LevelEntry> Levels)
 {
     /// <summary>The level numbered <paramref name="number"/> (1-based), or null.</summary>

@@ -21,7 +21,7 @@ public static class LevelLayoutBuilder
     public const string SceneryName = "Scenery";
     public const string GroundName = "Ground";
 
-    /// <summary>The ground (walkable, on the terrain layer) and every scenery placement under "Scenery".</summary>
+    /// <summary>The ground (walkable, on the terrain layer), every scenery placement under "Scenery", and the file's cover spots.</summary>
     public static SceneObject BuildPlace(Scene scene, LevelLayout layout, StructureCatalogue? catalogue = null)
     {
         catalogue ??= StructureCatalogue.Instance;
@@ -38,6 +38,7 @@ public static class LevelLayoutBuilder
 
         var root = scene.CreateObject(SceneryName);
         foreach (var p in layout.Scenery) catalogue.Build(scene, root, p);
+        if (layout.Cover.Count > 0) scene.CreateObject(CoverSpots.ObjectName).AddComponent<CoverSpots>().spots.AddRange(layout.Cover);
         return root;
     }
 
@@ -81,7 +82,7 @@ public static class LevelLayoutBuilder
             bool hunter = e.Kind == LevelLayoutLoader.HunterKind;
             var name = hunter ? "Hunter " + ++hunters : "Enemy " + ++enemies;
             WaypointGroup? route = e.Route.Count > 0 ? Route(scene, group, name + " Route", e.Route) : null;
-            var ai = SoldierPrefab.Build(scene, hunter ? SoldierTemplates.Hunter : SoldierTemplates.Enemy, name, e.Position, e.Yaw, a =>
+            var ai = SoldierPrefab.Build(scene, hunter ? "Hunter" : "Enemy", name, e.Position, e.Yaw, a =>
             {
                 a.drawDebugGizmos = drawDebugGizmos;
                 if (e.Sight is { } sight) a.attackRange = sight;

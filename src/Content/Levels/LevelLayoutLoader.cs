@@ -87,6 +87,14 @@ public static class LevelLayoutLoader
                 }
             }
 
+            var cover = new List<Vector3>();
+            if (Optional(root, "cover") is { } c)
+            {
+                if (c.ValueKind != JsonValueKind.Array) throw Fail("cover", "must be a list of points [x, y, z] where soldiers may take cover");
+                int i = 0;
+                foreach (var p in c.EnumerateArray()) cover.Add(Vec3(p, $"cover[{i++}]"));
+            }
+
             var levelsElement = Required(root, "levels", "");
             if (levelsElement.ValueKind != JsonValueKind.Array || levelsElement.GetArrayLength() == 0)
                 throw Fail("levels", "must be a list of at least one level");
@@ -101,7 +109,7 @@ public static class LevelLayoutLoader
                 levels.Add(Level(l, index, groups));
             }
             _level = null;
-            return new LevelLayout(file, scene, ground, scenery, groups, levels);
+            return new LevelLayout(file, scene, ground, scenery, groups, cover, levels);
         }
 
         private GroundLayout Ground(JsonElement e, string entry)

@@ -44,6 +44,9 @@ public sealed class SoldierMotion
     private readonly float _seed, _fallTwist;
     private readonly Vector3 _magazineSeat;
     private float _phase, _move, _run, _crouch, _aim, _reload, _deathAge = -1f;
+    /// <summary>How far the pelvis sinks in a full crouch: low enough that the head stays under the crouched body
+    /// collider's top, so what hides the soldier's body from a bullet hides it from the eye too.</summary>
+    private const float CrouchDrop = 0.55f;
     private Vector3 _deathPelvis;
     private Quaternion _deathPelvisRot = Quaternion.Identity, _deathWeaponRot = Quaternion.Identity;
     private Vector3 _deathWeaponPos;
@@ -87,7 +90,7 @@ public sealed class SoldierMotion
 
         // The pelvis: lowest with the feet apart, swaying over the standing foot; down and back in a crouch.
         float bob = _move * (0.02f + 0.035f * _run) * MathF.Abs(sin);
-        float height = SoldierBody.HipHeight - 0.015f - bob - 0.4f * crouch + 0.004f * breath * (1f - _move);
+        float height = SoldierBody.HipHeight - 0.015f - bob - CrouchDrop * crouch + 0.004f * breath * (1f - _move);
         var pelvisAt = new Vector3(0.02f * _move * sin * (1f - _run * 0.5f), height, -0.08f * crouch);
         float pelvisYaw = 7f * _move * sin;
         var pelvisRot = Euler.ToQuaternion(10f * _run * _move + 12f * crouch, pelvisYaw, 0f);

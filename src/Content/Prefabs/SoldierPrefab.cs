@@ -1,96 +1,38 @@
 using System.Numerics;
-using Fireline.Content.Audio;
+using Fireline.Content.Scenes;
+using Fireline.Engine.Authoring;
 using Fireline.Engine.Audio;
 using Fireline.Engine.Core;
-using Fireline.Engine.Maths;
-using Fireline.Engine.Navigation;
-using Fireline.Engine.Physics;
-using Fireline.Engine.Rendering;
 using Fireline.Engine.Scenes;
 using Fireline.Game.npc;
-using Fireline.Kit;
 
 namespace Fireline.Content.Prefabs;
 
 /// <summary>
-/// A soldier: the root carries the brain, the navigation agent, the kit's NPC health and weapon, the
-/// body collider and the voices; the child "Model" carries the primitive body, its animation controller
-/// and the procedural pose. The root's position is at the feet.
+/// A soldier, written as the prefab documents "Soldier" and its kinds "Enemy", "Hunter" and "Ally": the root
+/// carries the brain, the navigation agent, the kit's NPC health and weapon, the body collider and the voices;
+/// the child "Model" carries the body of his kind, its animation controller and the procedural pose. The
+/// root's position is at the feet.
 /// </summary>
 public static class SoldierPrefab
 {
-    public const float BodyHeight = 1.8f;
-    public const float BodyRadius = 0.32f;
-    public const float EyeHeight = 1.6f;
-
+    /// <summary>Makes the soldier of the prefab named <paramref name="kind"/> ("Enemy", "Hunter", "Ally") at <paramref name="feet"/> facing <paramref name="yaw"/>.</summary>
     /// <param name="configure">Authoring of the brain (orders, route, debug figures) before the soldier comes to life.</param>
-    public static AI Build(Scene scene, SoldierTemplate template, string name, Vector3 feet, float yaw, Action<AI>? configure = null)
+    public static AI Build(Scene scene, string kind, string name, Vector3 feet, float yaw, Action<AI>? configure = null)
     {
-        var assets = scene.Engine.Assets;
-        var root = scene.CreateObject(name);
-        root.SetActive(false);
-        root.Tag = template.Tag;
-        root.Layer = Layers.Characters;
-        root.Transform.Position = feet;
-        root.Transform.EulerAngles = new Vector3(0f, yaw, 0f);
-
-        var body = root.AddComponent<CapsuleCollider>();
-        body.IsStatic = false;
-        body.Radius = BodyRadius;
-        body.Height = BodyHeight;
-        body.Center = new Vector3(0f, BodyHeight * 0.5f, 0f);
-
-        var agent = root.AddComponent<NavAgent>();
-        agent.Radius = 0.4f;
-        agent.Height = BodyHeight;
-        agent.AngularSpeed = 360f;
-
-        var health = root.AddComponent<NpcHealth>();
-        health.hitPoints = template.HitPoints;
-        health.layBodyDown = false; // the body's pose plays the fall
-
-        var muzzle = scene.CreateObject("Muzzle", root);
-        muzzle.Transform.LocalPosition = new Vector3(0.12f, 1.42f, 0.75f);
-        var gunAudio = GunAudio(muzzle); // the shot is heard from the muzzle
-        var weapon = root.AddComponent<NpcWeapon>();
-        weapon.damage = template.WeaponDamage;
-        weapon.muzzle = muzzle.Transform;
-        weapon.audioSource = gunAudio;
-        weapon.fireSound = WeaponSounds.NpcShot(assets);
-        weapon.muzzleFlash = WeaponModels.BuildFlash(muzzle, Vector3.Zero, 1.3f, star: false);
-
-        var model = BuildModel(scene, root, template);
-
-        var ai = root.AddComponent<AI>();
-        ai.objectWithAnims = model.Transform;
-        ai.factionNum = template.Faction;
-        ai.huntPlayer = template.HuntPlayer;
-        ai.followOnUse = template.FollowOnUse;
-        ai.runSpeed = template.RunSpeed;
-        ai.walkSpeed = template.WalkSpeed;
-        ai.shootRange = template.ShootRange;
-        ai.attackRange = template.AttackRange;
-        ai.eyeHeight = EyeHeight;
-        ai.walkStepTime = 0.55f;
-        ai.runStepTime = 0.32f;
-        ai.footSteps = SoldierClips.Footsteps(assets);
-        ai.alertSnds = SoldierClips.Alerts(assets);
-        ai.tauntSnds = SoldierClips.Taunts(assets);
-        ai.stayFx1 = SoldierClips.Stay(assets, 1);
-        ai.stayFx2 = SoldierClips.Stay(assets, 2);
-        ai.followFx1 = SoldierClips.Follow(assets, 1);
-        ai.followFx2 = SoldierClips.Follow(assets, 2);
-        ai.moveToFx1 = SoldierClips.MoveTo(assets, 1);
-        ai.moveToFx2 = SoldierClips.MoveTo(assets, 2);
-        if (template.FollowOnUse)
-        {
-            ai.jokeFx = SoldierClips.Joke(assets, 1);
-            ai.jokeFx2 = SoldierClips.Joke(assets, 2);
-        }
+        var made = GameCatalogue.Instance.MakePrefab(kind, scene, null)
+            ?? throw new AuthoringException($"there is no soldier prefab \"{kind}\"");
+        made.Root.Name = name;
+        made.Place(feet, yaw);
+        var ai = made.Root.GetComponent<AI>() ?? throw new AuthoringException($"the prefab \"{kind}\" is no soldier: its root has no AI");
         configure?.Invoke(ai);
-        root.SetActive(true);
+        made.Activate();
         return ai;
     }
+
+    /// <summary>Makes the soldier of the template's kind.</summary>
+    public static AI Build(Scene scene, SoldierTemplate template, string name, Vector3 feet, float yaw, Action<AI>? configure = null) =>
+        Build(scene, template.Kind, name, feet, yaw, configure);
 
     /// <summary>A soldier's rifle as heard: placed in the world, half as loud at twice the distance beyond a few metres, heard across a map.</summary>
     public static AudioSource GunAudio(SceneObject muzzle)
@@ -119,13 +61,5 @@ public static class SoldierPrefab
         model.Layer = root.Layer;
         model.AddComponent<SoldierPose>().joints = SoldierBody.Build(model, template.Uniform, template.Vest, template.Helmet, template.Look, template.WeaponSlot);
         return root;
-    }
-
-    private static SceneObject BuildModel(Scene scene, SceneObject root, SoldierTemplate template)
-    {
-        var model = scene.CreateObject("Model", root);
-        model.AddComponent<AnimationController>();
-        model.AddComponent<SoldierPose>().joints = SoldierBody.Build(model, template.Uniform, template.Vest, template.Helmet, template.Look, template.WeaponSlot);
-        return model;
     }
 }

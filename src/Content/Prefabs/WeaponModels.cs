@@ -18,6 +18,29 @@ public static class WeaponModels
 {
     private static readonly Material Flash = new(new Color(1f, 0.8f, 0.35f)) { Unlit = true };
 
+    /// <summary>
+    /// The weapon of the table named <paramref name="name"/> in the player's hands, on <paramref name="holder"/>
+    /// (which carries its <see cref="KitWeapon"/>): its stats and slot, its shot and reload sounds, its model; it
+    /// joins the weapon set of the object it stands in. The free sidearm of slot 0 is owned from the start.
+    /// </summary>
+    public static KitWeapon InHands(SceneObject holder, string name)
+    {
+        int slot = Array.FindIndex(WeaponTable.All, w => w.Name == name);
+        if (slot < 0) throw new Engine.Authoring.AuthoringException($"there is no weapon \"{name}\" in the weapon table");
+        var weapon = holder.GetComponent<KitWeapon>()
+            ?? throw new Engine.Authoring.AuthoringException("must be written inside the object that carries the KitWeapon");
+        var stats = WeaponTable.All[slot];
+        var assets = holder.Scene.Engine.Assets;
+        weapon.ApplyStats(stats);
+        weapon.slot = slot;
+        weapon.owned = slot == 0;
+        weapon.fireSound = WeaponSounds.Shot(assets, stats);
+        weapon.reloadSound = WeaponSounds.Reload(assets, stats);
+        Build(weapon);
+        holder.Parent?.GetComponent<KitWeaponSet>()?.weapons.Add(weapon);
+        return weapon;
+    }
+
     /// <summary>Builds the model under <paramref name="weapon"/>'s object and hooks up its muzzle flash and magazine.</summary>
     public static void Build(KitWeapon weapon)
     {

@@ -71,8 +71,9 @@ public sealed partial class GameCatalogue
         AddAsset("WeaponRateBars", _ => WeaponTable.All.Select(WeaponBars.RateOfFire).ToArray());
 
         // The kit's weapons in store order: "weapon" from 0, "name", "price" and the "tag" on its button
-        // (its price, or "Free"; the store marks the ones bought).
-        AddTable("Weapons", WeaponTable.All.Select((w, i) => Row(("weapon", i.ToString(CultureInfo.InvariantCulture)), ("name", w.DisplayName),
+        // (its price, or "Free"; the store marks the ones bought), and "id", its name in the weapon table
+        // ("ak47"), which the player rig's weapon objects carry.
+        AddTable("Weapons", WeaponTable.All.Select((w, i) => Row(("weapon", i.ToString(CultureInfo.InvariantCulture)), ("name", w.DisplayName), ("id", w.Name),
             ("price", w.Price.ToString(CultureInfo.InvariantCulture)), 
             ("tag", w.Price > 0 ? w.Price.ToString(CultureInfo.InvariantCulture) : WeaponCaches1.Free))).ToList());
         // The levels of a mode-campaign environment, numbered from 1 ("{index}").

@@ -90,18 +90,7 @@ public sealed partial class GameCatalogue
             args.AllUsed();
             TrainingDummyPrefab.Build(scene, name, position, yaw);
         });
-
-        // ---- Stand-ins, built in code until their prefab documents arrive: delete each one whose document
-        // ---- exists (the lint test names a document that shares a stand-in's name).
-        AddPrefab("PlayerRig", (scene, parent) => Under(PlayerRigPrefab.Build(scene, Vector3.Zero, 0f).Player, parent));
-        AddPrefab("Enemy", (scene, parent) => Under(Soldier(scene, SoldierTemplates.Enemy, "Enemy"), parent));
-        AddPrefab("Hunter", (scene, parent) => Under(Soldier(scene, SoldierTemplates.Hunter, "Hunter"), parent));
-        AddPrefab("Ally", (scene, parent) => Under(Soldier(scene, SoldierTemplates.Ally, "Ally"), parent));
-        // ---- End of the stand-ins.
     }
-
-    private static SceneObject Soldier(Scene scene, SoldierTemplate template, string name) =>
-        SoldierPrefab.Build(scene, template, name, Vector3.Zero, 0f).SceneObject;
 
     private static int Layer(string name)
     {

@@ -96,6 +96,23 @@ public sealed partial class GameCatalogue : IAuthoringCatalogue
     }
 
     /// <summary>
+    /// Makes the prefab with nothing of a prefab document alive yet, for the caller to place, name and set
+    /// up before <see cref="PrefabInstance.Activate"/> (a prefab built in code is alive as its code left it).
+    /// </summary>
+    public PrefabInstance? MakePrefab(string name, Scene scene, SceneObject? parent) =>
+        MakePrefab(name, scene, parent, new Dictionary<string, JsonElement>());
+
+    public PrefabInstance? MakePrefab(string name, Scene scene, SceneObject? parent, IReadOnlyDictionary<string, JsonElement> args)
+    {
+        if (SceneDocuments.Prefabs().TryGetValue(name, out var written))
+        {
+            new Args(args).None();
+            return SceneDocumentLoader.MakePrefab(scene, parent, written.Document, written.File, this);
+        }
+        return BuildPrefab(name, scene, parent, args) is { } root ? PrefabInstance.Of(root) : null;
+    }
+
+    /// <summary>
     /// Makes prefab documents one after another under <paramref name="parent"/> as one piece, each free to
     /// name the others' objects by "/" paths (a HUD and the controller its buttons call), and returns their roots.
     /// </summary>

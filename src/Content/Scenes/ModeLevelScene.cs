@@ -135,7 +135,7 @@ public static class ModeLevelScene
         squad.AddComponent<SquadFormation>().player = player;
         for (int i = 0; i < 3; i++)
         {
-            var ally = SoldierPrefab.Build(scene, SoldierTemplates.Ally, "Ally " + (i + 1), start + new Vector3(i * 1.5f - 1.5f, 0f, -3f), 0f, ai =>
+            var ally = SoldierPrefab.Build(scene, "Ally", "Ally " + (i + 1), start + new Vector3(i * 1.5f - 1.5f, 0f, -3f), 0f, ai =>
             {
                 ai.standWatch = true;
                 ai.drawDebugGizmos = true;

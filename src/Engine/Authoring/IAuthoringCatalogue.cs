@@ -16,6 +16,17 @@ public interface IAuthoringCatalogue
 
     bool HasPrefab(string name);
 
+    /// <summary>
+    /// Makes the prefab with nothing of it alive yet where it can (a prefab document), for the caller to
+    /// place and set up before <see cref="PrefabInstance.Activate"/>; null when there is no such prefab.
+    /// </summary>
+    PrefabInstance? MakePrefab(string name, Scene scene, SceneObject? parent) =>
+        BuildPrefab(name, scene, parent) is { } root ? PrefabInstance.Of(root) : null;
+
+    /// <summary>The same for a prefab that takes arguments.</summary>
+    PrefabInstance? MakePrefab(string name, Scene scene, SceneObject? parent, IReadOnlyDictionary<string, JsonElement> args) =>
+        args.Count == 0 ? MakePrefab(name, scene, parent) : BuildPrefab(name, scene, parent, args) is { } root ? PrefabInstance.Of(root) : null;
+
     /// <summary>Runs the generator; false when there is none of that name. A bad argument throws <see cref="AuthoringException"/>.</summary>
     bool Generate(string name, Scene scene, SceneObject? parent, IReadOnlyDictionary<string, JsonElement> args);
 

@@ -27,6 +27,12 @@ public sealed record PrefabDocument
     public required string Prefab { get; init; }
     public required ObjectDocument Root { get; init; }
 
+    /// <summary>
+    /// Objects made after the root beside it (where the prefab is used), as a rig of several top objects:
+    /// their position and yaw are relative to the root's, and they move with it; "../Name" reaches one.
+    /// </summary>
+    public IReadOnlyList<ObjectDocument> Beside { get; init; } = Array.Empty<ObjectDocument>();
+
     /// <summary>The objects of the scene the prefab relies on, each with the components it must carry.</summary>
     public IReadOnlyList<ExpectedDocument> Expects { get; init; } = Array.Empty<ExpectedDocument>();
 }

@@ -26,6 +26,10 @@ public sealed class SceneDocumentLoader
     // Building a prefab: its paths are under its root, which stays inactive until it is complete.
     private readonly bool _prefab;
     private SceneObject? _root;
+    // The prefab's top objects (the root, then those made beside it) and whether each is active once alive.
+    private readonly List<SceneObject> _tops = new();
+    private readonly List<bool> _topActive = new();
+    private bool _makingBeside;
 
     /// <summary>The object whose component's fields are being set: what "." in a reference means.</summary>
     private SceneObject? _self;
@@ -97,21 +101,61 @@ public sealed class SceneDocumentLoader
     public static IReadOnlyList<string> TryBuildPrefabs(Scene scene, SceneObject? parent,
         IReadOnlyList<(PrefabDocument Document, string File)> prefabs, IAuthoringCatalogue catalogue, out SceneObject?[] roots)
     {
+        var problems = TryMakePrefabs(scene, parent, prefabs, catalogue, out var made);
+        foreach (var m in made) m?.Activate();
+        roots = made.Select(m => m?.Root).ToArray();
+        return problems;
+    }
+
+    /// <summary>
+    /// Makes the prefab with nothing of it alive yet: the caller places it, sets what it must and then
+    /// calls <see cref="PrefabInstance.Activate"/>. A problem throws <see cref="AuthoringException"/> listing them all.
+    /// </summary>
+    public static PrefabInstance MakePrefab(Scene scene, SceneObject? parent, PrefabDocument document, string file, IAuthoringCatalogue catalogue)
+    {
+        var problems = TryMakePrefabs(scene, parent, new[] { (document, file) }, catalogue, out var made);
+        if (problems.Count > 0 || made[0] == null)
+        {
+            made[0]?.Destroy(scene.Engine);
+            throw new AuthoringException(problems.Count > 0 ? string.Join(Environment.NewLine, problems) : $"{file}: the prefab made no object");
+        }
+        return made[0]!;
+    }
+
+    /// <summary>Makes what it can of the prefabs side by side, every top object inactive, and returns every problem found.</summary>
+    public static IReadOnlyList<string> TryMakePrefabs(Scene scene, SceneObject? parent,
+        IReadOnlyList<(PrefabDocument Document, string File)> prefabs, IAuthoringCatalogue catalogue, out PrefabInstance?[] made)
+    {
         var loaders = prefabs.Select(p => new SceneDocumentLoader(scene, p.File, catalogue, prefab: true)).ToArray();
-        for (int i = 0; i < loaders.Length; i++) loaders[i].CreateRoot(prefabs[i].Document, parent);
+        for (int i = 0; i < loaders.Length; i++) loaders[i].CreateTops(prefabs[i].Document, parent);
         for (int i = 0; i < loaders.Length; i++) loaders[i].FillExpected(prefabs[i].Document.Expects);
         foreach (var loader in loaders) loader.Resolve();
         foreach (var loader in loaders) loader.CheckRequired();
-        roots = loaders.Select(l => l._root).ToArray();
-        for (int i = 0; i < roots.Length; i++) roots[i]?.SetActive(prefabs[i].Document.Root.Active ?? true);
+        made = loaders.Select(l => l._root == null ? null : new PrefabInstance(l._tops, l._topActive)).ToArray();
         return loaders.SelectMany(l => l._problems).ToList();
     }
 
-    private void CreateRoot(PrefabDocument document, SceneObject? parent)
+    /// <summary>The prefab's root, then the objects made beside it.</summary>
+    private void CreateTops(PrefabDocument document, SceneObject? parent)
     {
-        if (document.Root.Parent != null) Problem(document.Prefab, "a prefab's root is made where it is used and names no parent");
-        else if (document.Root.Repeat != null || document.Root.Generate != null) Problem(document.Prefab, "a prefab's root is one object, not a generator or a repetition");
-        else Create(document.Root, parent, "", null);
+        if (Top(document.Root, document.Prefab, "root")) Create(document.Root, parent, "", null);
+        if (_root == null) return;
+        foreach (var beside in document.Beside)
+            if (Top(beside, document.Prefab + "/../" + (beside.Name ?? beside.Prefab), "object made beside the root"))
+            {
+                _makingBeside = true;
+                Create(beside, parent, "", null);
+                _makingBeside = false;
+            }
+    }
+
+    /// <summary>A top object of a prefab is made where the prefab is used: one object, with no parent of its own.</summary>
+    private bool Top(ObjectDocument d, string where, string what)
+    {
+        if (d.Parent != null) Problem(where, $"a prefab's {what} is made where it is used and names no parent");
+        else if (d.Repeat != null || d.Generate != null) Problem(where, $"a prefab's {what} is one object, not a generator or a repetition");
+        else return true;
+        return false;
     }
 
     /// <summary>Every reference and binding, once every object exists (resolving one may add more: a list's copy).</summary>
@@ -154,13 +198,13 @@ public sealed class SceneDocumentLoader
         if (d.Name == null && d.Parent != null && d.Prefab == null) { MoreChildren(d, parent!); return; }
 
         SceneObject obj;
+        PrefabInstance? instance = null;
         if (d.Prefab != null)
         {
-            SceneObject? root;
-            try { root = _catalogue.HasPrefab(d.Prefab) ? _catalogue.BuildPrefab(d.Prefab, _scene, parent, d.Args ?? NoArgs) : null; }
+            try { instance = _catalogue.HasPrefab(d.Prefab) ? _catalogue.MakePrefab(d.Prefab, _scene, parent, d.Args ?? NoArgs) : null; }
             catch (AuthoringException e) { Problem(Join(parent, d.Name ?? d.Prefab), $"the prefab \"{d.Prefab}\": {e.Message}"); return; }
-            if (root == null) { Problem(Join(parent, d.Name ?? d.Prefab), $"there is no prefab \"{d.Prefab}\""); return; }
-            obj = root;
+            if (instance == null) { Problem(Join(parent, d.Name ?? d.Prefab), $"there is no prefab \"{d.Prefab}\""); return; }
+            obj = instance.Root;
             if (d.Name != null) obj.Name = d.Name;
         }
         else
@@ -169,11 +213,21 @@ public sealed class SceneDocumentLoader
             if (d.Overrides.Count > 0) Problem(Join(parent, d.Name), "overrides belong to the use of a prefab");
             obj = _scene.CreateObject(d.Name, parent);
         }
-        bool prefabRoot = _prefab && _root == null;
+        // A top object of the prefab being made (its root, or one beside it) stays inactive until the prefab is complete.
+        bool prefabRoot = _prefab && (_root == null || _makingBeside);
+        _makingBeside = false;
         if (prefabRoot)
         {
-            _root = obj;
+            _root ??= obj;
             obj.SetActive(false);
+            _tops.Add(obj);
+            _topActive.Add(d.Active ?? (instance == null || instance.ActiveWhenAlive(0)));
+            // A variant's base brings the objects made beside its root along.
+            for (int i = 1; i < (instance?.Tops.Count ?? 0); i++)
+            {
+                _tops.Add(instance!.Tops[i]);
+                _topActive.Add(instance.ActiveWhenAlive(i));
+            }
         }
         string path = obj.Path;
 
@@ -184,19 +238,26 @@ public sealed class SceneDocumentLoader
             if (layer < 0) Problem(path, $"there is no layer \"{d.Layer}\"");
             else obj.Layer = layer;
         }
+        Vector3? position = null;
         if (d.Position != null)
         {
             if (d.Position.Length != 3) Problem(path, "a position needs 3 numbers [x, y, z]");
-            else obj.Transform.LocalPosition = new Vector3(d.Position[0], d.Position[1], d.Position[2]);
+            else position = new Vector3(d.Position[0], d.Position[1], d.Position[2]);
         }
-        if (d.Yaw is { } yaw) obj.Transform.LocalEulerAngles = new Vector3(0f, yaw, 0f);
+        if (instance != null) instance.Place(position, d.Yaw); // the objects made beside a prefab's root move with it
+        else
+        {
+            if (position is { } at) obj.Transform.LocalPosition = at;
+            if (d.Yaw is { } yaw) obj.Transform.LocalEulerAngles = new Vector3(0f, yaw, 0f);
+        }
         if (d.Rect != null) Rect(obj, d.Rect);
 
         foreach (var c in d.Components) AddComponent(obj, c);
-        foreach (var o in d.Overrides) Override(obj, o);
+        foreach (var o in d.Overrides) Override(obj, instance, o);
         var children = new List<SceneObject>();
         foreach (var child in d.Children) Create(child, obj, path, children);
         if (d.Stack != null) Stack(obj, d.Stack, children.Select(c => (IReadOnlyList<SceneObject>)new[] { c }).ToList());
+        if (!prefabRoot) instance?.Activate();
         if (d.Active is { } active && !prefabRoot) obj.SetActive(active);
         made?.Add(obj);
     }
@@ -305,11 +366,14 @@ public sealed class SceneDocumentLoader
         catch (AuthoringException e) { Problem(where, $"generator \"{d.Generate}\": {e.Message}"); }
     }
 
-    private void Override(SceneObject root, OverrideDocument o)
+    private void Override(SceneObject root, PrefabInstance? instance, OverrideDocument o)
     {
-        // A path starting with "/" names an object of the scene: a part a prefab made beside its root.
+        // A path starting with "/" names an object of the scene (a part a prefab made beside its root
+        // with code); "../Name" one of the objects the prefab's document made beside its root.
         bool inScene = o.Path.StartsWith('/');
-        var target = o.Path.Length == 0 ? root : inScene ? FindInScene(o.Path[1..]) : FindUnder(root, o.Path);
+        var target = inScene ? FindInScene(o.Path[1..])
+            : instance != null ? instance.Find(o.Path)
+            : o.Path.Length == 0 ? root : FindUnder(root, o.Path);
         if (target == null)
         {
             Problem(root.Path, inScene ? $"the scene has no object \"{o.Path}\" to override" : $"the prefab has no object \"{o.Path}\" to override");
@@ -621,6 +685,7 @@ public sealed class SceneDocumentLoader
     {
         if (_prefab)
         {
+            if (path.StartsWith("../", StringComparison.Ordinal)) return FindTop(path[3..]);
             if (path.StartsWith('/')) path = path[1..];
             else return _root == null ? null : path.Length == 0 ? _root : FindUnder(_root, path);
         }
@@ -636,7 +701,18 @@ public sealed class SceneDocumentLoader
         return null;
     }
 
-    private static SceneObject? FindUnder(SceneObject root, string path)
+    /// <summary>"Top/Child/…": under the prefab's top object of that name (its root or one made beside it).</summary>
+    private SceneObject? FindTop(string path)
+    {
+        int slash = path.IndexOf('/');
+        var name = slash < 0 ? path : path[..slash];
+        foreach (var top in _tops)
+            if (top.Name == name && !top.IsDestroyed)
+                return slash < 0 ? top : FindUnder(top, path[(slash + 1)..]);
+        return null;
+    }
+
+    internal static SceneObject? FindUnder(SceneObject root, string path)
     {
         var o = root;
         foreach (var part in path.Split('/'))
@@ -654,7 +730,7 @@ public sealed class SceneDocumentLoader
 
     private void CheckRequired()
     {
-        var stack = new Stack<SceneObject>(_prefab ? (_root != null ? new[] { _root } : Array.Empty<SceneObject>()) : _scene.Roots.Reverse());
+        var stack = new Stack<SceneObject>(_prefab ? Enumerable.Reverse(_tops) : _scene.Roots.Reverse());
         while (stack.Count > 0)
         {
             var o = stack.Pop();

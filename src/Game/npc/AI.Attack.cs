@@ -149,8 +149,15 @@ public sealed partial class AI
         else agent.Speed = 0f;
     }
 
-    /// <summary>One shot: stop, wind up, fire at the aim point, hold still for a moment.</summary>
-    public IEnumerator Shoot()
+    /// <summary>
+    /// One shot: stop, wind up, fire at the aim point, hold still for a moment. While no shot is under way the
+    /// soldier's one shot object is used again, so a shot allocates nothing.
+    /// </summary>
+    public IEnumerator Shoot() => (attackFinished ? _shot ??= new ShotRoutine(this) : new ShotRoutine(this)).Begin();
+
+    private ShotRoutine? _shot;
+
+    private object ShotWindUp()
     {
         speedAmt = 0f;
         attackFinished = false;
@@ -159,8 +166,11 @@ public sealed partial class AI
         SetAnimState(AnimShoot);
         AnimatorComponent?.SetTrigger(AttackTrigger);
         _windUpWait.Seconds = WindUp;
-        yield return _windUpWait;
+        return _windUpWait;
+    }
 
+    private object ShotFire()
+    {
         NPCAttackComponent?.Fire();
         if (UsesTactics)
         {
@@ -170,10 +180,45 @@ public sealed partial class AI
         if (cancelAttackTaunt) vocalFx?.Stop();
         attackTime = Time.TimeSeconds + PostShotHold;
         _afterShotWait.Seconds = delayShootTime + Random.Range(shotDuration, shotDuration + ExtraShotPause);
-        yield return _afterShotWait;
+        return _afterShotWait;
+    }
 
+    private void ShotOver()
+    {
         attackFinished = true;
         SetAnimState(AnimIdle);
+    }
+
+    /// <summary>The shot routine's three steps as an object that can run again: wind up, fire and pause, done.</summary>
+    private sealed class ShotRoutine : IEnumerator
+    {
+        private readonly AI _ai;
+        private int _step;
+        private object? _current;
+
+        public ShotRoutine(AI ai) => _ai = ai;
+
+        public ShotRoutine Begin()
+        {
+            _step = 0;
+            _current = null;
+            return this;
+        }
+
+        public object? Current => _current;
+
+        public bool MoveNext()
+        {
+            switch (_step++)
+            {
+                case 0: _current = _ai.ShotWindUp(); return true;
+                case 1: _current = _ai.ShotFire(); return true;
+                case 2: _ai.ShotOver(); _current = null; return false;
+                default: return false;
+            }
+        }
+
+        public void Reset() => Begin();
     }
 
     /// <summary>An alert call or taunt: a random clip of the set at the given volume and a slightly varied pitch.</summary>

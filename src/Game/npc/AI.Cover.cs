@@ -31,7 +31,11 @@ public sealed partial class AI
     private const int CoverDirections = 16;
     /// <summary>Heights above the feet tested for a crouched body (hidden) and a risen one (can fire).</summary>
     private const float CrouchTestHeight = 0.95f, RiseTestHeight = 1.5f;
+    /// <summary>A little under the rifle's muzzle (1.42 m): the rounds, not only the eyes, must clear the cover.</summary>
+    private const float FireTestHeight = 1.38f;
     private const float CoverReach = 2.5f;
+    /// <summary>Half a crouched body's width: the cover must hide both shoulders, not only the middle.</summary>
+    private const float ShoulderHalfWidth = 0.3f;
     private const float StepOut = 0.9f;
     private const float CrouchEyeDrop = 0.8f;
     private const float CrouchBodyShare = 0.58f;
@@ -42,6 +46,22 @@ public sealed partial class AI
     private const float DetourLimit = 1.5f, DetourSlack = 1.5f;
 
     private readonly NavPath _coverPath = new();
+    private CoverSpots? _spots;
+    /// <summary>How far the target was from the cover when it was chosen: the cover is left when the target gets much farther.</summary>
+    private float _coverTargetDistance;
+    private const float OutOfRangeMargin = 6f;
+    private bool _spotsLooked;
+
+    /// <summary>The level's authored cover spots, looked up once.</summary>
+    private CoverSpots? Spots()
+    {
+        if (!_spotsLooked || (_spots != null && _spots.IsDestroyed))
+        {
+            _spotsLooked = true;
+            _spots = Engine.Find(CoverSpots.ObjectName)?.GetComponent<CoverSpots>();
+        }
+        return _spots;
+    }
 
     private static readonly string NoCoverReason = "no cover within " + TacticsData.Veteran.CoverRadius.ToString("0", CultureInfo.InvariantCulture) + " m";
     private static readonly string HiddenReason = "target hidden for over " + TacticsData.Veteran.GrenadeAfter.ToString("0", CultureInfo.InvariantCulture) + " s";
@@ -75,34 +95,45 @@ public sealed partial class AI
         float myDistance = Flat(me - threatFeet);
         float phase = Random.Range(0f, MathF.Tau);
         float bestScore = float.PositiveInfinity;
-        for (int ring = 0; ring < CoverRings.Length && CoverRings[ring] <= Tactics.CoverRadius; ring++)
+
+        // A good spot the level file names wins; without one, the nearest ring of found points with a good point.
+        if (Spots() is { } authored)
+            foreach (var spot in authored.spots)
+                if (Vector3.Distance(me, spot) <= Tactics.CoverRadius && nav.SamplePosition(spot, 1.2f, out var onSurface))
+                    Consider(onSurface);
+        for (int ring = 0; bestScore == float.PositiveInfinity && ring < CoverRings.Length && CoverRings[ring] <= Tactics.CoverRadius; ring++)
         {
             float r = CoverRings[ring];
             for (int k = 0; k < CoverDirections; k++)
             {
                 float a = phase + k * MathF.Tau / CoverDirections;
-                if (!nav.SamplePosition(me + new Vector3(MathF.Cos(a) * r, 0f, MathF.Sin(a) * r), 1.2f, out var q)) continue;
-                float dt = Flat(q - threatFeet);
-                if (dt < Tactics.CoverMinTargetDistance) continue;
-                if (advance ? dt > myDistance - 2f : dt > MathF.Max(shootRange * 1.2f, myDistance + 1f)) continue;
-                // Cheapest tests first: the score bound, then one line for hiding, then the rest.
-                float baseScore = Vector3.Distance(me, q) + MathF.Abs(dt - shootRange * 0.7f) * 0.15f;
-                if (baseScore >= bestScore) continue;
-                if (!physics.Linecast(q + upVec * CrouchTestHeight, threatEye, out var hit, CoverMask) || hit.Distance > CoverReach) continue;
-                if (CoverClaimed(q)) continue;
-                if (!FirePointFor(q, threatEye, nav, physics, out var fire, out float lean)) continue;
-                float score = baseScore + (lean != 0f ? 0.5f : 0f);
-                if (score >= bestScore || !nav.PathExists(me, q)) continue;
-                // Cover on the far side of a long wall is not cover nearby: the way there must be about straight.
-                if (!nav.CalculatePath(me, q, _coverPath) || _coverPath.Length > Vector3.Distance(me, q) * DetourLimit + DetourSlack) continue;
-                bestScore = score;
-                coverPoint = q;
-                firePoint = fire;
-                coverLean = lean;
-                coverName = hit.Collider.SceneObject.Name;
+                if (nav.SamplePosition(me + new Vector3(MathF.Cos(a) * r, 0f, MathF.Sin(a) * r), 1.2f, out var q)) Consider(q);
             }
-            if (bestScore < float.PositiveInfinity) break;
         }
+
+        void Consider(Vector3 q)
+        {
+            float dt = Flat(q - threatFeet);
+            if (dt < Tactics.CoverMinTargetDistance) return;
+            if (advance ? dt > myDistance - 2f : dt > MathF.Max(shootRange * 1.2f, myDistance + 1f)) return;
+            // Cheapest tests first: the score bound, then one line for hiding, then the rest.
+            float baseScore = Vector3.Distance(me, q) + MathF.Abs(dt - shootRange * 0.7f) * 0.15f;
+            if (baseScore >= bestScore) return;
+            if (!physics.Linecast(q + upVec * CrouchTestHeight, threatEye, out var hit, CoverMask) || hit.Distance > CoverReach) return;
+            if (!WideEnough(q, threatEye, physics) || CoverClaimed(q)) return;
+            if (!FirePointFor(q, threatEye, nav, physics, out var fire, out float lean)) return;
+            float score = baseScore + (lean != 0f ? 0.5f : 0f);
+            if (score >= bestScore || !nav.PathExists(me, q)) return;
+            // Cover on the far side of a long wall is not cover nearby: the way there must be about straight.
+            if (!nav.CalculatePath(me, q, _coverPath) || _coverPath.Length > Vector3.Distance(me, q) * DetourLimit + DetourSlack) return;
+            bestScore = score;
+            _coverTargetDistance = dt;
+            coverPoint = q;
+            firePoint = fire;
+            coverLean = lean;
+            coverName = hit.Collider.SceneObject.Name;
+        }
+
         if (bestScore == float.PositiveInfinity)
         {
             why = NoCoverReason;
@@ -114,12 +145,27 @@ public sealed partial class AI
         return true;
     }
 
+    /// <summary>
+    /// Whether what hides the crouched soldier's middle also hides its shoulders: a lamp post or a thin pole
+    /// blocks one line of sight, not a body.
+    /// </summary>
+    private bool WideEnough(Vector3 q, Vector3 threatEye, PhysicsWorld physics)
+    {
+        var toThreat = threatEye - q;
+        toThreat.Y = 0f;
+        if (toThreat.LengthSquared() < 1e-4f) return false;
+        var side = Vector3.Normalize(new Vector3(toThreat.Z, 0f, -toThreat.X)) * ShoulderHalfWidth;
+        var low = q + upVec * CrouchTestHeight;
+        return physics.Linecast(low + side, threatEye + side, out var a, CoverMask) && a.Distance <= CoverReach + ShoulderHalfWidth
+            && physics.Linecast(low - side, threatEye - side, out var b, CoverMask) && b.Distance <= CoverReach + ShoulderHalfWidth;
+    }
+
     /// <summary>Where the soldier fires from at this cover: rising in place, or a step to one side.</summary>
     private bool FirePointFor(Vector3 q, Vector3 threatEye, NavigationSystem nav, PhysicsWorld physics, out Vector3 fire, out float lean)
     {
         fire = q;
         lean = 0f;
-        if (!physics.Linecast(q + upVec * RiseTestHeight, threatEye, CoverMask)) return true;
+        if (!physics.Linecast(q + upVec * FireTestHeight, threatEye, CoverMask)) return true;
         var toThreat = threatEye - q;
         toThreat.Y = 0f;
         if (toThreat.LengthSquared() < 1e-4f) return false;
@@ -129,8 +175,8 @@ public sealed partial class AI
             int s = (i & 1) == 0 ? -1 : 1;
             float step = i < 2 ? StepOut : StepOut * 1.5f;
             if (!nav.SamplePosition(q + right * (s * step), 0.5f, out var side)) continue;
-            if (physics.Linecast(q + upVec * RiseTestHeight, side + upVec * RiseTestHeight, CoverMask)) continue;
-            if (physics.Linecast(side + upVec * RiseTestHeight, threatEye, CoverMask)) continue;
+            if (physics.Linecast(q + upVec * FireTestHeight, side + upVec * FireTestHeight, CoverMask)) continue;
+            if (physics.Linecast(side + upVec * FireTestHeight, threatEye, CoverMask)) continue;
             fire = side;
             lean = s;
             return true;
@@ -301,8 +347,9 @@ public sealed partial class AI
             }
             if (tactic != TacticState.InCover && tactic != TacticState.Grenade) yield break;
             if (tactic == TacticState.Grenade) EnterTactic(TacticState.InCover, "back in cover after the throw");
-            // A target that has moved far off: find cover nearer to it.
-            if (Vector3.Distance(coverPoint, lastKnownPosition) > shootRange * 1.3f)
+            // A target that has moved far off, beyond firing range and farther than when the cover was chosen
+            // (a soldier far off may take cover at its own distance and fire from there): find cover nearer to it.
+            if (Vector3.Distance(coverPoint, lastKnownPosition) > MathF.Max(shootRange * 1.3f, _coverTargetDistance + OutOfRangeMargin))
             {
                 ReleaseCover();
                 EnterTactic(TacticState.OpenFight, "the target moved out of range");

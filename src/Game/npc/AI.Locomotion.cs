@@ -43,40 +43,87 @@ public sealed partial class AI
 
     /// <summary>
     /// Turns the soldier to face a point for at most <paramref name="turnTimer"/> seconds; while attacking
-    /// it keeps facing the target as it moves. Ends early when <see cref="cancelRotate"/> is set.
+    /// it keeps facing the target as it moves. Ends early when <see cref="cancelRotate"/> is set. While no
+    /// turn runs, the soldier's one turn object is used again, so turning allocates nothing.
     /// </summary>
-    public IEnumerator RotateTowards(Vector3 position, float rotationSpeed, float turnTimer, bool attacking)
-    {
-        float start = Time.TimeSeconds;
-        SetSpeed(0f);
-        if (agent != null) agent.IsStopped = true;
-        while (Time.TimeSeconds < start + turnTimer && !cancelRotate)
-        {
-            turning = true;
-            Vector3 point;
-            if (pursueTarget)
-            {
-                if (LeanTransform != null) position = LeanTransform.Position;
-                point = lastVisibleTargetPosition;
-            }
-            else
-            {
-                bool trackTarget = target != null && attacking &&
-                                   (target == playerTransform || (IsActiveBrain(TargetAIComponent) && target == TargetAIComponent!.Transform));
-                point = trackTarget ? target!.Position + target.Up * targetEyeHeight : position;
-                lastVisibleTargetPosition = point;
-            }
+    public IEnumerator RotateTowards(Vector3 position, float rotationSpeed, float turnTimer, bool attacking) =>
+        (turning ? new TurnRoutine(this) : _turn ??= new TurnRoutine(this)).Begin(position, rotationSpeed, turnTimer, attacking);
 
-            var dir = point - myTransform.Position;
-            // Only a point straight above or below leaves nothing to face; a point due north, south, east or west still turns the soldier.
-            if (dir.X == 0f && dir.Z == 0f) break;
-            var look = MathUtil.LookRotation(new Vector3(dir.X, 0f, dir.Z));
-            myTransform.Rotation = MathUtil.Slerp(myTransform.Rotation, look, rotationSpeed * Time.DeltaTime);
-            myTransform.EulerAngles = new Vector3(0f, myTransform.EulerAngles.Y, 0f);
-            yield return null;
+    private TurnRoutine? _turn;
+
+    /// <summary>One frame of a turn: faces the point a little more. False when there is nothing to face (the point straight above or below).</summary>
+    private bool TurnStep(ref Vector3 position, float rotationSpeed, bool attacking)
+    {
+        turning = true;
+        Vector3 point;
+        if (pursueTarget)
+        {
+            if (LeanTransform != null) position = LeanTransform.Position;
+            point = lastVisibleTargetPosition;
         }
-        cancelRotate = false;
-        turning = false;
+        else
+        {
+            bool trackTarget = target != null && attacking &&
+                               (target == playerTransform || (IsActiveBrain(TargetAIComponent) && target == TargetAIComponent!.Transform));
+            point = trackTarget ? target!.Position + target.Up * targetEyeHeight : position;
+            lastVisibleTargetPosition = point;
+        }
+
+        var dir = point - myTransform.Position;
+        // Only a point straight above or below leaves nothing to face; a point due north, south, east or west still turns the soldier.
+        if (dir.X == 0f && dir.Z == 0f) return false;
+        var look = MathUtil.LookRotation(new Vector3(dir.X, 0f, dir.Z));
+        myTransform.Rotation = MathUtil.Slerp(myTransform.Rotation, look, rotationSpeed * Time.DeltaTime);
+        myTransform.EulerAngles = new Vector3(0f, myTransform.EulerAngles.Y, 0f);
+        return true;
+    }
+
+    /// <summary>
+    /// The turn-towards routine as an object that can run again: on start it stops the soldier, then each
+    /// frame turns it until the time limit, a cancel or nothing left to face; on leaving, the turn is over.
+    /// </summary>
+    private sealed class TurnRoutine : IEnumerator
+    {
+        private readonly AI _ai;
+        private Vector3 _position;
+        private float _rotationSpeed, _turnTimer, _start;
+        private bool _attacking;
+        private int _step; // 0 not started, 1 turning, 2 over
+
+        public TurnRoutine(AI ai) => _ai = ai;
+
+        public TurnRoutine Begin(Vector3 position, float rotationSpeed, float turnTimer, bool attacking)
+        {
+            _position = position;
+            _rotationSpeed = rotationSpeed;
+            _turnTimer = turnTimer;
+            _attacking = attacking;
+            _step = 0;
+            return this;
+        }
+
+        public object? Current => null;
+
+        public bool MoveNext()
+        {
+            var ai = _ai;
+            if (_step == 2) return false;
+            if (_step == 0)
+            {
+                _start = ai.Time.TimeSeconds;
+                ai.SetSpeed(0f);
+                if (ai.agent != null) ai.agent.IsStopped = true;
+                _step = 1;
+            }
+            if (ai.Time.TimeSeconds < _start + _turnTimer && !ai.cancelRotate && ai.TurnStep(ref _position, _rotationSpeed, _attacking))
+                return true;
+            ai.cancelRotate = false;
+            ai.turning = false;
+            _step = 2;
+            return false;
+        }
+
+        public void Reset() => _step = 0;
     }
 
     /// <summary>Every frame: the body model turns towards its moving or standing yaw at 180° per second.</summary>

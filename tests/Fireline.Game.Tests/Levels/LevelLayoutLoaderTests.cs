@@ -16,6 +16,7 @@ public class LevelLayoutLoaderTests
             { "prefab": "Crate", "at": [0, 0, 5] },
           ],
           "obstacleGroups": { "Barriers": [ { "prefab": "Barrier", "at": [0, 0, 20] } ] },
+          "cover": [[2, 0, 8], [-6, 0, 12]],
           "levels": [
             { "level": 1, "start": [0, 0, -30], "yaw": 0, "timeLimit": 200, "enemyCount": 2, "obstacles": ["Barriers"],
               "enemies": [
@@ -41,6 +42,7 @@ public class LevelLayoutLoaderTests
         Assert.Equal("brick", layout.Scenery[0].Style);
         Assert.Null(layout.Scenery[1].Size);
         Assert.Single(layout.ObstacleGroups["Barriers"]);
+        Assert.Equal(new[] { new System.Numerics.Vector3(2f, 0f, 8f), new System.Numerics.Vector3(-6f, 0f, 12f) }, layout.Cover);
         var one = layout.Level(1)!;
         Assert.Equal(200f, one.TimeLimit);
         Assert.Equal(new[] { "Barriers" }, one.Obstacles);
@@ -76,6 +78,8 @@ public class LevelLayoutLoaderTests
     [InlineData("\"scene\": \"Test Yard\",", "", "Yard.json: entry \"scene\": is missing")]
     [InlineData("\"yaw\": 90", "\"yaw\": \"east\"", "entry \"scenery[0].yaw\": must be a number")]
     [InlineData("\"surface\": \"Sand\"", "\"surface\": \"Sand\", \"drawn\": \"no\"", "Yard.json: entry \"ground.drawn\": must be true or false")]
+    [InlineData("[[2, 0, 8], [-6, 0, 12]]", "[[2, 0, 8], [-6, 0]]", "Yard.json: entry \"cover[1]\": needs 3 numbers [x, y, z]")]
+    [InlineData("[[2, 0, 8], [-6, 0, 12]]", "5", "Yard.json: entry \"cover\": must be a list of points [x, y, z]")]
     public void A_bad_value_is_named_with_its_file_level_and_entry(string good, string bad, string message)
     {
         Assert.Contains(good, Good);

@@ -41,7 +41,7 @@ public static class MapLevelScene
         // Templates live under an inactive holder: cloned by the spawner and the radar, never in play.
         var templates = scene.CreateObject(TemplatesName);
         templates.SetActive(false);
-        var enemy = SoldierPrefab.Build(scene, SoldierTemplates.Enemy, EnemyTemplateName, Vector3.Zero, 0f);
+        var enemy = SoldierPrefab.Build(scene, "Enemy", EnemyTemplateName, Vector3.Zero, 0f);
         enemy.Transform.SetParent(templates.Transform, keepWorld: true);
         // Every soldier who falls leaves a can of rounds; the level's crates stand where its file puts them.
         AmmoPickupPrefab.DropsFrom(enemy.SceneObject, AmmoPickupPrefab.Box(scene, templates).SceneObject);
