@@ -31,6 +31,8 @@ internal sealed class LightMaps : IDisposable
     /// <summary>The height map's texture coordinates as an affine map of world x and z: per metre of x (xy), of z (zw), and at the origin.</summary>
     public Vector4 HeightAxes { get; private set; }
     public Vector2 HeightOrigin { get; private set; }
+    /// <summary>Where the world origin fell on the height map the corner map was last read from (the axes stay the same).</summary>
+    public Vector2 CornerOrigin { get; private set; }
     /// <summary>Size of a shadow texel in metres, and the radius of the shadowed area round <see cref="ShadowCentre"/>.</summary>
     public float ShadowTexel { get; private set; }
     public float ShadowRadius { get; private set; }
@@ -46,7 +48,7 @@ internal sealed class LightMaps : IDisposable
     public Texture2D? CornerTexture => HeightsOn ? _corners?.AsTexture : null;
 
     private DepthMap? _fallbackCompare;
-    private int _heightFrame, _shadowFrame;
+    private int _heightFrame, _shadowFrame, _heightsDrawn;
     private bool _shadowsDrawn;
     private Vector3 _shadowEye;
     private Vector3 _heightEye;
@@ -103,11 +105,18 @@ internal sealed class LightMaps : IDisposable
             // Corners change slowly: the height map is redrawn every other frame, or at once when the camera has moved far.
             _heightFrame++;
             var p = camera.Transform.Position;
-            bool due = !heightsWereOn || _heightFrame % 2 == 0 || Vector3.DistanceSquared(p, _heightEye) > 4f;
-            if (HeightsOn && due)
+            bool jumped = !heightsWereOn || Vector3.DistanceSquared(p, _heightEye) > 4f;
+            if (HeightsOn && (jumped || _heightFrame % 2 == 0))
             {
                 RenderHeights(scene, camera);
                 _heightEye = p;
+                // The corner map is read ahead from every other height map (a blur of heights, it shows no lag).
+                if (jumped || ++_heightsDrawn % 2 == 0)
+                {
+                    _corners!.Draw(_height!.TextureId, HeightAxes, HeightTop, HeightMapDepth);
+                    CornerOrigin = HeightOrigin;
+                    DrawCalls++;
+                }
             }
         }
         clock.Mark(PassClock.Height);
@@ -160,8 +169,7 @@ internal sealed class LightMaps : IDisposable
         HeightAxes = new Vector4(ux.X, ux.Y, uz.X, uz.Y);
         _pass.Draw(_height!, scene, camera, new Vector3(centre.X, HeightTop - HeightMapDepth / 2f, centre.Z), half * 1.42f, -Vector3.UnitY, view, projection, texel, slopeBias: false, planes: true);
         ShapesDrawn += _pass.ShapesDrawn;
-        DrawCalls += _pass.DrawCalls + 1;
-        _corners!.Draw(_height!.TextureId, HeightAxes, HeightTop, HeightMapDepth);
+        DrawCalls += _pass.DrawCalls;
     }
 
     /// <summary>Where a world point falls on the height map, in texture coordinates.</summary>

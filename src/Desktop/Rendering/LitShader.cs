@@ -36,6 +36,7 @@ internal sealed class LitShader : IDisposable
         uniform vec2 heightOrigin;   // texture coordinates of the world origin
         uniform vec4 heightParams;   // on, top, depth range, strength
         uniform sampler2D cornerMap; // heights (m) round each point of the height map
+        uniform vec2 cornerOrigin;   // texture coordinates of the world origin on it
         vec3 lightAt(vec3 position, vec3 n, float shadow, float ao)
         {
             // Corners take most of the ambient light and some of the sun's, so they read in sunlight too.
@@ -89,7 +90,7 @@ internal sealed class LitShader : IDisposable
             if (heightParams.x <= 0.0) return 1.0;
             vec3 q = p + n * 0.1;
             // Four points round the point, alternately near and far, facing away from the surface: their heights in one read.
-            vec4 around = texture(cornerMap, heightOrigin + heightAxes.xy * q.x + heightAxes.zw * q.z);
+            vec4 around = texture(cornerMap, cornerOrigin + heightAxes.xy * q.x + heightAxes.zw * q.z);
             vec4 w = max(CORNER_X * n.x + CORNER_Z * n.z, 0.0) + max(n.y, 0.0);
             float total = dot(w, vec4(1.0));
             float occ = dot(w, clamp((around - q.y) / (CORNER_REACH * 1.5), 0.0, 1.0));
@@ -267,7 +268,7 @@ internal sealed class LitShader : IDisposable
         string.Join(", ", values.Select(v => v.ToString("0.000000", System.Globalization.CultureInfo.InvariantCulture)));
 
     private readonly int _ambient, _sunDirection, _sunColor, _sunGlow, _pointPositions, _pointColors, _pointRanges,
-        _viewPos, _fogColor, _fogRange, _unlit, _shadowMatrix, _shadowParams, _shadowArea, _heightAxes, _heightOrigin, _heightParams, _surfaceDetail;
+        _viewPos, _fogColor, _fogRange, _unlit, _shadowMatrix, _shadowParams, _shadowArea, _heightAxes, _heightOrigin, _cornerOrigin, _heightParams, _surfaceDetail;
 
     /// <summary>
     /// Builds the shader for one way of shading with only the features the quality preset uses compiled in:
@@ -311,6 +312,7 @@ internal sealed class LitShader : IDisposable
         _shadowArea = Raylib.GetShaderLocation(Shader, "shadowArea");
         _heightAxes = Raylib.GetShaderLocation(Shader, "heightAxes");
         _heightOrigin = Raylib.GetShaderLocation(Shader, "heightOrigin");
+        _cornerOrigin = Raylib.GetShaderLocation(Shader, "cornerOrigin");
         _heightParams = Raylib.GetShaderLocation(Shader, "heightParams");
         _surfaceDetail = Raylib.GetShaderLocation(Shader, "surfaceDetail");
     }
@@ -353,6 +355,7 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _shadowArea, new Vector4(maps.ShadowCentre, maps.ShadowRadius), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(Shader, _heightAxes, maps.HeightAxes, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(Shader, _heightOrigin, maps.HeightOrigin, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(Shader, _cornerOrigin, maps.CornerOrigin, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(Shader, _heightParams, new Vector4(maps.HeightsOn ? 1f : 0f, maps.HeightTop, LightMaps.HeightMapDepth, Math.Clamp(occlusion, 0f, 1f)), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(Shader, _surfaceDetail, surfaceDetail, ShaderUniformDataType.Int);
     }

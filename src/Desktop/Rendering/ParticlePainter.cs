@@ -8,18 +8,37 @@ namespace Fireline.Desktop.Rendering;
 /// <summary>
 /// Draws the scene's particles after its shapes: decals flat on their surfaces, then smoke, dust and
 /// debris mixed over the picture (lit by the ambient light and the sun, and fogged), then fire, flashes and
-/// sparks added on top. Every particle is a quad of the immediate batch; nothing writes depth.
+/// sparks added on top. Every particle is a quad (an octagon if round) of the immediate batch; nothing writes depth.
+/// The particles themselves are drawn with a shader that reads only their sprite's coverage, one channel: their sprites
+/// are white, and software OpenGL filters one channel faster than four.
 /// </summary>
-internal sealed class ParticlePainter
+internal sealed class ParticlePainter : IDisposable
 {
+    // Raylib's own vertex shader feeds it (position, texture coordinates and colour through mvp).
+    private const string FragmentSource = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;   // coverage in .r
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(fragColor.rgb, fragColor.a * texture(texture0, fragTexCoord).r);
+        }
+        """;
+
     private readonly SurfaceMaps _maps;
     private readonly uint _white;
+    private readonly Shader _coverage;
 
     public ParticlePainter(SurfaceMaps maps)
     {
         _maps = maps;
         _white = Rlgl.GetTextureIdDefault();
+        _coverage = Raylib.LoadShaderFromMemory(null, FragmentSource);
     }
+
+    public void Dispose() => Raylib.UnloadShader(_coverage);
 
     public int Drawn { get; private set; }
 
@@ -58,6 +77,10 @@ internal sealed class ParticlePainter
         Rlgl.DrawRenderBatchActive();
 
         var particles = system.Particles;
+        // White sprites (the puff's coverage, the plain white of chips): only their coverage needs reading.
+        bool coverage = _coverage.Id != 0;
+        if (coverage) Raylib.BeginShaderMode(_coverage);
+        uint puff = coverage ? _maps.PuffAlpha.Id : _maps.Puff.Id;
         for (int pass = 0; pass < 2; pass++)
         {
             bool additive = pass == 1;
@@ -80,7 +103,7 @@ internal sealed class ParticlePainter
                         var side = Vector3.Cross(axis, p.Position - eye);
                         side = side.LengthSquared() > 1e-8f ? Vector3.Normalize(side) * s : right * s;
                         var half = axis * MathF.Max(s * 2f, speed * 0.018f);
-                        Quad(_maps.Puff.Id, p.Position - half, side, half, Fogged(c, p.Position, eye, fog, fogRange, Vector3.One, true), centred: false);
+                        Quad(puff, p.Position - half, side, half, Fogged(c, p.Position, eye, fog, fogRange, Vector3.One, true), centred: false);
                         break;
                     }
                     case ParticleLook.Chip:
@@ -93,13 +116,14 @@ internal sealed class ParticlePainter
                     {
                         float cs = MathF.Cos(p.Spin) * s, sn = MathF.Sin(p.Spin) * s;
                         var tint = glow ? Vector3.One : light;
-                        Round(_maps.Puff.Id, p.Position, right * cs + up * sn, up * cs - right * sn, Fogged(c, p.Position, eye, fog, fogRange, tint, glow));
+                        Round(puff, p.Position, right * cs + up * sn, up * cs - right * sn, Fogged(c, p.Position, eye, fog, fogRange, tint, glow));
                         break;
                     }
                 }
             }
             Rlgl.DrawRenderBatchActive();
         }
+        if (coverage) Raylib.EndShaderMode();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();

@@ -114,8 +114,9 @@ internal sealed class SkyPainter : IDisposable
         // Drift in texture units: the layer is about 12.5 km of texture per repeat at the zenith's scale.
         float drift = time * s.CloudSpeed * 0.0004f;
         var fog = s.Fog ? new Vector4(s.FogColor.R, s.FogColor.G, s.FogColor.B, 1f) : Vector4.Zero;
-        foreach (var (shader, at) in new[] { (_above, _aboveAt), (_below, _belowAt) })
+        for (int side = 0; side < 2; side++)
         {
+            var (shader, at) = side == 0 ? (_above, _aboveAt) : (_below, _belowAt);
             Raylib.SetShaderValueMatrix(shader, at[Inverse], inverse);
             Raylib.SetShaderValue(shader, at[ViewPos], eye, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(shader, at[Top], RayConvert.Rgb(s.SkyTopColor), ShaderUniformDataType.Vec3);

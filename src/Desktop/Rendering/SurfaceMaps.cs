@@ -17,12 +17,14 @@ internal sealed class SurfaceMaps : IDisposable
     {
         FlatNormal = Upload(1, 1, new byte[] { 128, 128, 255, 255 }, mipmaps: false);
         Variation = UploadGray(VariationSize, VariationSize, WithFiner(Noise(VariationSize, 4, seed: 91, octaves: 5), VariationSize, VariationFiner, 0.4f, 0));
-        Puff = Upload(64, 64, Radial(64, hard: false), mipmaps: true);
+        var puff = Radial(64, hard: false);
+        Puff = Upload(64, 64, puff, mipmaps: true);
+        PuffAlpha = UploadGray(64, 64, AlphaOf(puff));
         Hole = Upload(64, 64, BulletHoleImage(64), mipmaps: true);
         Clouds = UploadGray(CloudSize, CloudSize, WithFiner(Noise(CloudSize, 4, seed: 57, octaves: 6), CloudSize, CloudFiner, 0.35f, CloudSize * 3 / 10));
         // Soft maps read from their nearest mip level alone (half the reads of blending two): on soft noise and
         // soft sprites the step between levels does not show.
-        foreach (var soft in new[] { Variation, Puff, Hole, Clouds }) NearestLevel(soft);
+        foreach (var soft in new[] { Variation, Puff, PuffAlpha, Hole, Clouds }) NearestLevel(soft);
     }
 
     // Each map holds its noise and the same noise a whole number of times finer, mixed, so a pixel reads it once.
@@ -34,6 +36,8 @@ internal sealed class SurfaceMaps : IDisposable
     public Texture2D Variation { get; }
     public Texture2D Puff { get; }
     public Texture2D Hole { get; }
+    /// <summary>The puff's coverage alone, one channel (read as .r): what the particles' own shader reads.</summary>
+    public Texture2D PuffAlpha { get; }
     public Texture2D Clouds { get; }
 
     /// <summary>The normal map of a surface texture, made on first use.</summary>
@@ -93,6 +97,13 @@ internal sealed class SurfaceMaps : IDisposable
                 bytes[o + 3] = ToByte(a);
             }
         return bytes;
+    }
+
+    private static float[] AlphaOf(byte[] rgba)
+    {
+        var alpha = new float[rgba.Length / 4];
+        for (int i = 0; i < alpha.Length; i++) alpha[i] = rgba[i * 4 + 3] / 255f;
+        return alpha;
     }
 
     /// <summary>A dark hole with a ragged, lighter ring of broken surface round it.</summary>

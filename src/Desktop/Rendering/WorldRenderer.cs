@@ -519,5 +519,6 @@ internal sealed class WorldRenderer : IDisposable
         _lightMaps.Dispose();
         _surfaceMaps.Dispose();
         _sky.Dispose();
+        _particles.Dispose();
     }
 }
