@@ -102,11 +102,12 @@ internal sealed class LightMaps : IDisposable
             _height ??= new DepthMap(HeightMapSize, compare: false);
             _corners ??= new CornerMap(HeightMapSize);
             HeightsOn = _height.Valid && _corners.Valid;
-            // Corners change slowly: the height map is redrawn every other frame, or at once when the camera has moved far.
+            // Corners change slowly: the height map is redrawn every other frame, or at once when the camera has moved far;
+            // on the frames between the shadow map's, so no frame pays for both.
             _heightFrame++;
             var p = camera.Transform.Position;
             bool jumped = !heightsWereOn || Vector3.DistanceSquared(p, _heightEye) > 4f;
-            if (HeightsOn && (jumped || _heightFrame % 2 == 0))
+            if (HeightsOn && (jumped || _heightFrame % 2 == 1))
             {
                 RenderHeights(scene, camera);
                 _heightEye = p;
