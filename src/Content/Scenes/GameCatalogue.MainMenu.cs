@@ -58,8 +58,9 @@ public sealed partial class GameCatalogue
         // An allied soldier standing for show (no brain, no weapon that fires), feet at "at", turned by "yaw".
         AddGenerator("ShowcaseAlly", (scene, parent, args) =>
         {
-            args.Only("name", "at", "yaw");
-            ShowcaseSoldierPrefab.Build(scene, SoldierTemplates.Ally, args.Text("name"), args.Parent(parent), args.Vector("at", Vector3.Zero), args.Number("yaw", 0f));
+            var (name, at, yaw) = (args.Text("name"), args.Vector("at", Vector3.Zero), args.Number("yaw", 0f));
+            args.AllUsed();
+            ShowcaseSoldierPrefab.Build(scene, SoldierTemplates.Ally, name, args.Parent(parent), at, yaw);
         });
 
         AddAsset("PadlockSprite", e => GameTextures.AsSprite(e.Assets, MenuArt.Padlock(e.Assets)));

@@ -64,14 +64,16 @@ public sealed partial class GameCatalogue
         // A big heading ("Heading", with its "HeadingShadow") centred at "y"; "text".
         AddGenerator("MenuHeading", (scene, parent, args) =>
         {
-            args.Only("text", "y");
-            MenuStyle.Heading(scene, args.Parent(parent), args.Text("text", ""), new Vector2(0, args.Number("y")));
+            var (text, y) = (args.Text("text", ""), args.Number("y"));
+            args.AllUsed();
+            MenuStyle.Heading(scene, args.Parent(parent), text, new Vector2(0, y));
         });
         // A stat bar that only shows a value: the slider "name" with its "label" on the left, centred at "x", "y", "width" long.
         AddGenerator("StatBar", (scene, parent, args) =>
         {
-            args.Only("name", "label", "x", "y", "width");
-            MenuStyle.StatBar(scene, args.Text("name"), args.Parent(parent), args.Text("label"), new Vector2(args.Number("x"), args.Number("y")), args.Number("width", 300f));
+            var (name, label, at, width) = (args.Text("name"), args.Text("label"), new Vector2(args.Number("x"), args.Number("y")), args.Number("width", 300f));
+            args.AllUsed();
+            MenuStyle.StatBar(scene, name, args.Parent(parent), label, at, width);
         });
 
         AddAsset("MenuDim", _ => MenuStyle.Dim);

@@ -233,12 +233,5 @@ public sealed partial class GameCatalogue : IAuthoringCatalogue
                 throw new AuthoringException($"\"{name}\" needs 3 or 4 numbers [r, g, b, a]");
             return (Fireline.Engine.Maths.Color)value;
         }
-
-        /// <summary>Refuses an argument the generator does not know, so a misspelt one is never ignored.</summary>
-        public void Only(params string[] names)
-        {
-            var unknown = args.Keys.Where(k => !names.Contains(k, StringComparer.Ordinal)).ToList();
-            if (unknown.Count > 0) throw new AuthoringException($"takes no argument {string.Join(", ", unknown.Select(k => $"\"{k}\""))} (it takes {string.Join(", ", names)})");
-        }
     }
 }
