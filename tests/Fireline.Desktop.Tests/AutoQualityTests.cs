@@ -28,20 +28,6 @@ public sealed class AutoQualityTests
         }
     }
 
-    /// <summary>An engine showing the options screen on its Video tab.</summary>
-    private static GameEngine OptionsOnVideoTab()
-    {
-        var engine = TestEngines.WithScene(scene =>
-        {
-            var canvas = UiBuilder.Canvas(scene, "Canvas");
-            var screen = OptionsScreenPrefab.Build(scene, canvas);
-            screen.currentTab = 2;
-            screen.Open();
-        });
-        engine.Run(2);
-        return engine;
-    }
-
     private static string QualityLabel(GameEngine engine) =>
         engine.Find("Quality")!.Transform.GetChild(0).Owner.GetComponent<UiText>()!.Text;
 
@@ -61,7 +47,7 @@ public sealed class AutoQualityTests
     [InlineData(30.0, 45.0, 60.0, RenderQuality.Low)]      // too slow for any: the cheapest
     public void The_highest_preset_whose_99th_percentile_holds_60_fps_is_chosen_stored_and_shown(double low, double medium, double high, RenderQuality expected)
     {
-        var game = OptionsOnVideoTab();
+        var game = TestEngines.OptionsOnVideoTab();
         Assert.Equal("High", QualityLabel(game));
         var timer = new StandInTimer(low, medium, high);
         Assert.Equal(expected, Measure(game, timer));
@@ -80,14 +66,14 @@ public sealed class AutoQualityTests
     [InlineData(50, RenderQuality.Medium)] // two in a hundred: it does not
     public void One_slow_frame_in_a_hundred_is_allowed_two_are_not(int spikeEvery, RenderQuality expected)
     {
-        var game = OptionsOnVideoTab();
+        var game = TestEngines.OptionsOnVideoTab();
         Assert.Equal(expected, Measure(game, new StandInTimer(5.0, 8.0, 12.0, spikeEvery)));
     }
 
     [Fact]
     public void Auto_asks_the_window_to_measure_and_the_players_own_choice_ends_the_automatic_one()
     {
-        var game = OptionsOnVideoTab();
+        var game = TestEngines.OptionsOnVideoTab();
         game.Find("QualityAuto")!.GetComponent<UiButton>()!.Click();
         game.Run(1);
         Assert.True(game.Options().QualityMeasureRequested);

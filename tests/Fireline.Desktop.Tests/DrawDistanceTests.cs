@@ -31,14 +31,7 @@ public sealed class DrawDistanceTests
     [Fact]
     public void TheVideoTabNamesTheDistancesDrawn()
     {
-        var engine = TestEngines.WithScene(scene =>
-        {
-            var canvas = UiBuilder.Canvas(scene, "Canvas");
-            var screen = OptionsScreenPrefab.Build(scene, canvas);
-            screen.currentTab = 2;
-            screen.Open();
-        });
-        engine.Run(2);
+        var engine = TestEngines.OptionsOnVideoTab();
         string note = engine.Find("QualityNote")!.GetComponent<UiText>()!.Text;
         var distances = Enum.GetValues<RenderQuality>().Select(q => new RenderOptions { Quality = q }.DrawDistance.ToString("0")).ToArray();
         Assert.Contains($"({distances[0]}, {distances[1]} or {distances[2]} m)", note);

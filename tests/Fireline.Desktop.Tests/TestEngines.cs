@@ -1,4 +1,5 @@
 using Fireline.Content;
+using Fireline.Content.Ui;
 using Fireline.Engine.Core;
 using Fireline.Engine.Scenes;
 
@@ -24,6 +25,20 @@ internal static class TestEngines
         var engine = new GameEngine(new EngineOptions { Scenes = GameScenes.CreateTable() });
         GameSetup.Configure(engine);
         engine.Start(first);
+        return engine;
+    }
+
+    /// <summary>An engine showing the options screen on its Video tab.</summary>
+    public static GameEngine OptionsOnVideoTab()
+    {
+        var engine = WithScene(scene =>
+        {
+            var canvas = UiBuilder.Canvas(scene, "Canvas");
+            var screen = OptionsScreenPrefab.Build(scene, canvas);
+            screen.currentTab = 2;
+            screen.Open();
+        });
+        engine.Run(2);
         return engine;
     }
 
