@@ -58,10 +58,7 @@ internal sealed class CornerMap : IDisposable
         Valid = _shader.Id != 0 && TextureId != 0 && Rlgl.FramebufferComplete(_framebuffer);
         Rlgl.DisableFramebuffer();
         Gl.BindTexture(Gl.Texture2D, TextureId);
-        Gl.TexParameter(Gl.Texture2D, Gl.TextureMinFilter, Gl.Linear);
-        Gl.TexParameter(Gl.Texture2D, Gl.TextureMagFilter, Gl.Linear);
-        Gl.TexParameter(Gl.Texture2D, Gl.TextureWrapS, Gl.ClampToEdge);
-        Gl.TexParameter(Gl.Texture2D, Gl.TextureWrapT, Gl.ClampToEdge);
+        Gl.FilteredAndClamped();
         Gl.BindTexture(Gl.Texture2D, 0);
     }
 

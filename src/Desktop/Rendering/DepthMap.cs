@@ -22,10 +22,7 @@ internal sealed class DepthMap : IDisposable
         Valid = Rlgl.FramebufferComplete(_framebuffer);
         Rlgl.DisableFramebuffer();
         Gl.BindTexture(Gl.Texture2D, TextureId);
-        Gl.TexParameter(Gl.Texture2D, Gl.TextureMinFilter, Gl.Linear);
-        Gl.TexParameter(Gl.Texture2D, Gl.TextureMagFilter, Gl.Linear);
-        Gl.TexParameter(Gl.Texture2D, Gl.TextureWrapS, Gl.ClampToEdge);
-        Gl.TexParameter(Gl.Texture2D, Gl.TextureWrapT, Gl.ClampToEdge);
+        Gl.FilteredAndClamped();
         Gl.TexParameter(Gl.Texture2D, Gl.TextureCompareMode, compare ? Gl.CompareRefToTexture : Gl.None);
         Gl.TexParameter(Gl.Texture2D, Gl.TextureCompareFunc, Gl.LessOrEqual);
         Gl.BindTexture(Gl.Texture2D, 0);

@@ -33,6 +33,15 @@ internal static class Gl
         if (Available) GlFinish();
     }
 
+    /// <summary>The bound 2D texture read with linear filtering and clamped at its edges (a map a shader samples).</summary>
+    public static void FilteredAndClamped()
+    {
+        TexParameter(Texture2D, TextureMinFilter, Linear);
+        TexParameter(Texture2D, TextureMagFilter, Linear);
+        TexParameter(Texture2D, TextureWrapS, ClampToEdge);
+        TexParameter(Texture2D, TextureWrapT, ClampToEdge);
+    }
+
     private static bool? _available;
 
     /// <summary>Whether the calls above can be made (the GL library is there under that name).</summary>
