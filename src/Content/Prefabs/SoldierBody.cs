@@ -206,13 +206,7 @@ public static class SoldierBody
     }
 
     /// <summary>An empty object under a part of the body, on the body's layer.</summary>
-    private static SceneObject Joint(SceneObject parent, string name, Vector3 at)
-    {
-        var j = parent.Scene.CreateObject(name, parent);
-        j.Layer = parent.Layer;
-        j.Transform.LocalPosition = at;
-        return j;
-    }
+    private static SceneObject Joint(SceneObject parent, string name, Vector3 at) => Primitives.AddJoint(parent, name, at);
 
     private static void Part(SceneObject parent, string name, PrimitiveShape shape, Material m, Vector3 at, Vector3 scale, Vector3 euler = default) =>
         Primitives.AddPart(parent, name, shape, m, at, scale, euler);

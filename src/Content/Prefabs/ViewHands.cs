@@ -84,13 +84,7 @@ internal static class ViewHands
         Part(h, "Sleeve", PrimitiveShape.Capsule, Sleeve, wrist + d * 0.24f, new Vector3(0.082f, 0.17f, 0.078f)).Transform.LocalRotation = turn;
     }
 
-    private static SceneObject Joint(SceneObject parent, string name, Vector3 at)
-    {
-        var j = parent.Scene.CreateObject(name, parent);
-        j.Layer = parent.Layer;
-        j.Transform.LocalPosition = at;
-        return j;
-    }
+    private static SceneObject Joint(SceneObject parent, string name, Vector3 at) => Primitives.AddJoint(parent, name, at);
 
     private static MeshRenderer Part(SceneObject parent, string name, PrimitiveShape shape, Material m, Vector3 at, Vector3 scale, Vector3 euler = default) =>
         Primitives.AddPart(parent, name, shape, m, at, scale, euler);

@@ -245,14 +245,8 @@ internal static class WeaponShapes
     }
 
     /// <summary>An empty object carrying parts that move together.</summary>
-    private static SceneObject Joint(SceneObject parent, string name, Vector3 at, Vector3 euler = default)
-    {
-        var j = parent.Scene.CreateObject(name, parent);
-        j.Layer = parent.Layer;
-        j.Transform.LocalPosition = at;
-        if (euler != default) j.Transform.LocalEulerAngles = euler;
-        return j;
-    }
+    private static SceneObject Joint(SceneObject parent, string name, Vector3 at, Vector3 euler = default) =>
+        Primitives.AddJoint(parent, name, at, euler);
 
     private static MeshRenderer Box(SceneObject m, string name, Material mat, Vector3 at, Vector3 size, Vector3 euler = default) =>
         Primitives.AddPart(m, name, PrimitiveShape.Box, mat, at, size, euler);

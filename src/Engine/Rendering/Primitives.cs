@@ -30,4 +30,14 @@ public static class Primitives
         if (localEuler != default) part.Transform.LocalEulerAngles = localEuler;
         return part;
     }
+
+    /// <summary>An empty object under <paramref name="parent"/>, on its layer, carrying parts that move together.</summary>
+    public static SceneObject AddJoint(SceneObject parent, string name, Vector3 localPosition, Vector3 localEuler = default)
+    {
+        var joint = parent.Scene.CreateObject(name, parent);
+        joint.Layer = parent.Layer;
+        joint.Transform.LocalPosition = localPosition;
+        if (localEuler != default) joint.Transform.LocalEulerAngles = localEuler;
+        return joint;
+    }
 }
