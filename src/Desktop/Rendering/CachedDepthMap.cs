@@ -4,8 +4,9 @@ namespace Fireline.Desktop.Rendering;
 /// A depth map whose still casters (walls, houses, crates, the ground) are drawn once into a larger kept map, a margin
 /// wider than the view: each pass copies the view's square out of it, a cheap copy of memory, and draws only what moves
 /// (soldiers, a prop on the move) on top. The result is the same depth as drawing everything, since depth keeps the
-/// nearest of all. The kept map is redrawn when the view leaves it, when one of its casters moves or is gone, and now
-/// and then to take in casters that have since come to rest.
+/// nearest of all. While the view stays put on the kept map, only the tiles the last pass drew over are copied again.
+/// The kept map is redrawn when the view leaves it, when one of its casters moves or is gone, and now and then to take
+/// in casters that have since come to rest.
 /// </summary>
 internal sealed class CachedDepthMap : IDisposable
 {
@@ -20,6 +21,11 @@ internal sealed class CachedDepthMap : IDisposable
     private DepthMap? _map, _kept;
     private readonly KeptSchedule _schedule = new();
     private DepthView _keptView;
+    // Where the map holds the kept map's copy from, with what moved drawn over the marked tiles: the next pass then
+    // copies only those again (the rest of the map is already what the kept map has).
+    private readonly DirtyTiles _drawnOver = new();
+    private bool _holdsCopy;
+    private int _copiedX, _copiedY;
 
     /// <param name="slack">Metres the kept map's depth reaches further both ways than the view's.</param>
     /// <param name="tolerance">Metres the view's centre may move along the line of sight before the kept map is redrawn.</param>
@@ -50,6 +56,7 @@ internal sealed class CachedDepthMap : IDisposable
             _kept = new DepthMap(size + 2 * _margin, compare: false);
             _schedule.Drop();
             _still.DropKept();
+            _holdsCopy = false;
         }
         return _map.Valid && _kept!.Valid;
     }
@@ -68,15 +75,33 @@ internal sealed class CachedDepthMap : IDisposable
             _still.BeginKept();
             _pass.Draw(_kept!, box, _slopeBias, DepthPass.Part.Settled, _still, clear: true);
             _keptView = box;
+            _holdsCopy = false;
         }
         box.Holds(wanted, _tolerance, out var view, out int x, out int y);
         if (_schedule.Valid)
         {
-            _map!.CopyFrom(_kept!, x, y);
-            _pass.Draw(_map, view, _slopeBias, DepthPass.Part.Unkept, _still, clear: false);
+            if (_holdsCopy && x == _copiedX && y == _copiedY && _map!.Size % DirtyTiles.PerSide == 0) CopyDrawnOver(x, y);
+            else _map!.CopyFrom(_kept!, x, y);
+            (_holdsCopy, _copiedX, _copiedY) = (true, x, y);
+            _drawnOver.Clear();
+            _pass.MarkUnkept(view, _still, _drawnOver);
+            _pass.Draw(_map!, view, _slopeBias, DepthPass.Part.Unkept, _still, clear: false);
         }
-        else _pass.Draw(_map!, view, _slopeBias, DepthPass.Part.All, _still, clear: true);
+        else
+        {
+            _holdsCopy = false;
+            _pass.Draw(_map!, view, _slopeBias, DepthPass.Part.All, _still, clear: true);
+        }
         return view;
+    }
+
+    /// <summary>Copies again only the tiles that the last pass drew over.</summary>
+    private void CopyDrawnOver(int x, int y)
+    {
+        int tile = _map!.Size / DirtyTiles.PerSide;
+        int at = 0;
+        while (_drawnOver.NextRun(ref at, out int column, out int row, out int length))
+            _map.CopyFrom(_kept!, x, y, column * tile, row * tile, length * tile, tile);
     }
 
     public void Dispose()

@@ -67,6 +67,22 @@ internal sealed class DepthPass : IDisposable
         }
     }
 
+    /// <summary>Marks in <paramref name="tiles"/> where the shapes not kept fall on the map of <paramref name="view"/>.</summary>
+    public void MarkUnkept(in DepthView view, KeptCasters still, DirtyTiles tiles)
+    {
+        var right = view.Right;
+        var top = view.Top;
+        float across = 1f / (2f * view.Half);
+        foreach (var c in _casters)
+        {
+            if (still.IsKept(c.Record) || !view.Sees(c.Position, c.Radius)) continue;
+            // Seen straight along the view, a shape covers no more than the disc of its bounding sphere.
+            var off = c.Position - view.Centre;
+            float x = Vector3.Dot(off, right) * across + 0.5f, y = Vector3.Dot(off, top) * across + 0.5f, r = c.Radius * across;
+            tiles.Mark(x - r, y - r, x + r, y + r);
+        }
+    }
+
     /// <summary>
     /// Draws a part of the gathered shapes into <paramref name="map"/> through <paramref name="view"/>: all of them, the
     /// settled ones (marking them kept in <paramref name="still"/>), or those not kept; <paramref name="clear"/> false

@@ -19,6 +19,8 @@ internal sealed class LightMaps : IDisposable
     // The kept shadow map's depth reaches 3 m further each way, so the shadowed area may move that far towards or away
     // from the sun before it is redrawn; the height map's top may stay put while the camera rises or falls 2 m.
     private const float ShadowSlack = 3f, HeightTolerance = 2f;
+    // Texels the maps' areas move by at a time.
+    private const int ShadowStep = 8, HeightStep = 4;
 
     private readonly CachedDepthMap _shadow;
     private readonly CachedDepthMap _height;
@@ -136,11 +138,14 @@ internal sealed class LightMaps : IDisposable
         var up = MathF.Abs(sun.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
         float back = radius + 80f;
         var wanted = new DepthView(centre, sun, up, radius, back, back + radius, texel, radius);
-        // Snap the centre to whole texels across the map.
+        // Snap the centre to whole texels across the map, so shadow edges stay still, and to steps of a few: while the
+        // map stays put, each refresh copies again only what moved (see CachedDepthMap), and a step of the area's fading
+        // rim some 30 m off is far too small to see.
         var right = wanted.Right;
         var top = wanted.Top;
+        float step = texel * ShadowStep;
         float x = Vector3.Dot(centre, right), y = Vector3.Dot(centre, top);
-        centre += right * (MathF.Round(x / texel) * texel - x) + top * (MathF.Round(y / texel) * texel - y);
+        centre += right * (MathF.Round(x / step) * step - x) + top * (MathF.Round(y / step) * step - y);
         var view = _shadow.Render(scene, camera, wanted with { Centre = centre });
         ShadowMatrix = Raymath.MatrixMultiply(view.View, view.Projection);
         ShadowTexel = texel;
@@ -154,8 +159,10 @@ internal sealed class LightMaps : IDisposable
     {
         var p = camera.Transform.Position;
         float texel = HeightMapSpan / HeightMapSize;
-        // Whole texels again, so the darkening does not crawl as the camera moves.
-        var centre = new Vector3(MathF.Round(p.X / texel) * texel, p.Y + HeightMapAbove - HeightMapDepth / 2f, MathF.Round(p.Z / texel) * texel);
+        // Whole texels again, so the darkening does not crawl as the camera moves, in steps of a few as the shadow's are
+        // (the map still reaches 31.75 m each way; corners are shaded within 30 m).
+        float step = texel * HeightStep;
+        var centre = new Vector3(MathF.Round(p.X / step) * step, p.Y + HeightMapAbove - HeightMapDepth / 2f, MathF.Round(p.Z / step) * step);
         float half = HeightMapSpan / 2f;
         var wanted = new DepthView(centre, -Vector3.UnitY, Vector3.UnitZ, half, HeightMapDepth / 2f, HeightMapDepth, texel, half * 1.42f);
         var view = _height.Render(scene, camera, wanted);
