@@ -35,6 +35,18 @@ internal sealed class DirtyTiles
             }
     }
 
+    /// <summary>Marks every tile of <paramref name="other"/> and those next to them (across, up, down and corner to corner).</summary>
+    public void MarkAround(DirtyTiles other)
+    {
+        for (int y = 0; y < PerSide; y++)
+            for (int x = 0; x < PerSide; x++)
+                if (other._marked[y * PerSide + x])
+                {
+                    float tile = 1f / PerSide;
+                    Mark((x - 0.5f) * tile, (y - 0.5f) * tile, (x + 1.5f) * tile, (y + 1.5f) * tile);
+                }
+    }
+
     /// <summary>
     /// The next run of marked tiles along a row, searching from <paramref name="at"/> (0 to start; moved on past the run):
     /// its first tile's column and row and its length in tiles. False when there are no more.
