@@ -77,7 +77,7 @@ internal sealed class CachedDepthMap : IDisposable
     /// </summary>
     public DepthView Render(SceneCollector scene, Engine.Rendering.Camera camera, in DepthView wanted)
     {
-        bool inside = _schedule.Valid && _keptView.Holds(wanted, _tolerance, out _, out _, out _);
+        bool inside = _schedule.Valid && _keptView.Holds(wanted, _tolerance, out _);
         var box = inside ? _keptView : wanted.Widened(_margin, _slack);
         _pass.Gather(scene, camera, box, _planes, _still);
         if (_schedule.Next(inside, _still.KeptStale, _still.Settled, _still.Waiting))
@@ -89,7 +89,7 @@ internal sealed class CachedDepthMap : IDisposable
             KeptDrawn++;
         }
         // Moving casters are gathered for the area asked for alone, as if the map were no wider.
-        box.Holds(wanted, _tolerance, out var area, out _, out _);
+        box.Holds(wanted, _tolerance, out var area);
         CopiedFromKept = _schedule.Valid;
         if (CopiedFromKept)
         {
