@@ -80,7 +80,8 @@ internal sealed class CachedDepthMap : IDisposable
         bool inside = _schedule.Valid && _keptView.Holds(wanted, _tolerance, out _);
         var box = inside ? _keptView : wanted.Widened(_margin, _slack);
         _pass.Gather(scene, camera, box, _planes, _still);
-        if (_schedule.Next(inside, _still.KeptStale, _still.Settled, _still.Waiting))
+        // Without copies between textures there is no kept map: the map is drawn whole each time.
+        if (_schedule.Next(inside, _still.KeptStale, Gl.CopiesImages ? _still.Settled : 0, _still.Waiting))
         {
             _still.BeginKept();
             _pass.Draw(_kept!, box, box, _slopeBias, DepthPass.Part.Settled, _still, clear: true);
