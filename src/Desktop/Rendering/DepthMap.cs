@@ -35,12 +35,23 @@ internal sealed class DepthMap : IDisposable
     /// <summary>As a Raylib texture, to hand to a material slot.</summary>
     public Texture2D AsTexture => new() { Id = TextureId, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
-    public void Begin()
+    /// <summary>Starts drawing into the map, cleared or (<paramref name="clear"/> false) over what it holds.</summary>
+    public void Begin(bool clear = true)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableFramebuffer(_framebuffer);
         Rlgl.Viewport(0, 0, Size, Size);
-        Gl.Clear(Gl.DepthBufferBit);
+        if (clear) Gl.Clear(Gl.DepthBufferBit);
+    }
+
+    /// <summary>Fills the map with <paramref name="source"/> (a map of the same size).</summary>
+    public void CopyFrom(DepthMap source) => CopyFrom(source, 0, 0, Size, Size);
+
+    /// <summary>Fills the rectangle at (<paramref name="left"/>, <paramref name="bottom"/>) with the same one of <paramref name="source"/>.</summary>
+    public void CopyFrom(DepthMap source, int left, int bottom, int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Gl.CopyImageSubData(source.TextureId, Gl.Texture2D, 0, left, bottom, 0, TextureId, Gl.Texture2D, 0, left, bottom, 0, width, height, 1);
     }
 
     public void End()
