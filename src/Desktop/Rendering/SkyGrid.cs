@@ -14,7 +14,7 @@ internal sealed class SkyGrid
     /// <summary>Rows looking less than this high (the sine of the angle over the horizon) anywhere on screen have the fine height.</summary>
     public const float Band = 0.13f;
     /// <summary>A row's height in the band, as the most its view height changes across it: the fog band (0.12 deep) blends within about one level of colour.</summary>
-    public static readonly float FineRow = float.TryParse(Environment.GetEnvironmentVariable("SKY_ROW"), System.Globalization.CultureInfo.InvariantCulture, out var v) ? v : 0.012f;
+    public const float FineRow = 0.012f;
     /// <summary>
     /// Beyond the band a row is this share of its distance from the band, up to <see cref="CoarseRow"/> (tangent units);
     /// cells are <see cref="Column"/> wide. Both keep the broad glow round the sun, the most curved of the smooth parts,
