@@ -101,7 +101,7 @@ internal sealed class MergedBatch : IDisposable
     private int _prepared;
 
     /// <summary>Moves everything added since the last clear into the chunks as seen from <paramref name="eye"/>, ready to draw once or more.</summary>
-    private void Prepare(Vector3 eye)
+    public void Prepare(Vector3 eye)
     {
         TrianglesSent = 0;
         _prepared = 0;
@@ -119,7 +119,7 @@ internal sealed class MergedBatch : IDisposable
     }
 
     /// <summary>Draws what <see cref="Prepare"/> last put in the chunks; returns the number of draw calls.</summary>
-    private int DrawPrepared(RayMaterial material)
+    public int DrawPrepared(RayMaterial material)
     {
         int calls = 0;
         for (int i = 0; i < _prepared; i++)

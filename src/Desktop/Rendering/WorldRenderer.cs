@@ -25,6 +25,7 @@ internal sealed class WorldRenderer : IDisposable
     private readonly LitShader[] _shaders = new LitShader[Shadings.Length];
     private readonly RayMaterial[] _materials = new RayMaterial[Shadings.Length];
     private readonly PrimitiveMeshes _meshes = new();
+    private readonly ShapeDepthPrePass _prePass = new();
     private readonly TextureAverages _averages = new();
     private readonly TextureCache _textures;
     private readonly TextPainter _text;
@@ -420,9 +421,16 @@ internal sealed class WorldRenderer : IDisposable
         }
 
         Rlgl.SetCullFace(0); // the view mirrors x (the world is left-handed), so outward faces wind the other way on screen
-        bool depthMaskOff = false;
+        bool prePass = LaysDepthFirst(eye);
+        bool depthMaskOff = false, depthLaid = false;
         foreach (var (key, batch) in _order)
         {
+            bool laid = prePass && DepthLaidFirst(key);
+            if (laid != depthLaid)
+            {
+                ShapeDepthPrePass.ShadeLaid(laid);
+                depthLaid = laid;
+            }
             if (key.Transparent && !depthMaskOff)
             {
                 Rlgl.SetCullFace(1);
@@ -443,13 +451,36 @@ internal sealed class WorldRenderer : IDisposable
             shader.SetBatch(key.Unlit);
             if (shading == Shading.PerPixel)
                 shader.SetSurfaceDetail(!_options.SurfaceDetail || key.Unlit ? 0 : key.Texture == null || !_options.SurfaceRelief ? 1 : 2);
-            DrawCalls += batch.Draw(material, eye);
+            DrawCalls += laid ? batch.DrawPrepared(material) : batch.Draw(material, eye);
             ShapesDrawn += batch.Count;
             TrianglesDrawn += batch.TrianglesSent;
         }
+        if (depthLaid) ShapeDepthPrePass.ShadeLaid(false);
         if (depthMaskOff) Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(1);
     }
+
+    /// <summary>
+    /// Lays the depth of the pixel-lit shapes (not the ground: drawn last, it hides nothing) before anything is shaded;
+    /// their shaded pass then only shades the pixels they show. Returns whether it did.
+    /// </summary>
+    private bool LaysDepthFirst(Vector3 eye)
+    {
+        if (Raw || !_prePass.Available) return false;
+        bool begun = false;
+        foreach (var (key, batch) in _order)
+        {
+            if (!DepthLaidFirst(key)) continue;
+            if (!begun) { _prePass.BeginLaying(); begun = true; }
+            batch.Prepare(eye);
+            DrawCalls += batch.DrawPrepared(_prePass.Material);
+        }
+        if (begun) _prePass.EndLaying();
+        return begun;
+    }
+
+    private static bool DepthLaidFirst(in BatchKey key) =>
+        !key.Transparent && key.Shape != PrimitiveShape.Plane && ShadingFor(key.Detail) == Shading.PerPixel;
 
     /// <summary>Only shapes drawn at full detail (big on screen) are worth lighting pixel by pixel; the smallest go untextured.</summary>
     private static Shading ShadingFor(int detail) => detail == 0 ? Shading.PerPixel : detail == 1 ? Shading.PerVertex : Shading.Flat;
@@ -517,6 +548,7 @@ internal sealed class WorldRenderer : IDisposable
         foreach (var b in _batches.Values) b.Dispose();
         foreach (var shader in _allShaders) shader.Dispose();
         _lightMaps.Dispose();
+        _prePass.Dispose();
         _surfaceMaps.Dispose();
         _sky.Dispose();
         _particles.Dispose();
