@@ -19,7 +19,9 @@ internal sealed class SurfaceMaps : IDisposable
         Variation = UploadGray(VariationSize, VariationSize, WithFiner(Noise(VariationSize, 4, seed: 91, octaves: 5), VariationSize, VariationFiner, 0.4f, 0));
         var puff = Radial(64, hard: false);
         Puff = Upload(64, 64, puff, mipmaps: true);
-        PuffAlpha = UploadGray(64, 64, AlphaOf(puff));
+        var puffCoverage = AlphaOf(puff);
+        PuffAlpha = UploadGray(64, 64, puffCoverage);
+        PuffReach = new SpriteReach(Array.ConvertAll(puffCoverage, ToByte), 64);
         Hole = Upload(64, 64, BulletHoleImage(64), mipmaps: true);
         Clouds = UploadGray(CloudSize, CloudSize, WithFiner(Noise(CloudSize, 4, seed: 57, octaves: 6), CloudSize, CloudFiner, 0.35f, CloudSize * 3 / 10));
         // Soft maps read from their nearest mip level alone (half the reads of blending two): on soft noise and
@@ -38,6 +40,8 @@ internal sealed class SurfaceMaps : IDisposable
     public Texture2D Hole { get; }
     /// <summary>The puff's coverage alone, one channel (read as .r): what the particles' own shader reads.</summary>
     public Texture2D PuffAlpha { get; }
+    /// <summary>How far out the puff's coverage still changes a pixel, for a particle of a given strength.</summary>
+    public SpriteReach PuffReach { get; }
     public Texture2D Clouds { get; }
 
     /// <summary>The normal map of a surface texture, made on first use.</summary>
