@@ -6,8 +6,8 @@ namespace Fireline.Desktop.Tests;
 
 /// <summary>
 /// The sky's grid: its cells must cover the screen once over (a gap shows the clear colour, an overlap is wasted
-/// shading), keep to their side of the horizon (the two sides are shaded differently) and be thin where the fog
-/// band changes fast.
+/// shading), keep to their side of the horizon (the two sides are shaded differently; so are the cells high up) and
+/// be thin where the fog band changes fast.
 /// </summary>
 public sealed class SkyGridTests
 {
@@ -23,6 +23,9 @@ public sealed class SkyGridTests
         { 2f, 75f, 0f, 10f },       // a scope's narrow view
         { -10f, 200f, 0f, 110f },
     };
+
+    /// <summary>How high the cells listed apart must look, as the sky asks at 60 degrees on 720 pixels.</summary>
+    private static readonly float High = SkyPainter.MagnifiedAbove(MathF.Tan(MathF.PI / 6f), 720);
 
     private static (Vector3 centre, Vector3 right, Vector3 up) Camera(float pitch, float yaw, float roll, float fov)
     {
@@ -45,8 +48,8 @@ public sealed class SkyGridTests
     {
         var (centre, right, up) = Camera(pitch, yaw, roll, fov);
         var grid = new SkyGrid();
-        grid.Build(centre, right, up);
-        var triangles = grid.Above.ToArray().Concat(grid.Below.ToArray()).ToArray();
+        grid.Build(centre, right, up, High);
+        var triangles = grid.High.ToArray().Concat(grid.Above.ToArray()).Concat(grid.Below.ToArray()).ToArray();
         // Odd sample places, so that none falls on a shared edge.
         for (float y = -0.9937f; y < 1f; y += 0.0371f)
             for (float x = -0.9971f; x < 1f; x += 0.0533f)
@@ -59,20 +62,32 @@ public sealed class SkyGridTests
             }
     }
 
+    [Fact]
+    public void The_map_never_shrinks_past_its_largest_level_in_the_cells_high_up()
+    {
+        // At the height asked for, a pixel straight ahead spans at most 1.41 texels upwards (the map's place moves
+        // 0.08 (1 + 0.12 y) / (y + 0.12)^2 map units per radian there), with room to spare; and the height shrinks
+        // as the view narrows (a scope) and grows as it widens.
+        float texels = 0.08f * (1f + 0.12f * High) / ((High + 0.12f) * (High + 0.12f)) * SurfaceMaps.CloudSize * (2f * MathF.Tan(MathF.PI / 6f) / 720f);
+        Assert.InRange(texels, 0.9f, 1.41f);
+        Assert.True(SkyPainter.MagnifiedAbove(MathF.Tan(MathF.PI / 36f), 720) < High);
+        Assert.True(SkyPainter.MagnifiedAbove(MathF.Tan(MathF.PI / 3f), 720) > High);
+    }
+
     [Theory]
     [MemberData(nameof(Views))]
     public void Cells_keep_to_their_side_and_are_thin_by_the_horizon(float pitch, float yaw, float roll, float fov)
     {
         var (centre, right, up) = Camera(pitch, yaw, roll, fov);
         var grid = new SkyGrid();
-        grid.Build(centre, right, up);
+        grid.Build(centre, right, up, High);
         float Up(Vector2 p) => Vector3.Normalize(centre + p.X * right + p.Y * up).Y;
         float Height(Vector2 p) => (centre + p.X * right + p.Y * up).Y / centre.Length();
-        foreach (var (corners, above) in new[] { (grid.Above.ToArray(), true), (grid.Below.ToArray(), false) })
+        foreach (var (corners, above, least) in new[] { (grid.High.ToArray(), true, High), (grid.Above.ToArray(), true, 0f), (grid.Below.ToArray(), false, -1f) })
             for (int i = 0; i < corners.Length; i += 3)
             {
                 var ups = new[] { Up(corners[i]), Up(corners[i + 1]), Up(corners[i + 2]) };
-                Assert.True(above ? ups.Min() > -1e-4f : ups.Max() < 1e-4f, $"a cell {(above ? "above" : "below")} the horizon reaches {ups.Min():0.0000}..{ups.Max():0.0000}");
+                Assert.True(above ? ups.Min() > least - 1e-4f : ups.Max() < 1e-4f, $"a cell {(above ? $"above {least}" : "below the horizon")} reaches {ups.Min():0.0000}..{ups.Max():0.0000}");
                 // In the fog band a cell spans no more than a fine row's height of view over the tangent plane
                 // (the direction's height over the centre's length: the height of view times up to 1.55 at the corners).
                 var heights = new[] { Height(corners[i]), Height(corners[i + 1]), Height(corners[i + 2]) };

@@ -24,21 +24,27 @@ internal sealed class SkyGrid
     private const int MaxRows = 96, MaxColumns = 24;
 
     private readonly float[] _rows = new float[MaxRows + 1];
-    private readonly Vector2[] _above = new Vector2[MaxRows * MaxColumns * 6], _below = new Vector2[MaxRows * MaxColumns * 6];
+    private readonly Vector2[] _high = new Vector2[MaxRows * MaxColumns * 6], _above = new Vector2[MaxRows * MaxColumns * 6], _below = new Vector2[MaxRows * MaxColumns * 6];
 
-    /// <summary>Triangles (three corners each, clip space) of the cells looking above the horizon, then below it.</summary>
+    /// <summary>
+    /// Triangles (three corners each, clip space) of the cells looking high above the horizon (at least the height given to
+    /// <see cref="Build"/> at every corner), the other cells above it, and the cells below it.
+    /// </summary>
+    public ReadOnlySpan<Vector2> High => _high.AsSpan(0, HighCount);
     public ReadOnlySpan<Vector2> Above => _above.AsSpan(0, AboveCount);
     public ReadOnlySpan<Vector2> Below => _below.AsSpan(0, BelowCount);
+    public int HighCount { get; private set; }
     public int AboveCount { get; private set; }
     public int BelowCount { get; private set; }
 
     /// <summary>
     /// Lays the cells for a view whose direction at clip (x, y) is <paramref name="centre"/> + x <paramref name="right"/>
-    /// + y <paramref name="up"/> (world space, y up; <paramref name="right"/> and <paramref name="up"/> square to <paramref name="centre"/>).
+    /// + y <paramref name="up"/> (world space, y up; <paramref name="right"/> and <paramref name="up"/> square to <paramref name="centre"/>),
+    /// the cells looking at least <paramref name="high"/> high (a unit direction's y) at every corner listed apart.
     /// </summary>
-    public void Build(Vector3 centre, Vector3 right, Vector3 up)
+    public void Build(Vector3 centre, Vector3 right, Vector3 up, float high = float.MaxValue)
     {
-        AboveCount = BelowCount = 0;
+        HighCount = AboveCount = BelowCount = 0;
         float length = centre.Length();
         if (!(length > 0f)) return;
         float tx = right.Length() / length, ty = up.Length() / length;
@@ -64,6 +70,8 @@ internal sealed class SkyGrid
         int rows = Rows(umin, umax, horizon, MathF.Max(g, 1e-6f), MathF.Sqrt(1f + tx * tx + ty * ty));
         int columns = Math.Clamp((int)MathF.Ceiling((smax - smin) / Column), 1, MaxColumns);
         float width = (smax - smin) / columns;
+        // How high a tangent-plane point looks: its direction (1, P) over the horizon, as a unit direction's y.
+        float Height(Vector2 p) => (c + gx * p.X + gy * p.Y) / MathF.Sqrt(1f + p.X * p.X + p.Y * p.Y);
         for (int r = 0; r < rows; r++)
         {
             float u0 = _rows[r], u1 = _rows[r + 1];
@@ -76,12 +84,13 @@ internal sealed class SkyGrid
                 var d = along * s0 + normal * u1;
                 var e = along * s1 + normal * u1;
                 if (Outside(a, b, d, e, tx, ty)) continue;
+                bool isHigh = above && MathF.Min(MathF.Min(Height(a), Height(b)), MathF.Min(Height(d), Height(e))) >= high;
                 a = Clip(a, tx, ty); b = Clip(b, tx, ty); d = Clip(d, tx, ty); e = Clip(e, tx, ty);
-                var into = above ? _above : _below;
-                int n = above ? AboveCount : BelowCount;
+                var into = isHigh ? _high : above ? _above : _below;
+                int n = isHigh ? HighCount : above ? AboveCount : BelowCount;
                 into[n] = a; into[n + 1] = b; into[n + 2] = e;
                 into[n + 3] = a; into[n + 4] = e; into[n + 5] = d;
-                if (above) AboveCount += 6; else BelowCount += 6;
+                if (isHigh) HighCount += 6; else if (above) AboveCount += 6; else BelowCount += 6;
             }
         }
     }

@@ -18,16 +18,20 @@ internal sealed class SkyPainter : IDisposable
         { "inverseViewProjection", "viewPos", "skyTop", "skyHorizon", "skyGround", "sunDirection", "sunDisc", "sunSize", "clouds", "cloudColor", "fogColor", "cloudTint", "cloudEdge" };
     private const int Inverse = 0, ViewPos = 1, Top = 2, Horizon = 3, Ground = 4, SunDirection = 5, SunDisc = 6, SunSize = 7, Clouds = 8, CloudColor = 9, Fog = 10, CloudTint = 11, CloudEdge = 12;
 
-    /// <summary>The grid's cells with cloud, its cells without, and the patch round the sun.</summary>
-    private readonly Shader _cloudy, _plain, _whole;
-    private readonly int[] _cloudyAt, _plainAt, _wholeAt;
-    private readonly Texture2D _cloudTexture;
+    /// <summary>The grid's cells with cloud high up and nearer the horizon, its cells without, and the patch round the sun.</summary>
+    private readonly Shader _high, _cloudy, _plain, _whole;
+    private readonly int[] _highAt, _cloudyAt, _plainAt, _wholeAt;
+    private readonly Texture2D _cloudTexture, _cloudCorners;
     private readonly SkyGrid _grid = new();
     private readonly Vector2[] _patch = new Vector2[6];
 
-    public SkyPainter(Texture2D clouds)
+    /// <param name="clouds">The cloud map, mipmapped.</param>
+    /// <param name="cloudCorners">The same map with each texel holding itself and its neighbours right, below and both (see <see cref="SurfaceMaps.CloudCorners"/>).</param>
+    public SkyPainter(Texture2D clouds, Texture2D cloudCorners)
     {
         _cloudTexture = clouds;
+        _cloudCorners = cloudCorners;
+        (_high, _highAt) = Load(SkyShaders.GridVertex, SkyShaders.GridHigh);
         (_cloudy, _cloudyAt) = Load(SkyShaders.GridVertex, SkyShaders.GridAbove);
         (_plain, _plainAt) = Load(SkyShaders.GridVertex, SkyShaders.GridPlain);
         (_whole, _wholeAt) = Load(SkyShaders.DirectionVertex, SkyShaders.Whole);
@@ -39,11 +43,12 @@ internal sealed class SkyPainter : IDisposable
         return (shader, UniformNames.Select(name => Raylib.GetShaderLocation(shader, name)).ToArray());
     }
 
-    public bool IsValid => _cloudy.Id != 0 && _plain.Id != 0 && _whole.Id != 0;
+    public bool IsValid => _high.Id != 0 && _cloudy.Id != 0 && _plain.Id != 0 && _whole.Id != 0;
 
     /// <param name="viewProjection">The camera's view then projection, in Raylib's convention.</param>
+    /// <param name="height">The viewport's height in pixels.</param>
     /// <param name="behindShapes">Drawn after the solid shapes, where the depth is still clear (needs <see cref="Gl.Available"/>); else before them, over everything.</param>
-    public void Draw(RenderSettings s, in Matrix4x4 viewProjection, Vector3 eye, Vector3 sunDirection, Vector3 sunColor, bool sunFound, float time, bool behindShapes)
+    public void Draw(RenderSettings s, in Matrix4x4 viewProjection, int height, Vector3 eye, Vector3 sunDirection, Vector3 sunColor, bool sunFound, float time, bool behindShapes)
     {
         var inverse = Raymath.MatrixInvert(viewProjection);
         var ground = s.SkyGroundColor;
@@ -56,9 +61,9 @@ internal sealed class SkyPainter : IDisposable
         var discColour = DiscColour(s, sunColor);
         var cloudColour = RayConvert.Rgb(s.CloudColor);
         float edge = 0.75f + (0.2f - 0.75f) * cover;
-        for (int i = 0; i < 3; i++)
+        for (int i = 0; i < 4; i++)
         {
-            var (shader, at) = i == 0 ? (_cloudy, _cloudyAt) : i == 1 ? (_plain, _plainAt) : (_whole, _wholeAt);
+            var (shader, at) = i switch { 0 => (_high, _highAt), 1 => (_cloudy, _cloudyAt), 2 => (_plain, _plainAt), _ => (_whole, _wholeAt) };
             Raylib.SetShaderValueMatrix(shader, at[Inverse], inverse);
             Raylib.SetShaderValue(shader, at[ViewPos], eye, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(shader, at[Top], RayConvert.Rgb(s.SkyTopColor), ShaderUniformDataType.Vec3);
@@ -78,7 +83,7 @@ internal sealed class SkyPainter : IDisposable
         var centre = Direction(inverse, eye, 0f, 0f);
         var right = Direction(inverse, eye, 1f, 0f) - centre;
         var up = Direction(inverse, eye, 0f, 1f) - centre;
-        _grid.Build(centre, right, up);
+        _grid.Build(centre, right, up, MagnifiedAbove(up.Length() / centre.Length(), height));
         int patch = disc ? SunPatch(centre, right, up, -sunDirection, discColour, s.SunDiscSize) : 0;
 
         Rlgl.DrawRenderBatchActive();
@@ -92,12 +97,27 @@ internal sealed class SkyPainter : IDisposable
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         // With no cloud the cells above the horizon read no map either.
-        Triangles(cover > 0f ? _cloudy : _plain, _grid.Above);
-        Triangles(_plain, _grid.Below);
-        Triangles(_whole, _patch.AsSpan(0, patch));
+        Triangles(cover > 0f ? _high : _plain, _cloudCorners, _grid.High);
+        Triangles(cover > 0f ? _cloudy : _plain, _cloudTexture, _grid.Above);
+        Triangles(_plain, _cloudTexture, _grid.Below);
+        Triangles(_whole, _cloudTexture, _patch.AsSpan(0, patch));
         if (behindShapes) Gl.DepthFunc(Gl.Less);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>
+    /// How high (a unit direction's y) the view must look for the cloud map never to shrink on screen below its largest
+    /// mip level: its place moves 0.08 (1 + 0.12 y) / (y + 0.12)^2 map units per radian upwards, and the level changes
+    /// where a pixel spans more than 1.41 texels. <paramref name="tanHalf"/>: tangent of half the vertical field of view.
+    /// </summary>
+    public static float MagnifiedAbove(float tanHalf, int height)
+    {
+        // A pixel at the screen's centre spans the most angle; a quarter to spare for the map's own slant.
+        float radiansPerPixel = 2f * tanHalf / Math.Max(1, height);
+        float k = 0.08f * SurfaceMaps.CloudSize * radiansPerPixel * 1.25f / 1.41f;
+        // (y + 0.12)^2 >= k (1 + 0.12 y), which y <= 1 meets if y + 0.12 >= sqrt(1.12 k).
+        return MathF.Sqrt(1.12f * k) - 0.12f;
     }
 
     private static Vector3 Direction(in Matrix4x4 inverse, Vector3 eye, float x, float y)
@@ -111,13 +131,13 @@ internal sealed class SkyPainter : IDisposable
         return new Vector3(p.X, p.Y, p.Z) / p.W - eye;
     }
 
-    private void Triangles(Shader shader, ReadOnlySpan<Vector2> corners)
+    private static void Triangles(Shader shader, Texture2D texture, ReadOnlySpan<Vector2> corners)
     {
         if (corners.Length < 3) return;
         Rlgl.CheckRenderBatchLimit(corners.Length);
         Raylib.BeginShaderMode(shader);
         Rlgl.Begin(DrawMode.Triangles);
-        Rlgl.SetTexture(_cloudTexture.Id);
+        Rlgl.SetTexture(texture.Id);
         Rlgl.Color4ub(255, 255, 255, 255);
         foreach (var c in corners) Rlgl.Vertex3f(c.X, c.Y, 0f);
         Rlgl.End();
@@ -176,6 +196,7 @@ internal sealed class SkyPainter : IDisposable
 
     public void Dispose()
     {
+        Raylib.UnloadShader(_high);
         Raylib.UnloadShader(_cloudy);
         Raylib.UnloadShader(_plain);
         Raylib.UnloadShader(_whole);

@@ -115,7 +115,23 @@ internal static class SkyShaders
         """;
 
     /// <summary>A pixel of a grid cell above the horizon: the cloud map read and its cover.</summary>
-    public const string GridAbove = """
+    public static readonly string GridAbove = CloudPixel("float c = texture(texture0, at).r;");
+
+    /// <summary>
+    /// The same high above the horizon, where the map only ever grows on screen (or shrinks too little to leave its
+    /// largest mip level): from the map of corners (<see cref="SurfaceMaps.CloudCorners"/>), one texel read whole
+    /// and blended by hand, which software OpenGL does in well under half the time of its own filtered read.
+    /// </summary>
+    public static readonly string GridHigh = CloudPixel($$"""
+        vec2 p = fract(at) * {{SurfaceMaps.CloudSize}}.0 - 0.5;
+        vec2 i = floor(p);
+        vec2 f = p - i;
+        // Only the first texel's place needs wrapping: the texel holds its neighbours, wrapped already.
+        vec4 q = texelFetch(texture0, ivec2(i + vec2(lessThan(i, vec2(0.0))) * {{SurfaceMaps.CloudSize}}.0), 0);
+        float c = mix(mix(q.r, q.g, f.x), mix(q.b, q.a, f.x), f.y);
+        """);
+
+    private static string CloudPixel(string read) => """
         #version 330
         noperspective in vec3 base;
         noperspective in vec3 cloudMix;
@@ -126,12 +142,13 @@ internal static class SkyShaders
         out vec4 finalColor;
         void main()
         {
-            float c = texture(texture0, cloudAt.xy / cloudAt.z).r;
+            vec2 at = cloudAt.xy / cloudAt.z;
+            READ
             float k = clamp((c - cloudEdge.x) * cloudEdge.y, 0.0, 1.0);
             k = k * k * (3.0 - 2.0 * k);
             finalColor = vec4(base + k * (cloudMix + cloudTint * (cloudAt.w * c)), 1.0);
         }
-        """;
+        """.Replace("READ", read);
 
     /// <summary>A pixel of a grid cell below the horizon, or of any cell with no cloud: the blend alone.</summary>
     public const string GridPlain = """
