@@ -157,22 +157,26 @@ public sealed class KeptDepthTests
     [InlineData(0f, 0f)]
     [InlineData(3.7f, -2.2f)]
     [InlineData(-4.1f, 3.3f)]
-    public void A_snapped_view_cut_from_the_kept_map_puts_every_point_on_the_same_texel_and_depth(float dx, float dz)
+    public void A_snapped_view_inside_the_kept_map_shares_its_texel_grid_and_depths(float dx, float dz)
     {
         var wanted = Sun(Snapped(Sun(Vector3.Zero), new Vector3(0.3f, 0f, 0.2f)));
         var kept = wanted.Widened(wanted.Size / 8, 3f);
         var moved = wanted with { Centre = Snapped(wanted, wanted.Centre + new Vector3(dx, 0f, dz)) };
-        Assert.True(kept.Holds(moved, 3f, out var cut, out int x, out int y));
+        Assert.True(kept.Holds(moved, 3f, out var cut));
         Assert.Equal(moved.Centre, cut.Centre);
         Assert.True(cut.Near >= moved.Near && cut.Range - cut.Near >= moved.Range - moved.Near, "the cut view keeps all the depth the wanted one had");
+        // Every point lands the same whole number of texels across in both, at the same depth.
+        var shift = Lands(kept, moved.Centre) - Lands(cut, moved.Centre);
+        Assert.Equal(MathF.Round(shift.X), shift.X, 0.01f);
+        Assert.Equal(MathF.Round(shift.Y), shift.Y, 0.01f);
         var rng = new Random(3);
         for (int i = 0; i < 20; i++)
         {
             var p = moved.Centre + new Vector3((float)rng.NextDouble() * 40f - 20f, (float)rng.NextDouble() * 6f - 3f, (float)rng.NextDouble() * 40f - 20f);
             var inKept = Lands(kept, p);
             var inCut = Lands(cut, p);
-            Assert.Equal(inKept.X, inCut.X + x, 0.01f);
-            Assert.Equal(inKept.Y, inCut.Y + y, 0.01f);
+            Assert.Equal(inKept.X, inCut.X + shift.X, 0.01f);
+            Assert.Equal(inKept.Y, inCut.Y + shift.Y, 0.01f);
             Assert.Equal(inKept.Z, inCut.Z, 1e-5f);
         }
     }
@@ -192,7 +196,7 @@ public sealed class KeptDepthTests
             "along the sun" => wanted with { Centre = wanted.Centre + wanted.Direction * 3.5f },
             _ => wanted with { Direction = Vector3.Normalize(wanted.Direction + new Vector3(0.01f, 0f, 0f)) },
         };
-        Assert.False(kept.Holds(other, 3f, out _, out _, out _));
+        Assert.False(kept.Holds(other, 3f, out _));
     }
 
     [Fact]

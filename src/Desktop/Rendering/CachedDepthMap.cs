@@ -77,10 +77,11 @@ internal sealed class CachedDepthMap : IDisposable
     /// </summary>
     public DepthView Render(SceneCollector scene, Engine.Rendering.Camera camera, in DepthView wanted)
     {
-        bool inside = _schedule.Valid && _keptView.Holds(wanted, _tolerance, out _, out _, out _);
+        bool inside = _schedule.Valid && _keptView.Holds(wanted, _tolerance, out _);
         var box = inside ? _keptView : wanted.Widened(_margin, _slack);
         _pass.Gather(scene, camera, box, _planes, _still);
-        if (_schedule.Next(inside, _still.KeptStale, _still.Settled, _still.Waiting))
+        // Without copies between textures there is no kept map: the map is drawn whole each time.
+        if (_schedule.Next(inside, _still.KeptStale, Gl.CopiesImages ? _still.Settled : 0, _still.Waiting))
         {
             _still.BeginKept();
             _pass.Draw(_kept!, box, box, _slopeBias, DepthPass.Part.Settled, _still, clear: true);
@@ -89,7 +90,7 @@ internal sealed class CachedDepthMap : IDisposable
             KeptDrawn++;
         }
         // Moving casters are gathered for the area asked for alone, as if the map were no wider.
-        box.Holds(wanted, _tolerance, out var area, out _, out _);
+        box.Holds(wanted, _tolerance, out var area);
         CopiedFromKept = _schedule.Valid;
         if (CopiedFromKept)
         {

@@ -6,8 +6,8 @@ namespace Fireline.Desktop.Rendering;
 /// <summary>
 /// The height map read ahead for corner shading: for every texel, the heights (in metres) at the four points round
 /// it that the world shader weighs (<see cref="Directions"/>, <see cref="Reaches"/>), in one four-channel float
-/// texture of the height map's size and placing. Drawn once each time the height map is, so that a lit pixel
-/// reads its corners once instead of four times: software OpenGL spends much of a pixel's time in texture reads.
+/// texture of the height map's size and placing, so that a lit pixel reads its corners once instead of four times:
+/// software OpenGL spends much of a pixel's time in texture reads. (<see cref="CachedCornerMap"/> says which parts are read again when.)
 /// </summary>
 internal sealed class CornerMap : IDisposable
 {

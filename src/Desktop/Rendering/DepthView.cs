@@ -44,23 +44,21 @@ internal readonly record struct DepthView(Vector3 Centre, Vector3 Direction, Vec
     }
 
     /// <summary>
-    /// <paramref name="wanted"/> cut from this wider view: its depths counted from this view's plane over the same range, and
-    /// where its corner lies in this view's texels. False when it does not lie inside, or not on whole texels, or looks another
-    /// way, or its centre lies more than <paramref name="slack"/> metres off this one along the line of sight.
+    /// Whether <paramref name="wanted"/> lies inside this wider view on its grid of texels (looking the same way, its centre
+    /// no more than <paramref name="slack"/> metres off this one's along the line of sight); <paramref name="cut"/> is
+    /// <paramref name="wanted"/> with its depths counted from this view's plane over the same range.
     /// </summary>
-    public bool Holds(in DepthView wanted, float slack, out DepthView cut, out int x, out int y)
+    public bool Holds(in DepthView wanted, float slack, out DepthView cut)
     {
         cut = wanted;
-        x = y = 0;
         if (Direction != wanted.Direction || Up != wanted.Up || Texel != wanted.Texel) return false;
         var off = wanted.Centre - Centre;
         float along = Vector3.Dot(off, Direction);
         if (MathF.Abs(along) > slack) return false;
+        // Where the wanted view's corner falls in this one's texels: whole texels (snapped views are), and inside.
         float fx = (Vector3.Dot(off, Right) + Half - wanted.Half) / Texel;
         float fy = (Vector3.Dot(off, Top) + Half - wanted.Half) / Texel;
-        x = (int)MathF.Round(fx);
-        y = (int)MathF.Round(fy);
-        // Snapped views fall on whole texels; any other would need its shadows redrawn, not moved.
+        int x = (int)MathF.Round(fx), y = (int)MathF.Round(fy);
         if (MathF.Abs(fx - x) > 0.02f || MathF.Abs(fy - y) > 0.02f) return false;
         if (x < 0 || y < 0 || x + wanted.Size > Size || y + wanted.Size > Size) return false;
         cut = wanted with { Near = Near + along, Range = Range };

@@ -29,6 +29,28 @@ internal static class Gl
     public static extern void CopyImageSubData(uint source, uint sourceTarget, int sourceLevel, int sourceX, int sourceY, int sourceZ,
         uint destination, uint destinationTarget, int destinationLevel, int destinationX, int destinationY, int destinationZ, int width, int height, int depth);
     [DllImport(Lib, EntryPoint = "glFinish")] private static extern void GlFinish();
+    [DllImport(Lib, EntryPoint = "glGetIntegerv")] private static extern void GetIntegerv(uint name, out int value);
+    [DllImport(Lib, EntryPoint = "glGetStringi")] private static extern IntPtr GetStringi(uint name, uint index);
+
+    private const uint MajorVersion = 0x821B, MinorVersion = 0x821C, Extensions = 0x1F03, NumExtensions = 0x821D;
+    private static bool? _copiesImages;
+
+    /// <summary>Whether <see cref="CopyImageSubData"/> can be used (OpenGL 4.3, or its extension); asked once, with the context current.</summary>
+    public static bool CopiesImages
+    {
+        get
+        {
+            if (_copiesImages is { } known) return known;
+            if (!Available) return (_copiesImages = false).Value;
+            GetIntegerv(MajorVersion, out int major);
+            GetIntegerv(MinorVersion, out int minor);
+            bool found = major > 4 || (major == 4 && minor >= 3);
+            GetIntegerv(NumExtensions, out int count);
+            for (uint i = 0; !found && i < count; i++)
+                found = Marshal.PtrToStringAnsi(GetStringi(Extensions, i)) == "GL_ARB_copy_image";
+            return (_copiesImages = found).Value;
+        }
+    }
 
     /// <summary>Waits until the GPU has done everything sent so far (nothing when the calls cannot be made).</summary>
     public static void Finish()
