@@ -306,7 +306,7 @@ internal sealed class LitShader : IDisposable
             + CornerDefines;
         Shader = shading switch
         {
-            Shading.PerPixel => Raylib.LoadShaderFromMemory(version + ShapeDepthPrePass.InvariantPosition + Uniforms + PixelVertexSource, version + Uniforms + PixelFragmentSource),
+            Shading.PerPixel => Raylib.LoadShaderFromMemory(version + DepthOnlyMaterial.InvariantPosition + Uniforms + PixelVertexSource, version + Uniforms + PixelFragmentSource),
             Shading.PerVertex => Raylib.LoadShaderFromMemory(version + Uniforms + CornerVertexSource, CornerFragmentSource),
             _ => Raylib.LoadShaderFromMemory(version + Uniforms + FlatVertexSource, FlatFragmentSource),
         };
