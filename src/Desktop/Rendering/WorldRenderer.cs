@@ -64,7 +64,7 @@ internal sealed class WorldRenderer : IDisposable
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         _lightMaps = new LightMaps(_meshes);
         _surfaceMaps = new SurfaceMaps();
-        _sky = new SkyPainter(_surfaceMaps.Clouds);
+        _sky = new SkyPainter(_surfaceMaps.Clouds, _surfaceMaps.CloudCorners);
         _particles = new ParticlePainter(_surfaceMaps);
     }
 
@@ -174,6 +174,7 @@ internal sealed class WorldRenderer : IDisposable
         // The sky is drawn after the solid shapes, only where they left the far depth, so hidden sky costs nothing.
         _skyPending = camera.ClearFlags == CameraClear.Sky && _sky.IsValid && !Raw;
         _skyViewProjection = Raymath.MatrixMultiply(Matrix4x4.Transpose(view), projection);
+        _skyHeight = h;
         if (_skyPending && !Gl.Available) DrawPendingSky(camera, settings);
         Rlgl.EnableDepthTest();
 
@@ -329,6 +330,7 @@ internal sealed class WorldRenderer : IDisposable
     }
     private bool _skyPending;
     private Matrix4x4 _skyViewProjection;
+    private int _skyHeight;
 
     private void DrawPendingSky(Camera camera, RenderSettings settings)
     {
@@ -336,7 +338,7 @@ internal sealed class WorldRenderer : IDisposable
         _skyPending = false;
         _clock.Mark(PassClock.Shapes);
         Rlgl.DrawRenderBatchActive();
-        _sky.Draw(settings, _skyViewProjection, camera.Transform.Position, _sunDirection, _sunColor, _sunFound, _time, behindShapes: Gl.Available);
+        _sky.Draw(settings, _skyViewProjection, _skyHeight, camera.Transform.Position, _sunDirection, _sunColor, _sunFound, _time, behindShapes: Gl.Available);
         DrawCalls++;
         Rlgl.EnableDepthTest();
         _clock.Mark(PassClock.Sky);
