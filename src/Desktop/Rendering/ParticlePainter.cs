@@ -47,6 +47,8 @@ internal sealed class ParticlePainter : IDisposable
     private Vector4 _fog;
     private Vector2 _fogRange;
     private float _pixelsPerUnit;
+    // Half the view's width and height at distance 1.
+    private Vector2 _halfView;
 
     public ParticlePainter(SurfaceMaps maps)
     {
@@ -68,8 +70,9 @@ internal sealed class ParticlePainter : IDisposable
 
     public int Drawn { get; private set; }
 
-    /// <param name="viewHeight">The camera's picture height in pixels, to tell how big a particle is on screen.</param>
-    public void Draw(ParticleSystem system, Camera camera, Vector3 ambient, Vector3 sunColor, in Vector4 fog, Vector2 fogRange, float viewHeight)
+    /// <param name="viewWidth">The camera's picture width in pixels.</param>
+    /// <param name="viewHeight">Its height, to tell how big a particle is on screen.</param>
+    public void Draw(ParticleSystem system, Camera camera, Vector3 ambient, Vector3 sunColor, in Vector4 fog, Vector2 fogRange, float viewWidth, float viewHeight)
     {
         Drawn = 0;
         if (system.Count == 0 && system.DecalCount == 0) return;
@@ -83,6 +86,7 @@ internal sealed class ParticlePainter : IDisposable
         _fogRange = fogRange;
         // Pixels per world unit at distance 1.
         _pixelsPerUnit = viewHeight / 2f / MathF.Tan(MathF.Max(1f, camera.FieldOfView) * MathF.PI / 360f);
+        _halfView = new Vector2(viewWidth, viewHeight) / (2f * _pixelsPerUnit);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -138,6 +142,8 @@ internal sealed class ParticlePainter : IDisposable
             float depth = Vector3.Dot(p.Position - _eye, _forward);
             if (depth < 0.05f) continue;
             float s = p.Size * 0.5f;
+            // A chip's square reaches its corners, a puff's octagon a little past its circle.
+            if (OffScreen(p.Position, depth, s * 1.42f)) continue;
             var tint = Fogged(p.CurrentColor, p.Position, _light, additive: false);
             if (p.Look == ParticleLook.Chip)
             {
@@ -159,6 +165,7 @@ internal sealed class ParticlePainter : IDisposable
             float depth = Vector3.Dot(p.Position - _eye, _forward);
             if (depth < 0.05f) continue;
             float s = p.Size * 0.5f;
+            if (!sparks && OffScreen(p.Position, depth, s * 1.42f)) continue;
             var tint = Fogged(p.CurrentColor, p.Position, Vector3.One, additive: true);
             if (!sparks)
             {
@@ -172,6 +179,7 @@ internal sealed class ParticlePainter : IDisposable
             var side = Vector3.Cross(axis, p.Position - _eye);
             side = side.LengthSquared() > 1e-8f ? Vector3.Normalize(side) * s : _right * s;
             var half = axis * MathF.Max(s * 2f, speed * 0.018f);
+            if (OffScreen(p.Position, depth, (side + half).Length())) continue;
             // A spark a few pixels wide, or seen end on, reads a coarse mip level, whose corners are not
             // clear: only one wide and long on screen is drawn as an octagon (and never cut shorter).
             var ray = Vector3.Normalize(p.Position - _eye);
@@ -179,6 +187,19 @@ internal sealed class ParticlePainter : IDisposable
             if (across * _pixelsPerUnit / depth >= WholeLevel) Round(mipmapped, p.Position, side, half, tint, Cell.Whole);
             else Quad(mipmapped, p.Position, side, half, tint, Cell.Whole);
         }
+    }
+
+    /// <summary>
+    /// Whether a particle reaching <paramref name="radius"/> round <paramref name="at"/> lies wholly beside, above or below the
+    /// view: it would cost its corners' work and change no pixel.
+    /// </summary>
+    private bool OffScreen(Vector3 at, float depth, float radius)
+    {
+        var d = at - _eye;
+        // The view's side planes lean out by the view's half-size per unit of depth: a point's distance beyond one.
+        float beyondX = MathF.Abs(Vector3.Dot(d, _right)) - depth * _halfView.X;
+        float beyondY = MathF.Abs(Vector3.Dot(d, _up)) - depth * _halfView.Y;
+        return beyondX > radius * MathF.Sqrt(1f + _halfView.X * _halfView.X) || beyondY > radius * MathF.Sqrt(1f + _halfView.Y * _halfView.Y);
     }
 
     /// <summary>A round puff facing the camera (smoke, dust, blood, fire), cut where its rim stops changing pixels.</summary>
