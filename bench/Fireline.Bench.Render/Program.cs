@@ -120,6 +120,8 @@ internal static class Bench
         var dataDir = Directory.CreateTempSubdirectory("fireline-bench-").FullName;
         // A screenshot is taken on a fixed step, so the same frame can be compared across commits.
         string? shot = Environment.GetEnvironmentVariable("BENCH_SCREENSHOT") is { Length: > 0 } named ? named : null;
+        // BENCH_SCREENSHOT_FRAME picks another frame (the run lasts until it is taken).
+        int shotFrame = int.TryParse(Environment.GetEnvironmentVariable("BENCH_SCREENSHOT_FRAME"), out int f) && f > 0 ? f : WarmUpFrames - 5;
         var options = new LaunchOptions { Scene = sceneName, DataDir = dataDir, Seed = 1, FixedStep = shot != null };
         int frames = 0;
         long drawCalls = 0, shapes = 0, triangles = 0;
@@ -135,7 +137,7 @@ internal static class Bench
             frames++;
             frontEnd.RawReference = raw;
             passes = frontEnd.Passes;
-            if (frames == WarmUpFrames - 5 && shot != null)
+            if (frames == shotFrame && shot != null)
                 frontEnd.Screenshots.TakeScreenshot(shot);
             if (frames == WarmUpFrames)
             {
@@ -154,7 +156,7 @@ internal static class Bench
             drawCalls += s.DrawCalls;
             shapes += s.ShapesDrawn;
             triangles += s.Triangles;
-            bool more = clock.Elapsed.TotalSeconds < seconds;
+            bool more = clock.Elapsed.TotalSeconds < seconds || (shot != null && frames <= shotFrame);
             // The last second is timed pass by pass (each pass waited for), apart from the frame times above.
             bool timing = clock.Elapsed.TotalSeconds > seconds - 1.0;
             if ((timing || !more) && !frontEnd.Passes.On)

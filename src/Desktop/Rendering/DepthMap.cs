@@ -35,12 +35,20 @@ internal sealed class DepthMap : IDisposable
     /// <summary>As a Raylib texture, to hand to a material slot.</summary>
     public Texture2D AsTexture => new() { Id = TextureId, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
-    public void Begin()
+    /// <summary>Starts drawing into the map, cleared or (<paramref name="clear"/> false) over what it holds.</summary>
+    public void Begin(bool clear = true)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableFramebuffer(_framebuffer);
         Rlgl.Viewport(0, 0, Size, Size);
-        Gl.Clear(Gl.DepthBufferBit);
+        if (clear) Gl.Clear(Gl.DepthBufferBit);
+    }
+
+    /// <summary>Fills the whole map with the square of <paramref name="source"/> (a larger map) whose corner is at texel (x, y).</summary>
+    public void CopyFrom(DepthMap source, int x, int y)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Gl.CopyImageSubData(source.TextureId, Gl.Texture2D, 0, x, y, 0, TextureId, Gl.Texture2D, 0, 0, 0, 0, Size, Size, 1);
     }
 
     public void End()

@@ -2,43 +2,49 @@ using System.Numerics;
 using Fireline.Engine.Core;
 using Fireline.Engine.Rendering;
 using Raylib_cs;
-using RayMaterial = Raylib_cs.Material;
 
 namespace Fireline.Desktop.Rendering;
 
 /// <summary>
-/// Draws the solid shapes inside a box into a <see cref="DepthMap"/> through an orthographic view: the
-/// sun's view for shadows, a view from straight above for the height map. Shapes are merged as the
-/// world's are, a level of detail coarser, and only the triangles facing the viewer are sent.
+/// Gathers the solid shapes inside a <see cref="DepthView"/> and draws them, or a part of them, into a
+/// <see cref="DepthMap"/>: the sun's view for shadows, a view from straight above for the height map. Shapes are
+/// merged as the world's are, a level of detail coarser, and only the triangles facing the viewer are sent.
 /// </summary>
 internal sealed class DepthPass : IDisposable
 {
-    private readonly record struct Key(PrimitiveShape Shape, int Detail);
+    public readonly record struct Key(PrimitiveShape Shape, int Detail);
+
+    /// <summary>A shape gathered this pass, placed by scale, rotation and position.</summary>
+    public readonly record struct Caster(KeptCasters.Caster Record, Key Batch, Vector3 Scale, Quaternion Rotation, Vector3 Position, float Radius);
+
+    /// <summary>Which of the gathered shapes a draw takes.</summary>
+    public enum Part { All, Settled, Unkept }
 
     private readonly PrimitiveMeshes _meshes;
-    private readonly Dictionary<Key, MergedBatch> _batches = new();
+    // The kept part has batches of its own: a draw into the map right after it then never rewrites a buffer still being read.
+    private readonly Dictionary<Key, DepthBatch> _batches = new(), _keptBatches = new();
     private readonly DepthOnlyMaterial _depthOnly = new();
+    private readonly List<Caster> _casters = new();
 
     public DepthPass(PrimitiveMeshes meshes)
     {
         _meshes = meshes;
     }
 
-    /// <summary>Shapes drawn in the last pass.</summary>
+    /// <summary>Shapes drawn and draw calls made since the last gather.</summary>
     public int ShapesDrawn { get; private set; }
     public int DrawCalls { get; private set; }
 
     /// <summary>
-    /// Draws into <paramref name="map"/> every solid shape the camera's layers show within
-    /// <paramref name="radius"/> of <paramref name="centre"/>, seen along <paramref name="viewDirection"/>.
-    /// <paramref name="view"/> and <paramref name="projection"/> are in Raylib's convention.
+    /// Gathers every solid shape the camera's layers show that <paramref name="box"/> sees (planes only if
+    /// <paramref name="planes"/>), noting each in <paramref name="still"/>.
     /// </summary>
-    public void Draw(DepthMap map, SceneCollector scene, Camera camera, Vector3 centre, float radius, Vector3 viewDirection,
-        in Matrix4x4 view, in Matrix4x4 projection, float texelWorld, bool slopeBias, bool planes = false)
+    public void Gather(SceneCollector scene, Camera camera, in DepthView box, bool planes, KeptCasters still)
     {
-        foreach (var b in _batches.Values) b.Clear();
+        _casters.Clear();
         ShapesDrawn = 0;
         DrawCalls = 0;
+        still.BeginPass();
         const int skipped = (1 << Layers.Weapon) | (1 << Layers.IgnoreRaycast);
         foreach (var r in scene.Meshes)
         {
@@ -49,28 +55,48 @@ internal sealed class DepthPass : IDisposable
             var t = r.Transform;
             var scale = t.LossyScale;
             float shapeRadius = Frustum.ShapeRadius(r.Shape) * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
-            var p = t.Position;
-            // Inside the box sideways; anything between it and the viewer may still throw a shadow into it.
-            var off = p - centre;
-            float along = Vector3.Dot(off, viewDirection);
-            var side = off - viewDirection * along;
-            if (side.LengthSquared() > (radius + shapeRadius) * (radius + shapeRadius) || along > radius + shapeRadius) continue;
             // Parts under a texel and a half across (eyes, buttons, sights) leave no mark worth drawing.
-            if (shapeRadius < texelWorld * 0.75f) continue;
+            if (shapeRadius < box.Texel * 0.75f) continue;
+            var p = t.Position;
+            if (!box.Sees(p, shapeRadius)) continue;
+            var rotation = t.Rotation;
             // Detail from the shape's size in texels of the map.
-            int detail = Math.Min(PrimitiveMeshes.Levels - 1, PrimitiveMeshes.DetailFor(shapeRadius / MathF.Max(texelWorld, 1e-4f)) + 1);
-            var key = new Key(r.Shape, r.Shape == PrimitiveShape.Box ? 0 : detail);
-            if (!_batches.TryGetValue(key, out var batch)) _batches[key] = batch = new MergedBatch(_meshes.Get(key.Shape, key.Detail));
-            batch.Add(Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(p), Fireline.Engine.Maths.Color.White, 0f);
+            int detail = r.Shape == PrimitiveShape.Box ? 0 : Math.Min(PrimitiveMeshes.Levels - 1, PrimitiveMeshes.DetailFor(shapeRadius / MathF.Max(box.Texel, 1e-4f)) + 1);
+            var record = still.Observe(r, r.Shape, scale, rotation, p);
+            _casters.Add(new Caster(record, new Key(r.Shape, detail), scale, rotation, p, shapeRadius));
+        }
+    }
+
+    /// <summary>
+    /// Draws a part of the gathered shapes into <paramref name="map"/> through <paramref name="view"/>: all of them, the
+    /// settled ones (marking them kept in <paramref name="still"/>), or those not kept; <paramref name="clear"/> false
+    /// draws over what the map holds.
+    /// </summary>
+    public void Draw(DepthMap map, in DepthView view, bool slopeBias, Part part, KeptCasters still, bool clear)
+    {
+        var batches = part == Part.Settled ? _keptBatches : _batches;
+        foreach (var b in batches.Values) b.Clear();
+        foreach (var c in _casters)
+        {
+            bool take = part switch
+            {
+                Part.Settled => c.Record.Settled,
+                Part.Unkept => !still.IsKept(c.Record) && view.Sees(c.Position, c.Radius),
+                _ => view.Sees(c.Position, c.Radius),
+            };
+            if (!take) continue;
+            if (part == Part.Settled) still.Keep(c.Record);
+            if (!batches.TryGetValue(c.Batch, out var batch)) batches[c.Batch] = batch = new DepthBatch(_meshes.Get(c.Batch.Shape, c.Batch.Detail));
+            batch.Add(c.Scale, c.Rotation, c.Position);
             ShapesDrawn++;
         }
 
-        map.Begin();
+        map.Begin(clear);
         // Rlgl's matrix stack is shared by both modes, so the matrices are kept and put back by hand.
         var keptProjection = Rlgl.GetMatrixProjection();
         var keptModelView = Rlgl.GetMatrixModelview();
-        Rlgl.SetMatrixProjection(projection);
-        Rlgl.SetMatrixModelView(view);
+        Rlgl.SetMatrixProjection(view.Projection);
+        Rlgl.SetMatrixModelView(view.View);
         Rlgl.EnableDepthTest();
         Rlgl.DisableBackfaceCulling();
         if (slopeBias)
@@ -78,9 +104,8 @@ internal sealed class DepthPass : IDisposable
             Gl.Enable(Gl.PolygonOffsetFill);
             Gl.PolygonOffset(1.5f, 3f);
         }
-        var eye = centre - viewDirection * (radius * 4f + 200f);
-        foreach (var batch in _batches.Values)
-            if (batch.Count > 0) DrawCalls += batch.Draw(_depthOnly.Material, eye);
+        foreach (var batch in batches.Values)
+            if (batch.Count > 0) DrawCalls += batch.Draw(_depthOnly.Material, view.Direction);
         Rlgl.DrawRenderBatchActive();
         if (slopeBias) Gl.Disable(Gl.PolygonOffsetFill);
         Rlgl.EnableBackfaceCulling();
@@ -93,6 +118,7 @@ internal sealed class DepthPass : IDisposable
     public void Dispose()
     {
         foreach (var b in _batches.Values) b.Dispose();
+        foreach (var b in _keptBatches.Values) b.Dispose();
         _depthOnly.Dispose();
     }
 }

@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 
 namespace Fireline.Desktop.Rendering;
 
-/// <summary>The few OpenGL calls Raylib does not expose: depth-texture comparison, depth bias and clearing depth alone.</summary>
+/// <summary>The few OpenGL calls Raylib does not expose: depth-texture comparison, depth bias, clearing depth alone and copying between textures.</summary>
 internal static class Gl
 {
     public const uint Texture2D = 0x0DE1;
@@ -25,6 +25,9 @@ internal static class Gl
     [DllImport(Lib, EntryPoint = "glDisable")] public static extern void Disable(uint cap);
     [DllImport(Lib, EntryPoint = "glDepthFunc")] public static extern void DepthFunc(int func);
     [DllImport(Lib, EntryPoint = "glPolygonOffset")] public static extern void PolygonOffset(float factor, float units);
+    [DllImport(Lib, EntryPoint = "glCopyImageSubData")]
+    public static extern void CopyImageSubData(uint source, uint sourceTarget, int sourceLevel, int sourceX, int sourceY, int sourceZ,
+        uint destination, uint destinationTarget, int destinationLevel, int destinationX, int destinationY, int destinationZ, int width, int height, int depth);
     [DllImport(Lib, EntryPoint = "glFinish")] private static extern void GlFinish();
 
     /// <summary>Waits until the GPU has done everything sent so far (nothing when the calls cannot be made).</summary>

@@ -16,12 +16,19 @@ internal sealed class LightMaps : IDisposable
     public const float HeightMapSpan = 64f;
     public const float HeightMapAbove = 30f, HeightMapDepth = 60f;
 
-    private readonly DepthPass _pass;
-    private DepthMap? _shadow;
-    private DepthMap? _height;
+    // The kept shadow map's depth reaches 3 m further each way, so the shadowed area may move that far towards or away
+    // from the sun before it is redrawn; the height map's top may stay put while the camera rises or falls 2 m.
+    private const float ShadowSlack = 3f, HeightTolerance = 2f;
+
+    private readonly CachedDepthMap _shadow;
+    private readonly CachedDepthMap _height;
     private CornerMap? _corners;
 
-    public LightMaps(PrimitiveMeshes meshes) => _pass = new DepthPass(meshes);
+    public LightMaps(PrimitiveMeshes meshes)
+    {
+        _shadow = new CachedDepthMap(meshes, compare: true, slopeBias: true, planes: false, slack: ShadowSlack, tolerance: ShadowSlack);
+        _height = new CachedDepthMap(meshes, compare: false, slopeBias: false, planes: true, slack: 0f, tolerance: HeightTolerance);
+    }
 
     public bool ShadowsOn { get; private set; }
     public bool HeightsOn { get; private set; }
@@ -42,8 +49,8 @@ internal sealed class LightMaps : IDisposable
     public int DrawCalls { get; private set; }
 
     /// <summary>A texture to bind where a map is off, so every sampler has a depth texture behind it.</summary>
-    public Texture2D ShadowTexture => (_shadow ?? EnsureFallback()).AsTexture;
-    public Texture2D HeightTexture => (_height ?? EnsureFallback()).AsTexture;
+    public Texture2D ShadowTexture => (_shadow.Map ?? EnsureFallback()).AsTexture;
+    public Texture2D HeightTexture => (_height.Map ?? EnsureFallback()).AsTexture;
     /// <summary>The heights round every point of the height map (see <see cref="CornerMap"/>), while <see cref="HeightsOn"/>.</summary>
     public Texture2D? CornerTexture => HeightsOn ? _corners?.AsTexture : null;
 
@@ -74,14 +81,9 @@ internal sealed class LightMaps : IDisposable
         if (!ShadowsOn) _shadowsDrawn = false;
         if (ShadowsOn)
         {
-            if (_shadow == null || _shadow.Size != size)
-            {
-                _shadow?.Dispose();
-                _shadow = new DepthMap(size, compare: true);
-                _shadowsDrawn = false;
-            }
+            if (_shadow.Map?.Size != size) _shadowsDrawn = false;
             bool wereOn = _shadowsDrawn;
-            ShadowsOn = _shadow.Valid;
+            ShadowsOn = _shadow.Ready(size);
             _shadowFrame++;
             var p = camera.Transform.Position;
             // Shadows are redrawn every other frame (30 times a second at 60 fps: moving shadows keep up with what
@@ -99,9 +101,8 @@ internal sealed class LightMaps : IDisposable
         HeightsOn = options.AmbientOcclusion && occlusion > 0f && Gl.Available;
         if (HeightsOn)
         {
-            _height ??= new DepthMap(HeightMapSize, compare: false);
             _corners ??= new CornerMap(HeightMapSize);
-            HeightsOn = _height.Valid && _corners.Valid;
+            HeightsOn = _height.Ready(HeightMapSize) && _corners.Valid;
             // Corners change slowly: the height map is redrawn every other frame, or at once when the camera has moved far;
             // on the frames between the shadow map's, so no frame pays for both.
             _heightFrame++;
@@ -114,7 +115,7 @@ internal sealed class LightMaps : IDisposable
                 // The corner map is read ahead from every other height map (a blur of heights, it shows no lag).
                 if (jumped || ++_heightsDrawn % 2 == 0)
                 {
-                    _corners!.Draw(_height!.TextureId, HeightAxes, HeightTop, HeightMapDepth);
+                    _corners!.Draw(_height.Map!.TextureId, HeightAxes, HeightTop, HeightMapDepth);
                     CornerOrigin = HeightOrigin;
                     DrawCalls++;
                 }
@@ -134,21 +135,19 @@ internal sealed class LightMaps : IDisposable
         float texel = 2f * radius / size;
         var up = MathF.Abs(sun.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
         float back = radius + 80f;
-        var view = Raymath.MatrixLookAt(centre - sun * back, centre, up);
+        var wanted = new DepthView(centre, sun, up, radius, back, back + radius, texel, radius);
         // Snap the centre to whole texels across the map.
-        var right = new Vector3(view.M11, view.M12, view.M13);
-        var top = new Vector3(view.M21, view.M22, view.M23);
+        var right = wanted.Right;
+        var top = wanted.Top;
         float x = Vector3.Dot(centre, right), y = Vector3.Dot(centre, top);
         centre += right * (MathF.Round(x / texel) * texel - x) + top * (MathF.Round(y / texel) * texel - y);
-        view = Raymath.MatrixLookAt(centre - sun * back, centre, up);
-        var projection = Raymath.MatrixOrtho(-radius, radius, -radius, radius, 0.0, back + radius);
-        ShadowMatrix = Raymath.MatrixMultiply(view, projection);
+        var view = _shadow.Render(scene, camera, wanted with { Centre = centre });
+        ShadowMatrix = Raymath.MatrixMultiply(view.View, view.Projection);
         ShadowTexel = texel;
         ShadowRadius = radius;
         ShadowCentre = centre;
-        _pass.Draw(_shadow!, scene, camera, centre, radius, sun, view, projection, texel, slopeBias: true);
-        ShapesDrawn += _pass.ShapesDrawn;
-        DrawCalls += _pass.DrawCalls;
+        ShapesDrawn += _shadow.ShapesDrawn;
+        DrawCalls += _shadow.DrawCalls;
     }
 
     private void RenderHeights(SceneCollector scene, Camera camera)
@@ -156,21 +155,20 @@ internal sealed class LightMaps : IDisposable
         var p = camera.Transform.Position;
         float texel = HeightMapSpan / HeightMapSize;
         // Whole texels again, so the darkening does not crawl as the camera moves.
-        var centre = new Vector3(MathF.Round(p.X / texel) * texel, p.Y, MathF.Round(p.Z / texel) * texel);
-        HeightTop = p.Y + HeightMapAbove;
-        var eye = new Vector3(centre.X, HeightTop, centre.Z);
-        var view = Raymath.MatrixLookAt(eye, eye - Vector3.UnitY, Vector3.UnitZ);
+        var centre = new Vector3(MathF.Round(p.X / texel) * texel, p.Y + HeightMapAbove - HeightMapDepth / 2f, MathF.Round(p.Z / texel) * texel);
         float half = HeightMapSpan / 2f;
-        var projection = Raymath.MatrixOrtho(-half, half, -half, half, 0.0, HeightMapDepth);
-        HeightMatrix = Raymath.MatrixMultiply(view, projection);
+        var wanted = new DepthView(centre, -Vector3.UnitY, Vector3.UnitZ, half, HeightMapDepth / 2f, HeightMapDepth, texel, half * 1.42f);
+        var view = _height.Render(scene, camera, wanted);
+        // The top may stay where the kept map had it while the camera rises or falls a little.
+        HeightTop = view.Eye.Y;
+        HeightMatrix = Raymath.MatrixMultiply(view.View, view.Projection);
         var o = HeightUv(Vector3.Zero);
         var ux = HeightUv(Vector3.UnitX) - o;
         var uz = HeightUv(Vector3.UnitZ) - o;
         HeightOrigin = o;
         HeightAxes = new Vector4(ux.X, ux.Y, uz.X, uz.Y);
-        _pass.Draw(_height!, scene, camera, new Vector3(centre.X, HeightTop - HeightMapDepth / 2f, centre.Z), half * 1.42f, -Vector3.UnitY, view, projection, texel, slopeBias: false, planes: true);
-        ShapesDrawn += _pass.ShapesDrawn;
-        DrawCalls += _pass.DrawCalls;
+        ShapesDrawn += _height.ShapesDrawn;
+        DrawCalls += _height.DrawCalls;
     }
 
     /// <summary>Where a world point falls on the height map, in texture coordinates.</summary>
@@ -183,9 +181,8 @@ internal sealed class LightMaps : IDisposable
 
     public void Dispose()
     {
-        _pass.Dispose();
-        _shadow?.Dispose();
-        _height?.Dispose();
+        _shadow.Dispose();
+        _height.Dispose();
         _corners?.Dispose();
         _fallbackCompare?.Dispose();
     }

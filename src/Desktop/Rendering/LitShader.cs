@@ -51,14 +51,18 @@ internal sealed class LitShader : IDisposable
             }
             return light;
         }
-        // soft: four reads spread apart (a constant at every call, so the unused side is compiled out).
-        float shadowAt(vec3 p, vec3 n, bool soft, float spread)
+        // Where a point, moved off its surface along the normal, falls in the shadow map. The map's view is orthographic,
+        // so this is affine in the point: worked out at the vertices and carried to the pixels it is the same across a flat face.
+        vec3 shadowCoord(vec3 p, vec3 n)
+        {
+            vec4 c = shadowMatrix * vec4(p + n * shadowParams.z, 1.0);
+            return c.xyz / c.w * 0.5 + 0.5;
+        }
+        // s: the point's shadowCoord. soft: four reads spread apart (a constant at every call, so the unused side is compiled out).
+        // Without branches: software OpenGL runs both sides of a branch anyway, and keeps books on which pixels took which.
+        float shadowAt(vec3 s, vec3 p, vec3 n, bool soft, float spread)
         {
         #if SHADOWS
-            if (shadowParams.x <= 0.0 || dot(n, -sunDirection) <= 0.0) return 1.0;
-            vec4 c = shadowMatrix * vec4(p + n * shadowParams.z, 1.0);
-            vec3 s = c.xyz / c.w * 0.5 + 0.5;
-            if (s.x <= 0.0 || s.x >= 1.0 || s.y <= 0.0 || s.y >= 1.0 || s.z >= 1.0) return 1.0;
             float z = s.z - 0.0004;
             float lit;
         #if SOFT
@@ -74,37 +78,48 @@ internal sealed class LitShader : IDisposable
         #endif
             vec2 off = p.xz - shadowArea.xz;
             float fade = clamp((length(off) - shadowArea.w * 0.75) / (shadowArea.w * 0.2), 0.0, 1.0);
-            return 1.0 - shadowParams.y * (1.0 - mix(lit, 1.0, fade));
+            bool unshadowed = shadowParams.x <= 0.0 || dot(n, -sunDirection) <= 0.0
+                || s.x <= 0.0 || s.x >= 1.0 || s.y <= 0.0 || s.y >= 1.0 || s.z >= 1.0;
+            return unshadowed ? 1.0 : 1.0 - shadowParams.y * (1.0 - mix(lit, 1.0, fade));
         #else
             return 1.0;
         #endif
         }
-        float heightAt(vec2 xz)
+        float shadowAt(vec3 p, vec3 n, bool soft, float spread) { return shadowAt(shadowCoord(p, n), p, n, soft, spread); }
+        // Where a point of a surface reads the corner map, and the height map below it (in front of it, for a wall): affine
+        // in the point, so worked out at the vertices they are the same across a flat face.
+        vec2 cornerUvAt(vec3 p, vec3 n)
         {
-            vec2 uv = heightOrigin + heightAxes.xy * xz.x + heightAxes.zw * xz.y;
-            return heightParams.y - texture(heightMap, uv).r * heightParams.z;
+            vec3 q = p + n * 0.1;
+            return cornerOrigin + heightAxes.xy * q.x + heightAxes.zw * q.z;
         }
-        float occlusionAt(vec3 p, vec3 n)
+        // xy: straight below; zw: a little in front.
+        vec4 belowUvsAt(vec3 p, vec3 n)
+        {
+            vec3 q = p + n * 0.1;
+            vec2 front = q.xz + n.xz * 0.3;
+            return vec4(heightOrigin + heightAxes.xy * q.x + heightAxes.zw * q.z, heightOrigin + heightAxes.xy * front.x + heightAxes.zw * front.y);
+        }
+        float occlusionAt(vec3 p, vec3 n, vec2 cornerUv, vec4 belowUvs)
         {
         #if OCCLUSION
-            if (heightParams.x <= 0.0) return 1.0;
-            vec3 q = p + n * 0.1;
+            float qy = p.y + n.y * 0.1;
             // Four points round the point, alternately near and far, facing away from the surface: their heights in one read.
-            vec4 around = texture(cornerMap, cornerOrigin + heightAxes.xy * q.x + heightAxes.zw * q.z);
+            vec4 around = texture(cornerMap, cornerUv);
             vec4 w = max(CORNER_X * n.x + CORNER_Z * n.z, 0.0) + max(n.y, 0.0);
             float total = dot(w, vec4(1.0));
-            float occ = dot(w, clamp((around - q.y) / (CORNER_REACH * 1.5), 0.0, 1.0));
+            float occ = dot(w, clamp((around - qy) / (CORNER_REACH * 1.5), 0.0, 1.0));
             float ao = total > 0.0 ? occ / total : 0.0;
-            float side = 1.0 - abs(n.y);
             // A wall darkens towards the ground in front of it; a floor under something is in its shade.
-            float below = heightAt(q.xz + (side > 0.5 ? n.xz * 0.3 : vec2(0.0)));
-            if (side > 0.5) ao = max(ao, (1.0 - clamp((p.y - below) / 0.8, 0.0, 1.0)) * 0.7);
-            else if (n.y > 0.5 && below > q.y + 0.4) ao = max(ao, 0.5);
-            return 1.0 - heightParams.w * ao;
+            bool wall = 1.0 - abs(n.y) > 0.5;
+            float below = heightParams.y - texture(heightMap, wall ? belowUvs.zw : belowUvs.xy).r * heightParams.z;
+            ao = wall ? max(ao, (1.0 - clamp((p.y - below) / 0.8, 0.0, 1.0)) * 0.7) : n.y > 0.5 && below > qy + 0.4 ? max(ao, 0.5) : ao;
+            return heightParams.x <= 0.0 ? 1.0 : 1.0 - heightParams.w * ao;
         #else
             return 1.0;
         #endif
         }
+        float occlusionAt(vec3 p, vec3 n) { return occlusionAt(p, n, cornerUvAt(p, n), belowUvsAt(p, n)); }
         vec3 fogTint(vec3 position)
         {
             vec3 v = normalize(position - viewPos);
@@ -119,8 +134,8 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
+    // Uniforms come first (the shadow and height maps' placement is worked out here, once a vertex).
     private const string PixelVertexSource = """
-        #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -130,12 +145,20 @@ internal sealed class LitShader : IDisposable
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         out vec4 fragColor;
+        out vec3 fragShadow;
+        out vec2 fragCornerUv;
+        out vec4 fragBelowUvs;
         void main()
         {
             fragPosition = vertexPosition;
             fragTexCoord = vertexTexCoord;
             fragNormal = vertexNormal;
             fragColor = vertexColor;
+            // Normals of stretched shapes arrive unnormalised.
+            vec3 n = normalize(vertexNormal);
+            fragShadow = shadowCoord(vertexPosition, n);
+            fragCornerUv = cornerUvAt(vertexPosition, n);
+            fragBelowUvs = belowUvsAt(vertexPosition, n);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -145,6 +168,9 @@ internal sealed class LitShader : IDisposable
         in vec2 fragTexCoord;
         in vec3 fragNormal;
         in vec4 fragColor;
+        in vec3 fragShadow;
+        in vec2 fragCornerUv;
+        in vec4 fragBelowUvs;
         uniform sampler2D texture0;
         uniform sampler2D normalMap;
         uniform sampler2D variationMap;
@@ -164,31 +190,27 @@ internal sealed class LitShader : IDisposable
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * fragColor;
-            vec3 color = base.rgb;
             vec3 gn = normalize(fragNormal);
-            if (unlit == 0)
-            {
-                vec3 n = gn;
+            vec3 n = gn;
+            vec3 surface = base.rgb;
+            // Chosen rather than branched on, for the same reason as in shadowAt.
         #if DETAIL
-                if (surfaceDetail > 0)
-                {
-                    vec3 a = abs(gn);
-                    vec2 w = a.y > 0.6 ? fragPosition.xz : (a.x > a.z ? fragPosition.zy : fragPosition.xy);
-                    // Two scales of variation in one read: the map holds its noise and the same four times finer.
-                    float v = texture(variationMap, w * 0.07).r;
-                    color *= 0.8 + 0.4 * v;
-                    if (RELIEF != 0 && surfaceDetail > 1)
-                    {
-                        vec3 tn = texture(normalMap, fragTexCoord).xyz * 2.0 - 1.0;
-                        n = normalize(surfaceFrame(gn, fragPosition, fragTexCoord) * tn);
-                    }
-                }
+            vec3 a = abs(gn);
+            vec2 w = a.y > 0.6 ? fragPosition.xz : (a.x > a.z ? fragPosition.zy : fragPosition.xy);
+            // Two scales of variation in one read: the map holds its noise and the same four times finer.
+            float v = texture(variationMap, w * 0.07).r;
+            surface *= surfaceDetail > 0 ? 0.8 + 0.4 * v : 1.0;
+        #if RELIEF
+            vec3 tn = texture(normalMap, fragTexCoord).xyz * 2.0 - 1.0;
+            n = surfaceDetail > 1 ? normalize(surfaceFrame(gn, fragPosition, fragTexCoord) * tn) : gn;
         #endif
-                // Far away the corners are too small to see and the shadow's edge is left hard (its four reads fall on one spot:
-                // software OpenGL would run both sides of a branch).
-                bool near = dot(fragPosition - viewPos, fragPosition - viewPos) < 900.0;
-                color *= lightAt(fragPosition, n, shadowAt(fragPosition, gn, true, near ? shadowParams.w : 0.0), near ? occlusionAt(fragPosition, gn) : 1.0);
-            }
+        #endif
+            // Far away the corners are too small to see and the shadow's edge is left hard (its four reads fall on one spot:
+            // software OpenGL would run both sides of a branch).
+            bool near = dot(fragPosition - viewPos, fragPosition - viewPos) < 900.0;
+            vec3 lit = surface * lightAt(fragPosition, n, shadowAt(fragShadow, fragPosition, gn, true, near ? shadowParams.w : 0.0),
+                near ? occlusionAt(fragPosition, gn, fragCornerUv, fragBelowUvs) : 1.0);
+            vec3 color = unlit == 0 ? lit : base.rgb;
             color = mix(color, fogTint(fragPosition), fogAt(fragPosition));
             finalColor = vec4(color, base.a);
         }
@@ -284,7 +306,7 @@ internal sealed class LitShader : IDisposable
             + CornerDefines;
         Shader = shading switch
         {
-            Shading.PerPixel => Raylib.LoadShaderFromMemory(PixelVertexSource, version + Uniforms + PixelFragmentSource),
+            Shading.PerPixel => Raylib.LoadShaderFromMemory(version + Uniforms + PixelVertexSource, version + Uniforms + PixelFragmentSource),
             Shading.PerVertex => Raylib.LoadShaderFromMemory(version + Uniforms + CornerVertexSource, CornerFragmentSource),
             _ => Raylib.LoadShaderFromMemory(version + Uniforms + FlatVertexSource, FlatFragmentSource),
         };
