@@ -69,12 +69,17 @@ internal sealed class ParticlePainter : IDisposable
     public void Dispose() => Raylib.UnloadShader(_coverage);
 
     public int Drawn { get; private set; }
+    /// <summary>Draws of the last <see cref="Draw"/>: one for each pass that drew anything.</summary>
+    public int DrawCalls { get; private set; }
+    private int _endedAt;
 
     /// <param name="viewWidth">The camera's picture width in pixels.</param>
     /// <param name="viewHeight">Its height, to tell how big a particle is on screen.</param>
     public void Draw(ParticleSystem system, Camera camera, Vector3 ambient, Vector3 sunColor, in Vector4 fog, Vector2 fogRange, float viewWidth, float viewHeight)
     {
         Drawn = 0;
+        DrawCalls = 0;
+        _endedAt = 0;
         if (system.Count == 0 && system.DecalCount == 0) return;
         var t = camera.Transform;
         _eye = t.Position;
@@ -95,24 +100,31 @@ internal sealed class ParticlePainter : IDisposable
 
         Rlgl.SetBlendMode(BlendMode.Alpha);
         DrawDecals(system.Decals);
-        Rlgl.DrawRenderBatchActive();
+        EndPass();
 
         bool shaded = _coverage.Id != 0;
         if (shaded) Raylib.BeginShaderMode(_coverage);
         // Mixing depends on order: smoke, dust, blood and chips go in the order they were made, in one draw.
         DrawMixed(system.Particles, shaded);
-        Rlgl.DrawRenderBatchActive();
+        EndPass();
         // A sum does not depend on order: glows (from the atlas) and sparks (mipmapped, as one seen end on is read
         // unevenly) are a draw each.
         Rlgl.SetBlendMode(BlendMode.Additive);
         DrawAdded(system.Particles, shaded, sparks: false);
-        Rlgl.DrawRenderBatchActive();
+        EndPass();
         DrawAdded(system.Particles, shaded, sparks: true);
-        Rlgl.DrawRenderBatchActive();
+        EndPass();
         if (shaded) Raylib.EndShaderMode();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    private void EndPass()
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (Drawn > _endedAt) DrawCalls++;
+        _endedAt = Drawn;
     }
 
     private void DrawDecals(ReadOnlySpan<Particle> decals)
