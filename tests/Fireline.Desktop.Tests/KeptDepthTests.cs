@@ -204,4 +204,29 @@ public sealed class KeptDepthTests
         Assert.True(v.Sees(v.Centre + v.Right * 27f, 1.5f));
         Assert.False(v.Sees(v.Centre + v.Direction * (v.Range - v.Near + 1f), 0.5f));
     }
+
+    private static List<(int Column, int Row, int Length)> Runs(DirtyTiles tiles)
+    {
+        var runs = new List<(int, int, int)>();
+        int at = 0;
+        while (tiles.NextRun(ref at, out int column, out int row, out int length)) runs.Add((column, row, length));
+        return runs;
+    }
+
+    [Fact]
+    public void Tiles_drawn_over_come_back_as_runs_along_each_row_and_cut_off_at_the_edges()
+    {
+        var tiles = new DirtyTiles();
+        const float tile = 1f / DirtyTiles.PerSide;
+        tiles.Mark(2.5f * tile, 0.5f * tile, 4.5f * tile, 1.5f * tile);   // three tiles across two rows
+        tiles.Mark(-0.2f, 31.2f * tile, 0.5f * tile, 1.4f);                // off the left and top edges: the corner tile
+        tiles.Mark(1.2f, 0.2f, 1.5f, 0.3f);                                // wholly off the map
+        tiles.Mark(3.2f * tile, 1.2f * tile, 3.4f * tile, 1.3f * tile);    // already marked
+        Assert.Equal(7, tiles.Count);
+        Assert.Equal([(2, 0, 3), (2, 1, 3), (0, 31, 1)], Runs(tiles));
+        tiles.Clear();
+        Assert.Empty(Runs(tiles));
+        tiles.Mark(0f, 0f, 1f, 1f / DirtyTiles.PerSide * 0.5f);
+        Assert.Equal([(0, 0, DirtyTiles.PerSide)], Runs(tiles));
+    }
 }

@@ -69,17 +69,17 @@ internal sealed class CornerMap : IDisposable
     public Texture2D AsTexture => new() { Id = TextureId, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR32G32B32A32 };
 
     /// <summary>
-    /// Reads the height map (a depth texture of the same size) ahead. <paramref name="axes"/>: its texture coordinates per
-    /// metre of x (xy) and of z (zw); <paramref name="top"/> and <paramref name="depth"/>: the heights its depths 0 and 1 stand for, as top minus depth.
+    /// Reads the height map (a depth texture of the same size) ahead, over the whole map or only the tiles marked in
+    /// <paramref name="only"/>. <paramref name="texels"/>: its texels per metre of x (xy) and of z (zw);
+    /// <paramref name="top"/> and <paramref name="depth"/>: the heights its depths 0 and 1 stand for, as top minus depth.
     /// </summary>
-    public void Draw(uint heightTexture, Vector4 axes, float top, float depth)
+    public void Draw(uint heightTexture, Vector4 texels, float top, float depth, DirtyTiles? only = null)
     {
-        // Texels per metre along x and z, from the height map's texture coordinates per metre.
         for (int i = 0; i < 4; i++)
         {
             float dx = MathF.Cos(Directions[i]) * Reaches[i], dz = MathF.Sin(Directions[i]) * Reaches[i];
-            _offsets[2 * i] = (int)MathF.Round((axes.X * dx + axes.Z * dz) * Size);
-            _offsets[2 * i + 1] = (int)MathF.Round((axes.Y * dx + axes.W * dz) * Size);
+            _offsets[2 * i] = (int)MathF.Round(texels.X * dx + texels.Z * dz);
+            _offsets[2 * i + 1] = (int)MathF.Round(texels.Y * dx + texels.W * dz);
         }
         Raylib.SetShaderValueV(_shader, _taps, _offsets, ShaderUniformDataType.IVec2, 4);
         Raylib.SetShaderValue(_shader, _range, new Vector2(top, depth), ShaderUniformDataType.Vec2);
@@ -93,10 +93,14 @@ internal sealed class CornerMap : IDisposable
         Rlgl.SetTexture(heightTexture);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(255, 255, 255, 255);
-        Rlgl.Vertex3f(-1f, -1f, 0f);
-        Rlgl.Vertex3f(1f, -1f, 0f);
-        Rlgl.Vertex3f(1f, 1f, 0f);
-        Rlgl.Vertex3f(-1f, 1f, 0f);
+        if (only == null) Quad(-1f, -1f, 1f, 1f);
+        else
+        {
+            float tile = 2f / DirtyTiles.PerSide;
+            int at = 0;
+            while (only.NextRun(ref at, out int column, out int row, out int length))
+                Quad(column * tile - 1f, row * tile - 1f, (column + length) * tile - 1f, (row + 1) * tile - 1f);
+        }
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
@@ -104,6 +108,29 @@ internal sealed class CornerMap : IDisposable
         Rlgl.EnableColorBlend();
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableFramebuffer();
+    }
+
+    private static void Quad(float x0, float y0, float x1, float y1)
+    {
+        Rlgl.Vertex3f(x0, y0, 0f);
+        Rlgl.Vertex3f(x1, y0, 0f);
+        Rlgl.Vertex3f(x1, y1, 0f);
+        Rlgl.Vertex3f(x0, y1, 0f);
+    }
+
+    /// <summary>Fills the map, or only the tiles marked in <paramref name="only"/>, from <paramref name="source"/> (a corner map of the same size).</summary>
+    public void CopyFrom(CornerMap source, DirtyTiles? only)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (only == null)
+        {
+            Gl.CopyImageSubData(source.TextureId, Gl.Texture2D, 0, 0, 0, 0, TextureId, Gl.Texture2D, 0, 0, 0, 0, Size, Size, 1);
+            return;
+        }
+        int tile = Size / DirtyTiles.PerSide, at = 0;
+        while (only.NextRun(ref at, out int column, out int row, out int length))
+            Gl.CopyImageSubData(source.TextureId, Gl.Texture2D, 0, column * tile, row * tile, 0,
+                TextureId, Gl.Texture2D, 0, column * tile, row * tile, 0, length * tile, tile, 1);
     }
 
     public void Dispose()

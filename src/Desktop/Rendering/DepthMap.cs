@@ -44,11 +44,14 @@ internal sealed class DepthMap : IDisposable
         if (clear) Gl.Clear(Gl.DepthBufferBit);
     }
 
-    /// <summary>Fills the whole map with the square of <paramref name="source"/> (a larger map) whose corner is at texel (x, y).</summary>
-    public void CopyFrom(DepthMap source, int x, int y)
+    /// <summary>Fills the map with <paramref name="source"/> (a map of the same size).</summary>
+    public void CopyFrom(DepthMap source) => CopyFrom(source, 0, 0, Size, Size);
+
+    /// <summary>Fills the rectangle at (<paramref name="left"/>, <paramref name="bottom"/>) with the same one of <paramref name="source"/>.</summary>
+    public void CopyFrom(DepthMap source, int left, int bottom, int width, int height)
     {
         Rlgl.DrawRenderBatchActive();
-        Gl.CopyImageSubData(source.TextureId, Gl.Texture2D, 0, x, y, 0, TextureId, Gl.Texture2D, 0, 0, 0, 0, Size, Size, 1);
+        Gl.CopyImageSubData(source.TextureId, Gl.Texture2D, 0, left, bottom, 0, TextureId, Gl.Texture2D, 0, left, bottom, 0, width, height, 1);
     }
 
     public void End()

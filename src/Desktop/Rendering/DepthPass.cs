@@ -67,12 +67,28 @@ internal sealed class DepthPass : IDisposable
         }
     }
 
+    /// <summary>Marks in <paramref name="tiles"/> where the shapes not kept that <paramref name="cull"/> sees fall on the map of <paramref name="view"/>.</summary>
+    public void MarkUnkept(in DepthView view, in DepthView cull, KeptCasters still, DirtyTiles tiles)
+    {
+        var right = view.Right;
+        var top = view.Top;
+        float across = 1f / (2f * view.Half);
+        foreach (var c in _casters)
+        {
+            if (still.IsKept(c.Record) || !cull.Sees(c.Position, c.Radius)) continue;
+            // Seen straight along the view, a shape covers no more than the disc of its bounding sphere.
+            var off = c.Position - view.Centre;
+            float x = Vector3.Dot(off, right) * across + 0.5f, y = Vector3.Dot(off, top) * across + 0.5f, r = c.Radius * across;
+            tiles.Mark(x - r, y - r, x + r, y + r);
+        }
+    }
+
     /// <summary>
-    /// Draws a part of the gathered shapes into <paramref name="map"/> through <paramref name="view"/>: all of them, the
-    /// settled ones (marking them kept in <paramref name="still"/>), or those not kept; <paramref name="clear"/> false
-    /// draws over what the map holds.
+    /// Draws a part of the gathered shapes into <paramref name="map"/> through <paramref name="view"/>: all those
+    /// <paramref name="cull"/> sees, the settled ones (marking them kept in <paramref name="still"/>), or those not kept
+    /// that <paramref name="cull"/> sees; <paramref name="clear"/> false draws over what the map holds.
     /// </summary>
-    public void Draw(DepthMap map, in DepthView view, bool slopeBias, Part part, KeptCasters still, bool clear)
+    public void Draw(DepthMap map, in DepthView view, in DepthView cull, bool slopeBias, Part part, KeptCasters still, bool clear)
     {
         var batches = part == Part.Settled ? _keptBatches : _batches;
         foreach (var b in batches.Values) b.Clear();
@@ -81,8 +97,8 @@ internal sealed class DepthPass : IDisposable
             bool take = part switch
             {
                 Part.Settled => c.Record.Settled,
-                Part.Unkept => !still.IsKept(c.Record) && view.Sees(c.Position, c.Radius),
-                _ => view.Sees(c.Position, c.Radius),
+                Part.Unkept => !still.IsKept(c.Record) && cull.Sees(c.Position, c.Radius),
+                _ => cull.Sees(c.Position, c.Radius),
             };
             if (!take) continue;
             if (part == Part.Settled) still.Keep(c.Record);

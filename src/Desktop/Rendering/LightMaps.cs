@@ -8,7 +8,8 @@ namespace Fireline.Desktop.Rendering;
 /// The two depth maps the world shader reads once a frame: the sun's shadow map, fitted to the part of
 /// the world in front of the main camera and snapped to whole texels so shadow edges stay still as the
 /// view moves, and a height map of the ground round the camera seen from straight above, from which
-/// corners and the ground under things are darkened.
+/// corners and the ground under things are darkened. Both maps reach a margin further than their areas and keep
+/// what stands still drawn (see <see cref="CachedDepthMap"/>).
 /// </summary>
 internal sealed class LightMaps : IDisposable
 {
@@ -22,7 +23,7 @@ internal sealed class LightMaps : IDisposable
 
     private readonly CachedDepthMap _shadow;
     private readonly CachedDepthMap _height;
-    private CornerMap? _corners;
+    private readonly CachedCornerMap _corners = new();
 
     public LightMaps(PrimitiveMeshes meshes)
     {
@@ -52,7 +53,7 @@ internal sealed class LightMaps : IDisposable
     public Texture2D ShadowTexture => (_shadow.Map ?? EnsureFallback()).AsTexture;
     public Texture2D HeightTexture => (_height.Map ?? EnsureFallback()).AsTexture;
     /// <summary>The heights round every point of the height map (see <see cref="CornerMap"/>), while <see cref="HeightsOn"/>.</summary>
-    public Texture2D? CornerTexture => HeightsOn ? _corners?.AsTexture : null;
+    public Texture2D? CornerTexture => HeightsOn ? _corners.Map?.AsTexture : null;
 
     private DepthMap? _fallbackCompare;
     private int _heightFrame, _shadowFrame, _heightsDrawn;
@@ -81,7 +82,7 @@ internal sealed class LightMaps : IDisposable
         if (!ShadowsOn) _shadowsDrawn = false;
         if (ShadowsOn)
         {
-            if (_shadow.Map?.Size != size) _shadowsDrawn = false;
+            if (_shadow.Map?.Size != CachedDepthMap.SizeFor(size)) _shadowsDrawn = false;
             bool wereOn = _shadowsDrawn;
             ShadowsOn = _shadow.Ready(size);
             _shadowFrame++;
@@ -101,8 +102,7 @@ internal sealed class LightMaps : IDisposable
         HeightsOn = options.AmbientOcclusion && occlusion > 0f && Gl.Available;
         if (HeightsOn)
         {
-            _corners ??= new CornerMap(HeightMapSize);
-            HeightsOn = _height.Ready(HeightMapSize) && _corners.Valid;
+            HeightsOn = _height.Ready(HeightMapSize) && _corners.Ready(_height.Map!.Size);
             // Corners change slowly: the height map is redrawn every other frame, or at once when the camera has moved far;
             // on the frames between the shadow map's, so no frame pays for both.
             _heightFrame++;
@@ -115,7 +115,7 @@ internal sealed class LightMaps : IDisposable
                 // The corner map is read ahead from every other height map (a blur of heights, it shows no lag).
                 if (jumped || ++_heightsDrawn % 2 == 0)
                 {
-                    _corners!.Draw(_height.Map!.TextureId, HeightAxes, HeightTop, HeightMapDepth);
+                    _corners.Draw(_height, HeightAxes * _height.Map!.Size, HeightTop, HeightMapDepth);
                     CornerOrigin = HeightOrigin;
                     DrawCalls++;
                 }
@@ -136,7 +136,7 @@ internal sealed class LightMaps : IDisposable
         var up = MathF.Abs(sun.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
         float back = radius + 80f;
         var wanted = new DepthView(centre, sun, up, radius, back, back + radius, texel, radius);
-        // Snap the centre to whole texels across the map.
+        // Snap the centre to whole texels across the map, so shadow edges stay still.
         var right = wanted.Right;
         var top = wanted.Top;
         float x = Vector3.Dot(centre, right), y = Vector3.Dot(centre, top);
@@ -183,7 +183,7 @@ internal sealed class LightMaps : IDisposable
     {
         _shadow.Dispose();
         _height.Dispose();
-        _corners?.Dispose();
+        _corners.Dispose();
         _fallbackCompare?.Dispose();
     }
 }

@@ -306,7 +306,7 @@ internal sealed class LitShader : IDisposable
             + CornerDefines;
         Shader = shading switch
         {
-            Shading.PerPixel => Raylib.LoadShaderFromMemory(version + Uniforms + PixelVertexSource, version + Uniforms + PixelFragmentSource),
+            Shading.PerPixel => Raylib.LoadShaderFromMemory(version + ShapeDepthPrePass.InvariantPosition + Uniforms + PixelVertexSource, version + Uniforms + PixelFragmentSource),
             Shading.PerVertex => Raylib.LoadShaderFromMemory(version + Uniforms + CornerVertexSource, CornerFragmentSource),
             _ => Raylib.LoadShaderFromMemory(version + Uniforms + FlatVertexSource, FlatFragmentSource),
         };
@@ -372,7 +372,8 @@ internal sealed class LitShader : IDisposable
     public void SetLightMaps(LightMaps maps, float shadowStrength, float occlusion, int surfaceDetail, bool softShadows)
     {
         Raylib.SetShaderValueMatrix(Shader, _shadowMatrix, maps.ShadowMatrix);
-        int size = Math.Max(1, (int)MathF.Round(2f * maps.ShadowRadius / MathF.Max(1e-5f, maps.ShadowTexel)));
+        // The soft shadow's reads lie 0.9 texel apart, in the map's own texels (it reaches past the shadowed area).
+        int size = maps.ShadowTexture.Width;
         Raylib.SetShaderValue(Shader, _shadowParams, new Vector4(maps.ShadowsOn ? 1f : 0f, Math.Clamp(shadowStrength, 0f, 1f), maps.ShadowTexel * 1.5f, softShadows ? 0.9f / size : 0f), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(Shader, _shadowArea, new Vector4(maps.ShadowCentre, maps.ShadowRadius), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(Shader, _heightAxes, maps.HeightAxes, ShaderUniformDataType.Vec4);

@@ -66,10 +66,23 @@ internal sealed class MergedBatch : IDisposable
 
     public int Count { get; private set; }
 
-    public void Clear() => Count = 0;
+    /// <summary>A box holding every copy added since the last clear, as far as their given radii tell.</summary>
+    public Vector3 BoundsMin { get; private set; }
+    public Vector3 BoundsMax { get; private set; }
 
-    public void Add(in Matrix4x4 world, Color color, float distance)
+    public void Clear()
     {
+        Count = 0;
+        BoundsMin = new Vector3(float.MaxValue);
+        BoundsMax = new Vector3(float.MinValue);
+    }
+
+    /// <param name="radius">How far the copy reaches from its origin, for <see cref="BoundsMin"/> and <see cref="BoundsMax"/>.</param>
+    public void Add(in Matrix4x4 world, Color color, float distance, float radius = 0f)
+    {
+        var centre = world.Translation;
+        BoundsMin = Vector3.Min(BoundsMin, centre - new Vector3(radius));
+        BoundsMax = Vector3.Max(BoundsMax, centre + new Vector3(radius));
         if (Count == _worlds.Length)
         {
             int n = Count * 2;
@@ -101,7 +114,7 @@ internal sealed class MergedBatch : IDisposable
     private int _prepared;
 
     /// <summary>Moves everything added since the last clear into the chunks as seen from <paramref name="eye"/>, ready to draw once or more.</summary>
-    private void Prepare(Vector3 eye)
+    public void Prepare(Vector3 eye)
     {
         TrianglesSent = 0;
         _prepared = 0;
@@ -119,7 +132,7 @@ internal sealed class MergedBatch : IDisposable
     }
 
     /// <summary>Draws what <see cref="Prepare"/> last put in the chunks; returns the number of draw calls.</summary>
-    private int DrawPrepared(RayMaterial material)
+    public int DrawPrepared(RayMaterial material)
     {
         int calls = 0;
         for (int i = 0; i < _prepared; i++)

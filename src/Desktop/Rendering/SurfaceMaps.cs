@@ -6,7 +6,8 @@ namespace Fireline.Desktop.Rendering;
 /// <summary>
 /// Textures the renderer makes for itself: a normal map for every surface texture (from the texture's
 /// relief, or its brightness where it has none), a large-scale variation map laid over every lit surface in
-/// world space so tiled textures do not repeat visibly, the particles' sprites and the cloud layer.
+/// world space so tiled textures do not repeat visibly, the particles' sprites and the cloud layer (twice: mipmapped,
+/// and as corners for the sky high up, where it is never shrunk).
 /// </summary>
 internal sealed class SurfaceMaps : IDisposable
 {
@@ -25,7 +26,9 @@ internal sealed class SurfaceMaps : IDisposable
         PuffLevels = new SpriteAtlas(puffCoverage, 64);
         PuffAtlas = UploadGray(PuffLevels.Width, PuffLevels.Height, PuffLevels.Texels, mipmaps: false);
         Hole = Upload(64, 64, BulletHoleImage(64), mipmaps: true);
-        Clouds = UploadGray(CloudSize, CloudSize, Bytes(WithFiner(Noise(CloudSize, 4, seed: 57, octaves: 6), CloudSize, CloudFiner, 0.35f, CloudSize * 3 / 10)));
+        var cloud = WithFiner(Noise(CloudSize, 4, seed: 57, octaves: 6), CloudSize, CloudFiner, 0.35f, CloudSize * 3 / 10);
+        Clouds = UploadGray(CloudSize, CloudSize, Bytes(cloud));
+        CloudCorners = Upload(CloudSize, CloudSize, Corners(cloud, CloudSize), mipmaps: false);
         // Soft maps read from their nearest mip level alone (half the reads of blending two): on soft noise and
         // soft sprites the step between levels does not show.
         foreach (var soft in new[] { Variation, Puff, PuffAlpha, Hole, Clouds }) NearestLevel(soft);
@@ -49,6 +52,11 @@ internal sealed class SurfaceMaps : IDisposable
     /// <summary><see cref="PuffLevels"/> on the GPU, one channel, read without mipmaps.</summary>
     public Texture2D PuffAtlas { get; }
     public Texture2D Clouds { get; }
+    /// <summary>
+    /// The cloud map with each texel holding itself and its neighbours right, below and below right (red, green, blue,
+    /// alpha; wrapped round the edges), not mipmapped: one plain read gives a shader the four texels to blend.
+    /// </summary>
+    public Texture2D CloudCorners { get; }
 
     /// <summary>The normal map of a surface texture, made on first use.</summary>
     public Texture2D NormalOf(EngineTexture? texture)
@@ -151,6 +159,22 @@ internal sealed class SurfaceMaps : IDisposable
                 mixed[y * size + x] = coarse[y * size + x] * (1f - weight) + coarse[fy * size + (x * finer + shift) % size] * weight;
         }
         return mixed;
+    }
+
+    /// <summary>The tileable field <paramref name="values"/> (side <paramref name="size"/>) as four channels: each texel and its neighbours right, below and below right.</summary>
+    private static byte[] Corners(float[] values, int size)
+    {
+        var rgba = new byte[size * size * 4];
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                int right = (x + 1) % size, below = (y + 1) % size, o = (y * size + x) * 4;
+                rgba[o] = ToByte(values[y * size + x]);
+                rgba[o + 1] = ToByte(values[y * size + right]);
+                rgba[o + 2] = ToByte(values[below * size + x]);
+                rgba[o + 3] = ToByte(values[below * size + right]);
+            }
+        return rgba;
     }
 
     /// <summary>Tileable value noise, 0..1, stretched to use the full range.</summary>

@@ -20,20 +20,19 @@ internal sealed class WorldRenderer : IDisposable
     private readonly record struct BatchKey(PrimitiveShape Shape, int Detail, EngineTexture? Texture, Vector2 Tiling, bool Unlit, bool Transparent, bool WorldUv);
 
     private static readonly Shading[] Shadings = Enum.GetValues<Shading>();
-    // By way of shading, then by how many point lights (LitShader.PointSteps); each frame uses one column.
+    // By way of shading, then by how many point lights (LitShader.PointSteps); each batch uses the one for the lights reaching it.
     private readonly LitShader[,] _allShaders = new LitShader[Shadings.Length, LitShader.PointSteps.Length];
-    private readonly LitShader[] _shaders = new LitShader[Shadings.Length];
     private readonly RayMaterial[] _materials = new RayMaterial[Shadings.Length];
     private readonly PrimitiveMeshes _meshes = new();
+    private readonly ShapeDepthPrePass _prePass = new();
     private readonly TextureAverages _averages = new();
     private readonly TextureCache _textures;
     private readonly TextPainter _text;
     private readonly Texture2D _white;
     private readonly Dictionary<BatchKey, MergedBatch> _batches = new();
     private readonly List<KeyValuePair<BatchKey, MergedBatch>> _order = new();
-    private readonly Vector3[] _pointPositions = new Vector3[LitShader.MaxPointLights];
-    private readonly Vector3[] _pointColors = new Vector3[LitShader.MaxPointLights];
-    private readonly float[] _pointRanges = new float[LitShader.MaxPointLights];
+    // The point lights the camera can see lit, and of those the ones reaching the batch being drawn.
+    private readonly PointLightSet _frameLights = new(), _batchLights = new();
     private bool _glClearMissing;
     private readonly LightMaps _lightMaps;
     private readonly SurfaceMaps _surfaceMaps;
@@ -65,7 +64,7 @@ internal sealed class WorldRenderer : IDisposable
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         _lightMaps = new LightMaps(_meshes);
         _surfaceMaps = new SurfaceMaps();
-        _sky = new SkyPainter(_surfaceMaps.Clouds);
+        _sky = new SkyPainter(_surfaceMaps.Clouds, _surfaceMaps.CloudCorners);
         _particles = new ParticlePainter(_surfaceMaps);
     }
 
@@ -80,7 +79,6 @@ internal sealed class WorldRenderer : IDisposable
                 _allShaders[(int)shading, step] = new LitShader(shading, features, LitShader.PointSteps[step]);
             }
             if (_materials[(int)shading].Maps == null) _materials[(int)shading] = Raylib.LoadMaterialDefault();
-            UseShaders(0);
         }
     }
 
@@ -108,7 +106,7 @@ internal sealed class WorldRenderer : IDisposable
         // The yardstick picks its meshes as the highest preset does.
         _options = Raw ? RawOptions : RenderOptions.Of(engine);
         var features = LitFeatures.For(_options);
-        if (features != _shaders[0].Features) BuildShaders(features);
+        if (features != _allShaders[0, 0].Features) BuildShaders(features);
         _time = engine.Time.UnscaledTime;
         var settings = scene.Settings ?? RenderSettings.Defaults;
         FindSun(scene);
@@ -176,10 +174,11 @@ internal sealed class WorldRenderer : IDisposable
         // The sky is drawn after the solid shapes, only where they left the far depth, so hidden sky costs nothing.
         _skyPending = camera.ClearFlags == CameraClear.Sky && _sky.IsValid && !Raw;
         _skyViewProjection = Raymath.MatrixMultiply(Matrix4x4.Transpose(view), projection);
+        _skyHeight = h;
         if (_skyPending && !Gl.Available) DrawPendingSky(camera, settings);
         Rlgl.EnableDepthTest();
 
-        SetLights(camera, scene, settings);
+        SetLights(camera, scene, settings, frustum);
         // Pixels per world unit at distance 1: how big a shape of radius r at distance d looks is r * this / d.
         float pixelsPerUnit = h / 2f / MathF.Tan(MathF.Max(1f, camera.FieldOfView) * MathF.PI / 360f) * _options.DetailScale;
         DrawShapes(camera, scene, frustum, pixelsPerUnit, settings);
@@ -258,43 +257,32 @@ internal sealed class WorldRenderer : IDisposable
         }
     }
 
-    /// <summary>Makes the shaders adding up <see cref="LitShader.PointSteps"/>[<paramref name="step"/>] point lights the ones in use.</summary>
-    private unsafe void UseShaders(int step)
-    {
-        for (int i = 0; i < _shaders.Length; i++)
-        {
-            _shaders[i] = _allShaders[i, step];
-            if (_materials[i].Maps != null) _materials[i].Shader = _shaders[i].Shader;
-        }
-    }
-
-    private void SetLights(Camera camera, SceneCollector scene, RenderSettings settings)
+    /// <summary>
+    /// Gathers the point lights whose reach the camera sees (the first <see cref="LitShader.MaxPointLights"/> of them) and
+    /// sets the rest of the lighting on every world shader.
+    /// </summary>
+    private void SetLights(Camera camera, SceneCollector scene, RenderSettings settings, in Frustum frustum)
     {
         Vector3 sunDir = _sunDirection, sunColor = _sunColor;
-        int points = 0;
+        _frameLights.Clear();
         foreach (var light in scene.Lights)
         {
             if (light.Type == LightType.Directional) continue;
-            if (points < LitShader.MaxPointLights)
-            {
-                _pointPositions[points] = light.Transform.Position;
-                _pointColors[points] = RayConvert.Rgb(light.Color, light.Intensity);
-                _pointRanges[points] = MathF.Max(0.01f, light.Range);
-                points++;
-            }
+            float range = MathF.Max(0.01f, light.Range);
+            if (frustum.Sees(light.Transform.Position, range) && !_frameLights.Add(light.Transform.Position, RayConvert.Rgb(light.Color, light.Intensity), range)) break;
         }
-        points = AddBlastLights(scene, points);
-        UseShaders(LitShader.PointStep(points));
+        AddBlastLights(scene, frustum);
         var fog = settings.Fog && camera.DrawsFog ? new Vector4(settings.FogColor.R, settings.FogColor.G, settings.FogColor.B, 1f) : Vector4.Zero;
         // The fog takes on the sun's colour looking towards it, as the sky's glow does.
         var glow = settings.Fog && camera.DrawsFog && _sunFound ? sunColor * 0.25f : Vector3.Zero;
-        for (int i = 0; i < _shaders.Length; i++)
+        foreach (var shader in _allShaders)
         {
-            var shader = _shaders[i];
             shader.SetScene(RayConvert.Rgb(settings.AmbientLight), sunDir, sunColor, glow, camera.Transform.Position, fog,
                 new Vector2(settings.FogStartDistance, settings.FogEndDistance));
-            shader.SetPointLights(_pointPositions, _pointColors, _pointRanges, points);
             shader.SetLightMaps(_lightMaps, settings.ShadowStrength, settings.AmbientOcclusion, 0, _options.SoftShadows);
+        }
+        for (int i = 0; i < _materials.Length; i++)
+        {
             unsafe
             {
                 var maps = _materials[i].Maps;
@@ -305,6 +293,19 @@ internal sealed class WorldRenderer : IDisposable
                 maps[(int)MaterialMapIndex.Normal].Texture = _surfaceMaps.FlatNormal;
             }
         }
+    }
+
+    /// <summary>
+    /// The shader of <paramref name="shading"/> for the frame's lights that reach the batch (none for an unlit one),
+    /// with those lights set on it.
+    /// </summary>
+    private LitShader ShaderFor(Shading shading, in BatchKey key, MergedBatch batch)
+    {
+        if (key.Unlit) _batchLights.Clear();
+        else _frameLights.PickReaching(batch.BoundsMin, batch.BoundsMax, _batchLights);
+        var shader = _allShaders[(int)shading, LitShader.PointStep(_batchLights.Count)];
+        shader.SetPointLights(_batchLights.Positions, _batchLights.Colors, _batchLights.Ranges, _batchLights.Count);
+        return shader;
     }
 
     private static readonly List<ParticleSystem> NoParticles = new();
@@ -329,6 +330,7 @@ internal sealed class WorldRenderer : IDisposable
     }
     private bool _skyPending;
     private Matrix4x4 _skyViewProjection;
+    private int _skyHeight;
 
     private void DrawPendingSky(Camera camera, RenderSettings settings)
     {
@@ -336,30 +338,27 @@ internal sealed class WorldRenderer : IDisposable
         _skyPending = false;
         _clock.Mark(PassClock.Shapes);
         Rlgl.DrawRenderBatchActive();
-        _sky.Draw(settings, _skyViewProjection, camera.Transform.Position, _sunDirection, _sunColor, _sunFound, _time, behindShapes: Gl.Available);
+        _sky.Draw(settings, _skyViewProjection, _skyHeight, camera.Transform.Position, _sunDirection, _sunColor, _sunFound, _time, behindShapes: Gl.Available);
         DrawCalls++;
         Rlgl.EnableDepthTest();
         _clock.Mark(PassClock.Sky);
     }
 
     /// <summary>A blast's flash lights its surroundings: each big glowing particle becomes a point light while it lasts (two at most).</summary>
-    private int AddBlastLights(SceneCollector scene, int points)
+    private void AddBlastLights(SceneCollector scene, in Frustum frustum)
     {
         int added = 0;
         foreach (var ps in scene.Particles)
             foreach (ref readonly var p in ps.Particles)
             {
-                if (added == 2 || points >= LitShader.MaxPointLights) return points;
+                if (added == 2 || _frameLights.IsFull) return;
                 if (p.Look != ParticleLook.Glow || p.StartSize < 2f) continue;
                 var c = p.CurrentColor;
                 float fade = 1f - p.Progress;
-                _pointPositions[points] = p.Position;
-                _pointColors[points] = new Vector3(c.R, c.G * 0.85f, c.B * 0.6f) * (4f * fade);
-                _pointRanges[points] = p.Size * 2.5f + 4f;
-                points++;
+                float range = p.Size * 2.5f + 4f;
                 added++;
+                if (frustum.Sees(p.Position, range)) _frameLights.Add(p.Position, new Vector3(c.R, c.G * 0.85f, c.B * 0.6f) * (4f * fade), range);
             }
-        return points;
     }
 
     private void DrawShapes(Camera camera, SceneCollector scene, in Frustum frustum, float pixelsPerUnit, RenderSettings settings)
@@ -398,7 +397,7 @@ internal sealed class WorldRenderer : IDisposable
             if (worldUv) tiling = new Vector2(1f / m.WorldTile.X, 1f / m.WorldTile.Y);
             var key = new BatchKey(r.Shape, detail, texture, tiling, m.Unlit, m.Color.A < 0.999f, worldUv);
             if (!_batches.TryGetValue(key, out var batch)) _batches[key] = batch = new MergedBatch(_meshes.Get(r.Shape, detail), tiling, worldUv);
-            batch.Add(WorldMatrix(t), color, distance2);
+            batch.Add(WorldMatrix(t), color, distance2, radius);
         }
         _order.Clear();
         foreach (var kv in _batches)
@@ -420,9 +419,16 @@ internal sealed class WorldRenderer : IDisposable
         }
 
         Rlgl.SetCullFace(0); // the view mirrors x (the world is left-handed), so outward faces wind the other way on screen
-        bool depthMaskOff = false;
+        bool prePass = LaysDepthFirst(eye);
+        bool depthMaskOff = false, depthLaid = false;
         foreach (var (key, batch) in _order)
         {
+            bool laid = prePass && DepthLaidFirst(key);
+            if (laid != depthLaid)
+            {
+                ShapeDepthPrePass.ShadeLaid(laid);
+                depthLaid = laid;
+            }
             if (key.Transparent && !depthMaskOff)
             {
                 Rlgl.SetCullFace(1);
@@ -432,8 +438,9 @@ internal sealed class WorldRenderer : IDisposable
                 depthMaskOff = true;
             }
             var shading = ShadingFor(key.Detail);
-            var shader = _shaders[(int)shading];
+            var shader = ShaderFor(shading, key, batch);
             var material = Raw ? _rawMaterial : _materials[(int)shading];
+            if (!Raw) material.Shader = shader.Shader;
             unsafe
             {
                 material.Maps[(int)MaterialMapIndex.Albedo].Texture = key.Texture == null ? _white : _textures.Get(key.Texture);
@@ -443,13 +450,36 @@ internal sealed class WorldRenderer : IDisposable
             shader.SetBatch(key.Unlit);
             if (shading == Shading.PerPixel)
                 shader.SetSurfaceDetail(!_options.SurfaceDetail || key.Unlit ? 0 : key.Texture == null || !_options.SurfaceRelief ? 1 : 2);
-            DrawCalls += batch.Draw(material, eye);
+            DrawCalls += laid ? batch.DrawPrepared(material) : batch.Draw(material, eye);
             ShapesDrawn += batch.Count;
             TrianglesDrawn += batch.TrianglesSent;
         }
+        if (depthLaid) ShapeDepthPrePass.ShadeLaid(false);
         if (depthMaskOff) Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(1);
     }
+
+    /// <summary>
+    /// Lays the depth of the pixel-lit shapes (not the ground: drawn last, it hides nothing) before anything is shaded;
+    /// their shaded pass then only shades the pixels they show. Returns whether it did.
+    /// </summary>
+    private bool LaysDepthFirst(Vector3 eye)
+    {
+        if (Raw || !_prePass.Available) return false;
+        bool begun = false;
+        foreach (var (key, batch) in _order)
+        {
+            if (!DepthLaidFirst(key)) continue;
+            if (!begun) { _prePass.BeginLaying(); begun = true; }
+            batch.Prepare(eye);
+            DrawCalls += batch.DrawPrepared(_prePass.Material);
+        }
+        if (begun) _prePass.EndLaying();
+        return begun;
+    }
+
+    private static bool DepthLaidFirst(in BatchKey key) =>
+        !key.Transparent && key.Shape != PrimitiveShape.Plane && ShadingFor(key.Detail) == Shading.PerPixel;
 
     /// <summary>Only shapes drawn at full detail (big on screen) are worth lighting pixel by pixel; the smallest go untextured.</summary>
     private static Shading ShadingFor(int detail) => detail == 0 ? Shading.PerPixel : detail == 1 ? Shading.PerVertex : Shading.Flat;
@@ -517,6 +547,7 @@ internal sealed class WorldRenderer : IDisposable
         foreach (var b in _batches.Values) b.Dispose();
         foreach (var shader in _allShaders) shader.Dispose();
         _lightMaps.Dispose();
+        _prePass.Dispose();
         _surfaceMaps.Dispose();
         _sky.Dispose();
         _particles.Dispose();
