@@ -17,15 +17,17 @@ internal sealed class SurfaceMaps : IDisposable
     public SurfaceMaps()
     {
         FlatNormal = Upload(1, 1, new byte[] { 128, 128, 255, 255 }, mipmaps: false);
-        Variation = UploadGray(VariationSize, VariationSize, WithFiner(Noise(VariationSize, 4, seed: 91, octaves: 5), VariationSize, VariationFiner, 0.4f, 0));
+        Variation = UploadGray(VariationSize, VariationSize, Bytes(WithFiner(Noise(VariationSize, 4, seed: 91, octaves: 5), VariationSize, VariationFiner, 0.4f, 0)));
         var puff = Radial(64, hard: false);
         Puff = Upload(64, 64, puff, mipmaps: true);
-        var puffCoverage = AlphaOf(puff);
+        var puffCoverage = Array.ConvertAll(AlphaOf(puff), ToByte);
         PuffAlpha = UploadGray(64, 64, puffCoverage);
-        PuffReach = new SpriteReach(Array.ConvertAll(puffCoverage, ToByte), 64);
+        PuffReach = new SpriteReach(puffCoverage, 64);
+        PuffLevels = new SpriteAtlas(puffCoverage, 64);
+        PuffAtlas = UploadGray(PuffLevels.Width, PuffLevels.Height, PuffLevels.Texels, mipmaps: false);
         Hole = Upload(64, 64, BulletHoleImage(64), mipmaps: true);
         var cloud = WithFiner(Noise(CloudSize, 4, seed: 57, octaves: 6), CloudSize, CloudFiner, 0.35f, CloudSize * 3 / 10);
-        Clouds = UploadGray(CloudSize, CloudSize, cloud);
+        Clouds = UploadGray(CloudSize, CloudSize, Bytes(cloud));
         CloudCorners = Upload(CloudSize, CloudSize, Corners(cloud, CloudSize), mipmaps: false);
         // Soft maps read from their nearest mip level alone (half the reads of blending two): on soft noise and
         // soft sprites the step between levels does not show.
@@ -45,6 +47,10 @@ internal sealed class SurfaceMaps : IDisposable
     public Texture2D PuffAlpha { get; }
     /// <summary>How far out the puff's coverage still changes a pixel, for a particle of a given strength.</summary>
     public SpriteReach PuffReach { get; }
+    /// <summary>The puff's coverage at each mip level side by side, and a solid cell (see <see cref="SpriteAtlas"/>).</summary>
+    public SpriteAtlas PuffLevels { get; }
+    /// <summary><see cref="PuffLevels"/> on the GPU, one channel, read without mipmaps.</summary>
+    public Texture2D PuffAtlas { get; }
     public Texture2D Clouds { get; }
     /// <summary>
     /// The cloud map with each texel holding itself and its neighbours right, below and below right (red, green, blue,
@@ -192,20 +198,20 @@ internal sealed class SurfaceMaps : IDisposable
         return gpu;
     }
 
-    /// <summary>A one-channel map (read as .r), mipmapped: software OpenGL filters one channel faster than four.</summary>
-    private unsafe Texture2D UploadGray(int w, int h, float[] values)
+    private static byte[] Bytes(float[] values) => Array.ConvertAll(values, ToByte);
+
+    /// <summary>A one-channel map (read as .r), mipmapped unless told: software OpenGL filters one channel faster than four.</summary>
+    private unsafe Texture2D UploadGray(int w, int h, byte[] bytes, bool mipmaps = true)
     {
-        var bytes = new byte[values.Length];
-        for (int i = 0; i < values.Length; i++) bytes[i] = ToByte(values[i]);
         Texture2D gpu;
         fixed (byte* p = bytes)
         {
             var image = new Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
             gpu = Raylib.LoadTextureFromImage(image);
         }
-        Raylib.GenTextureMipmaps(ref gpu);
-        Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(gpu, TextureWrap.Repeat);
+        if (mipmaps) Raylib.GenTextureMipmaps(ref gpu);
+        Raylib.SetTextureFilter(gpu, mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(gpu, mipmaps ? TextureWrap.Repeat : TextureWrap.Clamp);
         _owned.Add(gpu);
         return gpu;
     }

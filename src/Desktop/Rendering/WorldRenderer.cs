@@ -188,9 +188,9 @@ internal sealed class WorldRenderer : IDisposable
         {
             if (!camera.DrawsLayer(ps.SceneObject.Layer) || camera.TargetTexture != null) continue;
             var fog = settings.Fog ? new Vector4(settings.FogColor.R, settings.FogColor.G, settings.FogColor.B, 1f) : Vector4.Zero;
-            _particles.Draw(ps, camera, RayConvert.Rgb(settings.AmbientLight), _sunColor, fog, new Vector2(settings.FogStartDistance, settings.FogEndDistance), h);
+            _particles.Draw(ps, camera, RayConvert.Rgb(settings.AmbientLight), _sunColor, fog, new Vector2(settings.FogStartDistance, settings.FogEndDistance), w, h);
             ParticlesDrawn += _particles.Drawn;
-            DrawCalls += _particles.Drawn > 0 ? 3 : 0;
+            DrawCalls += _particles.DrawCalls;
         }
         _clock.Mark(PassClock.Particles);
         if (!Raw) DrawFlatThings(camera, scene);
