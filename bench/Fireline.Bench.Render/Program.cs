@@ -11,8 +11,10 @@ using Fireline.Engine.Scenes;
 //
 // No arguments, or "ratio [seconds] [view]": the level scene (see LevelBenchScene) drawn "raw" (the same
 // frame's meshes with Raylib's default shader and no extra passes: the yardstick) and at each render quality
-// preset, in turns of a few seconds each, twice round; prints each one's frame times, its ratio to raw and
-// where its time goes pass by pass.
+// preset, in turns of a few seconds of game time each, twice round; prints each one's frame times, its ratio to raw and
+// where its time goes pass by pass. Every turn runs on a fixed step, so raw and each preset draw the very same frames
+// (the same soldiers, shots and smoke at the same moments) however fast they go; the pass times come from a third
+// turn of the same frames, each pass waited for, apart from the frame times.
 //
 // "level [raw|low|medium|high] [seconds] [view]": one of them alone, with its pass times.
 //
@@ -32,13 +34,20 @@ if (command == "ratio")
     for (int round = 0; round < 2; round++)
         foreach (var m in modes)
         {
-            var r = Bench.Level(m, seconds, view);
+            var r = Bench.Level(m, seconds, view, timePasses: false);
             if (r == null) return 1;
             runs[m].Add(r);
         }
-    var all = modes.ToDictionary(m => m, m => Measured.Pool(runs[m]));
+    var passes = new Dictionary<Mode, double[]>();
+    foreach (var m in modes)
+    {
+        var r = Bench.Level(m, seconds, view, timePasses: true);
+        if (r == null) return 1;
+        passes[m] = r.Passes;
+    }
+    var all = modes.ToDictionary(m => m, m => Measured.Pool(runs[m]) with { Passes = passes[m] });
     var raw = all[Mode.Raw];
-    Console.WriteLine($"render: level scene ({LevelBenchScene.Soldiers} soldiers firing, view {view}) at 1280x720, {2 * seconds:0} s per mode in two turns");
+    Console.WriteLine($"render: level scene ({LevelBenchScene.Soldiers} soldiers firing, view {view}) at 1280x720, {2 * seconds:0} s of game time per mode in two turns on a fixed step");
     Console.WriteLine($"{"mode",-7} {"frames",6} {"median ms",9} {"p99 ms",7} {"ratio",6} {"p99 ratio",9} {"goal",5} {"cpu ms",7} {"cpu ratio",9} {"draw calls",10} {"shapes",6} {"triangles",9}");
     foreach (var m in modes)
     {
@@ -60,8 +69,10 @@ if (command == "level")
     var mode = rest.Length > 0 ? Enum.Parse<Mode>(rest[0], ignoreCase: true) : Mode.High;
     double seconds = rest.Length > 1 ? double.Parse(rest[1], CultureInfo.InvariantCulture) : 8;
     string view = rest.Length > 2 ? rest[2] : "orbit";
-    var r = Bench.Level(mode, seconds, view);
-    if (r == null) return 1;
+    var r = Bench.Level(mode, seconds, view, timePasses: false);
+    var p = r == null ? null : Bench.Level(mode, seconds, view, timePasses: true);
+    if (r == null || p == null) return 1;
+    r = r with { Passes = p.Passes };
     Console.WriteLine($"render: level scene ({LevelBenchScene.Soldiers} soldiers, effects, shadows on medium and high), {Bench.Name(mode)}, at 1280x720");
     r.Print();
     return 0;
@@ -104,7 +115,12 @@ internal static class Bench
     /// <summary>The frame time each preset should keep within, as a multiple of raw.</summary>
     public static double? Goal(Mode m) => m switch { Mode.Low => 1.3, Mode.Medium => 2.0, Mode.High => 3.0, _ => null };
 
-    public static Measured? Level(Mode mode, double seconds, string view)
+    /// <summary>
+    /// The level scene on a fixed step for <paramref name="seconds"/> of game time: the same frames whatever the mode and
+    /// the machine's speed. <paramref name="timePasses"/> times every frame pass by pass (each pass waited for, which
+    /// slows the frame: its frame times are then not the figure to quote).
+    /// </summary>
+    public static Measured? Level(Mode mode, double seconds, string view, bool timePasses)
     {
         var quality = mode == Mode.Raw ? RenderQuality.Low : (RenderQuality)(mode - Mode.Low);
         var table = new SceneTable().Add(LevelBenchScene.Name, scene =>
@@ -112,17 +128,23 @@ internal static class Bench
             RenderOptions.Of(scene.Engine).Quality = quality;
             LevelBenchScene.Build(scene, view);
         });
-        return Measure(table, LevelBenchScene.Name, seconds, mode == Mode.Raw);
+        return Measure(table, LevelBenchScene.Name, seconds, mode == Mode.Raw, new FixedRun((int)Math.Round(seconds * Fps), timePasses));
     }
 
-    public static Measured? Measure(SceneTable table, string sceneName, double seconds, bool raw)
+    private const int Fps = 60;
+
+    /// <summary>A run of a set number of frames on a fixed step, timed pass by pass throughout or not at all.</summary>
+    public readonly record struct FixedRun(int Frames, bool TimePasses);
+
+    /// <param name="fixedRun">Null: the game runs on real time for <paramref name="seconds"/>, its last second timed pass by pass.</param>
+    public static Measured? Measure(SceneTable table, string sceneName, double seconds, bool raw, FixedRun? fixedRun = null)
     {
         var dataDir = Directory.CreateTempSubdirectory("fireline-bench-").FullName;
         // A screenshot is taken on a fixed step, so the same frame can be compared across commits.
         string? shot = Environment.GetEnvironmentVariable("BENCH_SCREENSHOT") is { Length: > 0 } named ? named : null;
         // BENCH_SCREENSHOT_FRAME picks another frame (the run lasts until it is taken).
         int shotFrame = int.TryParse(Environment.GetEnvironmentVariable("BENCH_SCREENSHOT_FRAME"), out int f) && f > 0 ? f : WarmUpFrames - 5;
-        var options = new LaunchOptions { Scene = sceneName, DataDir = dataDir, Seed = 1, FixedStep = shot != null };
+        var options = new LaunchOptions { Scene = sceneName, DataDir = dataDir, Seed = 1, FixedStep = shot != null || fixedRun != null, Fps = Fps };
         int frames = 0;
         long drawCalls = 0, shapes = 0, triangles = 0;
         var clock = new Stopwatch();
@@ -146,6 +168,11 @@ internal static class Bench
                 allocatedBefore = GC.GetTotalAllocatedBytes();
                 process.Refresh();
                 cpuStart = process.TotalProcessorTime;
+                if (fixedRun is { TimePasses: true })
+                {
+                    frontEnd.Passes.Reset();
+                    frontEnd.Passes.On = true;
+                }
                 return true;
             }
             if (frames < WarmUpFrames) return true;
@@ -156,7 +183,17 @@ internal static class Bench
             drawCalls += s.DrawCalls;
             shapes += s.ShapesDrawn;
             triangles += s.Triangles;
-            bool more = clock.Elapsed.TotalSeconds < seconds || (shot != null && frames <= shotFrame);
+            bool more = (fixedRun is { } run ? frameTimes.Count < run.Frames : clock.Elapsed.TotalSeconds < seconds) || (shot != null && frames <= shotFrame);
+            if (fixedRun != null)
+            {
+                if (!more)
+                {
+                    process.Refresh();
+                    cpuEnd = process.TotalProcessorTime;
+                    cpuFrames = frameTimes.Count;
+                }
+                return more;
+            }
             // The last second is timed pass by pass (each pass waited for), apart from the frame times above.
             bool timing = clock.Elapsed.TotalSeconds > seconds - 1.0;
             if ((timing || !more) && !frontEnd.Passes.On)
@@ -175,8 +212,9 @@ internal static class Bench
             Console.WriteLine($"render benchmark could not run (exit {code}); it needs a display (xvfb-run).");
             return null;
         }
-        // Frames timed pass by pass are left out of the frame times: waiting for each pass slows them.
-        int timed = passes?.Frames ?? 0;
+        // Frames timed pass by pass are left out of the frame times: waiting for each pass slows them (a fixed run
+        // timed pass by pass keeps them all, and its frame times are not quoted).
+        int timed = fixedRun is { TimePasses: true } ? 0 : passes?.Frames ?? 0;
         var kept = frameTimes.Take(Math.Max(1, frameTimes.Count - timed)).ToList();
         int n = kept.Count;
         return new Measured(kept, clock.Elapsed.TotalSeconds, drawCalls / (double)frameTimes.Count, shapes / (double)frameTimes.Count,
