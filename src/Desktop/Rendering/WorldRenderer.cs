@@ -449,9 +449,13 @@ internal sealed class WorldRenderer : IDisposable
                 var surface = key.Texture == null ? _white : _textures.Get(key.Texture);
                 material.Maps[(int)MaterialMapIndex.Albedo].Texture = surface;
                 if (Raw) _surfaceSampler.Release();
-                else _surfaceSampler.Use(surface);
+                else _surfaceSampler.Use(SurfaceSampler.SurfaceUnit, surface);
                 if (shading == Shading.PerPixel)
-                    material.Maps[(int)MaterialMapIndex.Normal].Texture = key.Texture == null ? _surfaceMaps.FlatNormal : _surfaceMaps.NormalOf(key.Texture);
+                {
+                    var relief = key.Texture == null ? _surfaceMaps.FlatNormal : _surfaceMaps.NormalOf(key.Texture);
+                    material.Maps[(int)MaterialMapIndex.Normal].Texture = relief;
+                    if (_options.SurfaceRelief) _surfaceSampler.Use(SurfaceSampler.ReliefUnit, relief);
+                }
             }
             shader.SetBatch(key.Unlit);
             if (shading == Shading.PerPixel)
