@@ -47,4 +47,11 @@ public sealed class LevelOfDetailTests
         texture.MarkChanged();
         Assert.Equal(new Color(0, 0, 0), averages.Of(texture));
     }
+
+    [Theory]
+    [InlineData(RenderQuality.Low, false)]
+    [InlineData(RenderQuality.Medium, true)]
+    [InlineData(RenderQuality.High, true)]
+    public void Depth_is_laid_first_only_where_pixel_lit_shading_is_dear(RenderQuality quality, bool laid) =>
+        Assert.Equal(laid, LitFeatures.For(new RenderOptions { Quality = quality }).DepthFirstPays);
 }

@@ -8,8 +8,10 @@ namespace Fireline.Desktop.Rendering;
 /// </summary>
 internal sealed class DepthOnlyMaterial : IDisposable
 {
-    private const string VertexSource = """
-        #version 330
+    /// <summary>Makes a vertex shader's position come out alike in every shader that transforms it alike (put after #version).</summary>
+    public const string InvariantPosition = "invariant gl_Position;\n";
+
+    private const string VertexBody = """
         in vec3 vertexPosition;
         uniform mat4 mvp;
         void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
@@ -23,9 +25,10 @@ internal sealed class DepthOnlyMaterial : IDisposable
 
     private readonly Shader _shader;
 
-    public DepthOnlyMaterial()
+    /// <param name="invariantPosition">Whether the depth must match exactly that of a shader declaring <see cref="InvariantPosition"/>.</param>
+    public DepthOnlyMaterial(bool invariantPosition = false)
     {
-        _shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        _shader = Raylib.LoadShaderFromMemory("#version 330\n" + (invariantPosition ? InvariantPosition : "") + VertexBody, FragmentSource);
         unsafe { _shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(_shader, "mvp"); }
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = _shader;

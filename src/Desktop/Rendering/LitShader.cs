@@ -306,7 +306,7 @@ internal sealed class LitShader : IDisposable
             + CornerDefines;
         Shader = shading switch
         {
-            Shading.PerPixel => Raylib.LoadShaderFromMemory(version + ShapeDepthPrePass.InvariantPosition + Uniforms + PixelVertexSource, version + Uniforms + PixelFragmentSource),
+            Shading.PerPixel => Raylib.LoadShaderFromMemory(version + DepthOnlyMaterial.InvariantPosition + Uniforms + PixelVertexSource, version + Uniforms + PixelFragmentSource),
             Shading.PerVertex => Raylib.LoadShaderFromMemory(version + Uniforms + CornerVertexSource, CornerFragmentSource),
             _ => Raylib.LoadShaderFromMemory(version + Uniforms + FlatVertexSource, FlatFragmentSource),
         };
@@ -413,6 +413,12 @@ internal readonly record struct LitFeatures(bool Shadows, bool Occlusion, bool D
 {
     public static LitFeatures For(Fireline.Engine.Rendering.RenderOptions o) =>
         new(o.ShadowMapSize > 0, o.AmbientOcclusion, o.SurfaceDetail, o.SurfaceRelief, o.SoftShadows);
+
+    /// <summary>
+    /// Whether a pixel-lit pixel costs enough (shadow, corner or surface reads) that laying the shapes' depth first,
+    /// to shade each pixel once, saves more than it costs. With none of them it does not pay.
+    /// </summary>
+    public bool DepthFirstPays => Shadows || Occlusion || Detail;
 }
 
 /// <summary>How much work lighting a shape takes; the cheaper ways are for shapes that look small on screen.</summary>

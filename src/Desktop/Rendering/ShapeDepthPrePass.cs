@@ -8,42 +8,18 @@ namespace Fireline.Desktop.Rendering;
 /// Lays down the depth of the shapes lit pixel by pixel before they are shaded, so that each of their pixels is
 /// shaded once, by the shape in front, rather than once for every shape drawn over it. Software OpenGL spends most
 /// of a frame shading pixels and rejects a pixel behind the stored depth before shading it; laying the depth costs
-/// little beside. Positions go through the same invariant transform as in the world shader, so the shaded pass
-/// meets exactly the depth laid here.
+/// little beside. Positions go through the same invariant transform as in the world shader
+/// (<see cref="DepthOnlyMaterial.InvariantPosition"/>), so the shaded pass meets exactly the depth laid here.
 /// </summary>
 internal sealed class ShapeDepthPrePass : IDisposable
 {
-    /// <summary>The vertex transform shared with the world shader's pixel-lit vertices; both must compute it alike.</summary>
-    public const string InvariantPosition = "invariant gl_Position;\n";
-
-    private const string VertexSource = "#version 330\n" + InvariantPosition + """
-        in vec3 vertexPosition;
-        uniform mat4 mvp;
-        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
-        """;
-
-    private const string FragmentSource = """
-        #version 330
-        out vec4 finalColor;
-        void main() { finalColor = vec4(1.0); }
-        """;
-
-    private readonly Shader _shader;
-    private RayMaterial _material;
+    private readonly DepthOnlyMaterial _depthOnly = new(invariantPosition: true);
     private static bool _missing;
 
-    public ShapeDepthPrePass()
-    {
-        _shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        unsafe { _shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(_shader, "mvp"); }
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader;
-    }
-
     /// <summary>Whether depth can be laid alone (the GL calls are there and the shader built).</summary>
-    public bool Available => !_missing && _shader.Id != 0 && Gl.Available;
+    public bool Available => !_missing && Gl.Available;
 
-    public RayMaterial Material => _material;
+    public RayMaterial Material => _depthOnly.Material;
 
     /// <summary>Colour writes off: what is drawn until <see cref="EndLaying"/> only lays depth.</summary>
     public void BeginLaying()
@@ -69,5 +45,5 @@ internal sealed class ShapeDepthPrePass : IDisposable
     [DllImport("libGL.so.1")]
     private static extern void glColorMask([MarshalAs(UnmanagedType.U1)] bool r, [MarshalAs(UnmanagedType.U1)] bool g, [MarshalAs(UnmanagedType.U1)] bool b, [MarshalAs(UnmanagedType.U1)] bool a);
 
-    public void Dispose() => Raylib.UnloadShader(_shader);
+    public void Dispose() => _depthOnly.Dispose();
 }

@@ -460,12 +460,12 @@ internal sealed class WorldRenderer : IDisposable
     }
 
     /// <summary>
-    /// Lays the depth of the pixel-lit shapes (not the ground: drawn last, it hides nothing) before anything is shaded;
-    /// their shaded pass then only shades the pixels they show. Returns whether it did.
+    /// Lays the depth of the pixel-lit shapes (not the ground: drawn last, it hides nothing) before anything is shaded,
+    /// where their pixels are dear enough; their shaded pass then only shades the pixels they show. Returns whether it did.
     /// </summary>
     private bool LaysDepthFirst(Vector3 eye)
     {
-        if (Raw || !_prePass.Available) return false;
+        if (Raw || !_allShaders[0, 0].Features.DepthFirstPays || !_prePass.Available) return false;
         bool begun = false;
         foreach (var (key, batch) in _order)
         {
