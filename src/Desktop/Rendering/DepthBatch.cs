@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using System.Numerics;
 using Raylib_cs;
 using RayMaterial = Raylib_cs.Material;
@@ -97,8 +96,6 @@ internal sealed class DepthBatch : IDisposable
     }
 
     /// <summary>Writes the chunk's triangles that face the viewer and only the vertices they use; returns how many triangles.</summary>
-    // Fully optimised from the first frame: these loops run over every part of every soldier each pass.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private unsafe int Fill(ref Mesh mesh, int start, int count, Vector3 viewDirection, out int vertices)
     {
         var positions = _unit.Positions;

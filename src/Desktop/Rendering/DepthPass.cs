@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using System.Numerics;
 using Fireline.Engine.Core;
 using Fireline.Engine.Rendering;
@@ -41,8 +40,6 @@ internal sealed class DepthPass : IDisposable
     /// Gathers every solid shape the camera's layers show that <paramref name="box"/> sees (planes only if
     /// <paramref name="planes"/>), noting each in <paramref name="still"/>.
     /// </summary>
-    // Fully optimised from the first frame: these loops run over every part of every soldier each pass.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Gather(SceneCollector scene, Camera camera, in DepthView box, bool planes, KeptCasters still)
     {
         _casters.Clear();
@@ -70,8 +67,6 @@ internal sealed class DepthPass : IDisposable
     }
 
     /// <summary>Marks in <paramref name="tiles"/> where the shapes not kept that <paramref name="cull"/> sees fall on the map of <paramref name="view"/>.</summary>
-    // Fully optimised from the first frame: these loops run over every part of every soldier each pass.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void MarkUnkept(in DepthView view, in DepthView cull, KeptCasters still, DirtyTiles tiles)
     {
         var right = view.Right;
@@ -92,8 +87,6 @@ internal sealed class DepthPass : IDisposable
     /// <paramref name="cull"/> sees, the settled ones (marking them kept in <paramref name="still"/>), or those not kept
     /// that <paramref name="cull"/> sees; <paramref name="clear"/> false draws over what the map holds.
     /// </summary>
-    // Fully optimised from the first frame: these loops run over every part of every soldier each pass.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Draw(DepthMap map, in DepthView view, in DepthView cull, bool slopeBias, Part part, KeptCasters still, bool clear)
     {
         var batches = part == Part.Settled ? _keptBatches : _batches;
