@@ -25,7 +25,6 @@ internal sealed class DepthPass : IDisposable
     private const int BatchKinds = ((int)PrimitiveShape.Plane + 1) * PrimitiveMeshes.Levels;
     private readonly DepthOnlyMaterial _depthOnly = new();
     private readonly List<Caster> _casters = new();
-    private readonly WorldPoses _poses = new();
 
     public DepthPass(PrimitiveMeshes meshes)
     {
@@ -46,7 +45,6 @@ internal sealed class DepthPass : IDisposable
         ShapesDrawn = 0;
         DrawCalls = 0;
         still.BeginPass();
-        _poses.Begin();
         const int skipped = (1 << Layers.Weapon) | (1 << Layers.IgnoreRaycast);
         foreach (var r in scene.Meshes)
         {
@@ -54,11 +52,14 @@ internal sealed class DepthPass : IDisposable
             if (!camera.DrawsLayer(layer) || ((1 << layer) & skipped) != 0) continue;
             var m = r.SharedMaterial;
             if (m.Unlit || m.Color.A < 0.999f || (r.Shape == PrimitiveShape.Plane && !planes)) continue;
-            _poses.Get(r.Transform, out var p, out var rotation, out var scale);
+            var t = r.Transform;
+            var scale = t.LossyScale;
             float shapeRadius = Frustum.ShapeRadius(r.Shape) * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
             // Parts under a texel and a half across (eyes, buttons, sights) leave no mark worth drawing.
             if (shapeRadius < box.Texel * 0.75f) continue;
+            var p = t.Position;
             if (!box.Sees(p, shapeRadius)) continue;
+            var rotation = t.Rotation;
             // Detail from the shape's size in texels of the map.
             int detail = r.Shape == PrimitiveShape.Box ? 0 : Math.Min(PrimitiveMeshes.Levels - 1, PrimitiveMeshes.DetailFor(shapeRadius / MathF.Max(box.Texel, 1e-4f)) + 1);
             var record = still.Observe(r, r.Shape, scale, rotation, p);
