@@ -3,6 +3,7 @@ using Fireline.Bench.Level;
 using Fireline.Content;
 using Fireline.Desktop.Cli;
 using Fireline.Desktop.Hosting;
+using Fireline.Desktop.Rendering;
 using Fireline.Engine.App;
 using Fireline.Engine.Core;
 using Fireline.Engine.Rendering;
@@ -57,34 +58,45 @@ if (mode == "windowed")
     var qualities = args.Skip(1).Select(a => Enum.Parse<RenderQuality>(a, ignoreCase: true)).DefaultIfEmpty(RenderQuality.High)
         .ToList();
     if (args.Length == 1) qualities = new() { RenderQuality.High, RenderQuality.Medium, RenderQuality.Low };
-    Console.WriteLine($"level, windowed 1280x720: {WindowedSeconds} s of whole frames (simulation, drawing, GUI) after a warm-up; goal p99 within 16.7 ms");
+    Console.WriteLine($"level, windowed 1280x720: {WindowedSeconds * 60} frames of 1/60 s (simulation, drawing, GUI) after a warm-up; goal p99 within 16.7 ms");
     Console.WriteLine($"{"level",-28} {"quality",7} {"frames",7} {"fps",6} {"median ms",10} {"p99 ms",7} {"max ms",7} {"draw calls",10} {"shapes",7} {"p99 ok",7} {"GCs",4}");
+    var only = Environment.GetEnvironmentVariable("BENCH_LEVELS") is { Length: > 0 } names ? names.Split(',') : null;
+    bool timePasses = Environment.GetEnvironmentVariable("BENCH_PASSES") == "1";
     foreach (var quality in qualities)
     foreach (var c in LevelCases.All)
     {
+        if (only != null && !only.Any(n => c.Name.Contains(n, StringComparison.OrdinalIgnoreCase))) continue;
         var dataDir = Directory.CreateTempSubdirectory("fireline-level-bench-").FullName;
         using (var log = new GameLog())
         using (var store = new SqliteSettingsStore(Path.Combine(dataDir, SqliteSettingsStore.FileName), log))
             c.Keys(store);
         var table = c.Table(scene => RenderOptions.Of(scene.Engine).Quality = quality);
-        var options = new LaunchOptions { Scene = c.Scene, DataDir = dataDir };
+        var options = new LaunchOptions { Scene = c.Scene, DataDir = dataDir, FixedStep = true };
         var times = new List<double>(4096);
         var clock = new Stopwatch();
         long last = 0, drawCalls = 0, shapes = 0;
         int frames = 0, gcBefore = 0;
+        PassClock? passes = null;
         var shot = Environment.GetEnvironmentVariable("BENCH_SCREENSHOT_DIR");
         int code = WindowedHost.Run(options, TextWriter.Null, table, frontEnd =>
         {
             frames++;
             if (frames == 90 && shot is { Length: > 0 }) frontEnd.Screenshots.TakeScreenshot(Path.Combine(shot, c.Name.Replace(' ', '_') + ".png"));
-            if (frames == WarmFrames) { clock.Start(); gcBefore = GC.CollectionCount(0); return true; }
+            if (frames == WarmFrames)
+            {
+                clock.Start();
+                gcBefore = GC.CollectionCount(0);
+                passes = frontEnd.Passes;
+                if (timePasses) { passes.Reset(); passes.On = true; }
+                return true;
+            }
             if (frames < WarmFrames) return true;
             long now = clock.ElapsedTicks;
             times.Add((now - last) * 1000.0 / Stopwatch.Frequency);
             last = now;
             drawCalls += frontEnd.LastFrame.DrawCalls;
             shapes += frontEnd.LastFrame.ShapesDrawn;
-            return clock.Elapsed.TotalSeconds < WindowedSeconds;
+            return times.Count < WindowedSeconds * 60;
         });
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         try { Directory.Delete(dataDir, true); } catch (IOException) { }
@@ -98,6 +110,8 @@ if (mode == "windowed")
         times.Sort();
         double p99 = times[(int)(n * 0.99)];
         Console.WriteLine($"{c.Name,-28} {quality,7} {n,7} {n / clock.Elapsed.TotalSeconds,6:0.0} {times[n / 2],10:0.00} {p99,7:0.00} {times[^1],7:0.00} {drawCalls / (double)n,10:0} {shapes / (double)n,7:0} {(p99 <= 1000.0 / 60.0 ? "yes" : "no"),7} {collections,4}");
+        if (timePasses && passes != null)
+            Console.WriteLine("    passes ms/frame: " + string.Join("  ", PassClock.Names.Select((name, i) => $"{name} {passes.Mean(i):0.00}")));
     }
     return 0;
 }

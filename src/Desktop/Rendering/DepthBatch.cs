@@ -47,7 +47,13 @@ internal sealed class DepthBatch : IDisposable
             Array.Resize(ref _inverseScales, n);
             Array.Resize(ref _inverseRotations, n);
         }
-        _worlds[Count] = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
+        // Scale, rotate, move as one matrix: the rotation's rows scaled and the position put in, no products of whole matrices.
+        var m = Matrix4x4.CreateFromQuaternion(rotation);
+        m.M11 *= scale.X; m.M12 *= scale.X; m.M13 *= scale.X;
+        m.M21 *= scale.Y; m.M22 *= scale.Y; m.M23 *= scale.Y;
+        m.M31 *= scale.Z; m.M32 *= scale.Z; m.M33 *= scale.Z;
+        m.Translation = position;
+        _worlds[Count] = m;
         _inverseScales[Count] = Vector3.One / scale;
         _inverseRotations[Count] = Quaternion.Conjugate(rotation);
         Count++;

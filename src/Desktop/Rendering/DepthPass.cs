@@ -12,17 +12,17 @@ namespace Fireline.Desktop.Rendering;
 /// </summary>
 internal sealed class DepthPass : IDisposable
 {
-    public readonly record struct Key(PrimitiveShape Shape, int Detail);
-
     /// <summary>A shape gathered this pass, placed by scale, rotation and position.</summary>
-    public readonly record struct Caster(KeptCasters.Caster Record, Key Batch, Vector3 Scale, Quaternion Rotation, Vector3 Position, float Radius);
+    public readonly record struct Caster(KeptCasters.Caster Record, int Batch, Vector3 Scale, Quaternion Rotation, Vector3 Position, float Radius);
 
     /// <summary>Which of the gathered shapes a draw takes.</summary>
     public enum Part { All, Settled, Unkept }
 
     private readonly PrimitiveMeshes _meshes;
     // The kept part has batches of its own: a draw into the map right after it then never rewrites a buffer still being read.
-    private readonly Dictionary<Key, DepthBatch> _batches = new(), _keptBatches = new();
+    // One batch per shape and level of detail (shape times levels plus level), made when first needed.
+    private readonly DepthBatch?[] _batches = new DepthBatch?[BatchKinds], _keptBatches = new DepthBatch?[BatchKinds];
+    private const int BatchKinds = ((int)PrimitiveShape.Plane + 1) * PrimitiveMeshes.Levels;
     private readonly DepthOnlyMaterial _depthOnly = new();
     private readonly List<Caster> _casters = new();
 
@@ -63,7 +63,7 @@ internal sealed class DepthPass : IDisposable
             // Detail from the shape's size in texels of the map.
             int detail = r.Shape == PrimitiveShape.Box ? 0 : Math.Min(PrimitiveMeshes.Levels - 1, PrimitiveMeshes.DetailFor(shapeRadius / MathF.Max(box.Texel, 1e-4f)) + 1);
             var record = still.Observe(r, r.Shape, scale, rotation, p);
-            _casters.Add(new Caster(record, new Key(r.Shape, detail), scale, rotation, p, shapeRadius));
+            _casters.Add(new Caster(record, (int)r.Shape * PrimitiveMeshes.Levels + detail, scale, rotation, p, shapeRadius));
         }
     }
 
@@ -91,7 +91,7 @@ internal sealed class DepthPass : IDisposable
     public void Draw(DepthMap map, in DepthView view, in DepthView cull, bool slopeBias, Part part, KeptCasters still, bool clear)
     {
         var batches = part == Part.Settled ? _keptBatches : _batches;
-        foreach (var b in batches.Values) b.Clear();
+        foreach (var b in batches) b?.Clear();
         foreach (var c in _casters)
         {
             bool take = part switch
@@ -102,7 +102,7 @@ internal sealed class DepthPass : IDisposable
             };
             if (!take) continue;
             if (part == Part.Settled) still.Keep(c.Record);
-            if (!batches.TryGetValue(c.Batch, out var batch)) batches[c.Batch] = batch = new DepthBatch(_meshes.Get(c.Batch.Shape, c.Batch.Detail));
+            var batch = batches[c.Batch] ??= new DepthBatch(_meshes.Get((PrimitiveShape)(c.Batch / PrimitiveMeshes.Levels), c.Batch % PrimitiveMeshes.Levels));
             batch.Add(c.Scale, c.Rotation, c.Position);
             ShapesDrawn++;
         }
@@ -120,8 +120,8 @@ internal sealed class DepthPass : IDisposable
             Gl.Enable(Gl.PolygonOffsetFill);
             Gl.PolygonOffset(1.5f, 3f);
         }
-        foreach (var batch in batches.Values)
-            if (batch.Count > 0) DrawCalls += batch.Draw(_depthOnly.Material, view.Direction);
+        foreach (var batch in batches)
+            if (batch is { Count: > 0 }) DrawCalls += batch.Draw(_depthOnly.Material, view.Direction);
         Rlgl.DrawRenderBatchActive();
         if (slopeBias) Gl.Disable(Gl.PolygonOffsetFill);
         Rlgl.EnableBackfaceCulling();
@@ -133,8 +133,8 @@ internal sealed class DepthPass : IDisposable
 
     public void Dispose()
     {
-        foreach (var b in _batches.Values) b.Dispose();
-        foreach (var b in _keptBatches.Values) b.Dispose();
+        foreach (var b in _batches) b?.Dispose();
+        foreach (var b in _keptBatches) b?.Dispose();
         _depthOnly.Dispose();
     }
 }

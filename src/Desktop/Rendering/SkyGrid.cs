@@ -13,8 +13,12 @@ internal sealed class SkyGrid
 {
     /// <summary>Rows looking less than this high (the sine of the angle over the horizon) anywhere on screen have the fine height.</summary>
     public const float Band = 0.13f;
-    /// <summary>A row's height in the band, as the most its view height changes across it: the fog band (0.12 deep) blends within about one level of colour.</summary>
-    public const float FineRow = 0.012f;
+    /// <summary>
+    /// A row's height in the band, as the most its view height changes across it: the fog band (0.12 deep) blends within
+    /// three levels of colour of the same worked out per pixel. Thin rows cost: the pixels along a cell's edges are
+    /// shaded once for each cell, and half this height made the whole sky a tenth dearer.
+    /// </summary>
+    public const float FineRow = 0.024f;
     /// <summary>
     /// Beyond the band a row is this share of its distance from the band, up to <see cref="CoarseRow"/> (tangent units);
     /// cells are <see cref="Column"/> wide. Both keep the broad glow round the sun, the most curved of the smooth parts,
