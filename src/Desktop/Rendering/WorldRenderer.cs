@@ -25,6 +25,7 @@ internal sealed class WorldRenderer : IDisposable
     private readonly RayMaterial[] _materials = new RayMaterial[Shadings.Length];
     private readonly PrimitiveMeshes _meshes = new();
     private readonly ShapeDepthPrePass _prePass = new();
+    private readonly SurfaceSampler _surfaceSampler;
     private readonly TextureAverages _averages = new();
     private readonly TextureCache _textures;
     private readonly TextPainter _text;
@@ -64,6 +65,7 @@ internal sealed class WorldRenderer : IDisposable
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         _lightMaps = new LightMaps(_meshes);
         _surfaceMaps = new SurfaceMaps();
+        _surfaceSampler = new SurfaceSampler();
         _sky = new SkyPainter(_surfaceMaps.Clouds, _surfaceMaps.CloudCorners);
         _particles = new ParticlePainter(_surfaceMaps);
     }
@@ -432,6 +434,7 @@ internal sealed class WorldRenderer : IDisposable
             if (key.Transparent && !depthMaskOff)
             {
                 Rlgl.SetCullFace(1);
+                _surfaceSampler.Release();
                 DrawPendingSky(camera, settings);
                 Rlgl.SetCullFace(0);
                 Rlgl.DisableDepthMask();
@@ -443,9 +446,16 @@ internal sealed class WorldRenderer : IDisposable
             if (!Raw) material.Shader = shader.Shader;
             unsafe
             {
-                material.Maps[(int)MaterialMapIndex.Albedo].Texture = key.Texture == null ? _white : _textures.Get(key.Texture);
+                var surface = key.Texture == null ? _white : _textures.Get(key.Texture);
+                material.Maps[(int)MaterialMapIndex.Albedo].Texture = surface;
+                if (Raw) _surfaceSampler.Release();
+                else _surfaceSampler.Use(SurfaceSampler.SurfaceUnit, surface);
                 if (shading == Shading.PerPixel)
-                    material.Maps[(int)MaterialMapIndex.Normal].Texture = key.Texture == null ? _surfaceMaps.FlatNormal : _surfaceMaps.NormalOf(key.Texture);
+                {
+                    var relief = key.Texture == null ? _surfaceMaps.FlatNormal : _surfaceMaps.NormalOf(key.Texture);
+                    material.Maps[(int)MaterialMapIndex.Normal].Texture = relief;
+                    if (_options.SurfaceRelief) _surfaceSampler.Use(SurfaceSampler.ReliefUnit, relief);
+                }
             }
             shader.SetBatch(key.Unlit);
             if (shading == Shading.PerPixel)
@@ -455,6 +465,7 @@ internal sealed class WorldRenderer : IDisposable
             TrianglesDrawn += batch.TrianglesSent;
         }
         if (depthLaid) ShapeDepthPrePass.ShadeLaid(false);
+        _surfaceSampler.Release();
         if (depthMaskOff) Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(1);
     }
@@ -548,6 +559,7 @@ internal sealed class WorldRenderer : IDisposable
         foreach (var shader in _allShaders) shader.Dispose();
         _lightMaps.Dispose();
         _prePass.Dispose();
+        _surfaceSampler.Dispose();
         _surfaceMaps.Dispose();
         _sky.Dispose();
         _particles.Dispose();
