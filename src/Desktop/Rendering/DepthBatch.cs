@@ -85,15 +85,7 @@ internal sealed class DepthBatch : IDisposable
         return calls;
     }
 
-    private unsafe Mesh NewChunkMesh()
-    {
-        int verts = _perChunk * _unit.VertexCount, indices = _perChunk * _unit.Indices.Length;
-        var mesh = new Mesh { VertexCount = verts, TriangleCount = indices / 3 };
-        mesh.Vertices = (float*)Raylib.MemAlloc((uint)(verts * 3 * sizeof(float)));
-        mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(indices * sizeof(ushort)));
-        Raylib.UploadMesh(ref mesh, true);
-        return mesh;
-    }
+    private Mesh NewChunkMesh() => ChunkMesh.Allocate(_perChunk * _unit.VertexCount, _perChunk * _unit.Indices.Length, surface: false);
 
     /// <summary>Writes the chunk's triangles that face the viewer and only the vertices they use; returns how many triangles.</summary>
     private unsafe int Fill(ref Mesh mesh, int start, int count, Vector3 viewDirection, out int vertices)

@@ -145,18 +145,7 @@ internal sealed class MergedBatch : IDisposable
         return calls;
     }
 
-    private unsafe Mesh NewChunkMesh()
-    {
-        int verts = _perChunk * _unit.VertexCount, indices = _perChunk * _unit.Indices.Length;
-        var mesh = new Mesh { VertexCount = verts, TriangleCount = indices / 3 };
-        mesh.Vertices = (float*)Raylib.MemAlloc((uint)(verts * 3 * sizeof(float)));
-        mesh.Normals = (float*)Raylib.MemAlloc((uint)(verts * 3 * sizeof(float)));
-        mesh.TexCoords = (float*)Raylib.MemAlloc((uint)(verts * 2 * sizeof(float)));
-        mesh.Colors = (byte*)Raylib.MemAlloc((uint)(verts * 4));
-        mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(indices * sizeof(ushort)));
-        Raylib.UploadMesh(ref mesh, true);
-        return mesh;
-    }
+    private Mesh NewChunkMesh() => ChunkMesh.Allocate(_perChunk * _unit.VertexCount, _perChunk * _unit.Indices.Length, surface: true);
 
     /// <summary>
     /// Writes the chunk's camera-facing triangles and only the vertices they use (software OpenGL
